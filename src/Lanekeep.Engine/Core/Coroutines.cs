@@ -1,0 +1,199 @@
+using System.Collections;
+
+namespace Lanekeep.Engine;
+
+/// <summary>Resume the routine after the late step of the current frame.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resume after the given scaled seconds.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>Resume after the given real seconds.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>Resume once the condition holds (checked each frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> condition { get; } = condition;
+}
+
+/// <summary>A running routine started by a script.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> m_stack = new();
+    internal MonoBehaviour m_owner = null!;
+    internal object? m_wait;
+    internal float m_resumeAt;
+    internal bool m_realtime;
+
+    public bool isDone { get; internal set; }
+}
+
+/// <summary>The routine scheduler: resumes routines each frame or at the end of the frame.</summary>
+internal static class Coroutines
+{
+    static readonly List<Coroutine> s_frame = [];
+    static readonly List<Coroutine> s_endOfFrame = [];
+    static readonly List<Coroutine> s_swap = [];
+
+    internal static Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { m_owner = owner };
+        co.m_stack.Push(routine);
+        if (!owner.IsAlive || !owner.gameObject.activeInHierarchy)
+        {
+            co.isDone = true;
+            return co;
+        }
+        Step(co);
+        return co;
+    }
+
+    internal static void Stop(Coroutine? co)
+    {
+        if (co is null)
+            return;
+        co.isDone = true;
+        co.m_stack.Clear();
+    }
+
+    internal static void StopAll(MonoBehaviour owner)
+    {
+        foreach (var co in s_frame)
+        {
+            if (co.m_owner == owner)
+                Stop(co);
+        }
+        foreach (var co in s_endOfFrame)
+        {
+            if (co.m_owner == owner)
+                Stop(co);
+        }
+    }
+
+    internal static void StopAllOn(GameObject go)
+    {
+        foreach (var co in s_frame)
+        {
+            if (ReferenceEquals(co.m_owner.gameObject, go))
+                Stop(co);
+        }
+        foreach (var co in s_endOfFrame)
+        {
+            if (ReferenceEquals(co.m_owner.gameObject, go))
+                Stop(co);
+        }
+    }
+
+    /// <summary>Runs the routine until its next yield and files it under what it waits for.</summary>
+    static void Step(Coroutine co)
+    {
+        while (co.m_stack.Count > 0 && !co.isDone)
+        {
+            var top = co.m_stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.ToString());
+                Stop(co);
+                return;
+            }
+            if (co.isDone)
+                return;
+            if (!moved)
+            {
+                co.m_stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                co.m_stack.Push(nested);
+                continue;
+            }
+            co.m_wait = y;
+            switch (y)
+            {
+                case WaitForEndOfFrame:
+                    s_endOfFrame.Add(co);
+                    return;
+                case WaitForSeconds w:
+                    co.m_realtime = false;
+                    co.m_resumeAt = Time.time + w.seconds;
+                    break;
+                case WaitForSecondsRealtime wr:
+                    co.m_realtime = true;
+                    co.m_resumeAt = Time.realtimeSinceStartup + wr.seconds;
+                    break;
+            }
+            s_frame.Add(co);
+            return;
+        }
+        co.isDone = true;
+    }
+
+    static bool Ready(Coroutine co) => co.m_wait switch
+    {
+        null => true,
+        WaitForSeconds => Time.time >= co.m_resumeAt,
+        WaitForSecondsRealtime => Time.realtimeSinceStartup >= co.m_resumeAt,
+        WaitUntil u => u.condition(),
+        Coroutine other => other.isDone,
+        AsyncOperation op => op.isDone,
+        _ => true,
+    };
+
+    /// <summary>Resumes routines waiting for the next frame, a time or a condition.</summary>
+    internal static void ResumeFrame() => Resume(s_frame, checkReady: true);
+
+    /// <summary>Resumes routines that waited for the end of the frame.</summary>
+    internal static void ResumeEndOfFrame() => Resume(s_endOfFrame, checkReady: false);
+
+    static void Resume(List<Coroutine> list, bool checkReady)
+    {
+        if (list.Count == 0)
+            return;
+        s_swap.Clear();
+        s_swap.AddRange(list);
+        list.Clear();
+        foreach (var co in s_swap)
+        {
+            if (co.isDone)
+                continue;
+            if (!co.m_owner.IsAlive || !co.m_owner.gameObject.activeInHierarchy)
+            {
+                Stop(co);
+                continue;
+            }
+            if (checkReady && !Ready(co))
+            {
+                list.Add(co);
+                continue;
+            }
+            Step(co);
+        }
+        s_swap.Clear();
+    }
+
+    internal static int runningCount => s_frame.Count(c => !c.isDone) + s_endOfFrame.Count(c => !c.isDone);
+
+    internal static void Reset()
+    {
+        s_frame.Clear();
+        s_endOfFrame.Clear();
+        s_swap.Clear();
+    }
+}

@@ -1,0 +1,246 @@
+namespace Lanekeep.Engine;
+
+/// <summary>A scene object: a named node with a transform, children and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    readonly List<Component> m_components = [];
+    string m_name;
+    bool m_activeSelf = true;
+    bool m_activeInHierarchy;
+    internal Scene? m_scene;
+    internal Template? m_template;
+
+    public GameObject(string name = "GameObject")
+        : this(name, null)
+    {
+    }
+
+    /// <summary>Creates an object whose transform is of the given type (a UI object passes RectTransform).</summary>
+    public GameObject(string name, Type? transformType)
+    {
+        m_name = name;
+        var t = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
+        transform = t;
+        t.Attach(this);
+        m_components.Add(t);
+        SceneManager.AdoptNewObject(this);
+        m_activeInHierarchy = m_scene is not null;
+        t.m_awoken = true;
+    }
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
+    public Transform transform { get; }
+
+    public int layer { get; set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public bool activeSelf => m_activeSelf;
+
+    public bool activeInHierarchy => m_activeInHierarchy && !m_destroyed;
+
+    public Scene? scene => transform.root.gameObject.m_scene;
+
+    public IReadOnlyList<Component> components => m_components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddComponentInternal(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type)!;
+        AddComponentInternal(c);
+        return c;
+    }
+
+    void AddComponentInternal(Component c)
+    {
+        if (m_destroyed)
+            throw new InvalidOperationException("cannot add a component to a destroyed object");
+        c.Attach(this);
+        m_components.Add(c);
+        if (activeInHierarchy)
+            AwakeAndEnable(c);
+    }
+
+    internal void RemoveComponentInternal(Component c) => m_components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.m_destroyed)
+                return t;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in m_components)
+        {
+            if (type.IsInstanceOfType(c) && !c.m_destroyed)
+                return c;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.m_destroyed)
+                results.Add(t);
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && m_scene is not null)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in transform.m_children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return [.. list];
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => CollectInChildren(results, includeInactive);
+
+    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !m_activeSelf)
+            return;
+        GetComponents(list);
+        foreach (var child in transform.m_children)
+            child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Activates or deactivates the object; children follow in the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (m_activeSelf == value || m_destroyed)
+            return;
+        m_activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        var parent = transform.parent;
+        var shouldBe = m_activeSelf && !m_destroyed
+            && (parent is null ? transform.root.gameObject.m_scene is not null : parent.gameObject.m_activeInHierarchy);
+        if (shouldBe == m_activeInHierarchy)
+            return;
+        m_activeInHierarchy = shouldBe;
+        if (shouldBe)
+        {
+            // Awake/OnEnable run parent-first, like a fresh activation.
+            for (var i = 0; i < m_components.Count; i++)
+                AwakeAndEnable(m_components[i]);
+            foreach (var child in transform.m_children.ToArray())
+                child.gameObject.RefreshActive();
+        }
+        else
+        {
+            foreach (var child in transform.m_children.ToArray())
+                child.gameObject.RefreshActive();
+            for (var i = 0; i < m_components.Count; i++)
+            {
+                if (m_components[i] is Behaviour b)
+                    b.CallDisable();
+            }
+            Coroutines.StopAllOn(this);
+        }
+    }
+
+    static void AwakeAndEnable(Component c)
+    {
+        if (c.m_destroyed)
+            return;
+        if (!c.m_awoken)
+        {
+            c.m_awoken = true;
+            try
+            {
+                c.InvokeAwake();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.ToString());
+            }
+        }
+        if (c is Behaviour b && !c.m_destroyed && c.gameObject.m_activeInHierarchy)
+            b.CallEnable();
+    }
+
+    /// <summary>Finds a root-level or nested object by name in the loaded scenes.</summary>
+    public static GameObject? Find(string name) => SceneManager.FindObject(name);
+
+    internal override void DestroyNow()
+    {
+        if (m_destroyed)
+            return;
+        foreach (var child in transform.m_children.ToArray())
+            child.gameObject.DestroyNow();
+        if (m_activeInHierarchy)
+        {
+            m_activeInHierarchy = false;
+            foreach (var c in m_components)
+            {
+                if (c is Behaviour b)
+                    b.CallDisable();
+            }
+        }
+        Coroutines.StopAllOn(this);
+        m_destroyed = true;
+        foreach (var c in m_components.ToArray())
+        {
+            if (c is Transform)
+                continue;
+            c.ReleaseComponent();
+        }
+        transform.m_destroyed = true;
+        transform.DetachFromParentForDestroy();
+        m_scene?.RemoveRoot(this);
+        m_scene = null;
+    }
+}

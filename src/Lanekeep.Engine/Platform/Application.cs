@@ -1,0 +1,75 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Lanekeep.Engine;
+
+/// <summary>Facts about the running game: its folders, version and platform.</summary>
+public static class Application
+{
+    static string? s_persistent;
+
+    /// <summary>The writable per-user folder for saves, logs and credentials.</summary>
+    public static string persistentDataPath
+    {
+        get => s_persistent ??= DefaultPersistentPath();
+        set
+        {
+            Directory.CreateDirectory(value);
+            s_persistent = Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>The game's data folder (its Resources folder is beneath it).</summary>
+    public static string dataPath { get; set; } = AppContext.BaseDirectory;
+
+    public static string version { get; set; } = "1.0.0";
+
+    public static string productName { get; set; } = "Lanekeep";
+
+    /// <summary>The player's language as a two-letter code (English when unknown).</summary>
+    public static string systemLanguage { get; set; } = "en";
+
+    public static bool isHeadless { get; set; } = true;
+
+    public static void OpenURL(string url) => EngineLoop.platform.OpenUrl(url);
+
+    public static void Quit() => EngineLoop.Quit();
+
+    static string DefaultPersistentPath()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Path.GetTempPath(), "lanekeep-user");
+        var path = Path.Combine(baseDir, productName);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}
+
+/// <summary>The game's settings: appsettings.json, the user settings file, LANEKEEP_ variables and the command line.</summary>
+public static class Settings
+{
+    static IConfiguration s_config = new ConfigurationBuilder().Build();
+
+    public static IConfiguration configuration => s_config;
+
+    public static void Use(IConfiguration config) => s_config = config;
+
+    /// <summary>Uses the given key/value pairs only (tests).</summary>
+    public static void UseValues(IDictionary<string, string?> values) =>
+        s_config = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
+
+    public static string Get(string key, string defaultValue) => s_config[key] is { Length: > 0 } v ? v : defaultValue;
+
+    public static T Get<T>(string key, T defaultValue)
+    {
+        try
+        {
+            return s_config.GetValue(key, defaultValue) ?? defaultValue;
+        }
+        catch (InvalidOperationException)
+        {
+            Debug.LogWarning($"setting '{key}' is not a {typeof(T).Name}; using {defaultValue}");
+            return defaultValue;
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>An RGBA8 image in memory; the backend uploads it on first draw and again after <see cref="Apply"/>.</summary>
+public sealed class Texture2D
+{
+    static int s_nextId;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = new byte[width * height * 4];
+        id = Interlocked.Increment(ref s_nextId);
+    }
+
+    public int id { get; }
+
+    public string name { get; }
+
+    public int width { get; }
+
+    public int height { get; }
+
+    /// <summary>Row-major RGBA bytes, top row first.</summary>
+    public byte[] pixels { get; }
+
+    /// <summary>Bumped by <see cref="Apply"/> so the backend knows to upload again.</summary>
+    public int version { get; private set; }
+
+    public bool bilinear { get; set; } = true;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            return;
+        var i = (y * width + x) * 4;
+        pixels[i] = c.r8;
+        pixels[i + 1] = c.g8;
+        pixels[i + 2] = c.b8;
+        pixels[i + 3] = c.a8;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            return Color.clear;
+        var i = (y * width + x) * 4;
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void Apply() => version++;
+}
+
+/// <summary>A region of a texture, optionally nine-sliced by its border (left, top, right, bottom in pixels).</summary>
+public sealed class Sprite(Texture2D texture, Rect rect, Vector4 border = default, string name = "")
+{
+    public Texture2D texture { get; } = texture;
+
+    public Rect rect { get; } = rect;
+
+    public Vector4 border { get; } = border;
+
+    public string name { get; } = name;
+
+    public static Sprite FromTexture(Texture2D tex, Vector4 border = default) => new(tex, new Rect(0, 0, tex.width, tex.height), border, tex.name);
+}
+
+/// <summary>A TrueType font file; backends rasterise it at the sizes they draw.</summary>
+public sealed class Font(string name, byte[] data)
+{
+    public string name { get; } = name;
+
+    public byte[] data { get; } = data;
+
+    TrueTypeMetrics? m_metrics;
+
+    /// <summary>Advance widths read from the font file, for measuring text without a GPU.</summary>
+    public TrueTypeMetrics metrics => m_metrics ??= TrueTypeMetrics.Parse(data);
+}
+
+/// <summary>Mono PCM audio as floats in -1..1.</summary>
+public sealed class AudioClip(string name, float[] samples, int sampleRate)
+{
+    public string name { get; } = name;
+
+    public float[] samples { get; } = samples;
+
+    public int sampleRate { get; } = sampleRate;
+
+    public float length => samples.Length / (float)sampleRate;
+}
+
+/// <summary>Raw bytes or text loaded from a file under Resources/.</summary>
+public sealed class TextAsset(string name, byte[] bytes)
+{
+    public string name { get; } = name;
+
+    public byte[] bytes { get; } = bytes;
+
+    public string text => System.Text.Encoding.UTF8.GetString(bytes);
+}
