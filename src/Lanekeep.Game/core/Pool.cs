@@ -1,0 +1,180 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>One pooled object: the key of the path it was made from and its component.</summary>
+public class PoolObject<T> where T : MonoBase
+{
+    public int resKey;
+    public T model;
+
+    public PoolObject(int key, T model)
+    {
+        resKey = key;
+        this.model = model;
+    }
+
+    public void Open(Vector3 pos, Quaternion rot)
+    {
+        if (!EngineObject.Exists(model))
+        {
+            Debug.LogError("PoolObject::Open()[null == model]");
+            return;
+        }
+        model.Open();
+        model.transform.position = pos;
+        model.transform.rotation = rot;
+    }
+
+    public void Open()
+    {
+        if (!EngineObject.Exists(model))
+        {
+            Debug.LogError("PoolObject::Open()[null == model]");
+            return;
+        }
+        model.Open();
+    }
+}
+
+/// <summary>Reusable scene objects by resource path; closed objects are kept (up to a limit) and handed out again.</summary>
+public class PoolObjectGroup<T> where T : MonoBase
+{
+    protected List<PoolObject<T>> m_activeList = [];
+    protected List<PoolObject<T>> m_hideList = [];
+    protected Transform? m_attach;
+    protected int m_maxCount = 50;
+
+    public PoolObjectGroup(Transform? attach)
+    {
+        m_attach = attach;
+    }
+
+    public void SetMaxCount(int count) => m_maxCount = count;
+
+    public List<PoolObject<T>> getActiveList => m_activeList;
+
+    public int hideCount => m_hideList.Count;
+
+    /// <summary>Stable text hash of a path, so equal paths always give equal keys across runs.</summary>
+    public static int GetKey(string? path)
+    {
+        if (path is null)
+            return 0;
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var ch in path)
+                h = (h ^ ch) * 16777619;
+            return h;
+        }
+    }
+
+    public PoolObject<T>? GetPoolObject(string path)
+    {
+        var key = GetKey(path);
+        PoolObject<T>? entry = null;
+        for (var i = 0; i < m_hideList.Count; i++)
+        {
+            if (m_hideList[i].resKey != key)
+                continue;
+            entry = m_hideList[i];
+            m_hideList.RemoveAt(i);
+            if (!EngineObject.Exists(entry.model))
+            {
+                // Destroyed while hidden: forget it and keep looking.
+                entry = null;
+                i--;
+                continue;
+            }
+            break;
+        }
+        if (entry is null)
+        {
+            var go = ResUtil.Create(path, m_attach);
+            if (go is null)
+                return null;
+            var model = go.GetComponent<T>() ?? AddModel(go);
+            entry = new PoolObject<T>(key, model);
+        }
+        m_activeList.Add(entry);
+        return entry;
+    }
+
+    static T AddModel(GameObject go) => (T)go.AddComponent(typeof(T));
+
+    public T? Get(string path, Vector3 pos, Quaternion rot)
+    {
+        var entry = GetPoolObject(path);
+        if (entry is null)
+            return null;
+        entry.Open(pos, rot);
+        return entry.model;
+    }
+
+    public T? Get(string path)
+    {
+        var entry = GetPoolObject(path);
+        if (entry is null)
+            return null;
+        entry.Open();
+        return entry.model;
+    }
+
+    public T? GetActiveObject(string path)
+    {
+        var key = GetKey(path);
+        foreach (var e in m_activeList)
+        {
+            if (e.resKey == key)
+                return e.model;
+        }
+        return null;
+    }
+
+    public void Close()
+    {
+        foreach (var e in m_activeList)
+        {
+            if (EngineObject.Exists(e.model))
+                e.model.Close();
+            m_hideList.Add(e);
+        }
+        m_activeList.Clear();
+    }
+
+    public void Clear()
+    {
+        if (EngineObject.Exists(m_attach))
+        {
+            for (var i = m_attach!.childCount - 1; i >= 0; i--)
+                EngineObject.Destroy(m_attach.GetChild(i).gameObject);
+        }
+        m_activeList.Clear();
+        m_hideList.Clear();
+    }
+
+    public void UpdateLogic()
+    {
+        for (var i = 0; i < m_activeList.Count; i++)
+        {
+            var e = m_activeList[i];
+            if (!EngineObject.Exists(e.model))
+            {
+                m_activeList.RemoveAt(i--);
+                continue;
+            }
+            if (e.model.isOpen)
+            {
+                e.model.UpdateLogic();
+                continue;
+            }
+            m_activeList.RemoveAt(i--);
+            if (m_hideList.Count < m_maxCount)
+                m_hideList.Add(e);
+            else
+                EngineObject.Destroy(e.model.gameObject);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>Loads resources by path and creates scene objects from templates.</summary>
+public static partial class ResUtil
+{
+    public static T? Load<T>(string? _path) where T : class
+    {
+        if (string.IsNullOrEmpty(_path))
+        {
+            Debug.LogError("ResUtil::Load() [ null == _path ]");
+            return null;
+        }
+        var res = Resources.Load<T>(_path);
+        if (res is null)
+            Debug.LogError("ResUtil::Load() [load failed] :" + _path);
+        return res;
+    }
+
+    public static GameObject? Create(string? path, Transform? parent)
+    {
+        var template = Load<GameObject>(path);
+        if (template is null)
+            return null;
+        var go = EngineObject.Instantiate(template, null);
+        SetAttach(go.transform, parent);
+        return go;
+    }
+
+    public static T? Create<T>(string? path, Transform? parent) where T : class
+    {
+        var go = Create(path, parent);
+        return go?.GetComponent<T>();
+    }
+
+    public static T? CreateUI<T>(string? path, Transform? parent, bool isStretch) where T : class
+    {
+        var go = CreateStretch(path, parent, isStretch);
+        if (go is null)
+            return null;
+        var c = go.GetComponent<T>();
+        if (c is null)
+        {
+            Debug.LogError("error GetComponent()");
+            EngineObject.DestroyImmediate(go);
+        }
+        return c;
+    }
+
+    public static GameObject? CreateStretch(string? path, Transform? parent, bool isStretch)
+    {
+        var go = Create(path, parent);
+        if (go is not null && isStretch)
+            Stretch(go);
+        return go;
+    }
+
+    /// <summary>Makes a UI instance fill its parent.</summary>
+    static partial void Stretch(GameObject go);
+
+    public static T CreateComponent<T>(Transform? parent) where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        if (parent is not null)
+            go.transform.SetParent(parent, true);
+        return go.AddComponent<T>();
+    }
+
+    public static void SetAttach(Transform child, Transform? parent)
+    {
+        if (parent is null)
+            return;
+        child.SetParent(parent, false);
+        child.localPosition = Vector3.Zero;
+        child.localRotation = Quaternion.Identity;
+        child.localScale = Vector3.One;
+    }
+
+    public static GameObject? FindName(GameObject? root, string name)
+    {
+        if (root is null)
+            return null;
+        if (root.name == name)
+            return root;
+        foreach (var child in root.transform.children)
+        {
+            var found = FindName(child.gameObject, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public static void SetLayer(GameObject? root, int layer)
+    {
+        if (root is null)
+            return;
+        root.layer = layer;
+        foreach (var child in root.transform.children)
+            SetLayer(child.gameObject, layer);
+    }
+}
