@@ -1,0 +1,262 @@
+using System.Collections;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Engine.Tests.Core;
+
+/// <summary>Records which frame phase ran, in order.</summary>
+sealed class Recorder
+{
+    public readonly List<string> calls = [];
+
+    public void Add(string s) => calls.Add(s);
+}
+
+sealed class RecordingRoot(Recorder rec) : IFrameRoot
+{
+    public Action? onFrame;
+
+    public void FrameStep()
+    {
+        rec.Add("root.frame");
+        onFrame?.Invoke();
+    }
+
+    public void LateStep() => rec.Add("root.late");
+}
+
+sealed class RecordingStep(Recorder rec, string name) : IFrameStep
+{
+    public void Run() => rec.Add(name);
+}
+
+sealed class RecordingPass(Recorder rec) : IDrawPass
+{
+    public int order => 0;
+
+    public void Draw(IGraphics graphics) => rec.Add("draw");
+}
+
+sealed class DrawingGraphics(IWindow w) : IGraphics
+{
+    readonly MeasuringGraphics m_inner = new(w);
+
+    public bool isDrawing => true;
+
+    public int screenWidth => w.width;
+
+    public int screenHeight => w.height;
+
+    public void BeginFrame()
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void Clear(Color color)
+    {
+    }
+
+    public void DrawRect(Rect rect, Color color)
+    {
+    }
+
+    public void DrawGradientRect(Rect rect, Color a, Color b, Color c, Color d)
+    {
+    }
+
+    public void DrawRoundedRect(Rect rect, float radius, Color color)
+    {
+    }
+
+    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
+    {
+    }
+
+    public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color)
+    {
+    }
+
+    public void DrawRing(System.Numerics.Vector2 center, float i, float o, float s, float e, Color color)
+    {
+    }
+
+    public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color)
+    {
+    }
+
+    public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color)
+    {
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, System.Numerics.Vector2 origin, float rotation, Color tint)
+    {
+    }
+
+    public void DrawText(Font font, string text, System.Numerics.Vector2 position, float size, float spacing, Color color)
+    {
+    }
+
+    public System.Numerics.Vector2 MeasureText(Font font, string text, float size, float spacing) => m_inner.MeasureText(font, text, size, spacing);
+
+    public void PushClip(Rect rect)
+    {
+    }
+
+    public void PopClip()
+    {
+    }
+}
+
+sealed class DrawingPlatform : IPlatform
+{
+    readonly HeadlessPlatform m_inner = new();
+
+    public DrawingPlatform()
+    {
+        graphics = new DrawingGraphics(m_inner.window);
+    }
+
+    public IWindow window => m_inner.window;
+
+    public IInputBackend input => m_inner.input;
+
+    public IGraphics graphics { get; }
+
+    public IAudio audio => m_inner.audio;
+
+    public void OpenUrl(string url)
+    {
+    }
+}
+
+class PhaseBehaviour : MonoBehaviour
+{
+    public Recorder? rec;
+
+    protected override void Start() => rec?.Add("start");
+
+    public IEnumerator Routine()
+    {
+        while (true)
+        {
+            rec?.Add("routine.frame");
+            yield return null;
+        }
+    }
+
+    public IEnumerator EndRoutine()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            rec?.Add("routine.end");
+        }
+    }
+}
+
+class TickingBehaviour : EngineBehaviour
+{
+    public Recorder? rec;
+
+    protected override void EngineUpdate() => rec?.Add("engine");
+}
+
+class DestroyProbe : MonoBehaviour
+{
+    public Recorder? rec;
+
+    protected override void OnDestroy() => rec?.Add("destroy:" + name);
+}
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void FrameRunsEveryPhaseInTheFixedOrder()
+    {
+        EngineLoop.Reset(new DrawingPlatform());
+        var rec = new Recorder();
+        var root = new RecordingRoot(rec);
+        EngineLoop.SetRoot(root);
+        EngineLoop.AddPointerStep(new RecordingStep(rec, "pointer"));
+        EngineLoop.AddPhysicsStep(new RecordingStep(rec, "physics"));
+        EngineLoop.AddDrawPass(new RecordingPass(rec));
+        var go = new GameObject("probe");
+        var b = go.AddComponent<PhaseBehaviour>();
+        b.rec = rec;
+        go.AddComponent<TickingBehaviour>().rec = rec;
+        var doomed = new GameObject("doomed").AddComponent<DestroyProbe>();
+        doomed.rec = rec;
+
+        EngineLoop.Frame(1f / 60f);
+        // Routines start running when started; clear and look at a steady frame.
+        b.StartCoroutine(b.Routine());
+        b.StartCoroutine(b.EndRoutine());
+        root.onFrame = () => EngineObject.Destroy(doomed.gameObject);
+        rec.calls.Clear();
+
+        EngineLoop.Frame(1f / 60f);
+
+        Assert.Equal(
+            ["pointer", "physics", "root.frame", "routine.frame", "engine", "root.late", "routine.end", "destroy:doomed", "draw"],
+            rec.calls);
+        Assert.False(doomed.IsAlive);
+    }
+
+    [Fact]
+    public void FirstFrameRunsStartBeforeAnyStepAndOnlyOnce()
+    {
+        EngineLoop.Reset();
+        var rec = new Recorder();
+        EngineLoop.SetRoot(new RecordingRoot(rec));
+        new GameObject("p").AddComponent<PhaseBehaviour>().rec = rec;
+        EngineLoop.Frame(0.016f);
+        EngineLoop.Frame(0.016f);
+        Assert.Equal(["start", "root.frame", "root.late", "root.frame", "root.late"], rec.calls);
+    }
+
+    [Fact]
+    public void DestroyInsideAFrameWaitsForItsEndAndOnDestroyRunsOnce()
+    {
+        EngineLoop.Reset();
+        var rec = new Recorder();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<DestroyProbe>().rec = rec;
+        var root = new LambdaRoot(() =>
+        {
+            EngineObject.Destroy(parent);
+            EngineObject.Destroy(parent);
+            Assert.True(parent.IsAlive);
+            Assert.True(EngineObject.Exists(child));
+        });
+        EngineLoop.SetRoot(root);
+        EngineLoop.Frame(0.016f);
+        Assert.False(parent.IsAlive);
+        Assert.False(EngineObject.Exists(child));
+        Assert.False(EngineObject.Exists(child.GetComponent<Transform>()));
+        Assert.Equal(["destroy:child"], rec.calls);
+        Assert.DoesNotContain(parent, SceneManager.activeScene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void DestroyOutsideAFrameIsImmediate()
+    {
+        EngineLoop.Reset();
+        var go = new GameObject("x");
+        EngineObject.Destroy(go);
+        Assert.False(go.IsAlive);
+        Assert.False(EngineObject.Exists(null));
+    }
+
+    sealed class LambdaRoot(Action frame) : IFrameRoot
+    {
+        public void FrameStep() => frame();
+
+        public void LateStep()
+        {
+        }
+    }
+}
