@@ -24,7 +24,7 @@ public sealed class GameObject : EngineObject
         t.Attach(this);
         m_components.Add(t);
         SceneManager.AdoptNewObject(this);
-        m_activeInHierarchy = m_scene is not null;
+        m_activeInHierarchy = m_scene is { isBuilding: false };
         t.m_awoken = true;
     }
 
@@ -167,7 +167,7 @@ public sealed class GameObject : EngineObject
     {
         var parent = transform.parent;
         var shouldBe = m_activeSelf && !m_destroyed
-            && (parent is null ? transform.root.gameObject.m_scene is not null : parent.gameObject.m_activeInHierarchy);
+            && (parent is null ? m_scene is { isBuilding: false } : parent.gameObject.m_activeInHierarchy);
         if (shouldBe == m_activeInHierarchy)
             return;
         m_activeInHierarchy = shouldBe;

@@ -14,6 +14,9 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; } = true;
 
+    /// <summary>True while the scene's builder runs: objects exist but are not awake yet.</summary>
+    public bool isBuilding { get; internal set; }
+
     public int rootCount => m_roots.Count;
 
     public GameObject[] GetRootGameObjects() => [.. m_roots];

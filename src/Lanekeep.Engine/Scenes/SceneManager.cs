@@ -91,7 +91,8 @@ public static class SceneManager
         foreach (var root in old.GetRootGameObjects())
             root.DestroyNow();
         old.isLoaded = false;
-        var scene = new Scene(name);
+        // Build the whole scene first, then wake it, so every reference is wired before Awake runs.
+        var scene = new Scene(name) { isBuilding = true };
         s_active = scene;
         try
         {
@@ -101,6 +102,9 @@ public static class SceneManager
         {
             Debug.LogError($"Scene '{name}' failed to build: {e}");
         }
+        scene.isBuilding = false;
+        foreach (var root in scene.GetRootGameObjects())
+            root.RefreshActive();
         sceneLoaded?.Invoke(scene);
     }
 

@@ -153,6 +153,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void SceneObjectsAwakeOnlyAfterTheWholeSceneIsBuilt()
+    {
+        EngineLoop.Reset();
+        AwakeProbe.log.Clear();
+        SceneManager.RegisterScene("Wired", _ =>
+        {
+            var a = new GameObject("a").AddComponent<AwakeProbe>();
+            var b = new GameObject("b").AddComponent<AwakeProbe>();
+            a.partner = b;
+            b.partner = a;
+        });
+        SceneManager.LoadScene("Wired");
+        Assert.Equal(["awake:a:wired", "enable:a", "awake:b:wired", "enable:b"], AwakeProbe.log);
+        Assert.True(GameObject.Find("a")!.activeInHierarchy);
+    }
+
+    [Fact]
     public void InactiveObjectsAwakeOnFirstActivationAndToggleEnable()
     {
         EngineLoop.Reset();
