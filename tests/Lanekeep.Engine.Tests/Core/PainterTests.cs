@@ -10,10 +10,10 @@ public class PainterTests
     {
         var tex = new Texture2D(32, 32);
         var p = new Painter(tex);
-        p.FillCircle(new Vector2(16, 16), 10, Color.red);
+        p.FillCircle(new Vector2(16, 16), 9.7f, Color.red);
         Assert.Equal(Color.red, tex.GetPixel(16, 16));
         Assert.Equal(0f, tex.GetPixel(1, 1).a);
-        var edge = tex.GetPixel(16, 5).a;
+        var edge = tex.GetPixel(16, 6).a;
         Assert.InRange(edge, 0.05f, 0.95f);
 
         p.FillPolygon([new Vector2(0, 0), new Vector2(8, 0), new Vector2(0, 8)], Color.blue);
