@@ -10,6 +10,18 @@ public sealed class Painter(Texture2D target)
 {
     public Texture2D texture { get; } = target;
 
+    Vector2 m_clipCenter;
+    float m_clipRadius = -1f;
+
+    /// <summary>Limits painting to a disc until <see cref="ClearClip"/>.</summary>
+    public void SetClipCircle(Vector2 center, float radius)
+    {
+        m_clipCenter = center;
+        m_clipRadius = radius;
+    }
+
+    public void ClearClip() => m_clipRadius = -1f;
+
     /// <summary>Colour of a shape at a pixel; lets fills use gradients.</summary>
     public delegate Color Paint(float x, float y);
 
@@ -121,7 +133,10 @@ public sealed class Painter(Texture2D target)
         {
             for (var x = x0; x <= x1; x++)
             {
-                var d = sdf(new Vector2(x + 0.5f, y + 0.5f));
+                var at = new Vector2(x + 0.5f, y + 0.5f);
+                var d = sdf(at);
+                if (m_clipRadius >= 0f)
+                    d = Math.Max(d, Vector2.Distance(at, m_clipCenter) - m_clipRadius);
                 var cover = Math.Clamp(0.5f - d, 0f, 1f);
                 if (cover <= 0f)
                     continue;
