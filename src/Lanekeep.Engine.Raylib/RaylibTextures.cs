@@ -61,7 +61,7 @@ sealed class RaylibTextures(bool bilinearAllowed) : IDisposable
     {
         fixed (byte* p = texture.pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = p,
                 Width = texture.width,
