@@ -1,4 +1,4 @@
-using Lanekeep.Engine.UI;
+using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 

@@ -1,5 +1,4 @@
 using Lanekeep.Engine;
-using Lanekeep.Engine.UI;
 
 namespace Lanekeep.Game;
 
@@ -19,11 +18,11 @@ public class UIButton : Button
     public void SetEnable(bool isEnable)
     {
         interactable = isEnable;
-        var tint = isEnable ? normalColor : disabledColor;
+        var tint = isEnable ? colors.normalColor : colors.disabledColor;
         foreach (var img in images)
-            img.tint = tint;
+            img.CrossFadeColor(tint);
         foreach (var t in texts)
-            t.tint = tint;
+            t.CrossFadeColor(tint);
     }
 }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lanekeep.Engine;
-using Lanekeep.Engine.UI;
 
 namespace Lanekeep.Game;
 

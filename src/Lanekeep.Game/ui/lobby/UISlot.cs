@@ -1,5 +1,4 @@
 using Lanekeep.Engine;
-using Lanekeep.Engine.UI;
 
 namespace Lanekeep.Game;
 
