@@ -59,7 +59,7 @@ public class TweenLongText : TweenLong
     public string format = "{0}";
     public bool isTime;
 
-    public long value
+    public override long value
     {
         get => mValue;
         set
@@ -68,7 +68,7 @@ public class TweenLongText : TweenLong
             mText ??= GetComponent<Text>();
             if (mText is null)
                 return;
-            mText.text = isTime ? string.Format(CultureInfo.InvariantCulture, format, GetTimeText(value)) : Util.GetGoldText_T1(value);
+            mText.text = isTime ? string.Format(CultureInfo.InvariantCulture, format, GetTimeText(value)) : value.ToString("#,#0", CultureInfo.InvariantCulture);
         }
     }
 

@@ -78,7 +78,7 @@ public class UIPopup : UIComponent
             return null;
         dlg.Open(packet);
         dlg.SetSortLast();
-        if (dlg.transform is Lanekeep.Engine.UI.RectTransform rt)
+        if (dlg.transform is RectTransform rt)
         {
             rt.offsetMin = System.Numerics.Vector2.Zero;
             rt.offsetMax = System.Numerics.Vector2.Zero;
