@@ -12,26 +12,11 @@ public sealed class RaylibAudio : IAudio, IDisposable
 {
     const int MaxVoicesPerClip = 8;
 
-    sealed class Voice(Sound sound, bool alias)
-    {
-        public readonly Sound sound = sound;
-        public readonly bool alias = alias;
-        public int handle;
-        public long started;
-    }
-
-    sealed class ClipVoices(Sound source)
-    {
-        public readonly Sound source = source;
-        public readonly List<Voice> voices = [new Voice(source, false)];
-    }
-
     bool m_ready;
-    readonly Dictionary<AudioClip, ClipVoices?> m_clips = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<int, Voice> m_handles = [];
+    readonly Dictionary<AudioClip, VoicePool<Sound>?> m_clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, VoicePool<Sound>> m_handles = [];
     float m_master = 1f;
     int m_nextHandle;
-    long m_playCounter;
 
     Music m_music;
     nint m_musicData;
@@ -65,46 +50,24 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         if (!m_ready || clip == null || clip.samples.Length == 0 || clip.sampleRate <= 0)
             return 0;
-        if (VoicesOf(clip) is not { } cv)
+        if (VoicesOf(clip) is not { } pool)
             return 0;
-        var voice = FreeVoice(cv);
-        if (voice.handle != 0)
-            m_handles.Remove(voice.handle);
         m_nextHandle = m_nextHandle == int.MaxValue ? 1 : m_nextHandle + 1;
-        voice.handle = m_nextHandle;
-        voice.started = ++m_playCounter;
-        m_handles[voice.handle] = voice;
-        SetSoundVolume(voice.sound, Clamp01(volume));
-        SetSoundPitch(voice.sound, float.IsFinite(pitch) && pitch > 0 ? pitch : 1f);
-        PlaySound(voice.sound);
-        return voice.handle;
+        var (sound, replaced) = pool.Start(m_nextHandle);
+        m_handles.Remove(replaced);
+        m_handles[m_nextHandle] = pool;
+        SetSoundVolume(sound, Clamp01(volume));
+        SetSoundPitch(sound, float.IsFinite(pitch) && pitch > 0 ? pitch : 1f);
+        PlaySound(sound);
+        return m_nextHandle;
     }
 
     static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 
-    Voice FreeVoice(ClipVoices cv)
+    unsafe VoicePool<Sound>? VoicesOf(AudioClip clip)
     {
-        foreach (var v in cv.voices)
-        {
-            if (!IsSoundPlaying(v.sound))
-                return v;
-        }
-        if (cv.voices.Count < MaxVoicesPerClip)
-        {
-            var alias = new Voice(LoadSoundAlias(cv.source), true);
-            cv.voices.Add(alias);
-            return alias;
-        }
-        // Every voice busy: the one that started first gives way.
-        var oldest = cv.voices.MinBy(v => v.started)!;
-        StopSound(oldest.sound);
-        return oldest;
-    }
-
-    unsafe ClipVoices? VoicesOf(AudioClip clip)
-    {
-        if (m_clips.TryGetValue(clip, out var cv))
-            return cv;
+        if (m_clips.TryGetValue(clip, out var pool))
+            return pool;
         var bytes = clip.samples.Length * 2;
         var data = NativeMemory.Alloc((nuint)bytes);
         try
@@ -119,24 +82,27 @@ public sealed class RaylibAudio : IAudio, IDisposable
                 Data = data,
             };
             var sound = LoadSoundFromWave(wave);
-            cv = IsSoundValid(sound) ? new ClipVoices(sound) : null;
-            if (cv == null)
+            pool = IsSoundValid(sound)
+                ? new VoicePool<Sound>(sound, MaxVoicesPerClip, s => IsSoundPlaying(s), () => LoadSoundAlias(sound), StopSound)
+                : null;
+            if (pool == null)
                 Debug.LogWarning($"sound '{clip.name}' could not be loaded");
         }
         finally
         {
             NativeMemory.Free(data);
         }
-        m_clips[clip] = cv;
-        return cv;
+        m_clips[clip] = pool;
+        return pool;
     }
 
-    public bool IsPlaying(int handle) => m_ready && m_handles.TryGetValue(handle, out var v) && IsSoundPlaying(v.sound);
+    public bool IsPlaying(int handle) =>
+        m_ready && m_handles.TryGetValue(handle, out var pool) && pool.TryGet(handle, out var sound) && IsSoundPlaying(sound);
 
     public void Stop(int handle)
     {
-        if (m_ready && m_handles.TryGetValue(handle, out var v))
-            StopSound(v.sound);
+        if (m_ready && m_handles.TryGetValue(handle, out var pool) && pool.TryGet(handle, out var sound))
+            StopSound(sound);
     }
 
     public unsafe void PlayMusic(AudioClip clip, float volume, bool loop)
@@ -204,16 +170,14 @@ public sealed class RaylibAudio : IAudio, IDisposable
         if (!m_ready)
             return;
         StopMusic();
-        foreach (var cv in m_clips.Values)
+        foreach (var pool in m_clips.Values)
         {
-            if (cv == null)
+            if (pool == null)
                 continue;
-            foreach (var v in cv.voices)
-            {
-                if (v.alias)
-                    UnloadSoundAlias(v.sound);
-            }
-            UnloadSound(cv.source);
+            // The first voice owns the sample data; the rest are aliases of it.
+            foreach (var alias in pool.voices.Skip(1))
+                UnloadSoundAlias(alias);
+            UnloadSound(pool.voices.First());
         }
         m_clips.Clear();
         m_handles.Clear();
