@@ -30,7 +30,7 @@ public static class Program
         if (cl.dataDir is not null)
             Application.persistentDataPath = cl.dataDir;
         var logFile = OpenLog();
-        Debug.AddSink(new TextLogSink(Console.Out, LogLevel.Warning));
+        Debug.AddSink(new TextLogSink(Console.Out));
         if (logFile is not null)
             Debug.AddSink(new TextLogSink(logFile));
         Settings.Use(BuildSettings(cl));
@@ -64,6 +64,7 @@ public static class Program
         EngineLoop.Reset(platform);
         if (desktop is not null && cl.showFps)
             EngineLoop.AddDrawPass(new StatsOverlay());
+        Automation.elementResolver = name => UIQuery.TryGetScreenRect(name, out var r) ? r : null;
         if (cl.automationPort is { } port && Automation.Start(port) == 0)
         {
             desktop?.Dispose();

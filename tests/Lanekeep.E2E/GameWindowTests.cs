@@ -4,6 +4,7 @@ namespace Lanekeep.E2E;
 public sealed class GameWindowTests(ITestOutputHelper output)
 {
     static readonly TimeSpan s_shortWait = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan s_longWait = TimeSpan.FromSeconds(60);
 
     [WindowFact]
     public void Starts_draws_a_frame_and_quits_cleanly()
@@ -28,14 +29,43 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     public void Clicking_OK_on_the_box_runs_its_callback()
     {
         TestEnv.RequireDisplay();
-        using var game = GameProcess.Start(output);
+        using var game = GameProcess.Start(output, extraArgs: ["--scene", "IntroScene"]);
         using var client = game.Connect();
+        WaitForSceneFade(client);
+        client.ClickElement("aboutButton", s_shortWait);
         client.WaitForElement("UIBoxDlg", s_shortWait);
+        client.WaitForFrames(20, s_shortWait);
+        output.WriteLine("screenshot: " + client.Screenshot(TestEnv.ScreenshotPath("box-open")));
 
         client.ClickElement("btnCenterOk", s_shortWait);
 
         AutomationClient.WaitUntil(() => client.LogContains("box ok clicked"), s_shortWait, "the box's OK callback");
+        AutomationClient.WaitUntil(() => client.RectOf("UIBoxDlg") is null, s_shortWait, "the box to close");
         output.WriteLine("screenshot: " + client.Screenshot(TestEnv.ScreenshotPath("box-ok-clicked")));
+        Assert.Equal("ok", client.Send("quit"));
+        Assert.Equal(0, game.WaitForExit(s_shortWait));
+    }
+
+    /// <summary>Every new screen clears its fade layer first; clicks land once it has gone.</summary>
+    static void WaitForSceneFade(AutomationClient client) =>
+        AutomationClient.WaitUntil(() => client.RectOf("Fade") is null, s_shortWait, "the screen fade to clear");
+
+    [WindowFact]
+    public void Opening_the_practice_lane_shows_the_gauge_and_back_returns_to_the_intro()
+    {
+        TestEnv.RequireDisplay();
+        using var game = GameProcess.Start(output, extraArgs: ["--scene", "IntroScene"]);
+        using var client = game.Connect();
+        WaitForSceneFade(client);
+        client.ClickElement("startButton", s_shortWait);
+        client.WaitForElement("Gauge", s_shortWait);
+        client.WaitForFrames(90, s_shortWait);
+        output.WriteLine("screenshot: " + client.Screenshot(TestEnv.ScreenshotPath("loading-gauge")));
+
+        AutomationClient.WaitUntil(() => client.Send("scene") == "ok Stage_Test" && client.RectOf("Gauge") is null, s_longWait, "the gauge to finish");
+        WaitForSceneFade(client);
+        client.ClickElement("btnBack", s_shortWait);
+        AutomationClient.WaitUntil(() => client.Send("scene") == "ok IntroScene", s_shortWait, "the intro scene");
         Assert.Equal("ok", client.Send("quit"));
         Assert.Equal(0, game.WaitForExit(s_shortWait));
     }
