@@ -1,0 +1,117 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game.Tests.Core;
+
+public class ManagerTests
+{
+    static readonly List<string> s_calls = [];
+
+    class RecordingUI : UISceneDialog
+    {
+        public override void UpdateLogic() => s_calls.Add("ui");
+
+        public override void LateUpdateLogic() => s_calls.Add("ui.late");
+    }
+
+    class RecordingLogic : SceneLogic
+    {
+        public override void UpdateLogic() => s_calls.Add("logic");
+    }
+
+    class RecordingCamera : CameraControl
+    {
+        public bool movable;
+
+        public override bool IsMovalbe => movable;
+
+        public override void UpdateLogic() => s_calls.Add("camera");
+    }
+
+    class OtherLogic : SceneLogic
+    {
+    }
+
+    class Clear(List<string> log, string name) : StageClear
+    {
+        public override void UpdateLogic() => log.Add(name);
+    }
+
+    [Fact]
+    public void FrameAndLateStepsCallTheRegisteredPartsInOrderAndSkipDestroyedOnes()
+    {
+        var m = GameHarness.Start();
+        s_calls.Clear();
+        var ui = new GameObject("ui").AddComponent<RecordingUI>();
+        new GameObject("logic").AddComponent<RecordingLogic>();
+        var cam = new GameObject("cam").AddComponent<RecordingCamera>();
+        Assert.Same(ui, m.getUI);
+        GameHarness.Frames(1);
+        Assert.Equal(["ui", "logic", "ui.late"], s_calls);
+
+        cam.movable = true;
+        s_calls.Clear();
+        GameHarness.Frames(1);
+        Assert.Equal(["ui", "logic", "ui.late", "camera"], s_calls);
+
+        EngineObject.Destroy(ui.gameObject);
+        s_calls.Clear();
+        GameHarness.Frames(1);
+        Assert.Equal(["logic", "camera"], s_calls);
+    }
+
+    [Fact]
+    public void TypedLookupsAnswerNullForOtherTypesOrNothingRegistered()
+    {
+        var m = GameHarness.Start();
+        Assert.Null(m.GetLogic<RecordingLogic>());
+        new GameObject("l").AddComponent<OtherLogic>();
+        Assert.Null(m.GetLogic<RecordingLogic>());
+        Assert.NotNull(m.GetLogic<OtherLogic>());
+        Assert.Null(m.GetUI<UILogo>());
+    }
+
+    [Fact]
+    public void RootSurvivesSceneLoadsAndIsCreatedOnce()
+    {
+        var m = GameHarness.Start();
+        Assert.Same(m, Manager.Instance);
+        SceneManager.RegisterScene("Any", _ => new GameObject("x"));
+        SceneManager.LoadScene("Any");
+        SceneManager.LoadScene("Any");
+        Assert.True(m.IsAlive);
+        Assert.Same(m, Manager.Instance);
+        Assert.Same(m.sound, m.sound);
+    }
+
+    [Fact]
+    public void ACompletedClearConditionHidesTheOnesAfterIt()
+    {
+        GameHarness.Start();
+        var log = new List<string>();
+        var logic = new GameObject("l").AddComponent<SceneLogic>();
+        logic.AddStageClear(new Clear(log, "a"));
+        logic.AddStageClear(null);
+        var done = new Clear(log, "b") { m_isComplete = true };
+        logic.AddStageClear(done);
+        logic.AddStageClear(new Clear(log, "c"));
+        logic.UpdateStageClear();
+        Assert.Equal(["a"], log);
+        Assert.Equal(3, logic.stageClearList.Count);
+    }
+
+    [Fact]
+    public void LogoSceneShowsEachLogoThenOpensTheIntro()
+    {
+        GameHarness.Start();
+        SceneManager.LoadScene(GameBoot.logoSceneName);
+        var logo = Manager.Instance!.GetUI<UILogo>()!;
+        Assert.Equal(0, logo.getIndex);
+        Assert.True(logo.logo!.objectList[0]!.activeSelf);
+        Assert.False(logo.logo.objectList[1]!.activeSelf);
+        GameHarness.FramesUntil(() => logo.getIndex == 1, 400);
+        Assert.True(logo.logo.objectList[1]!.activeSelf);
+        var frames = GameHarness.FramesUntil(() => SceneManager.activeScene.name == Manager.introSceneName, 400);
+        Assert.InRange(frames * GameHarness.step, 2.4f, 3.3f);
+        Assert.NotNull(Manager.Instance!.GetUI<UIIntro>());
+    }
+}

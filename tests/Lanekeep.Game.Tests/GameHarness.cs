@@ -1,0 +1,41 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game.Tests;
+
+/// <summary>A fresh headless game: clean engine, content registered, a new root, a temporary data folder.</summary>
+public static class GameHarness
+{
+    public const float step = 1f / 60f;
+
+    public static Manager Start(bool registerContent = true)
+    {
+        EngineLoop.Reset();
+        Resources.Clear();
+        Singleton<Manager>.ResetForTests();
+        Define.timeScale = 1f;
+        Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        if (registerContent)
+            GameBoot.RegisterContent();
+        return Manager.Instance!;
+    }
+
+    public static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+            EngineLoop.Frame(step);
+    }
+
+    /// <summary>Runs frames until the condition holds; returns how many ran (fails past the limit).</summary>
+    public static int FramesUntil(Func<bool> condition, int limit = 2000)
+    {
+        var n = 0;
+        while (!condition())
+        {
+            Assert.True(n < limit, "condition not reached within " + limit + " frames");
+            EngineLoop.Frame(step);
+            n++;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,112 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game.Tests.UI;
+
+public class DialogTests
+{
+    static UIPopup StartWithPopup()
+    {
+        GameHarness.Start();
+        SceneManager.RegisterScene("Dialogs", s => UIKit.SceneRoot<UISceneDialog>("Root", out _));
+        SceneManager.LoadScene("Dialogs");
+        GameHarness.Frames(1);
+        return UIPopup.Instnace!;
+    }
+
+    [Fact]
+    public void OkRunsAfterTheBoxClosedAndCancelOnlyShowsForTwoButtons()
+    {
+        var popup = StartWithPopup();
+        var order = new List<string>();
+        UIBoxDlg? box = null;
+        box = popup.OpenBox("Sure?", UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, () => order.Add("ok, open=" + box!.isOpen), () => order.Add("cancel"));
+        Assert.NotNull(box);
+        Assert.True(box.btnOk!.gameObject.activeSelf);
+        Assert.True(box.btnCancel!.gameObject.activeSelf);
+        Assert.False(box.btnCenterOk!.gameObject.activeSelf);
+        Assert.Equal("Sure?", box.text!.text);
+
+        box.btnOk.onClick.Invoke();
+        Assert.Equal(["ok, open=False"], order);
+        Assert.Equal(3, box.btnOk.onClick.listenerCount);
+
+        // Reopened with one button: the old callbacks are gone.
+        var again = popup.OpenBox("Done", UIBoxDlg.eBTN_TYPE.OK_BTN, () => order.Add("center"));
+        GameHarness.Frames(1);
+        again!.btnCenterOk!.onClick.Invoke();
+        Assert.False(again.btnOk!.gameObject.activeSelf);
+        Assert.Equal(["ok, open=False", "center"], order);
+    }
+
+    [Fact]
+    public void TwoBoxesInARowAreBothShownWithTheLaterOnTop()
+    {
+        var popup = StartWithPopup();
+        var first = popup.OpenBox("one")!;
+        var second = popup.OpenBox("two", -800f)!;
+        Assert.NotSame(first, second);
+        Assert.True(first.isOpen && second.isOpen);
+        Assert.True(second.transform.GetSiblingIndex() > first.transform.GetSiblingIndex());
+        Assert.Same(second, popup.GetOpenBoxDlg());
+        Assert.Equal(-800f, second.getSortZ);
+    }
+
+    [Fact]
+    public void ClosedBoxReturnsToThePoolAndANullTitleKeepsTheOldOne()
+    {
+        var popup = StartWithPopup();
+        var box = popup.OpenBox("Title A", "text", UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, UIBoxDlgTemplate.path, 0f)!;
+        box.btnCenterOk!.onClick.Invoke();
+        GameHarness.Frames(1);
+        Assert.Null(popup.GetOpenBoxDlg());
+        var reused = popup.OpenBox("other")!;
+        Assert.Same(box, reused);
+        Assert.Equal("Title A", reused.title!.text);
+    }
+
+    [Fact]
+    public void OkCallbackThatOpensAnotherBoxFindsTheFirstClosed()
+    {
+        var popup = StartWithPopup();
+        UIBoxDlg? second = null;
+        var first = popup.OpenBox("first", UIBoxDlg.eBTN_TYPE.OK_BTN, () => second = popup.OpenBox("second"))!;
+        first.btnCenterOk!.onClick.Invoke();
+        Assert.False(first.isOpen);
+        Assert.NotNull(second);
+        Assert.True(second.isOpen);
+    }
+
+    sealed class Packet : IConnectPacket
+    {
+        public bool isConnecting { get; set; } = true;
+    }
+
+    [Fact]
+    public void WaitingDialogClosesWhenItsRequestStopsConnecting()
+    {
+        var popup = StartWithPopup();
+        var packet = new Packet();
+        var dlg = popup.OpenWaitingDlg(packet)!;
+        Assert.Same(dlg, popup.OpenWaitingDlg(packet));
+        GameHarness.Frames(3);
+        Assert.True(dlg.isOpen);
+        packet.isConnecting = false;
+        GameHarness.Frames(2);
+        Assert.False(dlg.isOpen);
+        Assert.Null(popup.GetWaitingDlg());
+    }
+
+    [Fact]
+    public void DialogOpenReplaysItsTweensFromTheStart()
+    {
+        var popup = StartWithPopup();
+        var box = popup.OpenBox("x")!;
+        var pop = (TweenScale)box.tweeners[0]!;
+        GameHarness.Frames(30);
+        Assert.False(pop.enabled);
+        box.Close();
+        box.Open(UIBoxDlg.eBTN_TYPE.OK_BTN, null, "y", null, null);
+        Assert.True(pop.enabled);
+        Assert.Equal(0f, pop.tweenFactor);
+    }
+}
