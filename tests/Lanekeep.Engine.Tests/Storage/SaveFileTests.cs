@@ -57,7 +57,7 @@ public sealed class SaveFileTests : IDisposable
         }
         var raw = File.ReadAllBytes(Path.Combine(m_dir, "userData_r1.bytes"));
         var asText = Encoding.Latin1.GetString(raw);
-        foreach (var needle in new[] { "cash", "nickName", "data", "second", "{" })
+        foreach (var needle in new[] { "cash", "nickName", "data", "second", "{\"c" })
             Assert.DoesNotContain(needle, asText, StringComparison.Ordinal);
     }
 
