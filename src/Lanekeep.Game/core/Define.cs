@@ -139,23 +139,7 @@ public static partial class Define
     public static string GetIconAbcLv(int lv) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "UI/Icon/abc/{0}", lv);
 
     /// <summary>How much the player owns: the amount of a currency, or the count of the first inventory entry of an item.</summary>
-    public static long GetAssetCount(eASSET_KIND kind, int value)
-    {
-        var save = SaveMgr.Instance;
-        switch (kind)
-        {
-            case eASSET_KIND.cash:
-            case eASSET_KIND.gold:
-            case eASSET_KIND.heart:
-            case eASSET_KIND.point:
-                return save?.userData.GetAsset(kind) ?? 0;
-            case eASSET_KIND.item:
-                return save?.invenData.saveData.GetInven_tableIdx(value)?.count ?? 0;
-            default:
-                Debug.LogError("GetRewardIcon:: No case: " + kind);
-                return 0;
-        }
-    }
+    public static long GetAssetCount(eASSET_KIND kind, int value) => SaveMgr.Instance?.GetAssetCount(kind, value) ?? 0;
 
     /// <summary>"name amount" for currencies and experience, "name x count" for items, the name for units.</summary>
     public static string? GetAssetCountText(eASSET_KIND kind, int value, int count, string? dest = null)

@@ -50,4 +50,25 @@ public static partial class FileUtil
         var text = LoadJson(path);
         return text is null ? null : JsonUtility.FromJson<T>(text);
     }
+
+    /// <summary>Writes the binary (MS-NRBF) form of the object, replacing the file; failures reach the caller.</summary>
+    public static void SaveClass(string path, object obj) => File.WriteAllBytes(path, NrbfWriter.Serialize(obj));
+
+    /// <summary>The file's binary form read back as a T; null when missing or not a T.</summary>
+    public static T? LoadClass<T>(string path) where T : class
+    {
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning("LoadClass() [file no exists] path : " + path);
+            return null;
+        }
+        return NrbfReader.Read(File.ReadAllBytes(path), typeof(T).Assembly) as T;
+    }
+
+    /// <summary>A resource's bytes read back as an object; null for a missing resource.</summary>
+    public static object? LoadClassRes(string path)
+    {
+        var asset = Resources.Load<TextAsset>(path);
+        return asset is null ? null : NrbfReader.Read(asset.bytes, typeof(RecordBase).Assembly);
+    }
 }

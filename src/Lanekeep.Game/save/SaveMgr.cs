@@ -52,6 +52,34 @@ public partial class SaveMgr
         storeData = Add(new StoreSaveManagement(m_fileSave, StoreFile, this));
         // A save reset keeps tutorial progress.
         tutoData.SetEnableInit(false);
+        LinkRecords();
+    }
+
+    /// <summary>Lets design records ask about the player's progress through this manager.</summary>
+    void LinkRecords()
+    {
+        RecordLinks.isStageClear = idx => stageData.saveData.GetStage(idx)?.isClear == true;
+        RecordLinks.getAssetCount = (kind, value) => (int)Math.Clamp(GetAssetCount(kind, value), int.MinValue, int.MaxValue);
+        RecordLinks.isEquipNpcKind = kind => npcData.saveData.IsEquipNpcKind(kind);
+        RecordLinks.getRewardName = Define.GetRewardName;
+    }
+
+    /// <summary>The amount of a currency, or the count of the first inventory entry of an item; 0 for other kinds.</summary>
+    public long GetAssetCount(eASSET_KIND kind, int value)
+    {
+        switch (kind)
+        {
+            case eASSET_KIND.cash:
+            case eASSET_KIND.gold:
+            case eASSET_KIND.heart:
+            case eASSET_KIND.point:
+                return userData.GetAsset(kind);
+            case eASSET_KIND.item:
+                return invenData.saveData.GetInven_tableIdx(value)?.count ?? 0;
+            default:
+                Debug.LogError("GetRewardIcon:: No case: " + kind);
+                return 0;
+        }
     }
 
     T Add<T>(T store) where T : SaveManagementBase

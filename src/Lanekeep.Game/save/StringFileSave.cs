@@ -147,17 +147,3 @@ public class StringEasyFileSave : StringFileSave
         }
     }
 }
-
-/// <summary>Wraps a list in an object so the engine's JSON, which only handles objects at the top level, can carry it.</summary>
-public static class JsonHelper
-{
-    [Serializable]
-    public class WrapperList<T>
-    {
-        public List<T> items = [];
-    }
-
-    public static List<T>? GetList<T>(string? json) => JsonUtility.FromJson<WrapperList<T>>(json)?.items;
-
-    public static string GetString<T>(List<T>? list) => JsonUtility.ToJson(new WrapperList<T> { items = list ?? [] });
-}
