@@ -48,6 +48,17 @@ public static class Util
         }
         var whole = Math.Floor(value);
         var f = Math.Round((value - whole) * 1000);
+        if (f >= 1000)
+        {
+            // 1.9996 rounds to a whole 2, not "1.10".
+            whole += 1;
+            f = 0;
+            if (whole >= 1000 && i < s_strs.Length - 1)
+            {
+                whole = 1;
+                i++;
+            }
+        }
         lock (s_builder)
         {
             s_builder.Clear();
