@@ -1,4 +1,5 @@
 using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
 using Lanekeep.Game;
 using Lanekeep.Hosting;
 using Microsoft.Extensions.Configuration;
@@ -36,31 +37,64 @@ public static class Program
         if (cl.seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 
-        IPlatform platform = cl.headless ? new HeadlessPlatform() : CreateWindow();
+        RaylibPlatform? desktop = null;
+        IPlatform platform;
+        if (cl.headless)
+        {
+            platform = new HeadlessPlatform();
+        }
+        else
+        {
+            try
+            {
+                desktop = new RaylibPlatform(new RaylibOptions
+                {
+                    msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    hidden = cl.hiddenWindow,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError(e.Message);
+                return 1;
+            }
+            platform = desktop;
+        }
         Application.isHeadless = cl.headless;
         EngineLoop.Reset(platform);
+        if (desktop is not null && cl.showFps)
+            EngineLoop.AddDrawPass(new StatsOverlay());
+        if (cl.automationPort is { } port && Automation.Start(port) == 0)
+        {
+            desktop?.Dispose();
+            return 1;
+        }
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Application.dataPath = AppContext.BaseDirectory;
 
         GameBoot.Boot(cl.scene);
-        var frames = EngineLoop.Run(cl.frames, n =>
+        var frames = EngineLoop.Run(cl.frames, _ =>
         {
-            if (cl.screenshot is not null && cl.frames > 0 && n == cl.frames)
-                SaveScreenshot(platform, cl.screenshot);
+            platform.audio.Update();
+            Automation.Pump();
         });
+        if (cl.screenshot is not null)
+            SaveScreenshot(platform, cl.screenshot);
+        Automation.Stop();
+        desktop?.Dispose();
         Debug.Log($"ran {frames} frames");
         logFile?.Dispose();
         return 0;
     }
 
-    static IPlatform CreateWindow() => new HeadlessPlatform();
-
     static void SaveScreenshot(IPlatform platform, string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!platform.window.SaveScreenshot(full))
-            Debug.LogWarning("screenshot not written (no window): " + full);
+        if (platform.window.SaveScreenshot(full))
+            Console.WriteLine("screenshot written to " + full);
+        else
+            Debug.LogWarning("screenshot not written (no drawn frame): " + full);
     }
 
     static StreamWriter? OpenLog()
