@@ -104,7 +104,7 @@ public class UserSaveManagement(StringFileSave fileSave, string fileName, SaveMg
 
     public bool IsNeedAttend() => saveData.attendTime == 0 || GetAttendDay() > 0;
 
-    /// <summary>Advances the attendance cycle (1 … N, then 1 again) and grants that day's reward.</summary>
+    /// <summary>Advances the attendance cycle (1 … N, then 1 again), grants that day's reward and saves the day.</summary>
     public void CheckAttend()
     {
         var data = saveData;
@@ -123,6 +123,8 @@ public class UserSaveManagement(StringFileSave fileSave, string fileName, SaveMg
         var record = table.GetRecord(data.attendDay, true);
         if (record is not null)
             (m_saveMgr ?? SaveMgr.Instance)?.Reward(record.rewardType, record.rewardValue, 1, true, true, 0f);
+        // Item and unit grants save only their own stores; the day must be saved too or a restart would pay it again.
+        Save();
     }
 
     /// <summary>True when the last daily reset was on an earlier calendar day (or never).</summary>

@@ -135,6 +135,19 @@ public class AccountTests
     }
 
     [Fact]
+    public void AttendanceWithAnItemRewardIsNotPaidTwiceAfterARestart()
+    {
+        using var env = Synced();
+        env.Item(900);
+        env.Attendance(3, eASSET_KIND.item);
+        env.tables.attendanceTable.GetRecord(1)!.rewardValue = 900;
+        env.save.userData.CheckAttend();
+        var save = env.Restart();
+        Assert.False(save.userData.IsNeedAttend());
+        Assert.Equal(1, save.invenData.saveData.GetInven_tableIdx(900)!.count);
+    }
+
+    [Fact]
     public void AttendanceWithoutRecordsOnlyLogs()
     {
         using var env = Synced();
