@@ -64,12 +64,28 @@ public sealed class NrbfReader
     {
         try
         {
-            return Read(bytes, typeof(T), [typeof(T).Assembly]) as T;
+            return Read(bytes, typeof(T), AssembliesOf(typeof(T))) as T;
         }
         catch (Exception)
         {
             return null;
         }
+    }
+
+    /// <summary>The assemblies a type and its element and generic argument types come from.</summary>
+    static Assembly[] AssembliesOf(Type type)
+    {
+        var set = new HashSet<Assembly>();
+        void Walk(Type t)
+        {
+            set.Add(t.Assembly);
+            if (t.HasElementType)
+                Walk(t.GetElementType()!);
+            foreach (var a in t.GetGenericArguments())
+                Walk(a);
+        }
+        Walk(type);
+        return [.. set];
     }
 
     /// <summary>As <see cref="TryRead(byte[], Assembly[])"/> but throws on a malformed or foreign stream.</summary>

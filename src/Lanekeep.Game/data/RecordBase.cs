@@ -55,6 +55,11 @@ public abstract class Table
     public virtual void LoadExcel(List<SheetRow> rows)
     {
     }
+
+    /// <summary>Sorts the records by index (authoring: imported sheets keep their sheet order until then).</summary>
+    public virtual void SortByIndex()
+    {
+    }
 }
 
 /// <summary>A table of records sorted by index, searched by binary search without allocating.</summary>
@@ -111,6 +116,8 @@ public class TableBase<T> : Table where T : RecordBase, new()
         SortRecords();
         return record;
     }
+
+    public override void SortByIndex() => SortRecords();
 
     public static int ComparisonRecordIdx(T r1, T r2) => r1.index.CompareTo(r2.index);
 

@@ -1,13 +1,132 @@
+using Lanekeep.Engine;
+
 namespace Lanekeep.Game;
 
-/// <summary>Owner of every save store (filled in by the save framework).</summary>
-public class SaveMgr
+/// <summary>
+/// Owner of the nine save stores. Loads them all when the game root is created, saves them on request, resets them
+/// (all but the tutorial store) and runs their per-frame update (change notices, heart refill).
+/// </summary>
+public partial class SaveMgr
 {
+    public const string UserFile = "userData_r1";
+    public const string OptionFile = "optionData_r1";
+    public const string QuestFile = "questData_r1";
+    public const string StageFile = "stageData_r1";
+    public const string NpcFile = "npcData_r1";
+    public const string QrFile = "qrData_r1";
+    public const string TutoFile = "tutoData_r1";
+    public const string InvenFile = "invenSave_r1";
+    public const string StoreFile = "storeSave_r1";
+
+    protected StringEasyFileSave m_fileSave = new();
+    protected List<SaveManagementBase> m_saveList = [];
+    readonly Queue<SaveLoadNotice> m_loadNotices = new();
+
+    public UserSaveManagement userData;
+    public OptionSaveManagement optionData;
+    public QuestSaveManagement questData;
+    public StageSaveManagement stageData;
+    public NpcSaveManagement npcData;
+    public QrSaveManagement qrData;
+    public TutoSaveManagement tutoData;
+    public InvenSaveManagement invenData;
+    public StoreSaveManagement storeData;
+
+    /// <summary>Where reward, unit-information and level-up dialogs are opened (installed by the UI).</summary>
+    public static ISaveDisplay? display { get; set; }
+
+    /// <summary>The game root's save manager.</summary>
+    public static SaveMgr? Instance => Manager.Instance?.getSave;
+
+    public SaveMgr()
+    {
+        m_fileSave.onSetAside += (file, kept) => m_loadNotices.Enqueue(new SaveLoadNotice(Path.GetFileName(file), kept));
+        userData = Add(new UserSaveManagement(m_fileSave, UserFile, this));
+        optionData = Add(new OptionSaveManagement(m_fileSave, OptionFile, this));
+        questData = Add(new QuestSaveManagement(m_fileSave, QuestFile, this));
+        stageData = Add(new StageSaveManagement(m_fileSave, StageFile, this));
+        npcData = Add(new NpcSaveManagement(m_fileSave, NpcFile, this));
+        qrData = Add(new QrSaveManagement(m_fileSave, QrFile, this));
+        tutoData = Add(new TutoSaveManagement(m_fileSave, TutoFile, this));
+        invenData = Add(new InvenSaveManagement(m_fileSave, InvenFile, this));
+        storeData = Add(new StoreSaveManagement(m_fileSave, StoreFile, this));
+        // A save reset keeps tutorial progress.
+        tutoData.SetEnableInit(false);
+        LinkRecords();
+    }
+
+    /// <summary>Lets design records ask about the player's progress through this manager.</summary>
+    void LinkRecords()
+    {
+        RecordLinks.isStageClear = idx => stageData.saveData.GetStage(idx)?.isClear == true;
+        RecordLinks.getAssetCount = (kind, value) => (int)Math.Clamp(GetAssetCount(kind, value), int.MinValue, int.MaxValue);
+        RecordLinks.isEquipNpcKind = kind => npcData.saveData.IsEquipNpcKind(kind);
+        RecordLinks.getRewardName = Define.GetRewardName;
+    }
+
+    /// <summary>The amount of a currency, or the count of the first inventory entry of an item; 0 for other kinds.</summary>
+    public long GetAssetCount(eASSET_KIND kind, int value)
+    {
+        switch (kind)
+        {
+            case eASSET_KIND.cash:
+            case eASSET_KIND.gold:
+            case eASSET_KIND.heart:
+            case eASSET_KIND.point:
+                return userData.GetAsset(kind);
+            case eASSET_KIND.item:
+                return invenData.saveData.GetInven_tableIdx(value)?.count ?? 0;
+            default:
+                Debug.LogError("GetRewardIcon:: No case: " + kind);
+                return 0;
+        }
+    }
+
+    T Add<T>(T store) where T : SaveManagementBase
+    {
+        m_saveList.Add(store);
+        return store;
+    }
+
+    public IReadOnlyList<SaveManagementBase> getSaveList => m_saveList;
+
+    public StringEasyFileSave getFileSave => m_fileSave;
+
     public virtual void Load()
     {
+        foreach (var s in m_saveList)
+            s.Load();
+    }
+
+    public virtual void Save()
+    {
+        foreach (var s in m_saveList)
+            s.Save();
+    }
+
+    /// <summary>Fresh data in every store that allows a reset.</summary>
+    public virtual void Init()
+    {
+        foreach (var s in m_saveList)
+        {
+            if (s.isEnableInit)
+                s.Init();
+        }
     }
 
     public virtual void UpdateLogic()
     {
+        foreach (var s in m_saveList)
+            s.UpdateLogic();
     }
+
+    /// <summary>Stores that could not be read at load (each kept aside); the first screen able to show a message takes them.</summary>
+    public IReadOnlyList<SaveLoadNotice> TakeLoadNotices()
+    {
+        var list = m_loadNotices.ToList();
+        m_loadNotices.Clear();
+        return list;
+    }
+
+    public bool hasLoadNotices => m_loadNotices.Count > 0;
 }

@@ -1,0 +1,149 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>Progress of every quest chain.</summary>
+[Serializable]
+public class QuestSaveData : ISaveData
+{
+    public List<QuestSave> dataList = [];
+
+    /// <summary>The saved entry of a quest chain, created at level 1 on first request; null for a chain the table lacks.</summary>
+    public QuestSave? GetQuestSave(int group)
+    {
+        var table = TableMgr.Instance.questTable;
+        if (table.GetQuestGroupData(group) is null)
+            return null;
+        foreach (var q in dataList)
+        {
+            if (q.group == group)
+                return q;
+        }
+        var save = new QuestSave { group = group, level = 1, questValue = 0, state = QuestSave.eSTATE.progress };
+        dataList.Add(save);
+        return save;
+    }
+
+    /// <summary>
+    /// Counts an event for every chain whose current quest is of this type and in progress. A stage clear keeps the highest
+    /// cleared stage index; every other type adds the value. Reaching the target moves the quest to its reward.
+    /// </summary>
+    public void AddQuestCount(eQUEST_TYPE type, int value)
+    {
+        foreach (var group in TableMgr.Instance.questTable.getGroupList)
+        {
+            var save = GetQuestSave(group.group);
+            if (save is null || save.state != QuestSave.eSTATE.progress)
+                continue;
+            var record = save.getQuestRecord;
+            if (record is null || record.questType != type)
+                continue;
+            if (type == eQUEST_TYPE.stage_clear)
+                save.questValue = Math.Max(save.questValue, value);
+            else
+                save.questValue = (int)Math.Clamp((long)save.questValue + value, 0, int.MaxValue);
+            if (save.questValue >= record.questValue)
+            {
+                save.questValue = record.questValue;
+                save.state = QuestSave.eSTATE.reward;
+            }
+        }
+    }
+
+    public bool IsHaveState(QuestSave.eSTATE state)
+    {
+        foreach (var q in dataList)
+        {
+            if (q.state == state)
+                return true;
+        }
+        return false;
+    }
+
+    public void Sanitize()
+    {
+        dataList ??= [];
+        var seen = new HashSet<int>();
+        dataList.RemoveAll(q => q is null || !seen.Add(q.group));
+        foreach (var q in dataList)
+        {
+            q.level = Math.Max(1, q.level);
+            q.questValue = Math.Max(0, q.questValue);
+            if (!Enum.IsDefined(q.state))
+                q.state = QuestSave.eSTATE.progress;
+        }
+    }
+}
+
+/// <summary>The current step of one quest chain.</summary>
+[Serializable]
+public class QuestSave
+{
+    public enum eSTATE
+    {
+        progress = 0,
+        reward = 1,
+        complete = 2,
+    }
+
+    public int group;
+    public int level;
+    public int questValue;
+    public eSTATE state;
+
+    QuestRecord? m_questRecord;
+
+    public QuestRecord? getQuestRecord
+    {
+        get
+        {
+            if (m_questRecord is null || m_questRecord.group != group || m_questRecord.level != level)
+                m_questRecord = TableMgr.Instance.questTable.GetRecord(group, level);
+            return m_questRecord;
+        }
+    }
+
+    /// <summary>Grants the reward of a finished quest and moves to the chain's next step (or completes it).</summary>
+    public void Receive(SaveMgr? saveMgr = null)
+    {
+        if (state != eSTATE.reward)
+            return;
+        var record = getQuestRecord;
+        if (record is not null)
+            (saveMgr ?? SaveMgr.Instance)?.Reward(record.rewardKind, record.rewardValue, 1, true, true);
+        questValue = 0;
+        if (HasStep(group, level + 1))
+        {
+            level++;
+            state = eSTATE.progress;
+        }
+        else
+        {
+            state = eSTATE.complete;
+        }
+    }
+
+    static bool HasStep(int group, int level)
+    {
+        foreach (var r in TableMgr.Instance.questTable.getRecordList)
+        {
+            if (r.group == group && r.level == level)
+                return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>The quest store.</summary>
+public class QuestSaveManagement(StringFileSave fileSave, string fileName, SaveMgr? saveMgr = null)
+    : SaveManagement<QuestSaveData>(fileSave, fileName, saveMgr)
+{
+    public void ReceiveQuest(QuestSave? questSave)
+    {
+        if (questSave is null || questSave.state != QuestSave.eSTATE.reward)
+            return;
+        questSave.Receive(m_saveMgr);
+        SetNotify(true);
+        Save();
+    }
+}

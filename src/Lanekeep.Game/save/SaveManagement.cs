@@ -1,0 +1,130 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>A saved record tree that can repair itself after being read from a file or the cloud.</summary>
+public interface ISaveData
+{
+    /// <summary>Brings read values back into their valid ranges (missing lists, negative amounts, duplicates).</summary>
+    void Sanitize();
+}
+
+/// <summary>One save store: a record tree kept in its own file, observed by the screens that show it.</summary>
+public class SaveManagementBase : Subject
+{
+    protected StringFileSave m_fileSave;
+    protected bool m_isEnableInit = true;
+
+    /// <summary>The manager that owns this store (for operations that touch other stores).</summary>
+    protected SaveMgr? m_saveMgr;
+
+    public SaveManagementBase(StringFileSave fileSave, SaveMgr? saveMgr = null)
+    {
+        m_fileSave = fileSave;
+        m_saveMgr = saveMgr;
+    }
+
+    public virtual void Init()
+    {
+    }
+
+    public virtual void Save()
+    {
+    }
+
+    public virtual void Load()
+    {
+    }
+
+    public virtual void Load(string? data)
+    {
+    }
+
+    public void SetEnableInit(bool isEnableInit) => m_isEnableInit = isEnableInit;
+
+    public bool isEnableInit => m_isEnableInit;
+
+    public SaveMgr? getSaveMgr => m_saveMgr;
+}
+
+/// <summary>A store holding one record tree of type <typeparamref name="T"/>, written as JSON.</summary>
+public class SaveManagement<T> : SaveManagementBase where T : class, new()
+{
+    protected string m_filePath;
+    readonly string m_fileName;
+    public T saveData = new();
+
+    public SaveManagement(StringFileSave fileSave, string fileName, SaveMgr? saveMgr = null)
+        : base(fileSave, saveMgr)
+    {
+        m_fileName = fileName;
+        m_filePath = fileSave.GetPath(fileName);
+    }
+
+    public string getFileName => m_fileName;
+
+    /// <summary>The store's file on disk (without the options of its address).</summary>
+    public string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
+
+    public override void Init()
+    {
+        saveData = new T();
+        SetNotify(true);
+    }
+
+    public override void Save()
+    {
+        string? text;
+        try
+        {
+            text = JsonUtility.ToJson(saveData);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or System.Text.Json.JsonException or ArgumentException)
+        {
+            Debug.LogError("save error : " + getFilePath);
+            return;
+        }
+        if (string.IsNullOrEmpty(text))
+            return;
+        m_fileSave.Save(m_filePath, text);
+    }
+
+    /// <summary>Reads the store's file; a missing file gives fresh data, an unparsable one is moved aside first.</summary>
+    public override void Load()
+    {
+        var text = m_fileSave.Load(m_filePath);
+        if (text is null)
+        {
+            Init();
+            return;
+        }
+        if (!TryLoad(text))
+        {
+            m_fileSave.SetAside(m_filePath);
+            Init();
+        }
+    }
+
+    /// <summary>Takes a JSON text (a file's or the cloud's); null or unreadable text gives fresh data.</summary>
+    public override void Load(string? data)
+    {
+        if (!TryLoad(data))
+            Init();
+    }
+
+    protected bool TryLoad(string? data)
+    {
+        if (data is null)
+            return false;
+        var read = JsonUtility.FromJson<T>(data);
+        if (read is null)
+            return false;
+        (read as ISaveData)?.Sanitize();
+        saveData = read;
+        SetNotify(true);
+        return true;
+    }
+
+    /// <summary>The record tree as the JSON text that would be saved (the cloud backup sends it).</summary>
+    public string GetJson() => JsonUtility.ToJson(saveData);
+}

@@ -1,0 +1,217 @@
+using System.Text;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Engine.Tests.Storage;
+
+public sealed class SaveFileTests : IDisposable
+{
+    const string Password = "%?blue^kite&7";
+    readonly string m_dir = Path.Combine(Path.GetTempPath(), "lk-savefile-" + Guid.NewGuid().ToString("N"));
+
+    public SaveFileTests() => Directory.CreateDirectory(m_dir);
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    string Address(string name, string password = Password) => Path.Combine(m_dir, name + ".bytes") + SaveFileLocation.EncryptSuffix(password);
+
+    static void WriteValues(string address, params (string tag, string value)[] values)
+    {
+        using var w = new SaveFileWriter(address);
+        foreach (var (tag, value) in values)
+            w.Write(tag, value);
+        w.Commit();
+    }
+
+    static string ReadData(string address)
+    {
+        using var r = new SaveFileReader(address);
+        return r.Read("data");
+    }
+
+    [Theory]
+    [InlineData("/x/userData_r1.bytes?encrypt=true&password=%?blue^kite&7", "/x/userData_r1.bytes", true, "%?blue^kite&7")]
+    [InlineData("/x/a.bytes?encrypt=true&password=p&w=d?x", "/x/a.bytes", true, "p&w=d?x")]
+    [InlineData("/x/a.bytes", "/x/a.bytes", false, null)]
+    [InlineData("/x/a.bytes?encrypt=false", "/x/a.bytes", false, null)]
+    public void AddressSplitsFileAndOptions(string path, string file, bool encrypt, string? password)
+    {
+        var l = SaveFileLocation.Parse(path);
+        Assert.Equal(file, l.filePath);
+        Assert.Equal(encrypt, l.encrypt);
+        Assert.Equal(password, l.password);
+        Assert.DoesNotContain("password", l.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ValuesRoundTripAndNothingReadableIsOnDisk()
+    {
+        var json = "{\"cash\":50,\"nickName\":\"Hänsel ✓\"}";
+        WriteValues(Address("userData_r1"), ("data", json), ("other", "second value"));
+
+        using (var r = new SaveFileReader(Address("userData_r1")))
+        {
+            Assert.Equal(json, r.Read("data"));
+            Assert.Equal("second value", r.Read("other"));
+            Assert.False(r.TagExists("missing"));
+            Assert.Throws<SaveFileException>(() => r.Read("missing"));
+        }
+        var raw = File.ReadAllBytes(Path.Combine(m_dir, "userData_r1.bytes"));
+        var asText = Encoding.Latin1.GetString(raw);
+        foreach (var needle in new[] { "cash", "nickName", "data", "second", "{\"c" })
+            Assert.DoesNotContain(needle, asText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachWriteUsesAFreshNonce()
+    {
+        WriteValues(Address("a"), ("data", "same"));
+        var first = File.ReadAllBytes(Path.Combine(m_dir, "a.bytes"));
+        WriteValues(Address("a"), ("data", "same"));
+        var second = File.ReadAllBytes(Path.Combine(m_dir, "a.bytes"));
+        Assert.Equal(first.Length, second.Length);
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void AnotherPasswordCannotRead()
+    {
+        WriteValues(Address("a"), ("data", "secret"));
+        var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a", "%?blue^kite&8")));
+        Assert.Equal(SaveFileFault.Authentication, e.fault);
+    }
+
+    [Fact]
+    public void FileDecryptsInAFreshProcessAndWithoutTheFolderSalt()
+    {
+        WriteValues(Address("a"), ("data", "kept"));
+        SaveFileKeys.ClearCache();
+        Assert.Equal("kept", ReadData(Address("a")));
+
+        // The header carries the salt, so a lost salt file never strands old saves.
+        File.Delete(Path.Combine(m_dir, SaveFileKeys.SaltFileName));
+        SaveFileKeys.ClearCache();
+        Assert.Equal("kept", ReadData(Address("a")));
+        WriteValues(Address("b"), ("data", "new salt"));
+        Assert.Equal("kept", ReadData(Address("a")));
+        Assert.Equal("new salt", ReadData(Address("b")));
+    }
+
+    [Fact]
+    public void KeyIsDerivedOncePerProcessNotPerSave()
+    {
+        SaveFileKeys.ClearCache();
+        WriteValues(Address("a"), ("data", "0"));
+        var after = SaveFileKeys.derivationCount;
+        for (var i = 0; i < 5; i++)
+        {
+            WriteValues(Address("s" + i), ("data", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), ReadData(Address("s" + i)));
+        }
+        Assert.Equal(after, SaveFileKeys.derivationCount);
+    }
+
+    [Fact]
+    public void EveryChangedByteIsDetected()
+    {
+        WriteValues(Address("a"), ("data", "{\"gold\":10000}"));
+        var path = Path.Combine(m_dir, "a.bytes");
+        var good = File.ReadAllBytes(path);
+        for (var i = 0; i < good.Length; i++)
+        {
+            var bad = (byte[])good.Clone();
+            bad[i] ^= 0x01;
+            File.WriteAllBytes(path, bad);
+            Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
+        }
+    }
+
+    [Fact]
+    public void EveryTruncationIsDetected()
+    {
+        WriteValues(Address("a"), ("data", "{\"gold\":10000}"));
+        var path = Path.Combine(m_dir, "a.bytes");
+        var good = File.ReadAllBytes(path);
+        for (var n = 0; n < good.Length; n++)
+        {
+            File.WriteAllBytes(path, good[..n]);
+            var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
+            Assert.True(e.fault is SaveFileFault.Truncated or SaveFileFault.Foreign, $"length {n}: {e.fault}");
+        }
+        File.WriteAllBytes(path, [.. good, 0]);
+        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+    }
+
+    [Theory]
+    [InlineData("{\"cash\":50}")]
+    [InlineData("LKSV")]
+    [InlineData("PK\u0003\u0004 zip file")]
+    public void ForeignFilesAreRefused(string content)
+    {
+        File.WriteAllText(Path.Combine(m_dir, "a.bytes"), content);
+        Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void TamperedKeyParametersAreRefusedWithoutDerivingAKey(int iterations)
+    {
+        WriteValues(Address("a"), ("data", "x"));
+        var path = Path.Combine(m_dir, "a.bytes");
+        var bytes = File.ReadAllBytes(path);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(6), iterations);
+        File.WriteAllBytes(path, bytes);
+        var before = SaveFileKeys.derivationCount;
+        Assert.Equal(SaveFileFault.Unsupported, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(before, SaveFileKeys.derivationCount);
+    }
+
+    [Theory]
+    [InlineData("/x/a.bytes")]
+    [InlineData("/x/a.bytes?encrypt=true&password=")]
+    [InlineData("/x/a.bytes?encrypt=false&password=abc")]
+    public void UnencryptedAddressesAreRefused(string address)
+    {
+        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileWriter(address)).fault);
+        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileReader(address)).fault);
+    }
+
+    [Fact]
+    public void FailedCommitLeavesTheOldFile()
+    {
+        WriteValues(Address("a"), ("data", "old"));
+        // A directory where the temporary file must go makes the write fail before the rename.
+        Directory.CreateDirectory(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix));
+        Assert.ThrowsAny<SystemException>(() => WriteValues(Address("a"), ("data", "new")));
+        Assert.Equal("old", ReadData(Address("a")));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileDoesNotDisturbTheNextSave()
+    {
+        WriteValues(Address("a"), ("data", "old"));
+        File.WriteAllText(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix), "half written");
+        Assert.Equal("old", ReadData(Address("a")));
+        WriteValues(Address("a"), ("data", "new"));
+        Assert.Equal("new", ReadData(Address("a")));
+        Assert.False(File.Exists(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix)));
+    }
+
+    [Fact]
+    public void SetAsideKeepsEveryDamagedCopy()
+    {
+        var path = Path.Combine(m_dir, "a.bytes");
+        var now = new DateTime(2024, 5, 6, 7, 8, 9);
+        File.WriteAllText(path, "first");
+        var first = AtomicFile.SetAside(path, now);
+        File.WriteAllText(path, "second");
+        var second = AtomicFile.SetAside(path, now);
+
+        Assert.Equal(path + ".corrupt-20240506-070809", first);
+        Assert.NotEqual(first, second);
+        Assert.Equal("first", File.ReadAllText(first));
+        Assert.Equal("second", File.ReadAllText(second));
+        Assert.False(File.Exists(path));
+    }
+}
