@@ -7,7 +7,7 @@ public static class GameHarness
 {
     public const float step = 1f / 60f;
 
-    public static Manager Start(bool registerContent = true)
+    public static Manager Start(bool registerContent = true, Action<string>? prepareDataDir = null)
     {
         EngineLoop.Reset();
         Resources.Clear();
@@ -15,6 +15,7 @@ public static class GameHarness
         Define.timeScale = 1f;
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        prepareDataDir?.Invoke(Application.persistentDataPath);
         if (registerContent)
             GameBoot.RegisterContent();
         return Manager.Instance!;

@@ -31,7 +31,9 @@ public class SoundMgr : MonoBase
         return EngineLoop.platform.audio.Play(clip, effectVolume * volume, pitch);
     }
 
-    public override void UpdateLogic() => EngineLoop.platform.audio.Update();
+    public override void UpdateLogic()
+    {
+    }
 }
 
 /// <summary>Synthesised sounds registered by resource path.</summary>

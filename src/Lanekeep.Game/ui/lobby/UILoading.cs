@@ -68,7 +68,7 @@ public class TweenLongText : TweenLong
             mText ??= GetComponent<Text>();
             if (mText is null)
                 return;
-            mText.text = isTime ? string.Format(CultureInfo.InvariantCulture, format, GetTimeText(value)) : value.ToString("#,#0", CultureInfo.InvariantCulture);
+            mText.text = isTime ? string.Format(CultureInfo.InvariantCulture, format, GetTimeText(value)) : Util.GetGoldText_T1(value);
         }
     }
 
@@ -81,7 +81,9 @@ public class TweenLongText : TweenLong
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", span.Hours, span.Minutes, span.Seconds);
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = (long)(from + (float)(to - from) * factor);
+    /// <summary>Counts in single precision, but lands exactly on the end value (large totals would otherwise be off).</summary>
+    protected override void OnUpdate(float factor, bool isFinished) =>
+        value = isFinished && factor >= 1f ? to : (long)(from + (float)(to - from) * factor);
 
     public static TweenLongText? Begin(Text? label, long from, long to, float duration, float delay)
     {

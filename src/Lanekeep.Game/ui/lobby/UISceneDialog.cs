@@ -18,6 +18,17 @@ public class UISceneDialog : UIComposite
             f.FadeOut(f.Close, 0.8f);
         }
         Manager.Instance?.SetUI(this);
+        ShowLoadNotices();
+    }
+
+    /// <summary>Tells the player, once, that a damaged save was kept aside and started fresh.</summary>
+    protected void ShowLoadNotices()
+    {
+        if (popup is null || !Manager.HasInstance || !Manager.Instance!.getSave.hasLoadNotices)
+            return;
+        var notices = Manager.Instance.getSave.TakeLoadNotices();
+        if (notices.Count > 0)
+            popup.OpenBox(UIKit.Text(SaveLoadNotice.TextIdx, "Some saved progress could not be read. The damaged file was kept as a backup."), Define.sortZ_2);
     }
 
     public override void UpdateLogic()
