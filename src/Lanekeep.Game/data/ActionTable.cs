@@ -91,12 +91,11 @@ public class ActionTable(string path, ClassFileSave fileSave) : TableBase<Action
     public override void Load()
     {
         m_recordList = [];
-        if (m_fileSave.LoadRes(m_path) is string json)
-        {
-            var items = JsonHelper.GetList<ActionRecord>(json);
-            if (items is not null)
-                m_recordList = [.. items.Where(r => r is not null)];
-        }
+        var items = m_fileSave.LoadRes(m_path) is string json ? JsonHelper.GetList<ActionRecord>(json) : null;
+        if (items is not null)
+            m_recordList = [.. items.Where(r => r is not null)];
+        else
+            Lanekeep.Engine.Debug.LogError("load failed : " + nameof(ActionRecord));
         SortRecords();
     }
 
