@@ -1,4 +1,5 @@
 using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
 using Lanekeep.Game;
 using Lanekeep.Hosting;
 using Microsoft.Extensions.Configuration;
@@ -29,38 +30,72 @@ public static class Program
         if (cl.dataDir is not null)
             Application.persistentDataPath = cl.dataDir;
         var logFile = OpenLog();
-        Debug.AddSink(new TextLogSink(Console.Out, LogLevel.Warning));
+        Debug.AddSink(new TextLogSink(Console.Out));
         if (logFile is not null)
             Debug.AddSink(new TextLogSink(logFile));
         Settings.Use(BuildSettings(cl));
         if (cl.seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 
-        IPlatform platform = cl.headless ? new HeadlessPlatform() : CreateWindow();
+        RaylibPlatform? desktop = null;
+        IPlatform platform;
+        if (cl.headless)
+        {
+            platform = new HeadlessPlatform();
+        }
+        else
+        {
+            try
+            {
+                desktop = new RaylibPlatform(new RaylibOptions
+                {
+                    msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    hidden = cl.hiddenWindow,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError(e.Message);
+                return 1;
+            }
+            platform = desktop;
+        }
         Application.isHeadless = cl.headless;
         EngineLoop.Reset(platform);
+        if (desktop is not null && cl.showFps)
+            EngineLoop.AddDrawPass(new StatsOverlay());
+        Automation.elementResolver = name => UIQuery.TryGetScreenRect(name, out var r) ? r : null;
+        if (cl.automationPort is { } port && Automation.Start(port) == 0)
+        {
+            desktop?.Dispose();
+            return 1;
+        }
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Application.dataPath = AppContext.BaseDirectory;
 
         GameBoot.Boot(cl.scene);
-        var frames = EngineLoop.Run(cl.frames, n =>
+        var frames = EngineLoop.Run(cl.frames, _ =>
         {
-            if (cl.screenshot is not null && cl.frames > 0 && n == cl.frames)
-                SaveScreenshot(platform, cl.screenshot);
+            platform.audio.Update();
+            Automation.Pump();
         });
+        if (cl.screenshot is not null)
+            SaveScreenshot(platform, cl.screenshot);
+        Automation.Stop();
+        desktop?.Dispose();
         Debug.Log($"ran {frames} frames");
         logFile?.Dispose();
         return 0;
     }
 
-    static IPlatform CreateWindow() => new HeadlessPlatform();
-
     static void SaveScreenshot(IPlatform platform, string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!platform.window.SaveScreenshot(full))
-            Debug.LogWarning("screenshot not written (no window): " + full);
+        if (platform.window.SaveScreenshot(full))
+            Console.WriteLine("screenshot written to " + full);
+        else
+            Debug.LogWarning("screenshot not written (no drawn frame): " + full);
     }
 
     static StreamWriter? OpenLog()

@@ -43,6 +43,7 @@ public class Transform : Component
         {
             m_localPosition = value;
             MarkDirty();
+            OnLocalChanged();
         }
     }
 
@@ -53,6 +54,7 @@ public class Transform : Component
         {
             m_localRotation = value;
             MarkDirty();
+            OnLocalChanged();
         }
     }
 
@@ -63,6 +65,7 @@ public class Transform : Component
         {
             m_localScale = value;
             MarkDirty();
+            OnLocalChanged();
         }
     }
 
@@ -193,6 +196,11 @@ public class Transform : Component
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Called after the local position, rotation or scale is set (layout-aware transforms react).</summary>
+    internal virtual void OnLocalChanged()
+    {
+    }
 
     /// <summary>Called after the parent changes (layout-aware transforms react).</summary>
     protected virtual void OnParentChanged()

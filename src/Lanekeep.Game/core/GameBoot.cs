@@ -3,7 +3,7 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>Starts the game: registers its content, creates the root and opens the first scene.</summary>
-public static partial class GameBoot
+public static class GameBoot
 {
     public const string logoSceneName = "LogoScene";
 
@@ -13,14 +13,33 @@ public static partial class GameBoot
         RegisterContent();
         _ = Manager.Instance;
         var scene = string.IsNullOrEmpty(startScene) ? logoSceneName : startScene;
-        if (SceneManager.IsRegistered(scene))
+        if (s_stageScenes.Contains(scene))
+            Manager.Instance?.OpenScene(scene);
+        else if (SceneManager.IsRegistered(scene))
             SceneManager.LoadScene(scene);
         else
             Debug.LogError("unknown scene: " + scene);
     }
 
-    /// <summary>Templates, scenes and code-made resources, registered by path.</summary>
-    static partial void RegisterContentParts();
+    /// <summary>Scenes opened behind the loading gauge rather than directly.</summary>
+    static readonly HashSet<string> s_stageScenes = [TestStageScene.sceneName];
 
-    static void RegisterContent() => RegisterContentParts();
+    /// <summary>Templates, scenes and code-made resources, registered by path.</summary>
+    public static void RegisterContent()
+    {
+        Text.defaultFont ??= Resources.Load<Font>(regularFontPath);
+        Text.defaultBoldFont ??= Resources.Load<Font>(boldFontPath);
+        SoundRecipes.Register();
+        LogoArt.Register();
+        BackdropArt.Register();
+        UILoadingTemplate.Register();
+        UIBoxDlgTemplate.Register();
+        UIWaitingDlgTemplate.Register();
+        LogoScene.Register();
+        IntroScene.Register();
+        TestStageScene.Register();
+    }
+
+    public const string regularFontPath = "Fonts/Quicksand-Regular";
+    public const string boldFontPath = "Fonts/Quicksand-Bold";
 }

@@ -7,19 +7,54 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
 {
     TableMgr? m_table;
     SaveMgr? m_save;
+    SoundMgr? m_sound;
     HttpMgr? m_http;
+    CameraControl? m_cameraControl;
+    UISceneDialog? m_sceneDialog;
+    SceneLogic? m_sceneLogic;
+    UILoading? m_loading;
     public SettingData settingData = new();
     bool m_isPause;
+    bool m_isLoading;
 
     public TableMgr getTable => m_table ??= new TableMgr();
 
     public SaveMgr getSave => m_save ??= new SaveMgr();
 
-    public HttpMgr http => EngineObject.Exists(m_http) ? m_http! : (m_http = ResUtilCreate<HttpMgr>());
+    public SoundMgr sound
+    {
+        get
+        {
+            if (!EngineObject.Exists(m_sound))
+            {
+                m_sound = ResUtil.CreateComponent<SoundMgr>(transform);
+                m_sound.Init();
+            }
+            return m_sound!;
+        }
+    }
+
+    public HttpMgr http => EngineObject.Exists(m_http) ? m_http! : (m_http = ResUtil.CreateComponent<HttpMgr>(transform));
+
+    public UISceneDialog? getUI => m_sceneDialog;
+
+    public SceneLogic? getLogic => m_sceneLogic;
 
     public bool isPause => m_isPause;
 
-    public void SetPause(bool isPause) => m_isPause = isPause;
+    public bool isLoading => m_isLoading;
+
+    public T? GetUI<T>() where T : UISceneDialog => EngineObject.Exists(m_sceneDialog) ? m_sceneDialog as T : null;
+
+    public T? GetLogic<T>() where T : SceneLogic => EngineObject.Exists(m_sceneLogic) ? m_sceneLogic as T : null;
+
+    public T? GetCameraControl<T>() where T : CameraControl => EngineObject.Exists(m_cameraControl) ? m_cameraControl as T : null;
+
+    public void SetUI(UISceneDialog? sceneDialog) => m_sceneDialog = sceneDialog;
+
+    public void SetLogic(SceneLogic? sceneLogic) => m_sceneLogic = sceneLogic;
+
+    public void SetCameraControl(CameraControl? control) => m_cameraControl = control;
 
     protected override void Awake()
     {
@@ -29,19 +64,35 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
         getSave.Load();
     }
 
-    T ResUtilCreate<T>() where T : Component, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.transform.SetParent(transform, false);
-        return go.AddComponent<T>();
-    }
-
+    /// <summary>Frame step: each manager that exists, in a fixed order.</summary>
     public void FrameStep()
     {
         m_save?.UpdateLogic();
+        if (EngineObject.Exists(m_sceneDialog))
+            m_sceneDialog!.UpdateLogic();
+        if (EngineObject.Exists(m_sound))
+            m_sound!.UpdateLogic();
+        if (EngineObject.Exists(m_sceneLogic))
+            m_sceneLogic!.UpdateLogic();
     }
 
+    /// <summary>Late step: the scene UI's late update, then the camera while it is movable.</summary>
     public void LateStep()
     {
+        if (EngineObject.Exists(m_sceneDialog))
+            m_sceneDialog!.LateUpdateLogic();
+        if (EngineObject.Exists(m_cameraControl) && m_cameraControl!.IsMovalbe)
+            m_cameraControl.UpdateLogic();
+    }
+
+    public void SetPause(bool isPause, bool isUseTimeScale)
+    {
+        m_isPause = isPause;
+        _ = isUseTimeScale;
+    }
+
+    public void SetBattlePause(bool isPause)
+    {
+        _ = isPause;
     }
 }

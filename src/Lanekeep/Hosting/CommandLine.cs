@@ -18,6 +18,9 @@ public sealed class CommandLine
     public string? server;
     public bool noEmbeddedServer;
     public int? automationPort;
+    public bool msaa;
+    public bool hiddenWindow;
+    public bool showFps;
     public bool help;
 
     /// <summary>Key/value pairs handed to the settings layer (highest priority).</summary>
@@ -36,6 +39,9 @@ public sealed class CommandLine
           --server URL            use that game server
           --no-embedded-server    start no embedded server
           --automation-port N     accept test-driver commands on 127.0.0.1:N
+          --msaa                  4x multisampling (slower under software rendering)
+          --show-fps              frame statistics overlay
+          --hidden-window         run windowed without showing the window
           --set KEY=VALUE         override a setting
         """;
 
@@ -68,6 +74,9 @@ public sealed class CommandLine
                 case "--server": c.server = Next(); break;
                 case "--no-embedded-server": c.noEmbeddedServer = true; break;
                 case "--automation-port": c.automationPort = NextInt(); break;
+                case "--msaa": c.msaa = true; break;
+                case "--hidden-window": c.hiddenWindow = true; break;
+                case "--show-fps": c.showFps = true; break;
                 case "--set":
                     var kv = Next();
                     var eq = kv.IndexOf('=');
@@ -81,6 +90,9 @@ public sealed class CommandLine
         }
         if (c.simulate is not null)
             c.headless = true;
+        if (Environment.GetEnvironmentVariable("LANEKEEP_AUTOMATION_PORT") is { Length: > 0 } envPort && c.automationPort is null
+            && int.TryParse(envPort, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ep))
+            c.automationPort = ep;
         if (c.server is not null)
             c.settings["Server:Url"] = c.server;
         return c;

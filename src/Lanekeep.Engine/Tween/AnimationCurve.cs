@@ -1,0 +1,53 @@
+namespace Lanekeep.Engine;
+
+/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with incoming and outgoing slopes.</summary>
+public readonly record struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f);
+
+/// <summary>A curve through keyframes, evaluated with cubic Hermite segments; clamped outside the first and last key.</summary>
+public sealed class AnimationCurve
+{
+    readonly Keyframe[] m_keys;
+
+    public AnimationCurve(params Keyframe[] keys)
+    {
+        m_keys = [.. keys.OrderBy(k => k.time)];
+    }
+
+    public IReadOnlyList<Keyframe> keys => m_keys;
+
+    public static AnimationCurve Linear(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f)
+    {
+        var slope = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);
+        return new AnimationCurve(new Keyframe(t0, v0, slope, slope), new Keyframe(t1, v1, slope, slope));
+    }
+
+    public static AnimationCurve EaseInOut(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f) =>
+        new(new Keyframe(t0, v0), new Keyframe(t1, v1));
+
+    public float Evaluate(float t)
+    {
+        var k = m_keys;
+        if (k.Length == 0)
+            return 0f;
+        if (k.Length == 1 || t <= k[0].time)
+            return k[0].value;
+        if (t >= k[^1].time)
+            return k[^1].value;
+        var i = 1;
+        while (k[i].time < t)
+            i++;
+        var a = k[i - 1];
+        var b = k[i];
+        var dt = b.time - a.time;
+        if (dt <= 0f)
+            return b.value;
+        var s = (t - a.time) / dt;
+        var s2 = s * s;
+        var s3 = s2 * s;
+        var h00 = 2 * s3 - 3 * s2 + 1;
+        var h10 = s3 - 2 * s2 + s;
+        var h01 = -2 * s3 + 3 * s2;
+        var h11 = s3 - s2;
+        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>How a canvas maps its reference resolution onto the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>Scale = min(width / reference width, height / reference height): the reference area always fits,
+    /// the canvas grows along the longer side (no letterbox, layouts anchored to edges follow the window).</summary>
+    ScaleWithScreenSize,
+
+    /// <summary>One canvas unit per window pixel.</summary>
+    ConstantPixelSize,
+}
+
+/// <summary>
+/// Root of a UI tree, drawn after the scene in order of <see cref="sortingOrder"/>. Its rectangle is the window size
+/// divided by <see cref="scaleFactor"/>. A canvas under another UI element is drawn as part of that element's tree.
+/// </summary>
+public sealed class Canvas : UIBehaviour, IDrawPass
+{
+    internal static readonly List<Canvas> s_roots = [];
+    static int s_enableSequence;
+
+    Vector2 m_reference = new(1280f, 720f);
+    CanvasScaleMode m_mode = CanvasScaleMode.ScaleWithScreenSize;
+    int m_sortingOrder;
+    int m_sequence;
+    int m_screenW = -1;
+    int m_screenH = -1;
+    internal int m_version;
+
+    public Vector2 referenceResolution
+    {
+        get => m_reference;
+        set
+        {
+            m_reference = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
+            m_screenW = -1;
+        }
+    }
+
+    public CanvasScaleMode scaleMode
+    {
+        get => m_mode;
+        set
+        {
+            m_mode = value;
+            m_screenW = -1;
+        }
+    }
+
+    /// <summary>Higher orders draw later (on top) and get the pointer first.</summary>
+    public int sortingOrder
+    {
+        get => m_sortingOrder;
+        set
+        {
+            if (m_sortingOrder == value)
+                return;
+            m_sortingOrder = value;
+            if (s_roots.Remove(this))
+            {
+                Insert(this);
+                EngineLoop.RemoveDrawPass(this);
+                EngineLoop.AddDrawPass(this);
+            }
+        }
+    }
+
+    /// <summary>Draw pass order: after the scene passes.</summary>
+    public int order => 1000 + m_sortingOrder;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas rectangle's size in canvas units.</summary>
+    public Vector2 canvasSize { get; private set; } = new(1280f, 720f);
+
+    /// <summary>True when this canvas is the root of its tree (its parent is not a UI element).</summary>
+    public bool isRootCanvas => transform.parent is not RectTransform;
+
+    internal override void Register(RectTransform rt)
+    {
+        rt.m_canvas = this;
+        rt.Invalidate();
+    }
+
+    internal override void Unregister(RectTransform rt)
+    {
+        if (ReferenceEquals(rt.m_canvas, this))
+            rt.m_canvas = null;
+        rt.Invalidate();
+    }
+
+    protected override void OnEnable()
+    {
+        m_sequence = ++s_enableSequence;
+        Insert(this);
+        EngineLoop.AddDrawPass(this);
+        EventSystem.EnsureExists();
+        RefreshScreen();
+    }
+
+    protected override void OnDisable()
+    {
+        s_roots.Remove(this);
+        EngineLoop.RemoveDrawPass(this);
+    }
+
+    static void Insert(Canvas c)
+    {
+        var i = s_roots.Count;
+        while (i > 0 && (s_roots[i - 1].m_sortingOrder > c.m_sortingOrder
+            || (s_roots[i - 1].m_sortingOrder == c.m_sortingOrder && s_roots[i - 1].m_sequence > c.m_sequence)))
+            i--;
+        s_roots.Insert(i, c);
+    }
+
+    /// <summary>Re-reads the window size; a change rescales the whole tree.</summary>
+    internal void RefreshScreen()
+    {
+        var g = EngineLoop.platform.graphics;
+        int w = g.screenWidth, h = g.screenHeight;
+        if (w == m_screenW && h == m_screenH)
+            return;
+        m_screenW = w;
+        m_screenH = h;
+        var s = m_mode == CanvasScaleMode.ConstantPixelSize ? 1f : MathF.Min(w / m_reference.X, h / m_reference.Y);
+        s = MathF.Max(s, 0.01f);
+        scaleFactor = s;
+        canvasSize = new Vector2(w / s, h / s);
+        m_version++;
+    }
+
+    /// <summary>Updates the window scale and runs layout for this tree (before hit testing and drawing).</summary>
+    internal void Prepare()
+    {
+        RefreshScreen();
+        UITree.Layout(rectTransform);
+    }
+
+    public void Draw(IGraphics graphics)
+    {
+        if (!isActiveAndEnabled || !isRootCanvas)
+            return;
+        Prepare();
+        UITree.Draw(rectTransform, graphics);
+    }
+}
+
+/// <summary>Fades and gates a subtree: alpha multiplies down the tree, and input can be switched off for it.</summary>
+public sealed class CanvasGroup : UIBehaviour
+{
+    float m_alpha = 1f;
+
+    public float alpha
+    {
+        get => m_alpha;
+        set => m_alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>False disables every control below (they draw disabled and ignore input).</summary>
+    public bool interactable { get; set; } = true;
+
+    /// <summary>False lets the pointer pass through the whole subtree to what lies below.</summary>
+    public bool blocksRaycasts { get; set; } = true;
+
+    /// <summary>When true the groups above this one do not affect it.</summary>
+    public bool ignoreParentGroups { get; set; }
+
+    internal override void Register(RectTransform rt) => rt.m_group = this;
+
+    internal override void Unregister(RectTransform rt)
+    {
+        if (ReferenceEquals(rt.m_group, this))
+            rt.m_group = null;
+    }
+}
+
+/// <summary>Clips the element's children (drawing and pointer) to its rectangle.</summary>
+public abstract class UIClipper : UIBehaviour
+{
+    internal override void Register(RectTransform rt) => rt.m_clipper = this;
+
+    internal override void Unregister(RectTransform rt)
+    {
+        if (ReferenceEquals(rt.m_clipper, this))
+            rt.m_clipper = null;
+    }
+
+    /// <summary>Whether the element's own graphic is drawn (the clipping applies either way).</summary>
+    internal virtual bool drawsOwnGraphic => true;
+}
+
+/// <summary>Rectangular clip of the children, the usual choice for scroll viewports.</summary>
+public sealed class RectMask2D : UIClipper
+{
+}
+
+/// <summary>Clips the children to the element's rectangle; the element's own graphic can be hidden.</summary>
+public sealed class Mask : UIClipper
+{
+    public bool showMaskGraphic { get; set; } = true;
+
+    internal override bool drawsOwnGraphic => showMaskGraphic;
+}

@@ -1,0 +1,291 @@
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// Places children one after another (left to right, or top to bottom) with padding and spacing.
+/// With <c>childControl</c> on an axis the group sizes the children (preferred size, plus a share of the spare
+/// space for flexible children or all children when <c>childForceExpand</c>); otherwise each child keeps its own size
+/// (its LayoutElement's preferred size when set) and spare space is left to <see cref="LayoutGroup.childAlignment"/>.
+/// </summary>
+public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
+{
+    readonly List<float> m_sizes = [];
+
+    public float spacing { get; set; }
+
+    public bool childControlWidth { get; set; }
+
+    public bool childControlHeight { get; set; }
+
+    public bool childForceExpandWidth { get; set; }
+
+    public bool childForceExpandHeight { get; set; }
+
+    /// <summary>Lays children out in reverse sibling order.</summary>
+    public bool reverseArrangement { get; set; }
+
+    protected abstract bool isVertical { get; }
+
+    bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
+
+    bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
+
+    float Pad(int axis) => axis == 0 ? padding.horizontal : padding.vertical;
+
+    float PadStart(int axis) => axis == 0 ? padding.left : padding.top;
+
+    float ChildSize(RectTransform c, int axis) => Controls(axis) ? LayoutUtility.GetPreferredSize(c, axis) : LayoutUtility.GetOwnSize(c, axis);
+
+    float ChildMin(RectTransform c, int axis) => Controls(axis) ? LayoutUtility.GetMinSize(c, axis) : LayoutUtility.GetOwnSize(c, axis);
+
+    internal override void Arrange()
+    {
+        var kids = CollectChildren();
+        if (kids.Count == 0)
+            return;
+        if (reverseArrangement)
+            kids.Reverse();
+        // Widths first: wrapped text reports its height for the width it is given.
+        Arrange(kids, 0);
+        Arrange(kids, 1);
+    }
+
+    void Arrange(List<RectTransform> kids, int axis)
+    {
+        var main = isVertical ? 1 : 0;
+        var total = axis == 0 ? size.X : size.Y;
+        var inner = total - Pad(axis);
+        var start = PadStart(axis);
+        var align = AlignmentOnAxis(axis);
+        if (axis != main)
+        {
+            foreach (var c in kids)
+            {
+                float s;
+                if (!Controls(axis))
+                    s = LayoutUtility.GetOwnSize(c, axis);
+                else if (Expands(axis) || LayoutUtility.GetFlexibleSize(c, axis) > 0)
+                    s = MathF.Max(inner, LayoutUtility.GetMinSize(c, axis));
+                else
+                    s = Math.Clamp(LayoutUtility.GetPreferredSize(c, axis), LayoutUtility.GetMinSize(c, axis), MathF.Max(inner, LayoutUtility.GetMinSize(c, axis)));
+                Place(c, axis, start + (inner - s) * align, s);
+            }
+            return;
+        }
+        m_sizes.Clear();
+        float sumPref = 0, sumMin = 0, sumFlex = 0;
+        foreach (var c in kids)
+        {
+            var pref = ChildSize(c, axis);
+            m_sizes.Add(pref);
+            sumPref += pref;
+            sumMin += ChildMin(c, axis);
+            if (Controls(axis))
+                sumFlex += Expands(axis) ? MathF.Max(1f, LayoutUtility.GetFlexibleSize(c, axis)) : LayoutUtility.GetFlexibleSize(c, axis);
+        }
+        var gaps = spacing * (kids.Count - 1);
+        var spare = inner - gaps - sumPref;
+        var slotExtra = 0f;
+        if (Controls(axis) && spare > 0 && sumFlex > 0)
+        {
+            for (var i = 0; i < kids.Count; i++)
+            {
+                var f = Expands(axis) ? MathF.Max(1f, LayoutUtility.GetFlexibleSize(kids[i], axis)) : LayoutUtility.GetFlexibleSize(kids[i], axis);
+                m_sizes[i] += spare * f / sumFlex;
+            }
+            spare = 0;
+        }
+        else if (Controls(axis) && spare < 0 && sumPref > sumMin)
+        {
+            // Too little room: shrink every child from its preferred towards its minimum size.
+            var t = Math.Clamp((inner - gaps - sumMin) / (sumPref - sumMin), 0f, 1f);
+            for (var i = 0; i < kids.Count; i++)
+            {
+                var min = ChildMin(kids[i], axis);
+                m_sizes[i] = min + (m_sizes[i] - min) * t;
+            }
+            spare = 0;
+        }
+        else if (!Controls(axis) && Expands(axis) && spare > 0)
+        {
+            // Children keep their size; each gets an equal wider slot and sits in it by the alignment.
+            slotExtra = spare / kids.Count;
+            spare = 0;
+        }
+        var pos = start + MathF.Max(0f, spare) * align;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var s = m_sizes[i];
+            Place(kids[i], axis, pos + slotExtra * align, s);
+            pos += s + slotExtra + spacing;
+        }
+    }
+
+    float Total(int axis, bool min)
+    {
+        var kids = CollectChildren();
+        var main = isVertical ? 1 : 0;
+        float acc = 0;
+        foreach (var c in kids)
+        {
+            var s = min ? ChildMin(c, axis) : ChildSize(c, axis);
+            acc = axis == main ? acc + s : MathF.Max(acc, s);
+        }
+        if (axis == main && kids.Count > 1)
+            acc += spacing * (kids.Count - 1);
+        return acc + Pad(axis);
+    }
+
+    public override float minWidth => Total(0, true);
+
+    public override float preferredWidth => Total(0, false);
+
+    public override float minHeight => Total(1, true);
+
+    public override float preferredHeight => Total(1, false);
+}
+
+/// <summary>Children side by side, left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool isVertical => false;
+}
+
+/// <summary>Children stacked top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool isVertical => true;
+}
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}
+
+/// <summary>Children in a grid of equal cells, filled row by row (or column by column), starting top-left.</summary>
+public sealed class GridLayoutGroup : LayoutGroup
+{
+    public System.Numerics.Vector2 cellSize { get; set; } = new(100f, 100f);
+
+    public System.Numerics.Vector2 spacing { get; set; }
+
+    public GridConstraint constraint { get; set; }
+
+    public int constraintCount { get; set; } = 2;
+
+    public GridAxis startAxis { get; set; }
+
+    /// <summary>Columns and rows for a number of cells at the group's current width (or height).</summary>
+    public (int columns, int rows) GridSize(int count)
+    {
+        if (count <= 0)
+            return (0, 0);
+        var n = Math.Max(1, constraintCount);
+        switch (constraint)
+        {
+            case GridConstraint.FixedColumnCount:
+                return (n, (count + n - 1) / n);
+            case GridConstraint.FixedRowCount:
+                return ((count + n - 1) / n, n);
+        }
+        if (startAxis == GridAxis.Horizontal)
+        {
+            var cols = Fit(size.X - padding.horizontal, cellSize.X, spacing.X);
+            return (Math.Min(cols, count), (count + cols - 1) / cols);
+        }
+        var rows = Fit(size.Y - padding.vertical, cellSize.Y, spacing.Y);
+        return ((count + rows - 1) / rows, Math.Min(rows, count));
+    }
+
+    static int Fit(float space, float cell, float gap) => Math.Max(1, (int)MathF.Floor((space + gap + 0.001f) / MathF.Max(0.001f, cell + gap)));
+
+    internal override void Arrange()
+    {
+        var kids = CollectChildren();
+        if (kids.Count == 0)
+            return;
+        var (cols, rows) = GridSize(kids.Count);
+        var usedW = cols * cellSize.X + (cols - 1) * spacing.X;
+        var usedH = rows * cellSize.Y + (rows - 1) * spacing.Y;
+        var x0 = padding.left + (size.X - padding.horizontal - usedW) * AlignmentOnAxis(0);
+        var y0 = padding.top + (size.Y - padding.vertical - usedH) * AlignmentOnAxis(1);
+        for (var i = 0; i < kids.Count; i++)
+        {
+            int col, row;
+            if (startAxis == GridAxis.Horizontal)
+            {
+                col = i % cols;
+                row = i / cols;
+            }
+            else
+            {
+                row = i % rows;
+                col = i / rows;
+            }
+            Place(kids[i], 0, x0 + col * (cellSize.X + spacing.X), cellSize.X);
+            Place(kids[i], 1, y0 + row * (cellSize.Y + spacing.Y), cellSize.Y);
+        }
+    }
+
+    float Extent(int axis)
+    {
+        var count = CollectChildren().Count;
+        var (cols, rows) = GridSize(count);
+        return axis == 0
+            ? padding.horizontal + Math.Max(0, cols * cellSize.X + (cols - 1) * spacing.X)
+            : padding.vertical + Math.Max(0, rows * cellSize.Y + (rows - 1) * spacing.Y);
+    }
+
+    public override float minWidth => constraint == GridConstraint.FixedColumnCount ? Extent(0) : padding.horizontal + cellSize.X;
+
+    public override float preferredWidth => Extent(0);
+
+    public override float minHeight => Extent(1);
+
+    public override float preferredHeight => Extent(1);
+}
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}
+
+/// <summary>Sizes its element to the element's own layout sizes (its layout group's or text's), each frame.</summary>
+public sealed class ContentSizeFitter : UIBehaviour
+{
+    public FitMode horizontalFit { get; set; }
+
+    public FitMode verticalFit { get; set; }
+
+    internal override void Register(RectTransform rt) => rt.m_fitter = this;
+
+    internal override void Unregister(RectTransform rt)
+    {
+        if (ReferenceEquals(rt.m_fitter, this))
+            rt.m_fitter = null;
+    }
+
+    internal void Fit()
+    {
+        var rt = rectTransform;
+        FitAxis(rt, 0, horizontalFit);
+        FitAxis(rt, 1, verticalFit);
+    }
+
+    static void FitAxis(RectTransform rt, int axis, FitMode mode)
+    {
+        if (mode == FitMode.Unconstrained)
+            return;
+        var s = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        rt.SetSizeWithCurrentAnchors(axis, s);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}
+
+/// <summary>Tints a control's target graphic takes in each state (multiplied by <see cref="colorMultiplier"/>).</summary>
+public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color selectedColor, Color disabledColor, float colorMultiplier = 1f)
+{
+    /// <summary>White normal, slightly lighter hover, darker press. Disabled stays opaque: the control's whole
+    /// subtree is drawn desaturated and half transparent instead.</summary>
+    public static ColorBlock defaultColorBlock => new(
+        Color.white,
+        new Color(1.08f, 1.08f, 1.08f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(1.04f, 1.04f, 1.04f),
+        new Color(0.78f, 0.78f, 0.78f));
+}
+
+/// <summary>
+/// Base of interactive controls: state tints on the target graphic, the pressed look (2 units down), the disabled
+/// look (the subtree desaturated at half alpha), keyboard focus with a ring when reached by Tab.
+/// </summary>
+public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
+    ISelectHandler, IDeselectHandler, IUIOverlay
+{
+    bool m_interactable = true;
+    Graphic? m_target;
+    bool m_targetSet;
+
+    public bool interactable
+    {
+        get => m_interactable;
+        set
+        {
+            m_interactable = value;
+            if (!value && hasSelection && EventSystem.current is { } es)
+                es.SetSelectedGameObject(null);
+        }
+    }
+
+    /// <summary>The graphic that takes the state tints (defaults to the graphic on the same object).</summary>
+    public Graphic? targetGraphic
+    {
+        get => m_targetSet ? m_target : GetComponent<Graphic>();
+        set
+        {
+            m_target = value;
+            m_targetSet = true;
+        }
+    }
+
+    public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
+
+    /// <summary>Whether Tab can move the focus here.</summary>
+    public bool navigable { get; set; } = true;
+
+    /// <summary>How far the control's subtree moves down while pressed, in canvas units.</summary>
+    public float pressedOffset { get; set; } = 2f;
+
+    public float disabledAlpha { get; set; } = 0.5f;
+
+    public bool desaturateWhenDisabled { get; set; } = true;
+
+    public bool showFocusRing { get; set; } = true;
+
+    public Color focusRingColor { get; set; } = Color.FromHex("#F2B33D");
+
+    public bool isPointerInside { get; private set; }
+
+    public bool isPointerDown { get; private set; }
+
+    public bool hasSelection { get; private set; }
+
+    /// <summary>Interactable and not switched off by a canvas group above.</summary>
+    public bool IsInteractable() => m_interactable && GroupsAllowInteraction();
+
+    public SelectionState currentSelectionState
+    {
+        get
+        {
+            if (!IsInteractable())
+                return SelectionState.Disabled;
+            if (isPointerDown && isPointerInside)
+                return SelectionState.Pressed;
+            if (hasSelection && EventSystem.current is { isFocusFromKeyboard: true })
+                return SelectionState.Selected;
+            return isPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+        }
+    }
+
+    internal override void Register(RectTransform rt)
+    {
+        rt.m_selectable = this;
+        rt.m_overlay ??= this;
+    }
+
+    internal override void Unregister(RectTransform rt)
+    {
+        if (ReferenceEquals(rt.m_selectable, this))
+            rt.m_selectable = null;
+        if (ReferenceEquals(rt.m_overlay, this))
+            rt.m_overlay = null;
+    }
+
+    protected override void OnDisable()
+    {
+        isPointerDown = isPointerInside = false;
+        if (hasSelection && EventSystem.current is { } es)
+            es.SetSelectedGameObject(null);
+        hasSelection = false;
+        if (targetGraphic is { } g)
+            g.CrossFadeColor(Color.white);
+    }
+
+    /// <summary>Applies the state's tint to the target graphic and the pressed / disabled look to the subtree.</summary>
+    internal void ModifyDrawState(ref UIDrawState st)
+    {
+        if (!enabled)
+            return;
+        var state = currentSelectionState;
+        var c = colors;
+        var tint = state switch
+        {
+            SelectionState.Disabled => c.disabledColor,
+            SelectionState.Pressed => c.pressedColor,
+            SelectionState.Highlighted => c.highlightedColor,
+            SelectionState.Selected => c.selectedColor,
+            _ => c.normalColor,
+        };
+        targetGraphic?.CrossFadeColor(tint * c.colorMultiplier);
+        if (state == SelectionState.Pressed)
+            st.offset.Y += pressedOffset * rectTransform.cachedScale.Y;
+        else if (state == SelectionState.Disabled)
+        {
+            st.alpha *= disabledAlpha;
+            if (desaturateWhenDisabled)
+                st.desaturate = MathF.Max(st.desaturate, 0.85f);
+        }
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        isPointerDown = true;
+        if (IsInteractable() && navigable && EventSystem.current is { } es)
+            es.SetSelectedGameObject(gameObject);
+    }
+
+    public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
+
+    public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
+
+    public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+
+    public virtual void OnSelect() => hasSelection = true;
+
+    public virtual void OnDeselect() => hasSelection = false;
+
+    /// <summary>Gives this control the keyboard focus.</summary>
+    public void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
+
+    public virtual void DrawOverlay(IGraphics g, Rect screenRect, Vector2 scale, in UIDrawState state)
+    {
+        if (!showFocusRing || !hasSelection || EventSystem.current is not { isFocusFromKeyboard: true } || !IsInteractable())
+            return;
+        var k = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var radius = targetGraphic is Image img ? MathF.Min(img.cornerRadius * k, MathF.Min(screenRect.width, screenRect.height) * 0.5f) : 0f;
+        var ring = screenRect.Inflate(3f * k);
+        g.DrawRoundedRectLines(ring, radius + 3f * k, 2f * k, state.Apply(focusRingColor));
+    }
+}
+
+/// <summary>A push button: click (or Enter/Space while focused) runs its listeners in the order they were added.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public UIEvent onClick { get; } = new();
+
+    public virtual void OnPointerClick(PointerEventData e) => Press();
+
+    public virtual void OnSubmit() => Press();
+
+    void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable())
+            return;
+        onClick.Invoke();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>Game-side pieces of the UI templates: the fade and popup layers every scene UI owns, dialog pops.</summary>
+public static class UIKit
+{
+    /// <summary>A new UI element placed at an anchor point of its parent.</summary>
+    public static RectTransform Place(string name, Transform? parent, Vector2 anchor, Vector2 pos, Vector2 size) =>
+        UIFactory.Place(UIFactory.Rect(UIFactory.CreateUIObject(name, parent)), anchor, pos, size);
+
+    /// <summary>A new UI element filling its parent.</summary>
+    public static RectTransform Fill(string name, Transform? parent, float inset = 0f) =>
+        UIFactory.Stretch(UIFactory.Rect(UIFactory.CreateUIObject(name, parent)), inset);
+
+    public static readonly Vector2 center = new(0.5f, 0.5f);
+
+    /// <summary>A picture filling an element, from a sprite path.</summary>
+    public static Image Picture(RectTransform rt, string spritePath, bool preserveAspect = true)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = Resources.Load<Sprite>(spritePath);
+        img.preserveAspect = preserveAspect;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>The screen fade layer: black, full screen, its alpha driven by a tween; starts opaque.</summary>
+    public static UIFadeTween FadeLayer(Transform parent)
+    {
+        var rt = Fill("Fade", parent);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = Color.black;
+        img.raycastTarget = true;
+        rt.gameObject.AddComponent<CanvasGroup>();
+        var tween = rt.gameObject.AddComponent<TweenAlpha>();
+        tween.from = 1f;
+        tween.to = 0f;
+        tween.duration = 0.8f;
+        tween.method = TweenMethod.EaseInOut;
+        tween.enabled = false;
+        var fade = rt.gameObject.AddComponent<UIFadeTween>();
+        fade.alphaTween = tween;
+        return fade;
+    }
+
+    /// <summary>The popup layer: pooled boxes are created under it.</summary>
+    public static UIPopup PopupLayer(Transform parent) => Fill("Popup", parent).gameObject.AddComponent<UIPopup>();
+
+    /// <summary>The opening pop of a dialog window: a quick scale up from 90 %.</summary>
+    public static TweenScale PopTween(RectTransform window)
+    {
+        var tw = window.gameObject.AddComponent<TweenScale>();
+        tw.from = new Vector3(0.9f, 0.9f, 1f);
+        tw.to = Vector3.One;
+        tw.duration = 0.2f;
+        tw.method = TweenMethod.EaseOutBack;
+        tw.enabled = false;
+        return tw;
+    }
+
+    /// <summary>A scene UI root: its canvas, the scene dialog component, then (on top) its popup and fade layers.</summary>
+    public static T SceneRoot<T>(string name, out RectTransform content) where T : UISceneDialog, new()
+    {
+        var canvas = UIFactory.CreateCanvas(name);
+        var root = canvas.rectTransform;
+        content = Fill("Content", root);
+        var popup = PopupLayer(root);
+        var fade = FadeLayer(root);
+        var dlg = root.gameObject.AddComponent<T>();
+        dlg.popup = popup;
+        dlg.fade = fade;
+        return dlg;
+    }
+
+    /// <summary>A string-table text, or the given fallback when the table has no such entry.</summary>
+    public static string Text(int index, string fallback)
+    {
+        var table = Manager.HasInstance ? Manager.Instance!.getTable.stringTable : null;
+        var text = table?.GetRecord(index, false)?.GetText(null);
+        return string.IsNullOrEmpty(text) ? fallback : text;
+    }
+}

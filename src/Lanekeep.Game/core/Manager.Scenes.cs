@@ -1,0 +1,95 @@
+using System.Collections;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+public partial class Manager
+{
+    public const string loadingPath = "UI/UILoading";
+    public const string introSceneName = "IntroScene";
+    public const string mainSceneName = "MainScene";
+
+    /// <summary>The gauge speeds up once this much time has passed and the scene is ready.</summary>
+    const float gaugeFastAfter = 2f;
+
+    public UILoading? getLoading => m_loading;
+
+    public void OpenIntroScene() => SceneManager.LoadScene(introSceneName);
+
+    public void OpenMainScene() => SceneManager.LoadScene(mainSceneName);
+
+    /// <summary>Switches to a stage scene behind the loading gauge.</summary>
+    public void OpenScene(string sceneName)
+    {
+        m_isPause = false;
+        Define.timeScale = 1f;
+        HideMainEffect();
+        ClearEffect();
+        ClearNpc();
+        ClearMissile();
+        StartCoroutine(GaugeRoutine(sceneName));
+    }
+
+    /// <summary>The lobby hides its effect layer before a stage loads.</summary>
+    partial void HideMainEffect();
+
+    public void ClearEffect()
+    {
+    }
+
+    public void ClearNpc()
+    {
+    }
+
+    public void ClearMissile()
+    {
+    }
+
+    IEnumerator GaugeRoutine(string sceneName)
+    {
+        m_isLoading = true;
+        m_loading = ResUtil.CreateUI<UILoading>(loadingPath, null, false);
+        if (m_loading is not null)
+        {
+            DontDestroyOnLoad(m_loading.gameObject);
+            m_loading.Open();
+        }
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        m_loading?.UpdateLogic();
+        yield return WaitForEndOfFrame.Instance;
+
+        while (true)
+        {
+            if (m_loading is null || !m_loading.IsAlive)
+            {
+                // Without a gauge the load still completes and loading still ends.
+                if (op.isDone)
+                    break;
+            }
+            else
+            {
+                if (m_loading.getTime >= gaugeFastAfter && op.isDone)
+                    m_loading.speed = 2f;
+                if (m_loading.IsEndLoading && op.isDone)
+                {
+                    m_loading.SetProgress(1f);
+                    yield return WaitForEndOfFrame.Instance;
+                    break;
+                }
+                m_loading.UpdateLogic();
+            }
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        if (m_loading is not null && m_loading.IsAlive)
+            Destroy(m_loading.gameObject);
+        m_loading = null;
+        var ui = getUI;
+        if (EngineObject.Exists(ui) && ui!.fade is not null)
+        {
+            var fade = ui.fade;
+            fade.FadeOut(fade.Close, 0.8f);
+        }
+        m_isLoading = false;
+    }
+}

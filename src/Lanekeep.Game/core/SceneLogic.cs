@@ -1,0 +1,77 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>The battle's play-state machine.</summary>
+public class PlayFsm : Fsm<ePLAY_STATE>
+{
+}
+
+/// <summary>Base of a stage clear condition; the battle walks them in order until one completes.</summary>
+public class StageClear
+{
+    public bool m_isComplete;
+
+    public virtual void UpdateLogic()
+    {
+    }
+}
+
+/// <summary>Base of per-scene logic: owns the play-state machine and the stage's clear conditions.</summary>
+public class SceneLogic : MonoBase
+{
+    protected PlayFsm m_fsm = new();
+    protected bool m_isSuccess;
+    protected List<StageClear?> m_stageClear = [];
+    public int mobKillCount;
+    public float playTime;
+
+    public PlayFsm getFsm => m_fsm;
+
+    public bool isSuccess => m_isSuccess;
+
+    public void SetSuccess(bool success) => m_isSuccess = success;
+
+    public void AddStageClear(StageClear? clear)
+    {
+        if (clear is not null)
+            m_stageClear.Add(clear);
+    }
+
+    public IReadOnlyList<StageClear?> stageClearList => m_stageClear;
+
+    protected override void Awake()
+    {
+        Manager.Instance?.SetLogic(this);
+    }
+
+    public override void UpdateLogic() => m_fsm.Update();
+
+    /// <summary>Updates each condition up to (not including) the first completed one.</summary>
+    public virtual void UpdateStageClear()
+    {
+        foreach (var clear in m_stageClear)
+        {
+            if (clear is null)
+                continue;
+            if (clear.m_isComplete)
+                break;
+            clear.UpdateLogic();
+        }
+    }
+
+    public virtual void ExitScene()
+    {
+    }
+}
+
+/// <summary>The current scene's camera controller; registered with the root, updated in the late step while movable.</summary>
+public class CameraControl : MonoBase
+{
+    public virtual bool IsMovalbe => false;
+
+    protected override void Awake()
+    {
+        Manager.Instance?.SetCameraControl(this);
+    }
+}

@@ -1,0 +1,93 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>The scene's popup layer: pooled message boxes and small dialogs by resource path.</summary>
+public class UIPopup : UIComponent
+{
+    protected PoolObjectGroup<UIDialog>? m_msgGroup;
+    protected string m_defaultBoxPath = "UI/Dialog/UIBoxDlg";
+    public const string waitingDlgPath = "UI/Dialog/UIWaitingDlg";
+
+    /// <summary>The current scene UI's popup layer, or null.</summary>
+    public static UIPopup? Instnace
+    {
+        get
+        {
+            var ui = Manager.HasInstance ? Manager.Instance!.getUI : null;
+            return EngineObject.Exists(ui) && EngineObject.Exists(ui!.popup) ? ui.popup : null;
+        }
+    }
+
+    PoolObjectGroup<UIDialog> group => m_msgGroup ??= new PoolObjectGroup<UIDialog>(transform);
+
+    protected override void Awake() => _ = group;
+
+    public override void UpdateLogic() => group.UpdateLogic();
+
+    /// <summary>Takes a dialog of that path from the pool (hidden or new) without opening it.</summary>
+    protected T? Take<T>(string path) where T : UIDialog
+    {
+        var entry = group.GetPoolObject(path);
+        if (entry is null)
+            return null;
+        if (entry.model is T t)
+            return t;
+        Debug.LogError("error GetComponent()");
+        return null;
+    }
+
+    protected static T Place<T>(T dlg, float z) where T : UIDialog
+    {
+        dlg.SetSortZ(z);
+        dlg.SetSortLast();
+        return dlg;
+    }
+
+    public UIBoxDlg? OpenBox(string text, float z = 0f) =>
+        OpenBox(null, text, UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, m_defaultBoxPath, z);
+
+    public UIBoxDlg? OpenBox(string text, UIBoxDlg.eBTN_TYPE eBtnType, Action? onOk, float z = 0f) =>
+        OpenBox(null, text, eBtnType, onOk, null, m_defaultBoxPath, z);
+
+    public UIBoxDlg? OpenBox(string text, UIBoxDlg.eBTN_TYPE eBtnType, Action? onOk, Action? onCancel, float z = 0f) =>
+        OpenBox(null, text, eBtnType, onOk, onCancel, m_defaultBoxPath, z);
+
+    public UIBoxDlg? OpenBox(string? title, string text, UIBoxDlg.eBTN_TYPE eBtnType, Action? onOk, Action? onCancel, string path, float z)
+    {
+        var dlg = Take<UIBoxDlg>(path);
+        if (dlg is null)
+            return null;
+        dlg.Open(eBtnType, title, text, onOk, onCancel);
+        return Place(dlg, z);
+    }
+
+    /// <summary>The most recently taken dialog still active in the pool, or null.</summary>
+    public UIDialog? GetOpenBoxDlg()
+    {
+        var list = group.getActiveList;
+        return list.Count == 0 ? null : list[^1].model;
+    }
+
+    public UIWaitingDlg? GetWaitingDlg(string path = waitingDlgPath) => group.GetActiveObject(path) as UIWaitingDlg;
+
+    public UIWaitingDlg? OpenWaitingDlg(IConnectPacket? packet, string path = waitingDlgPath)
+    {
+        var dlg = GetWaitingDlg(path) ?? Take<UIWaitingDlg>(path);
+        if (dlg is null)
+            return null;
+        dlg.Open(packet);
+        dlg.SetSortLast();
+        if (dlg.transform is RectTransform rt)
+        {
+            rt.offsetMin = System.Numerics.Vector2.Zero;
+            rt.offsetMax = System.Numerics.Vector2.Zero;
+        }
+        return dlg;
+    }
+}
+
+/// <summary>An older copy of the popup pool; kept for screens that still hold one.</summary>
+public class UIPopupManager : UIPopup
+{
+}

@@ -1,0 +1,34 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>A scene's UI root: registers with the game root and is updated by it every frame.</summary>
+public class UISceneDialog : UIComposite
+{
+    public UIFade? fade;
+    public UIPopup? popup;
+
+    protected override void Awake() => AwakeLogic();
+
+    public virtual void AwakeLogic()
+    {
+        if (fade is not null)
+        {
+            var f = fade;
+            f.FadeOut(f.Close, 0.8f);
+        }
+        Manager.Instance?.SetUI(this);
+    }
+
+    public override void UpdateLogic()
+    {
+        base.UpdateLogic();
+        if (EngineObject.Exists(popup))
+            popup!.UpdateLogic();
+    }
+
+    /// <summary>After every update of the frame (unit panels in battle).</summary>
+    public virtual void LateUpdateLogic()
+    {
+    }
+}

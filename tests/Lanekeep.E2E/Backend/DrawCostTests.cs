@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Lanekeep.Engine;
+using Color = Lanekeep.Engine.Color;
+
+namespace Lanekeep.E2E;
+
+/// <summary>
+/// Windowed frame cost under whatever renderer the machine has (Mesa's software renderer under Xvfb in CI):
+/// an empty frame and a frame of 200 rounded panels with a label each. Figures go to the test output and to
+/// artifacts/draw-cost.txt.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper output)
+{
+    const int Frames = 240;
+    static readonly Color s_panel = Color.FromHex("#1E2A44", 0.92f);
+    static readonly Color s_rim = Color.FromHex("#3A4E78");
+
+    static void Panels(IGraphics g, Lanekeep.Engine.Font font)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var r = new Rect(10 + i % 20 * 63, 10 + i / 20 * 70, 58, 62);
+            g.DrawRoundedRect(r, 12, s_panel);
+            g.DrawRoundedRectLines(r, 12, 2, s_rim);
+            g.DrawText(font, "Lv 12", new Vector2(r.x + 6, r.y + 20), 16, 0, Color.white);
+        }
+    }
+
+    double MeasureMs(Action<IGraphics>? draw)
+    {
+        EngineLoop.Reset(window.platform);
+        if (draw != null)
+            EngineLoop.AddDrawPass(new ActionPass(draw));
+        for (var i = 0; i < 20; i++)
+            EngineLoop.Frame(1f / 60f);
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++)
+            EngineLoop.Frame(1f / 60f);
+        return sw.Elapsed.TotalMilliseconds / Frames;
+    }
+
+    [WindowFact]
+    public void Empty_and_200_panel_frames_are_timed_and_drawn()
+    {
+        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
+        var empty = MeasureMs(null);
+        var panels = MeasureMs(g => Panels(g, font));
+        var report = string.Create(CultureInfo.InvariantCulture,
+            $"window {window.platform.window.width}x{window.platform.window.height}, {Frames} frames each\n" +
+            $"empty frame: {empty:0.00} ms ({1000 / empty:0} fps, {empty / 16.7:0.00} of the 16.7 ms budget)\n" +
+            $"200 rounded panels + text: {panels:0.00} ms ({1000 / panels:0} fps, {panels / 16.7:0.00} of the budget)\n");
+        output.WriteLine(report);
+        File.WriteAllText(Path.Combine(TestEnv.repoRoot, "artifacts", "draw-cost.txt"), report);
+
+        // The timed frames really drew: the last one shows panel fill, rims and white text.
+        var shotPath = TestEnv.ScreenshotPath("draw-cost-panels");
+        Assert.True(window.platform.window.SaveScreenshot(shotPath));
+        var shot = PngImage.Load(shotPath);
+        Assert.True(shot.Count(0x1E, 0x2A, 0x44, 6) > 200 * 40 * 40, "panel fill missing");
+        Assert.True(shot.Count(0x3A, 0x4E, 0x78, 10) > 200 * 100, "panel rims missing");
+        Assert.True(shot.Count(255, 255, 255, 60) > 200 * 10, "labels missing");
+        Assert.True(double.IsFinite(panels) && panels > 0);
+    }
+}

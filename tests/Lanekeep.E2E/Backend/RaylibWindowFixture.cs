@@ -1,0 +1,62 @@
+using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
+
+namespace Lanekeep.E2E;
+
+/// <summary>One real window for the in-process backend tests (raylib allows one per process).</summary>
+public sealed class RaylibWindowFixture : IDisposable
+{
+    RaylibPlatform? m_platform;
+
+    public RaylibPlatform platform
+    {
+        get
+        {
+            TestEnv.RequireDisplay();
+            return m_platform ??= new RaylibPlatform(new RaylibOptions { title = "Lanekeep backend tests" });
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_platform == null)
+            return;
+        EngineLoop.Reset();
+        m_platform.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class RaylibWindowCollection : ICollectionFixture<RaylibWindowFixture>
+{
+    public const string Name = "raylib window";
+}
+
+/// <summary>A draw pass that runs a test's drawing code.</summary>
+sealed class ActionPass(Action<IGraphics> draw, int order = 0) : IDrawPass
+{
+    public int order { get; } = order;
+
+    public void Draw(IGraphics graphics) => draw(graphics);
+}
+
+static class Render
+{
+    /// <summary>Runs one engine frame that draws <paramref name="draw"/>, then captures it as a PNG.</summary>
+    public static PngImage Frame(RaylibPlatform platform, string name, Action<IGraphics> draw)
+    {
+        EngineLoop.Reset(platform);
+        EngineLoop.AddDrawPass(new ActionPass(draw));
+        EngineLoop.Frame(1f / 60f);
+        var path = TestEnv.ScreenshotPath("backend-" + name);
+        Assert.True(platform.window.SaveScreenshot(path), "no screenshot written");
+        return PngImage.Load(path);
+    }
+
+    public static void AssertColour(PngImage png, int x, int y, (byte r, byte g, byte b) expected, int tolerance = 16, string what = "")
+    {
+        var (r, g, b, _) = png[x, y];
+        Assert.True(Math.Abs(r - expected.r) <= tolerance && Math.Abs(g - expected.g) <= tolerance && Math.Abs(b - expected.b) <= tolerance,
+            $"{what} pixel ({x},{y}) is ({r},{g},{b}), expected about ({expected.r},{expected.g},{expected.b})");
+    }
+}

@@ -1,0 +1,100 @@
+namespace Lanekeep.E2E;
+
+/// <summary>Where things are and what this machine can run.</summary>
+public static class TestEnv
+{
+    static readonly Lazy<string> s_repoRoot = new(FindRepoRoot);
+
+    public static string repoRoot => s_repoRoot.Value;
+
+    /// <summary>True under CI (CI=true), where window tests must run and never skip.</summary>
+    public static bool isCI => Environment.GetEnvironmentVariable("CI") is { } v && (v.Equals("true", StringComparison.OrdinalIgnoreCase) || v == "1");
+
+    /// <summary>Windows and macOS always have a desktop; Linux needs an X (or Wayland) display.</summary>
+    public static bool hasDisplay => !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Fails with the reason when a window test runs without a display (only possible under CI).</summary>
+    public static void RequireDisplay()
+    {
+        if (!hasDisplay)
+            Assert.Fail("DISPLAY is not set: window tests need an X display. .ci/run starts Xvfb; locally run `Xvfb :99 &` and `export DISPLAY=:99`.");
+    }
+
+    /// <summary>bin/{Configuration}/{framework} of this test assembly, reused to find the game's build output.</summary>
+    static (string configuration, string framework) BuildFlavour()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar));
+        return (dir.Parent?.Name ?? "Debug", dir.Name);
+    }
+
+    /// <summary>The game executable's main assembly, run with `dotnet`.</summary>
+    public static string gameDll
+    {
+        get
+        {
+            var (configuration, framework) = BuildFlavour();
+            return Path.Combine(repoRoot, "src", "Lanekeep", "bin", configuration, framework, "Lanekeep.dll");
+        }
+    }
+
+    /// <summary>Screenshots kept as test output: artifacts/screenshots at the repository root.</summary>
+    public static string screenshotDir
+    {
+        get
+        {
+            var dir = Path.Combine(repoRoot, "artifacts", "screenshots");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string ScreenshotPath(string name) => Path.Combine(screenshotDir, name + ".png");
+
+    public static string fixtureFont => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Quicksand-Regular.ttf");
+
+    static string FindRepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Lanekeep.sln")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("Lanekeep.sln not found above " + AppContext.BaseDirectory);
+    }
+}
+
+/// <summary>
+/// A test that needs a window. Without a display it is skipped with the reason given, except under CI,
+/// where it runs and fails (a CI run must never lose its window tests silently).
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!TestEnv.hasDisplay && !TestEnv.isCI)
+            Skip = "no DISPLAY: window tests need an X display (run `Xvfb :99 &` and set DISPLAY=:99, or use .ci/run)";
+    }
+}
+
+/// <summary>A table-driven window test; skips and fails like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!TestEnv.hasDisplay && !TestEnv.isCI)
+            Skip = "no DISPLAY: window tests need an X display (run `Xvfb :99 &` and set DISPLAY=:99, or use .ci/run)";
+    }
+
+    /// <summary>For cases that only exist on Linux (ALSA set-ups).</summary>
+    public bool linuxOnly
+    {
+        get => false;
+        init
+        {
+            if (value && !OperatingSystem.IsLinux())
+                Skip = "only meaningful on Linux";
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine.Tests.UI;
+
+/// <summary>Graphics that record what the UI draws, so tests can check positions, colours and order.</summary>
+internal sealed class RecordingGraphics(IWindow window) : IGraphics
+{
+    public readonly record struct Call(string kind, Rect rect, Color color, string text = "", float size = 0f);
+
+    public readonly List<Call> calls = [];
+    public int clipDepth;
+    public bool recording = true;
+
+    public bool isDrawing => true;
+
+    public int screenWidth => window.width;
+
+    public int screenHeight => window.height;
+
+    void Add(Call c)
+    {
+        if (recording)
+            calls.Add(c);
+    }
+
+    public void BeginFrame() => calls.Clear();
+
+    public void EndFrame()
+    {
+    }
+
+    public void Clear(Color color)
+    {
+    }
+
+    public void DrawRect(Rect rect, Color color) => Add(new Call("rect", rect, color));
+
+    public void DrawGradientRect(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) => Add(new Call("gradient", rect, topLeft));
+
+    public void DrawRoundedRect(Rect rect, float radius, Color color) => Add(new Call("round", rect, color, size: radius));
+
+    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => Add(new Call("rim", rect, color, size: thickness));
+
+    public void DrawCircle(Vector2 center, float radius, Color color) => Add(new Call("circle", new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color));
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
+        Add(new Call("ring", new Rect(center.X, center.Y, startAngle, endAngle), color, size: outerRadius));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Add(new Call("line", new Rect(from.X, from.Y, to.X, to.Y), color));
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Add(new Call("tri", default, color));
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint) => Add(new Call("tex", dest, tint));
+
+    public void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color) =>
+        Add(new Call("text", new Rect(position.X, position.Y, 0, 0), color, text, size));
+
+    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.metrics.Measure(text, size, spacing);
+
+    public void PushClip(Rect rect)
+    {
+        clipDepth++;
+        Add(new Call("clip", rect, Color.clear));
+    }
+
+    public void PopClip()
+    {
+        clipDepth--;
+        Add(new Call("unclip", default, Color.clear));
+    }
+}
+
+/// <summary>A headless platform whose graphics record draw calls.</summary>
+internal sealed class RecordingPlatform : IPlatform
+{
+    readonly HeadlessPlatform m_inner;
+
+    public RecordingPlatform(int width = 1280, int height = 720)
+    {
+        m_inner = new HeadlessPlatform(1f / 60f, width, height);
+        recorder = new RecordingGraphics(m_inner.headlessWindow);
+    }
+
+    public RecordingGraphics recorder { get; }
+
+    public HeadlessWindow headlessWindow => m_inner.headlessWindow;
+
+    public HeadlessInput headlessInput => m_inner.headlessInput;
+
+    public IWindow window => m_inner.window;
+
+    public IInputBackend input => m_inner.input;
+
+    public IGraphics graphics => recorder;
+
+    public IAudio audio => m_inner.audio;
+
+    public void OpenUrl(string url)
+    {
+    }
+}
+
+/// <summary>Engine set-up and pointer/keyboard driving for UI tests.</summary>
+internal sealed class UIHarness
+{
+    static Font? s_font;
+
+    public UIHarness(int width = 1280, int height = 720)
+    {
+        platform = new RecordingPlatform(width, height);
+        EngineLoop.Reset(platform);
+        Resources.Clear();
+        EventSystem.autoCreate = true;
+        Text.defaultFont = font;
+        Text.defaultBoldFont = null;
+        Time.timeScale = 1f;
+    }
+
+    public static Font font => s_font ??= new Font("Quicksand-Regular", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Quicksand-Regular.ttf")));
+
+    public RecordingPlatform platform { get; }
+
+    public HeadlessInput input => platform.headlessInput;
+
+    public RecordingGraphics graphics => platform.recorder;
+
+    public Canvas NewCanvas(string name = "Canvas", int order = 0) => UIFactory.CreateCanvas(name, order);
+
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            EngineLoop.Frame(1f / 60f);
+    }
+
+    public void MoveTo(Vector2 p)
+    {
+        input.mousePosition = p;
+        Frame();
+    }
+
+    public void Down()
+    {
+        input.SetMouseButton(0, true);
+        Frame();
+    }
+
+    public void Up()
+    {
+        input.SetMouseButton(0, false);
+        Frame();
+    }
+
+    public void Click(Vector2 p)
+    {
+        MoveTo(p);
+        Down();
+        Up();
+    }
+
+    public void Click(Component c) => Click(((RectTransform)c.transform).GetScreenRect().center);
+
+    public void Drag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        MoveTo(from);
+        Down();
+        for (var i = 1; i <= steps; i++)
+            MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+        Up();
+    }
+
+    public void Key(KeyCode key)
+    {
+        input.SetKey(key, true);
+        Frame();
+        input.SetKey(key, false);
+        Frame();
+    }
+
+    public void Type(string text)
+    {
+        input.Type(text);
+        Frame();
+    }
+
+    /// <summary>A plain image element placed by its top-left corner in canvas units.</summary>
+    public static Image Box(Transform parent, string name, float x, float y, float w, float h)
+    {
+        var img = UIFactory.CreateUIObject(name, parent).AddComponent<Image>();
+        UIFactory.Place(img.rectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        return img;
+    }
+
+    public static Button ButtonAt(Transform parent, string name, float x, float y, float w = 100, float h = 50)
+    {
+        var b = UIFactory.CreateButton(parent, name, name, size: new Vector2(w, h));
+        UIFactory.Place(b.rectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        return b;
+    }
+}
