@@ -117,11 +117,4 @@ public class ActionTable(string path, ClassFileSave fileSave) : TableBase<Action
             return false;
         return m_fileSave.Save(FileUtil.GetResPath(m_path, "bytes"), json);
     }
-
-    /// <summary>Replaces the records with the given ones (authoring).</summary>
-    public void SetRecords(IEnumerable<ActionRecord> records)
-    {
-        m_recordList = [.. records];
-        SortRecords();
-    }
 }

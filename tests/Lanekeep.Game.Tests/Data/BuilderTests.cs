@@ -53,6 +53,14 @@ public class BuilderTests : IDisposable
                 b.ToRows().Select(r => r.Where(kv => kv.Value!.Length > 0).OrderBy(kv => kv.Key, StringComparer.Ordinal)));
         }
 
+        // Importing the workbook back into sheet files reproduces them exactly.
+        foreach (var sheet in read)
+        {
+            var csv = Path.Combine(m_dir, sheet.name + ".csv");
+            CsvSheet.Write(csv, sheet);
+            Assert.Equal(File.ReadAllText(Path.Combine(root, TableBuild.sheetsFolder, sheet.name + ".csv")), File.ReadAllText(csv));
+        }
+
         using var quiet = new LogCapture();
         var fromCsv = Path.Combine(m_dir, "csv");
         var fromXlsx = Path.Combine(m_dir, "xlsx");
