@@ -117,7 +117,11 @@ public static class CsvSheet
         var sb = new StringBuilder();
         AppendLine(sb, sheet.headers);
         foreach (var r in sheet.cells)
-            AppendLine(sb, r);
+        {
+            // Rows read from a workbook stop at their last filled cell; pad them to the header.
+            var line = r.Count >= sheet.headers.Count ? r : [.. r, .. Enumerable.Repeat("", sheet.headers.Count - r.Count)];
+            AppendLine(sb, line);
+        }
         File.WriteAllText(path, sb.ToString(), new UTF8Encoding(false));
     }
 

@@ -6,6 +6,7 @@ using Lanekeep.TableBuilder;
 //   validate     list every reference that does not resolve; exit 1 when there is one
 //   export-xlsx  write the sheets into one workbook
 //   import-xlsx  replace data/sheets/*.csv with the sheets of a workbook
+//   measure      time to load all tables and allocations of lookups
 // Options: --root DIR (repository root, found from the working folder by default), --xlsx FILE (read sheets from a workbook).
 var verb = args.Length > 0 ? args[0] : "help";
 string? root = null;
@@ -63,8 +64,14 @@ try
                 Console.WriteLine("Imported " + source);
                 return 0;
             }
+        case "measure":
+            {
+                var f = TableMeasure.Measure(Path.Combine(root, TableBuild.gameFolder, "Resources"));
+                Console.WriteLine($"load all tables: median {f.medianLoadMs:F2} ms (min {f.minLoadMs:F2}, max {f.maxLoadMs:F2}, {f.runs} runs); {f.lookups} lookups allocated {f.lookupBytes} bytes");
+                return 0;
+            }
         default:
-            Console.WriteLine("usage: Lanekeep.TableBuilder build|validate|export-xlsx [FILE]|import-xlsx FILE [--root DIR] [--xlsx FILE]");
+            Console.WriteLine("usage: Lanekeep.TableBuilder build|validate|export-xlsx [FILE]|import-xlsx FILE|measure [--root DIR] [--xlsx FILE]");
             return verb == "help" ? 0 : 64;
     }
 }

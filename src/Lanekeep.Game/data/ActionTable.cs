@@ -2,7 +2,7 @@ namespace Lanekeep.Game;
 
 /// <summary>A sound of an action, played at a point of the animation.</summary>
 [Serializable]
-public class ActionFx_sound
+public partial class ActionFx_sound
 {
     public float time;
     public string? path;
@@ -11,7 +11,7 @@ public class ActionFx_sound
 
 /// <summary>An effect of an action, played at a point of the animation on a model point.</summary>
 [Serializable]
-public class ActionFx_effect
+public partial class ActionFx_effect
 {
     public float time;
     public string? path;
@@ -22,15 +22,17 @@ public class ActionFx_effect
 }
 
 [Serializable]
-public class ActionFx
+public partial class ActionFx
 {
     public List<ActionFx_sound> sound = [];
     public List<ActionFx_effect> effect = [];
+
+    public bool isEmpty => (sound is null || sound.Count == 0) && (effect is null || effect.Count == 0);
 }
 
 /// <summary>The missile an attack fires.</summary>
 [Serializable]
-public class ActionAtk_weapon
+public partial class ActionAtk_weapon
 {
     public string? path;
     public float size = 1f;
@@ -40,7 +42,7 @@ public class ActionAtk_weapon
 
 /// <summary>One attack of an action, at a point of the animation in normalised time.</summary>
 [Serializable]
-public class ActionAtk
+public partial class ActionAtk
 {
     public enum eATTACK_TYPE
     {
@@ -62,16 +64,16 @@ public class ActionAtk
 
 /// <summary>A step the unit moves during an action.</summary>
 [Serializable]
-public class ActionMove
+public partial class ActionMove
 {
     public float time;
     public float dis = 1f;
     public float speed = 1f;
 }
 
-/// <summary>The timed attack, movement and effect script a skill plays.</summary>
+/// <summary>The timed attack, movement and effect script a skill plays (combat adds the playing side in its own part).</summary>
 [Serializable]
-public class ActionRecord : RecordBase, IComparable<ActionRecord>
+public partial class ActionRecord : RecordBase, IComparable<ActionRecord>
 {
     public string? aniName;
     public List<ActionAtk> atkList = [];
@@ -91,12 +93,11 @@ public class ActionTable(string path, ClassFileSave fileSave) : TableBase<Action
     public override void Load()
     {
         m_recordList = [];
-        if (m_fileSave.LoadRes(m_path) is string json)
-        {
-            var items = JsonHelper.GetList<ActionRecord>(json);
-            if (items is not null)
-                m_recordList = [.. items.Where(r => r is not null)];
-        }
+        var items = m_fileSave.LoadRes(m_path) is string json ? JsonHelper.GetList<ActionRecord>(json) : null;
+        if (items is not null)
+            m_recordList = [.. items.Where(r => r is not null)];
+        else
+            Lanekeep.Engine.Debug.LogError("load failed : " + nameof(ActionRecord));
         SortRecords();
     }
 
@@ -115,12 +116,5 @@ public class ActionTable(string path, ClassFileSave fileSave) : TableBase<Action
         if (string.IsNullOrEmpty(json))
             return false;
         return m_fileSave.Save(FileUtil.GetResPath(m_path, "bytes"), json);
-    }
-
-    /// <summary>Replaces the records with the given ones (authoring).</summary>
-    public void SetRecords(IEnumerable<ActionRecord> records)
-    {
-        m_recordList = [.. records];
-        SortRecords();
     }
 }
