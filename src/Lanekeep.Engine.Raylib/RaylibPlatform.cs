@@ -31,8 +31,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             SetTargetFPS(options.targetFps);
         this.options = options;
         m_graphics = new RaylibGraphics(options);
-        m_window = new RaylibWindow(m_graphics);
         m_input = new RaylibInput();
+        m_window = new RaylibWindow(m_graphics, m_input);
         m_audio = new RaylibAudio(options.audio);
     }
 
