@@ -18,6 +18,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         options ??= new RaylibOptions();
         if (s_open)
             throw new InvalidOperationException("a window is already open");
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException("could not open a window: " + problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(Flags(options));
         InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);

@@ -58,6 +58,15 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         output.WriteLine("screenshot: " + path);
     }
 
+    [LinuxFact]
+    public void Without_a_display_it_exits_with_the_reason_instead_of_crashing()
+    {
+        using var game = GameProcess.Start(output, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
+            automation: false, extraArgs: ["--frames", "5"]);
+        Assert.Equal(1, game.WaitForExit(s_shortWait));
+        Assert.Contains("could not open a window: no X display", game.output, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> AudioDevices => new()
     {
         // An ALSA set-up with no devices at all: the game must carry on silently.
