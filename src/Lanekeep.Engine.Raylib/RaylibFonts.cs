@@ -219,6 +219,9 @@ sealed class RaylibFonts : IDisposable
         family.atlases.Remove(oldest.Key);
     }
 
+    /// <summary>True while shapes are drawn from a font atlas rather than raylib's own white texture.</summary>
+    internal bool shapesFromAtlas => m_shapesTexture != 0;
+
     /// <summary>Number of rasterised atlases held (for tests and diagnostics).</summary>
     internal int atlasCount => m_families.Values.Sum(f => f.atlases.Count(a => a.Value.ok));
 

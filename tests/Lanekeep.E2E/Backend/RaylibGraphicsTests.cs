@@ -175,6 +175,7 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
             g.DrawRoundedRect(new Rect(200, 100, 80, 50), 12, Color.FromHex("#3C7DDB"));
             g.DrawCircle(new Vector2(400, 125), 20, Color.FromHex("#4CC36A"));
         });
+        Assert.True(window.platform.raylibGraphics.fonts.shapesFromAtlas);
         Render.AssertColour(png, 125, 125, (0xF5, 0xC5, 0x42), 2, "rect");
         Render.AssertColour(png, 240, 125, (0x3C, 0x7D, 0xDB), 2, "rounded rect");
         Render.AssertColour(png, 400, 125, (0x4C, 0xC3, 0x6A), 2, "circle");
