@@ -17,7 +17,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         var shot = client.Screenshot(TestEnv.ScreenshotPath("game-start"));
         output.WriteLine("screenshot: " + shot);
         var png = PngImage.Load(shot);
-        Assert.Equal((1280, 720), (png.width, png.height));
+        // The default 1280x720 window (more framebuffer pixels on a high-DPI screen, same shape).
+        Assert.True(png.width >= 1280 && png.width * 720 == png.height * 1280, $"screenshot is {png.width}x{png.height}");
         Assert.True(png.LuminanceVariance() > 1.0, $"the first frames look blank (variance {png.LuminanceVariance():0.00})");
 
         Assert.Equal("ok", client.Send("quit"));
