@@ -33,9 +33,13 @@ sealed class RaylibFonts : IDisposable
         public int generation;
         public long lastUsed;
         public bool ok;
+
+        /// <summary>raylib leaves a white block in the atlas corner; shapes drawn from it batch with the text.</summary>
+        public bool hasWhite;
     }
 
     readonly Dictionary<Font, Family> m_families = new(ReferenceEqualityComparer.Instance);
+    uint m_shapesTexture;
     long m_useCounter;
     bool m_warned;
 
@@ -74,6 +78,14 @@ sealed class RaylibFonts : IDisposable
         var family = FamilyOf(font);
         AddMissing(family, text);
         var atlas = AtlasOf(family, Bucket(size * dpiScale));
+        if (atlas.hasWhite && m_shapesTexture != atlas.font.Texture.Id)
+        {
+            // Shapes drawn after this text sample the atlas's white block: panels and their labels then share one
+            // texture and draw in one call instead of switching texture for every label.
+            var t = atlas.font.Texture;
+            SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+            m_shapesTexture = t.Id;
+        }
         var m = font.metrics;
         var scale = size / Math.Max(1, m.ascent - m.descent);
         float x = position.X, y = position.Y;
@@ -91,7 +103,7 @@ sealed class RaylibFonts : IDisposable
             if (cp is not (' ' or '\t' or '\r'))
             {
                 var at = new Vector2(MathF.Round(x * dpiScale) / dpiScale, MathF.Round(y * dpiScale) / dpiScale);
-                DrawTextCodepoint(atlas, cp, at, size, tint);
+                DrawTextCodepoint(atlas.font, cp, at, size, tint);
             }
             x += m.Advance(cp) * scale + spacing;
         }
@@ -121,7 +133,7 @@ sealed class RaylibFonts : IDisposable
         }
     }
 
-    RlFont AtlasOf(Family family, int bucket)
+    Atlas AtlasOf(Family family, int bucket)
     {
         if (!family.atlases.TryGetValue(bucket, out var atlas))
         {
@@ -132,12 +144,53 @@ sealed class RaylibFonts : IDisposable
         }
         if (atlas.generation != family.generation)
         {
-            if (atlas.ok)
-                UnloadFont(atlas.font);
+            Unload(atlas);
             Load(family, bucket, atlas);
         }
         atlas.lastUsed = ++m_useCounter;
-        return atlas.ok ? atlas.font : GetFontDefault();
+        if (!atlas.ok)
+            atlas.font = GetFontDefault();
+        return atlas;
+    }
+
+    void Unload(Atlas atlas)
+    {
+        if (!atlas.ok)
+            return;
+        if (atlas.font.Texture.Id == m_shapesTexture)
+            RestoreShapesTexture();
+        UnloadFont(atlas.font);
+        atlas.ok = false;
+        atlas.hasWhite = false;
+    }
+
+    void RestoreShapesTexture()
+    {
+        SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        m_shapesTexture = 0;
+    }
+
+    /// <summary>Whether the atlas really has the white corner block (it depends on how raylib was built).</summary>
+    static bool HasWhiteCorner(RlFont f)
+    {
+        var image = LoadImageFromTexture(f.Texture);
+        try
+        {
+            for (var dy = 1; dy <= 3; dy++)
+            {
+                for (var dx = 1; dx <= 3; dx++)
+                {
+                    var c = GetImageColor(image, image.Width - dx, image.Height - dy);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                        return false;
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
     void Load(Family family, int bucket, Atlas atlas)
@@ -155,16 +208,19 @@ sealed class RaylibFonts : IDisposable
             return;
         }
         atlas.font = f;
+        atlas.hasWhite = HasWhiteCorner(f);
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);
     }
 
-    static void EvictLeastUsed(Family family)
+    void EvictLeastUsed(Family family)
     {
         var oldest = family.atlases.MinBy(kv => kv.Value.lastUsed);
-        if (oldest.Value.ok)
-            UnloadFont(oldest.Value.font);
+        Unload(oldest.Value);
         family.atlases.Remove(oldest.Key);
     }
+
+    /// <summary>True while shapes are drawn from a font atlas rather than raylib's own white texture.</summary>
+    internal bool shapesFromAtlas => m_shapesTexture != 0;
 
     /// <summary>Number of rasterised atlases held (for tests and diagnostics).</summary>
     internal int atlasCount => m_families.Values.Sum(f => f.atlases.Count(a => a.Value.ok));
@@ -174,10 +230,7 @@ sealed class RaylibFonts : IDisposable
         foreach (var f in m_families.Values)
         {
             foreach (var a in f.atlases.Values)
-            {
-                if (a.ok)
-                    UnloadFont(a.font);
-            }
+                Unload(a);
             f.atlases.Clear();
         }
         m_families.Clear();

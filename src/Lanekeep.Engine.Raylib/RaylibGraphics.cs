@@ -17,6 +17,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     bool m_captureWritten;
     bool m_inFrame;
     int m_frames;
+    float m_dpiScale = 1f;
 
     internal RaylibGraphics(RaylibOptions options)
     {
@@ -40,6 +41,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         BeginDrawing();
         ClearBackground(backdrop.ToRl());
+        m_dpiScale = Math.Max(1f, GetWindowScaleDPI().X);
         m_clips.Clear();
         m_inFrame = true;
     }
@@ -177,7 +179,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
             return;
-        m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), Math.Max(1f, GetWindowScaleDPI().X));
+        m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale);
     }
 
     /// <summary>Measured from the font file, exactly as the text is laid out when drawn.</summary>

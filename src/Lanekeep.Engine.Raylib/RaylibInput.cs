@@ -15,6 +15,9 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
     readonly bool[] m_keys = new bool[KeyMap.count];
     readonly bool[] m_buttons = new bool[3];
     readonly StringBuilder m_text = new();
+    readonly StringBuilder m_stashedText = new();
+    readonly bool[] m_tapped = new bool[512];
+    Vector2 m_stashedWheel;
 
     public Vector2 mousePosition { get; private set; }
 
@@ -25,26 +28,60 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
     public void Poll()
     {
         mousePosition = m_injected.MergePosition(GetMousePosition());
-        mouseWheel = GetMouseWheelMoveV();
+        mouseWheel = GetMouseWheelMoveV() + m_stashedWheel;
+        m_stashedWheel = default;
         m_buttons[0] = IsMouseButtonDown(MouseButton.Left) || m_injected.IsButtonDown(0);
         m_buttons[1] = IsMouseButtonDown(MouseButton.Right) || m_injected.IsButtonDown(1);
         m_buttons[2] = IsMouseButtonDown(MouseButton.Middle) || m_injected.IsButtonDown(2);
+        DrainTapped();
         for (var i = 0; i < m_keys.Length; i++)
         {
             var down = m_injected.IsKeyDown((KeyCode)i);
             foreach (var rk in KeyMap.For((KeyCode)i))
-                down |= Raylib_cs.Raylib.IsKeyDown(rk);
+                down |= Raylib_cs.Raylib.IsKeyDown(rk) || m_tapped[(int)rk];
             m_keys[i] = down;
         }
+        Array.Clear(m_tapped);
         m_text.Clear();
+        m_text.Append(m_stashedText);
+        m_stashedText.Clear();
+        DrainTyped(m_text);
+        m_text.Append(m_injected.TakeText());
+        typedText = m_text.Length == 0 ? "" : m_text.ToString();
+    }
+
+    /// <summary>
+    /// Keeps typed characters, tapped keys and wheel movement that raylib would drop when it polls events outside
+    /// the normal frame (a screenshot draws an extra frame); they are delivered with the next <see cref="Poll"/>.
+    /// </summary>
+    internal void Stash()
+    {
+        DrainTapped();
+        DrainTyped(m_stashedText);
+        m_stashedWheel += GetMouseWheelMoveV();
+    }
+
+    /// <summary>
+    /// A key pressed and released between two polls leaves no trace in raylib's key state, only in its queue of
+    /// pressed keys: such a key reads as down for one poll, so a quick tap is never lost.
+    /// </summary>
+    void DrainTapped()
+    {
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if (k > 0 && k < m_tapped.Length)
+                m_tapped[k] = true;
+        }
+    }
+
+    static void DrainTyped(StringBuilder into)
+    {
         // raylib queues typed characters between polls; drain them all.
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
         {
             if (cp >= 32 && cp <= 0x10FFFF && cp is not (>= 0xD800 and <= 0xDFFF) && cp != 127)
-                m_text.Append(char.ConvertFromUtf32(cp));
+                into.Append(char.ConvertFromUtf32(cp));
         }
-        m_text.Append(m_injected.TakeText());
-        typedText = m_text.Length == 0 ? "" : m_text.ToString();
     }
 
     public bool IsMouseDown(int button) => button is >= 0 and < 3 && m_buttons[button];

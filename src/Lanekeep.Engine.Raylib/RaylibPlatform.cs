@@ -18,6 +18,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         options ??= new RaylibOptions();
         if (s_open)
             throw new InvalidOperationException("a window is already open");
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException("could not open a window: " + problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(Flags(options));
         InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
@@ -31,8 +33,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             SetTargetFPS(options.targetFps);
         this.options = options;
         m_graphics = new RaylibGraphics(options);
-        m_window = new RaylibWindow(m_graphics);
         m_input = new RaylibInput();
+        m_window = new RaylibWindow(m_graphics, m_input);
         m_audio = new RaylibAudio(options.audio);
     }
 

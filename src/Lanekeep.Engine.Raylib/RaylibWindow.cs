@@ -6,10 +6,12 @@ namespace Lanekeep.Engine.Raylib;
 public sealed class RaylibWindow : IWindow
 {
     readonly RaylibGraphics m_graphics;
+    readonly RaylibInput m_input;
 
-    internal RaylibWindow(RaylibGraphics graphics)
+    internal RaylibWindow(RaylibGraphics graphics, RaylibInput input)
     {
         m_graphics = graphics;
+        m_input = input;
     }
 
     public int width => GetScreenWidth();
@@ -26,5 +28,9 @@ public sealed class RaylibWindow : IWindow
     /// Captures the last frame by drawing it again into the back buffer and reading it back before the swap,
     /// then writes a PNG at exactly <paramref name="path"/>.
     /// </summary>
-    public bool SaveScreenshot(string path) => m_graphics.CaptureFrame(path);
+    public bool SaveScreenshot(string path)
+    {
+        m_input.Stash();
+        return m_graphics.CaptureFrame(path);
+    }
 }

@@ -18,7 +18,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         var shot = client.Screenshot(TestEnv.ScreenshotPath("game-start"));
         output.WriteLine("screenshot: " + shot);
         var png = PngImage.Load(shot);
-        Assert.Equal((1280, 720), (png.width, png.height));
+        // The default 1280x720 window (more framebuffer pixels on a high-DPI screen, same shape).
+        Assert.True(png.width >= 1280 && png.width * 720 == png.height * 1280, $"screenshot is {png.width}x{png.height}");
         Assert.True(png.LuminanceVariance() > 1.0, $"the first frames look blank (variance {png.LuminanceVariance():0.00})");
 
         Assert.Equal("ok", client.Send("quit"));
@@ -86,6 +87,15 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(path), "no screenshot at " + path + "\n" + game.output);
         Assert.True(PngImage.Load(path).LuminanceVariance() > 1.0);
         output.WriteLine("screenshot: " + path);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_it_exits_with_the_reason_instead_of_crashing()
+    {
+        using var game = GameProcess.Start(output, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
+            automation: false, extraArgs: ["--frames", "5"]);
+        Assert.Equal(1, game.WaitForExit(s_shortWait));
+        Assert.Contains("could not open a window: no X display", game.output, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> AudioDevices => new()

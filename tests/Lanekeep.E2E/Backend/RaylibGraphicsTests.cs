@@ -164,6 +164,24 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     }
 
     [WindowFact]
+    public void Shapes_drawn_after_text_keep_their_exact_colour()
+    {
+        // Shapes after a label sample the font atlas's white block (so they batch with text): colours must not shift.
+        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
+        var png = Render.Frame(window.platform, "shapes-after-text", g =>
+        {
+            g.DrawText(font, "Label", new Vector2(10, 10), 20, 0, Color.white);
+            g.DrawRect(new Rect(100, 100, 50, 50), Color.FromHex("#F5C542"));
+            g.DrawRoundedRect(new Rect(200, 100, 80, 50), 12, Color.FromHex("#3C7DDB"));
+            g.DrawCircle(new Vector2(400, 125), 20, Color.FromHex("#4CC36A"));
+        });
+        Assert.True(window.platform.raylibGraphics.fonts.shapesFromAtlas);
+        Render.AssertColour(png, 125, 125, (0xF5, 0xC5, 0x42), 2, "rect");
+        Render.AssertColour(png, 240, 125, (0x3C, 0x7D, 0xDB), 2, "rounded rect");
+        Render.AssertColour(png, 400, 125, (0x4C, 0xC3, 0x6A), 2, "circle");
+    }
+
+    [WindowFact]
     public void Screenshot_is_written_at_exactly_the_path_given()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lanekeep-shot-" + Guid.NewGuid().ToString("N"), "not", "yet");
