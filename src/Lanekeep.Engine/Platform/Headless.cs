@@ -5,11 +5,12 @@ namespace Lanekeep.Engine;
 /// <summary>No window, no audio, a fixed time step; input can be injected by tests.</summary>
 public sealed class HeadlessPlatform : IPlatform
 {
-    public HeadlessPlatform(float fixedStep = 1f / 60f, int width = 1280, int height = 720)
+    /// <param name="walkDraw">Run every draw pass against graphics that discard the calls (to measure the draw walk).</param>
+    public HeadlessPlatform(float fixedStep = 1f / 60f, int width = 1280, int height = 720, bool walkDraw = false)
     {
         headlessWindow = new HeadlessWindow(fixedStep, width, height);
         headlessInput = new HeadlessInput();
-        graphics = new MeasuringGraphics(headlessWindow);
+        graphics = new MeasuringGraphics(headlessWindow, walkDraw);
     }
 
     public HeadlessWindow headlessWindow { get; }
@@ -82,9 +83,9 @@ public sealed class HeadlessInput : IInputBackend
 }
 
 /// <summary>Graphics that draw nothing but measure text from the font files.</summary>
-public sealed class MeasuringGraphics(IWindow window) : IGraphics
+public sealed class MeasuringGraphics(IWindow window, bool walkDraw = false) : IGraphics
 {
-    public bool isDrawing => false;
+    public bool isDrawing => walkDraw;
 
     public int screenWidth => window.width;
 
