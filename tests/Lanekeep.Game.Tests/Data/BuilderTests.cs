@@ -32,7 +32,8 @@ public class BuilderTests : IDisposable
         var path = Path.Combine(m_dir, "StageTable.csv");
         CsvSheet.Write(path, sheet);
         var back = CsvSheet.Read(path);
-        Assert.Equal(sheet.cells, back.cells);
+        Assert.Equal(rows, back.ToRows());
+        Assert.Equal(["3", "", ""], back.cells[2]);
         Assert.Equal("StageTable", back.name);
     }
 
