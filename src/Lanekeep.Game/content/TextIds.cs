@@ -10,7 +10,6 @@ public static class TextIds
     public const int start = 904;
     public const int about = 905;
     public const int back = 906;
-    public const int pressStart = 907;
     public const int tipFirst = 910;
     public const int tipCount = 3;
     public const int testLane = 913;

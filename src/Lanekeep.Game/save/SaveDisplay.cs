@@ -20,7 +20,7 @@ public interface ISaveDisplay
 public sealed record SaveLoadNotice(string fileName, string keptPath)
 {
     /// <summary>String-table index of the text shown to the player.</summary>
-    public const int TextIdx = 200;
+    public const int TextIdx = 150;
 
     /// <summary>The message for the player.</summary>
     public static string GetText() => TableMgr.Instance.stringTable.GetText(TextIdx);

@@ -70,7 +70,9 @@ public class UIIntro : UISceneDialog
         fade.FadeIn(() => Manager.Instance?.OpenScene(startScene), 0.8f);
     }
 
-    void OnClickAbout() =>
-        popup?.OpenBox(UIKit.Text(TextIds.about, "About"), UIKit.Text(TextIds.aboutText, "Lanekeep " + Application.version),
-            UIBoxDlg.eBTN_TYPE.OK_BTN, () => Debug.Log("box ok clicked"), null, UIBoxDlgTemplate.path, 0f);
+    void OnClickAbout()
+    {
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text(TextIds.aboutText, "Lanekeep {0}"), Application.version);
+        popup?.OpenBox(UIKit.Text(TextIds.about, "About"), text, UIBoxDlg.eBTN_TYPE.OK_BTN, () => Debug.Log("box ok clicked"), null, UIBoxDlgTemplate.path, 0f);
+    }
 }
