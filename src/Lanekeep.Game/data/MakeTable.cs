@@ -56,7 +56,7 @@ public class MakeTable(string path, ClassFileSave fileSave) : TableBase<MakeReco
         }
         if (m_recordList.Count == 0)
             return 0;
-        var pos = RecordLinks.GetRandomIndex(m_rateList);
+        var pos = Util.GetRandomIndex(m_rateList);
         return pos >= 0 && pos < m_recordList.Count ? m_recordList[pos].index : 0;
     }
 

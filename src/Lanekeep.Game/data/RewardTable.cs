@@ -11,7 +11,7 @@ public class RewardData
     /// <summary>The count for items and units, the amount for every other kind.</summary>
     public int getRewardCount => rewardKind is eASSET_KIND.item or eASSET_KIND.npc ? rewardCount : rewardValue;
 
-    public string? getAssetKindName => RecordLinks.getRewardName(rewardKind, rewardValue);
+    public string? getAssetKindName => Define.GetRewardName(rewardKind, rewardValue);
 
     public bool IsSameRewardKind(RewardData? other)
     {

@@ -102,7 +102,7 @@ public class GachaRecord : RecordBase
 
     public int GetRandomNpcIdx()
     {
-        var pos = RecordLinks.GetRandomIndex(rateList);
+        var pos = Util.GetRandomIndex(rateList);
         return pos >= 0 && pos < npcIdxList.Count ? npcIdxList[pos] : 0;
     }
 

@@ -61,7 +61,6 @@ public partial class SaveMgr
         RecordLinks.isStageClear = idx => stageData.saveData.GetStage(idx)?.isClear == true;
         RecordLinks.getAssetCount = (kind, value) => (int)Math.Clamp(GetAssetCount(kind, value), int.MinValue, int.MaxValue);
         RecordLinks.isEquipNpcKind = kind => npcData.saveData.IsEquipNpcKind(kind);
-        RecordLinks.getRewardName = Define.GetRewardName;
     }
 
     /// <summary>The amount of a currency, or the count of the first inventory entry of an item; 0 for other kinds.</summary>

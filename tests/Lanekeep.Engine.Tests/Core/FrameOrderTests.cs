@@ -36,101 +36,6 @@ sealed class RecordingPass(Recorder rec) : IDrawPass
     public void Draw(IGraphics graphics) => rec.Add("draw");
 }
 
-sealed class DrawingGraphics(IWindow w) : IGraphics
-{
-    readonly MeasuringGraphics m_inner = new(w);
-
-    public bool isDrawing => true;
-
-    public int screenWidth => w.width;
-
-    public int screenHeight => w.height;
-
-    public void BeginFrame()
-    {
-    }
-
-    public void EndFrame()
-    {
-    }
-
-    public void Clear(Color color)
-    {
-    }
-
-    public void DrawRect(Rect rect, Color color)
-    {
-    }
-
-    public void DrawGradientRect(Rect rect, Color a, Color b, Color c, Color d)
-    {
-    }
-
-    public void DrawRoundedRect(Rect rect, float radius, Color color)
-    {
-    }
-
-    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
-    {
-    }
-
-    public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color)
-    {
-    }
-
-    public void DrawRing(System.Numerics.Vector2 center, float i, float o, float s, float e, Color color)
-    {
-    }
-
-    public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color)
-    {
-    }
-
-    public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color)
-    {
-    }
-
-    public void DrawTexture(Texture2D texture, Rect source, Rect dest, System.Numerics.Vector2 origin, float rotation, Color tint)
-    {
-    }
-
-    public void DrawText(Font font, string text, System.Numerics.Vector2 position, float size, float spacing, Color color)
-    {
-    }
-
-    public System.Numerics.Vector2 MeasureText(Font font, string text, float size, float spacing) => m_inner.MeasureText(font, text, size, spacing);
-
-    public void PushClip(Rect rect)
-    {
-    }
-
-    public void PopClip()
-    {
-    }
-}
-
-sealed class DrawingPlatform : IPlatform
-{
-    readonly HeadlessPlatform m_inner = new();
-
-    public DrawingPlatform()
-    {
-        graphics = new DrawingGraphics(m_inner.window);
-    }
-
-    public IWindow window => m_inner.window;
-
-    public IInputBackend input => m_inner.input;
-
-    public IGraphics graphics { get; }
-
-    public IAudio audio => m_inner.audio;
-
-    public void OpenUrl(string url)
-    {
-    }
-}
-
 class PhaseBehaviour : MonoBehaviour
 {
     public Recorder? rec;
@@ -175,7 +80,7 @@ public class FrameOrderTests
     [Fact]
     public void FrameRunsEveryPhaseInTheFixedOrder()
     {
-        EngineLoop.Reset(new DrawingPlatform());
+        EngineLoop.Reset(new HeadlessPlatform(walkDraw: true));
         var rec = new Recorder();
         var root = new RecordingRoot(rec);
         EngineLoop.SetRoot(root);
