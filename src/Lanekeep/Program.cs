@@ -49,7 +49,12 @@ public static class Program
             {
                 desktop = new RaylibPlatform(new RaylibOptions
                 {
+                    width = Math.Max(960, Settings.Get("Window:Width", 1280)),
+                    height = Math.Max(540, Settings.Get("Window:Height", 720)),
+                    vsync = Settings.Get("Window:VSync", true),
+                    targetFps = Math.Max(0, Settings.Get("Window:TargetFps", 0)),
                     msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    audio = !Settings.Get("Audio:Mute", false),
                     hidden = cl.hiddenWindow,
                 });
             }

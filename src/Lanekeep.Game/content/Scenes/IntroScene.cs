@@ -24,6 +24,7 @@ public static class IntroScene
         var start = UIFactory.CreateButton(content, "startButton", UIKit.Text(TextIds.start, "Start"), UIStyle.positive, new Vector2(280, 64));
         UIFactory.Place(start.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(280, 64));
         start.rectTransform.pivot = new Vector2(0.5f, 1f);
+        start.GetComponentInChildren<Text>(true)!.fontSize = 28f;
         var pulse = start.gameObject.AddComponent<TweenScale>();
         pulse.from = Vector3.One;
         pulse.to = new Vector3(1.05f, 1.05f, 1f);
