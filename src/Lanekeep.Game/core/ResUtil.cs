@@ -63,8 +63,9 @@ public static partial class ResUtil
     public static T CreateComponent<T>(Transform? parent) where T : Component, new()
     {
         var go = new GameObject(typeof(T).Name);
+        // Keeps the new object's own (identity) local pose under the parent.
         if (parent is not null)
-            go.transform.SetParent(parent, true);
+            go.transform.SetParent(parent, false);
         return go.AddComponent<T>();
     }
 
