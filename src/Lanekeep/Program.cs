@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startClock = System.Diagnostics.Stopwatch.StartNew();
         CommandLine cl;
         try
         {
@@ -26,6 +27,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cl.simulate is null)
+            GameBoot.Prepare();
 
         if (cl.dataDir is not null)
             Application.persistentDataPath = cl.dataDir;
@@ -79,8 +82,11 @@ public static class Program
         Application.dataPath = AppContext.BaseDirectory;
 
         GameBoot.Boot(cl.scene);
-        var frames = EngineLoop.Run(cl.frames, _ =>
+        var bootMs = startClock.Elapsed.TotalMilliseconds;
+        var frames = EngineLoop.Run(cl.frames, n =>
         {
+            if (n == 1)
+                Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
             platform.audio.Update();
             Automation.Pump();
         });

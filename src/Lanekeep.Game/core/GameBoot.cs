@@ -21,6 +21,13 @@ public static class GameBoot
             Debug.LogError("unknown scene: " + scene);
     }
 
+    /// <summary>Starts the start-up work that needs nothing else (painting the logo art) as early as possible.</summary>
+    public static void Prepare()
+    {
+        LogoArt.Prepare();
+        BackdropArt.Prepare();
+    }
+
     /// <summary>Scenes opened behind the loading gauge rather than directly.</summary>
     static readonly HashSet<string> s_stageScenes = [TestStageScene.sceneName];
 

@@ -8,7 +8,16 @@ public static class BackdropArt
 {
     public const string landscapePath = "UI/Backdrop/landscape";
 
-    public static void Register() => Resources.Register(landscapePath, () => Sprite.FromTexture(PaintLandscape(960, 540)));
+    static Task<Texture2D>? s_landscape;
+
+    /// <summary>Starts painting the landscape on a worker thread while the rest of the game starts.</summary>
+    public static void Prepare() => s_landscape ??= Task.Run(() => PaintLandscape(960, 540));
+
+    public static void Register()
+    {
+        Prepare();
+        Resources.Register(landscapePath, () => Sprite.FromTexture(s_landscape!.Result));
+    }
 
     public static Texture2D PaintLandscape(int w, int h)
     {

@@ -9,10 +9,21 @@ public static class LogoArt
     public const string keepPath = "UI/Logo/keep";
     public const string studioPath = "UI/Logo/studio";
 
+    static Task<Texture2D>? s_keep;
+    static Task<Texture2D>? s_studio;
+
+    /// <summary>Starts painting the marks on worker threads, so they are ready when the logo scene opens.</summary>
+    public static void Prepare()
+    {
+        s_keep ??= Task.Run(() => PaintKeep(512));
+        s_studio ??= Task.Run(() => PaintStudio(384));
+    }
+
     public static void Register()
     {
-        Resources.Register(keepPath, () => Sprite.FromTexture(PaintKeep(512)));
-        Resources.Register(studioPath, () => Sprite.FromTexture(PaintStudio(384)));
+        Prepare();
+        Resources.Register(keepPath, () => Sprite.FromTexture(s_keep!.Result));
+        Resources.Register(studioPath, () => Sprite.FromTexture(s_studio!.Result));
     }
 
     /// <summary>A blue-roofed stone keep on a round hill with the lane winding up to its gate.</summary>
