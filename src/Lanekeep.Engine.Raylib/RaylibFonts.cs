@@ -124,6 +124,7 @@ sealed class RaylibFonts : IDisposable
         var set = SetOf(family, Bucket(size * dpiScale));
         EnsureTexture();
         var texture = m_texture;
+        var usable = set.ok && texture.Id != 0;
         var m = font.metrics;
         var scale = size / Math.Max(1, m.ascent - m.descent);
         var glyphScale = size / set.bucket;
@@ -142,7 +143,7 @@ sealed class RaylibFonts : IDisposable
             if (cp is not (' ' or '\t' or '\r'))
             {
                 var at = new Vector2(MathF.Round(x * dpiScale) / dpiScale, MathF.Round(y * dpiScale) / dpiScale);
-                var g = set.ok ? set.Get(cp) ?? set.fallback : null;
+                var g = usable ? set.Get(cp) ?? set.fallback : null;
                 if (g?.bitmap is { placed: true } b)
                 {
                     // One pixel of the transparent gap is drawn around the glyph so its edges filter smoothly.
@@ -278,6 +279,13 @@ sealed class RaylibFonts : IDisposable
         {
             var image = new RlImage { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             m_texture = LoadTextureFromImage(image);
+        }
+        if (m_texture.Id == 0)
+        {
+            // No GPU texture (out of video memory): text falls back to the built-in font until an upload works.
+            if (m_shapesTexture != 0)
+                RestoreShapesTexture();
+            return;
         }
         SetTextureFilter(m_texture, TextureFilter.Bilinear);
         var (wx, wy, ww, wh) = GlyphAtlas.whiteRect;
