@@ -10,6 +10,7 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
 /// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|all]
+/// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
 public static class Program
 {
@@ -141,5 +142,7 @@ public static class Program
         BuildWidgetScreen();
         (ms, _) = RunFrames(600);
         Report("windowed frame, 200 UI widgets", ms, $" ({1000 / ms:F0} fps)");
+        if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
+            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
 }

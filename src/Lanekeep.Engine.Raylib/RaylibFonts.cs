@@ -2,48 +2,92 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Lanekeep.Engine.Raylib;
 
 /// <summary>
-/// Rasterised fonts: one atlas per (font, pixel size bucket) holding ASCII, Latin-1 and the game's symbols,
-/// grown when text needs a glyph the font has but the atlas lacks. Glyphs are placed by the advances read from
-/// the font file, so drawn text matches <see cref="TrueTypeMetrics.Measure"/> exactly.
+/// Rasterised fonts, all in one shared texture: glyphs of every font and pixel size bucket (ASCII, Latin-1 and the
+/// game's symbols, plus any other glyph text asks for) are packed into a single atlas that also holds the white
+/// block shapes are drawn from, so panels, labels and gauges draw in one batch. Glyphs are placed by the advances
+/// read from the font file, so drawn text matches <see cref="TrueTypeMetrics.Measure"/> exactly.
 /// </summary>
 sealed class RaylibFonts : IDisposable
 {
     const int MaxCodepoints = 4096;
-    const int MaxAtlasesPerFont = 12;
+    const int MaxBucketsPerFont = 12;
     const int MaxBucket = 160;
+    const int FirstAtlasSize = 1024;
+    const int MaxAtlasSize = 4096;
     const string Symbols = "•…×←→↑↓★♥–—‘’“”€✓·°";
 
     sealed class Family(Font font)
     {
         public readonly Font font = font;
         public readonly HashSet<int> codepoints = DefaultCodepoints(font);
-        public int[] codepointArray = [];
         public int generation = 1;
-        public readonly Dictionary<int, Atlas> atlases = [];
+        public readonly Dictionary<int, GlyphSet> sets = [];
     }
 
-    sealed class Atlas
+    sealed class Glyph(int offsetX, int offsetY, GlyphBitmap? bitmap)
     {
-        public RlFont font;
+        public readonly int offsetX = offsetX;
+        public readonly int offsetY = offsetY;
+        public readonly GlyphBitmap? bitmap = bitmap;
+    }
+
+    /// <summary>The glyphs of one font at one raster size.</summary>
+    sealed class GlyphSet(int bucket)
+    {
+        public readonly int bucket = bucket;
         public int generation;
         public long lastUsed;
-        public bool ok;
+        public bool ok = true;
+        public Glyph? fallback;
+        readonly Glyph?[] m_low = new Glyph?[256];
+        readonly Dictionary<int, Glyph> m_high = [];
 
-        /// <summary>raylib leaves a white block in the atlas corner; shapes drawn from it batch with the text.</summary>
-        public bool hasWhite;
+        public int count { get; private set; }
+
+        public Glyph? Get(int cp) => (uint)cp < 256 ? m_low[cp] : m_high.GetValueOrDefault(cp);
+
+        public void Add(int cp, Glyph g)
+        {
+            if (Get(cp) == null)
+                count++;
+            if ((uint)cp < 256)
+                m_low[cp] = g;
+            else
+                m_high[cp] = g;
+        }
+
+        public IEnumerable<GlyphBitmap> bitmaps
+        {
+            get
+            {
+                foreach (var g in m_low)
+                {
+                    if (g?.bitmap != null)
+                        yield return g.bitmap;
+                }
+                foreach (var g in m_high.Values)
+                {
+                    if (g.bitmap != null)
+                        yield return g.bitmap;
+                }
+            }
+        }
     }
 
     readonly Dictionary<Font, Family> m_families = new(ReferenceEqualityComparer.Instance);
+    readonly GlyphAtlas m_atlas = new(FirstAtlasSize, MaxAtlasSize);
+    RlTexture m_texture;
     uint m_shapesTexture;
     long m_useCounter;
     bool m_warned;
 
-    /// <summary>Atlas size for a pixel height: exact when small, coarser steps when large, so animated sizes share atlases.</summary>
+    /// <summary>Raster size for a pixel height: exact when small, coarser steps when large, so animated sizes share glyphs.</summary>
     internal static int Bucket(float pixels)
     {
         var px = (int)MathF.Ceiling(Math.Max(6f, pixels));
@@ -57,9 +101,9 @@ sealed class RaylibFonts : IDisposable
     static HashSet<int> DefaultCodepoints(Font font)
     {
         var set = new HashSet<int>();
+        var m = font.metrics;
         for (var c = 32; c < 127; c++)
             set.Add(c);
-        var m = font.metrics;
         for (var c = 160; c < 256; c++)
         {
             if (m.HasGlyph(c))
@@ -77,17 +121,13 @@ sealed class RaylibFonts : IDisposable
     {
         var family = FamilyOf(font);
         AddMissing(family, text);
-        var atlas = AtlasOf(family, Bucket(size * dpiScale));
-        if (atlas.hasWhite && m_shapesTexture != atlas.font.Texture.Id)
-        {
-            // Shapes drawn after this text sample the atlas's white block: panels and their labels then share one
-            // texture and draw in one call instead of switching texture for every label.
-            var t = atlas.font.Texture;
-            SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
-            m_shapesTexture = t.Id;
-        }
+        var set = SetOf(family, Bucket(size * dpiScale));
+        EnsureTexture();
+        var texture = m_texture;
+        var usable = set.ok && texture.Id != 0;
         var m = font.metrics;
         var scale = size / Math.Max(1, m.ascent - m.descent);
+        var glyphScale = size / set.bucket;
         float x = position.X, y = position.Y;
         for (var i = 0; i < text.Length; i++)
         {
@@ -103,7 +143,20 @@ sealed class RaylibFonts : IDisposable
             if (cp is not (' ' or '\t' or '\r'))
             {
                 var at = new Vector2(MathF.Round(x * dpiScale) / dpiScale, MathF.Round(y * dpiScale) / dpiScale);
-                DrawTextCodepoint(atlas.font, cp, at, size, tint);
+                var g = usable ? set.Get(cp) ?? set.fallback : null;
+                if (g?.bitmap is { placed: true } b)
+                {
+                    // One pixel of the transparent gap is drawn around the glyph so its edges filter smoothly.
+                    var src = new Rectangle(b.x - 1, b.y - 1, b.width + 2, b.height + 2);
+                    var dst = new Rectangle(at.X + (g.offsetX - 1) * glyphScale, at.Y + (g.offsetY - 1) * glyphScale,
+                        (b.width + 2) * glyphScale, (b.height + 2) * glyphScale);
+                    DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                }
+                else if (g == null || g.bitmap != null)
+                {
+                    // Not rasterised, or no room left in the atlas: raylib's built-in font stands in.
+                    DrawTextCodepoint(GetFontDefault(), cp, at, size, tint);
+                }
             }
             x += m.Advance(cp) * scale + spacing;
         }
@@ -133,105 +186,140 @@ sealed class RaylibFonts : IDisposable
         }
     }
 
-    Atlas AtlasOf(Family family, int bucket)
+    GlyphSet SetOf(Family family, int bucket)
     {
-        if (!family.atlases.TryGetValue(bucket, out var atlas))
+        if (!family.sets.TryGetValue(bucket, out var set))
         {
-            if (family.atlases.Count >= MaxAtlasesPerFont)
-                EvictLeastUsed(family);
-            atlas = new Atlas();
-            family.atlases[bucket] = atlas;
+            if (family.sets.Count >= MaxBucketsPerFont)
+                family.sets.Remove(family.sets.MinBy(kv => kv.Value.lastUsed).Key);
+            set = new GlyphSet(bucket);
+            family.sets[bucket] = set;
         }
-        if (atlas.generation != family.generation)
-        {
-            Unload(atlas);
-            Load(family, bucket, atlas);
-        }
-        atlas.lastUsed = ++m_useCounter;
-        if (!atlas.ok)
-            atlas.font = GetFontDefault();
-        return atlas;
+        set.lastUsed = ++m_useCounter;
+        if (set.generation != family.generation)
+            Rasterise(family, set);
+        return set;
     }
 
-    void Unload(Atlas atlas)
+    void Rasterise(Family family, GlyphSet set)
     {
-        if (!atlas.ok)
+        set.generation = family.generation;
+        var metrics = family.font.metrics;
+        var missing = family.codepoints.Where(cp => set.Get(cp) == null && (cp == ' ' || metrics.HasGlyph(cp))).Order().ToArray();
+        if (missing.Length == 0)
             return;
-        if (atlas.font.Texture.Id == m_shapesTexture)
-            RestoreShapesTexture();
-        UnloadFont(atlas.font);
-        atlas.ok = false;
-        atlas.hasWhite = false;
-    }
-
-    void RestoreShapesTexture()
-    {
-        SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
-        m_shapesTexture = 0;
-    }
-
-    /// <summary>Whether the atlas really has the white corner block (it depends on how raylib was built).</summary>
-    static bool HasWhiteCorner(RlFont f)
-    {
-        var image = LoadImageFromTexture(f.Texture);
-        try
+        var raster = GlyphRaster.Load(family.font.data, set.bucket, missing);
+        if (raster == null)
         {
-            for (var dy = 1; dy <= 3; dy++)
-            {
-                for (var dx = 1; dx <= 3; dx++)
-                {
-                    var c = GetImageColor(image, image.Width - dx, image.Height - dy);
-                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
-                        return false;
-                }
-            }
-            return true;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
-    }
-
-    void Load(Family family, int bucket, Atlas atlas)
-    {
-        if (family.codepointArray.Length != family.codepoints.Count)
-            family.codepointArray = [.. family.codepoints.Order()];
-        atlas.generation = family.generation;
-        var f = LoadFontFromMemory(".ttf", family.font.data, bucket, family.codepointArray, family.codepointArray.Length);
-        atlas.ok = f.GlyphCount > 0 && f.Texture.Id != 0 && f.Texture.Id != GetFontDefault().Texture.Id;
-        if (!atlas.ok)
-        {
+            if (set.count == 0)
+                set.ok = false;
             if (!m_warned)
                 Debug.LogWarning($"font '{family.font.name}' could not be rasterised; using the built-in font");
             m_warned = true;
             return;
         }
-        atlas.font = f;
-        atlas.hasWhite = HasWhiteCorner(f);
-        SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        set.ok = true;
+        var full = false;
+        foreach (var r in raster)
+        {
+            set.Add(r.codepoint, new Glyph(r.offsetX, r.offsetY, r.bitmap));
+            if (r.bitmap != null && !full && !m_atlas.TryPlace(r.bitmap))
+                full = true;
+        }
+        set.fallback = set.Get('?');
+        if (full)
+            Repack(set);
     }
 
-    void EvictLeastUsed(Family family)
+    IEnumerable<GlyphBitmap> LiveBitmaps() => m_families.Values.SelectMany(f => f.sets.Values).SelectMany(s => s.bitmaps);
+
+    /// <summary>Lays the atlas out again, larger if need be; at the size cap the least recently used sets make room.</summary>
+    void Repack(GlyphSet keep)
     {
-        var oldest = family.atlases.MinBy(kv => kv.Value.lastUsed);
-        Unload(oldest.Value);
-        family.atlases.Remove(oldest.Key);
+        // Text queued for drawing points at the current layout: draw it before glyphs move.
+        Rlgl.DrawRenderBatchActive();
+        long area = 0;
+        foreach (var b in LiveBitmaps())
+            area += (long)(b.width + 2 * GlyphAtlas.Gap) * (b.height + 2 * GlyphAtlas.Gap);
+        var size = m_atlas.size;
+        while (size < MaxAtlasSize && area * 5 / 4 > (long)size * size)
+            size *= 2;
+        while (!m_atlas.Rebuild(size, LiveBitmaps()))
+        {
+            if (size < MaxAtlasSize)
+            {
+                size *= 2;
+                continue;
+            }
+            var victim = m_families.Values.SelectMany(f => f.sets.Select(kv => (family: f, kv.Key, set: kv.Value)))
+                .Where(e => e.set != keep).OrderBy(e => e.set.lastUsed).FirstOrDefault();
+            if (victim.family == null)
+                return; // only the set being drawn is left: what does not fit falls back to the built-in font
+            victim.family.sets.Remove(victim.Key);
+        }
     }
 
-    /// <summary>True while shapes are drawn from a font atlas rather than raylib's own white texture.</summary>
-    internal bool shapesFromAtlas => m_shapesTexture != 0;
+    /// <summary>Creates or patches the GPU copy of the atlas; shapes are pointed at its white block whenever it is new.</summary>
+    unsafe void EnsureTexture()
+    {
+        var (first, end) = m_atlas.TakeDirtyRows();
+        var size = m_atlas.size;
+        if (m_texture.Id != 0 && m_texture.Width == size)
+        {
+            if (end > first)
+                UpdateTextureRec(m_texture, new Rectangle(0, first, size, end - first), new ReadOnlySpan<byte>(m_atlas.pixels, first * size * 4, (end - first) * size * 4));
+            return;
+        }
+        if (m_texture.Id != 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            UnloadTexture(m_texture);
+        }
+        fixed (byte* p = m_atlas.pixels)
+        {
+            var image = new RlImage { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            m_texture = LoadTextureFromImage(image);
+        }
+        if (m_texture.Id == 0)
+        {
+            // No GPU texture (out of video memory): text falls back to the built-in font until an upload works.
+            if (m_shapesTexture != 0)
+                RestoreShapesTexture();
+            return;
+        }
+        SetTextureFilter(m_texture, TextureFilter.Bilinear);
+        var (wx, wy, ww, wh) = GlyphAtlas.whiteRect;
+        SetShapesTexture(m_texture, new Rectangle(wx, wy, ww, wh));
+        m_shapesTexture = m_texture.Id;
+    }
 
-    /// <summary>Number of rasterised atlases held (for tests and diagnostics).</summary>
-    internal int atlasCount => m_families.Values.Sum(f => f.atlases.Count(a => a.Value.ok));
+    void RestoreShapesTexture()
+    {
+        SetShapesTexture(new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        m_shapesTexture = 0;
+    }
+
+    /// <summary>True while shapes are drawn from the glyph atlas rather than raylib's own white texture.</summary>
+    internal bool shapesFromAtlas => m_shapesTexture != 0 && m_shapesTexture == m_texture.Id;
+
+    /// <summary>Number of GPU textures holding glyphs (one once any text was drawn).</summary>
+    internal int atlasCount => m_texture.Id != 0 ? 1 : 0;
+
+    /// <summary>Number of (font, size) glyph sets held.</summary>
+    internal int glyphSetCount => m_families.Values.Sum(f => f.sets.Count);
+
+    /// <summary>Side of the square atlas in pixels.</summary>
+    internal int atlasSize => m_atlas.size;
 
     public void Dispose()
     {
-        foreach (var f in m_families.Values)
+        if (m_texture.Id != 0)
         {
-            foreach (var a in f.atlases.Values)
-                Unload(a);
-            f.atlases.Clear();
+            Rlgl.DrawRenderBatchActive();
+            if (m_shapesTexture == m_texture.Id)
+                RestoreShapesTexture();
+            UnloadTexture(m_texture);
+            m_texture = default;
         }
         m_families.Clear();
     }

@@ -11,6 +11,7 @@ namespace Lanekeep.Engine.Raylib;
 public sealed class RaylibGraphics : IGraphics, IDisposable
 {
     readonly List<Rect> m_clips = [];
+    readonly ScissorState m_scissor = new();
     readonly RaylibTextures m_textures;
     readonly RaylibFonts m_fonts = new();
     string? m_capturePath;
@@ -43,16 +44,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         ClearBackground(backdrop.ToRl());
         m_dpiScale = Math.Max(1f, GetWindowScaleDPI().X);
         m_clips.Clear();
+        m_scissor.Reset();
         m_inFrame = true;
     }
 
     public void EndFrame()
     {
-        if (m_clips.Count > 0)
-        {
-            EndScissorMode();
-            m_clips.Clear();
-        }
+        m_clips.Clear();
+        m_scissor.End();
         if (m_capturePath != null)
         {
             m_captureWritten = RaylibScreenshot.WritePng(m_capturePath);
@@ -87,24 +86,46 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         return m_captureWritten;
     }
 
-    public void Clear(Color color) => ClearBackground(color.ToRl());
+    /// <summary>The clip box draws must stay inside, or null when nothing is clipped.</summary>
+    ScissorState.Box? clipBox => m_clips.Count > 0 ? ScissorState.Box.Around(m_clips[^1]) : null;
+
+    /// <summary>Makes sure the scissor lets through no more than the current clip wherever <paramref name="bounds"/> lies.</summary>
+    void Clip(Rect bounds) => m_scissor.Require(clipBox, bounds);
+
+    public void Clear(Color color)
+    {
+        m_scissor.Require(clipBox, null);
+        ClearBackground(color.ToRl());
+    }
 
     public void DrawRect(Rect rect, Color color)
     {
-        if (rect.width > 0 && rect.height > 0)
-            DrawRectangleRec(rect.ToRl(), color.ToRl());
+        if (rect.width <= 0 || rect.height <= 0)
+            return;
+        // A plain rectangle is cut to the clip box exactly, so bars and fills need no scissor (and no batch break).
+        if (clipBox is { } box)
+        {
+            rect = box.Cut(rect);
+            if (rect.width <= 0 || rect.height <= 0)
+                return;
+        }
+        Clip(rect);
+        DrawRectangleRec(rect.ToRl(), color.ToRl());
     }
 
     public void DrawGradientRect(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight)
     {
-        if (rect.width > 0 && rect.height > 0)
-            DrawRectangleGradientEx(rect.ToRl(), topLeft.ToRl(), bottomLeft.ToRl(), bottomRight.ToRl(), topRight.ToRl());
+        if (rect.width <= 0 || rect.height <= 0)
+            return;
+        Clip(rect);
+        DrawRectangleGradientEx(rect.ToRl(), topLeft.ToRl(), bottomLeft.ToRl(), bottomRight.ToRl(), topRight.ToRl());
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)
     {
         if (rect.width <= 0 || rect.height <= 0)
             return;
+        Clip(rect);
         var roundness = Roundness(rect, radius);
         if (roundness <= 0f)
             DrawRectangleRec(rect.ToRl(), color.ToRl());
@@ -124,6 +145,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         }
         var innerRadius = Math.Max(0f, radius - thickness);
+        Clip(rect);
         DrawRectangleRoundedLinesEx(inner.ToRl(), Roundness(inner, innerRadius), 0, thickness, color.ToRl());
     }
 
@@ -136,8 +158,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawCircle(Vector2 center, float radius, Color color)
     {
-        if (radius > 0)
-            DrawCircleV(center, radius, color.ToRl());
+        if (radius <= 0)
+            return;
+        Clip(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius));
+        DrawCircleV(center, radius, color.ToRl());
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
@@ -146,13 +170,18 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             (innerRadius, outerRadius) = (outerRadius, innerRadius);
         if (outerRadius <= 0 || startAngle == endAngle)
             return;
+        Clip(new Rect(center.X - outerRadius, center.Y - outerRadius, 2 * outerRadius, 2 * outerRadius));
         Raylib_cs.Raylib.DrawRing(center, Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle, 0, color.ToRl());
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        if (thickness > 0)
-            DrawLineEx(from, to, thickness, color.ToRl());
+        if (thickness <= 0)
+            return;
+        var min = Vector2.Min(from, to) - new Vector2(thickness);
+        var max = Vector2.Max(from, to) + new Vector2(thickness);
+        Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        DrawLineEx(from, to, thickness, color.ToRl());
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -161,6 +190,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0)
             (b, c) = (c, b);
+        var min = Vector2.Min(a, Vector2.Min(b, c));
+        var max = Vector2.Max(a, Vector2.Max(b, c));
+        Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         Raylib_cs.Raylib.DrawTriangle(a, b, c, color.ToRl());
     }
 
@@ -172,6 +204,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         // raylib places the rotation origin at dest.x/y; ours is measured from dest's top-left corner.
         var placed = new Rect(dest.x + origin.X, dest.y + origin.Y, dest.width, dest.height);
+        if (rotation == 0f)
+            Clip(new Rect(Math.Min(dest.x, dest.x + dest.width), Math.Min(dest.y, dest.y + dest.height), Math.Abs(dest.width), Math.Abs(dest.height)));
+        else
+            m_scissor.Require(clipBox, null);
         DrawTexturePro(gpu, source.ToRl(), placed.ToRl(), origin, rotation, tint.ToRl());
     }
 
@@ -179,37 +215,33 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
             return;
+        if (m_clips.Count > 0)
+        {
+            // Glyphs may overhang the measured box a little (and drawn lines break on '\n' only).
+            var extent = font.metrics.Measure(text, size, spacing);
+            Clip(new Rect(position.X - size, position.Y - size, extent.X + 2 * size, extent.Y + 2 * size));
+        }
+        else
+        {
+            m_scissor.Require(null, null);
+        }
         m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale);
     }
 
     /// <summary>Measured from the font file, exactly as the text is laid out when drawn.</summary>
     public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.metrics.Measure(text, size, spacing);
 
+    /// <summary>Clips later draws; the scissor itself is only set when a draw reaches past the clip.</summary>
     public void PushClip(Rect rect)
     {
         var r = m_clips.Count > 0 ? rect.Intersect(m_clips[^1]) : rect;
         m_clips.Add(r);
-        ApplyScissor(r);
     }
 
     public void PopClip()
     {
-        if (m_clips.Count == 0)
-            return;
-        m_clips.RemoveAt(m_clips.Count - 1);
-        if (m_clips.Count == 0)
-            EndScissorMode();
-        else
-            ApplyScissor(m_clips[^1]);
-    }
-
-    static void ApplyScissor(Rect r)
-    {
-        var x0 = (int)MathF.Floor(r.x);
-        var y0 = (int)MathF.Floor(r.y);
-        var x1 = (int)MathF.Ceiling(r.xMax);
-        var y1 = (int)MathF.Ceiling(r.yMax);
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (m_clips.Count > 0)
+            m_clips.RemoveAt(m_clips.Count - 1);
     }
 
     public void Dispose()

@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+
+namespace Lanekeep.Engine.Raylib;
+
+/// <summary>A rasterised glyph's coverage (one byte per pixel) and where it sits in the atlas.</summary>
+sealed class GlyphBitmap(int width, int height, byte[] alpha)
+{
+    public readonly int width = width;
+    public readonly int height = height;
+    public readonly byte[] alpha = alpha;
+
+    /// <summary>Top-left of the bitmap in the atlas; -1 while it has no place.</summary>
+    public int x = -1, y = -1;
+
+    public bool placed => x >= 0;
+}
+
+/// <summary>
+/// The CPU side of the shared glyph texture: RGBA pixels (white, coverage in alpha) with every glyph shelf-packed
+/// behind a transparent gap, and a small opaque white block that shapes sample so they batch with text.
+/// Glyph bitmaps stay in memory, so growing or compacting the atlas is a matter of copying them again.
+/// </summary>
+sealed class GlyphAtlas
+{
+    /// <summary>Transparent pixels kept around each glyph so bilinear sampling never picks up a neighbour.</summary>
+    public const int Gap = 2;
+    const int WhiteSize = 4;
+    const uint ClearPixel = 0x00FFFFFFu; // white, fully transparent (little-endian RGBA)
+
+    sealed class Shelf(int y, int height)
+    {
+        public readonly int y = y;
+        public readonly int height = height;
+        public int x;
+    }
+
+    readonly List<Shelf> m_shelves = [];
+    int m_nextShelfY;
+    int m_dirtyMin = int.MaxValue, m_dirtyMax = -1;
+
+    public GlyphAtlas(int size, int maxSize)
+    {
+        this.maxSize = Math.Max(size, maxSize);
+        Reset(size);
+    }
+
+    public readonly int maxSize;
+
+    public int size { get; private set; }
+
+    /// <summary>RGBA, <see cref="size"/> squared, rows top to bottom.</summary>
+    public byte[] pixels { get; private set; } = [];
+
+    /// <summary>Source rectangle (x, y, width, height) inside the opaque white block.</summary>
+    public static (int x, int y, int width, int height) whiteRect => (1, 1, WhiteSize - 2, WhiteSize - 2);
+
+    /// <summary>Rows changed since the last <see cref="TakeDirtyRows"/>, as [first, end); empty when nothing changed.</summary>
+    public (int first, int end) TakeDirtyRows()
+    {
+        var rows = m_dirtyMax < 0 ? (0, 0) : (m_dirtyMin, m_dirtyMax);
+        m_dirtyMin = int.MaxValue;
+        m_dirtyMax = -1;
+        return rows;
+    }
+
+    void Reset(int newSize)
+    {
+        if (newSize != size)
+        {
+            size = newSize;
+            pixels = new byte[newSize * newSize * 4];
+        }
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(ClearPixel);
+        m_shelves.Clear();
+        m_nextShelfY = 0;
+        MarkDirty(0, size);
+        // The white block opens the first shelf.
+        var first = new Shelf(0, WhiteSize + Gap) { x = WhiteSize + Gap };
+        m_shelves.Add(first);
+        m_nextShelfY = first.height;
+        var px = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        for (var row = 0; row < WhiteSize; row++)
+            px.Slice(row * size, WhiteSize).Fill(0xFFFFFFFFu);
+    }
+
+    void MarkDirty(int first, int end)
+    {
+        m_dirtyMin = Math.Min(m_dirtyMin, first);
+        m_dirtyMax = Math.Max(m_dirtyMax, end);
+    }
+
+    /// <summary>Finds room for the glyph and copies it in; false (glyph left unplaced) when the atlas is full.</summary>
+    public bool TryPlace(GlyphBitmap glyph)
+    {
+        var w = glyph.width + 2 * Gap;
+        var h = glyph.height + 2 * Gap;
+        if (w > size || h > size)
+            return false;
+        // Best fit: the lowest shelf that is tall enough without wasting more than a third of its height.
+        Shelf? best = null;
+        foreach (var s in m_shelves)
+        {
+            if (s.height >= h && s.height * 2 <= h * 3 + 2 * Gap && s.x + w <= size && (best == null || s.height < best.height))
+                best = s;
+        }
+        if (best == null)
+        {
+            if (m_nextShelfY + h > size)
+                return false;
+            best = new Shelf(m_nextShelfY, h);
+            m_shelves.Add(best);
+            m_nextShelfY += h;
+        }
+        glyph.x = best.x + Gap;
+        glyph.y = best.y + Gap;
+        best.x += w;
+        Blit(glyph);
+        return true;
+    }
+
+    void Blit(GlyphBitmap glyph)
+    {
+        for (var row = 0; row < glyph.height; row++)
+        {
+            var dst = ((glyph.y + row) * size + glyph.x) * 4;
+            var src = row * glyph.width;
+            for (var col = 0; col < glyph.width; col++, dst += 4)
+                pixels[dst + 3] = glyph.alpha[src + col];
+        }
+        MarkDirty(glyph.y, glyph.y + glyph.height);
+    }
+
+    /// <summary>
+    /// Lays every glyph out afresh (tallest first) in an atlas of <paramref name="newSize"/>. Returns false when
+    /// they do not all fit; those that did not are left unplaced.
+    /// </summary>
+    public bool Rebuild(int newSize, IEnumerable<GlyphBitmap> glyphs)
+    {
+        Reset(Math.Clamp(newSize, 16, maxSize));
+        var all = true;
+        foreach (var g in glyphs.OrderByDescending(g => g.height).ThenByDescending(g => g.width))
+        {
+            g.x = g.y = -1;
+            if (!TryPlace(g))
+                all = false;
+        }
+        return all;
+    }
+}

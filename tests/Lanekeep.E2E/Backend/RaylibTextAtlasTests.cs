@@ -1,0 +1,109 @@
+using System.Numerics;
+using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
+using Color = Lanekeep.Engine.Color;
+
+namespace Lanekeep.E2E;
+
+/// <summary>Text from the shared glyph atlas and clipping that sets the scissor only when a draw needs it.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class RaylibTextAtlasTests(RaylibWindowFixture window)
+{
+    static readonly (byte, byte, byte) s_red = (255, 0, 0);
+    static readonly (byte, byte, byte) s_black = (0, 0, 0);
+
+    static Lanekeep.Engine.Font NewFont() => new("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
+
+    static (int minX, int maxX, int count) WhiteSpan(PngImage png, int y0, int y1)
+    {
+        int minX = int.MaxValue, maxX = -1, count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = 0; x < png.width; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (Math.Min(r, Math.Min(g, b)) < 96)
+                    continue;
+                (minX, maxX, count) = (Math.Min(minX, x), Math.Max(maxX, x), count + 1);
+            }
+        }
+        return (minX, maxX, count);
+    }
+
+    [WindowFact]
+    public void Every_font_and_size_draws_from_one_texture_that_shapes_share()
+    {
+        var regular = NewFont();
+        var other = NewFont();
+        var png = Render.Frame(window.platform, "atlas-shared", g =>
+        {
+            g.DrawText(regular, "Unit 12", new Vector2(10, 10), 16, 0, Color.white);
+            g.DrawText(other, "Go", new Vector2(10, 60), 22, 0, Color.white);
+            g.DrawText(regular, "Gold × 250", new Vector2(10, 110), 40, 0, Color.white);
+            g.DrawRect(new Rect(400, 10, 50, 50), Color.red);
+        });
+        var fonts = window.platform.raylibGraphics.fonts;
+        Assert.Equal(1, fonts.atlasCount);
+        Assert.True(fonts.glyphSetCount >= 3);
+        Assert.True(fonts.shapesFromAtlas);
+        Render.AssertColour(png, 425, 35, s_red, 2, "rect after text");
+        Assert.True(WhiteSpan(png, 10, 30).count > 20, "16 px label missing");
+        Assert.True(WhiteSpan(png, 60, 85).count > 20, "second font missing");
+        Assert.True(WhiteSpan(png, 110, 155).count > 100, "40 px label missing");
+    }
+
+    [WindowFact]
+    public void Large_sizes_grow_the_atlas_and_still_land_in_their_measured_box()
+    {
+        var font = NewFont();
+        const string text = "Crème brûlée";
+        var sizes = new[] { 72f, 88f, 104f, 120f, 136f, 152f, 160f };
+        var at = new Vector2(40, 400);
+        var png = Render.Frame(window.platform, "atlas-grown", g =>
+        {
+            foreach (var s in sizes)
+                g.DrawText(font, text, new Vector2(2000, 2000), s, 0, Color.white); // off screen: only fills the atlas
+            g.DrawText(font, text, at, 160, 0, Color.white);
+        });
+        var fonts = window.platform.raylibGraphics.fonts;
+        Assert.True(fonts.atlasSize > 1024, $"atlas stayed {fonts.atlasSize}");
+        Assert.True(fonts.atlasSize <= 4096);
+        Assert.Equal(1, fonts.atlasCount);
+
+        var measured = window.platform.graphics.MeasureText(font, text, 160, 0);
+        var (minX, maxX, count) = WhiteSpan(png, 0, png.height);
+        Assert.True(count > 2000, "large text missing");
+        Assert.InRange(minX, at.X - 1, at.X + 160 * 0.3f);
+        Assert.InRange(maxX, at.X + MathF.Min(measured.X, 1240 - at.X) * 0.85f, at.X + measured.X + 2);
+    }
+
+    [WindowFact]
+    public void Clipped_shapes_and_text_stop_at_the_clip_and_later_draws_are_not_cut()
+    {
+        var font = NewFont();
+        var png = Render.Frame(window.platform, "clip-lazy", g =>
+        {
+            g.PushClip(new Rect(100, 100, 200, 100));
+            g.DrawRect(new Rect(120, 120, 20, 20), Color.green);            // inside: needs no scissor
+            g.DrawText(font, "WWWWWWWWWW", new Vector2(220, 150), 40, 0, Color.white); // runs past the right edge
+            g.DrawRoundedRect(new Rect(50, 170, 300, 100), 10, Color.red);  // straddles the bottom and both sides
+            g.PopClip();
+            g.DrawRect(new Rect(400, 300, 40, 40), Color.blue);            // outside the old clip
+            g.PushClip(new Rect(500, 100, 100, 100));
+            g.DrawRect(new Rect(450, 150, 200, 20), Color.red);             // cut exactly without a scissor
+            g.PopClip();
+        });
+        Render.AssertColour(png, 130, 130, (0, 255, 0), what: "inside the clip");
+        Render.AssertColour(png, 200, 190, s_red, what: "rounded rect inside the clip");
+        Render.AssertColour(png, 200, 205, s_black, what: "rounded rect below the clip");
+        Render.AssertColour(png, 95, 185, s_black, what: "rounded rect left of the clip");
+        Render.AssertColour(png, 420, 320, (0, 0, 255), what: "drawn after the clip was popped");
+        var (_, maxX, count) = WhiteSpan(png, 140, 170);
+        Assert.True(count > 50, "clipped text missing");
+        Assert.InRange(maxX, 280, 299);
+        Render.AssertColour(png, 500, 160, s_red, 0, "cut rect's first column");
+        Render.AssertColour(png, 599, 160, s_red, 0, "cut rect's last column");
+        Render.AssertColour(png, 499, 160, s_black, 0, "left of the clip");
+        Render.AssertColour(png, 600, 160, s_black, 0, "right of the clip");
+    }
+}
