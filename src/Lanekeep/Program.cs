@@ -79,7 +79,6 @@ public static class Program
             return 1;
         }
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        Application.dataPath = AppContext.BaseDirectory;
 
         GameBoot.Boot(cl.scene);
         var bootMs = startClock.Elapsed.TotalMilliseconds;

@@ -188,8 +188,6 @@ internal static class Coroutines
         s_swap.Clear();
     }
 
-    internal static int runningCount => s_frame.Count(c => !c.isDone) + s_endOfFrame.Count(c => !c.isDone);
-
     internal static void Reset()
     {
         s_frame.Clear();

@@ -31,9 +31,6 @@ public sealed class Painter(Texture2D target)
     public static Paint VerticalGradient(float y0, Color top, float y1, Color bottom) =>
         (_, y) => Color.Lerp(top, bottom, (y - y0) / Math.Max(1e-3f, y1 - y0));
 
-    public static Paint RadialGradient(Vector2 center, float radius, Color inner, Color outer) =>
-        (x, y) => Color.Lerp(inner, outer, Vector2.Distance(new Vector2(x, y), center) / Math.Max(1e-3f, radius));
-
     public void Clear(Color c)
     {
         for (var y = 0; y < texture.height; y++)
@@ -108,18 +105,6 @@ public sealed class Painter(Texture2D target)
             pts[i] = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad;
         }
         FillPolygon(pts, color);
-    }
-
-    /// <summary>Applies a soft shadow: darkens pixels below a shape drawn later (call before the shape).</summary>
-    public void SoftShadow(Rect rect, float radius, float blur, Color color)
-    {
-        var center = rect.center;
-        var half = new Vector2(rect.width / 2f, rect.height / 2f);
-        Fill(rect.x - blur, rect.y - blur, rect.xMax + blur, rect.yMax + blur, p =>
-        {
-            var d = RoundedBox(p - center, half, Math.Min(radius, Math.Min(half.X, half.Y)));
-            return d <= 0 ? -1f : d / Math.Max(1f, blur) * 1.5f - 0.5f;
-        }, (x, y) => color);
     }
 
     void Fill(float fx0, float fy0, float fx1, float fy1, Func<Vector2, float> sdf, Paint paint)

@@ -30,10 +30,6 @@ public class SoundMgr : MonoBase
             return 0;
         return EngineLoop.platform.audio.Play(clip, effectVolume * volume, pitch);
     }
-
-    public override void UpdateLogic()
-    {
-    }
 }
 
 /// <summary>Synthesised sounds registered by resource path.</summary>

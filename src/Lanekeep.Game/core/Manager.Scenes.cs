@@ -23,15 +23,11 @@ public partial class Manager
     {
         m_isPause = false;
         Define.timeScale = 1f;
-        HideMainEffect();
         ClearEffect();
         ClearNpc();
         ClearMissile();
         StartCoroutine(GaugeRoutine(sceneName));
     }
-
-    /// <summary>The lobby hides its effect layer before a stage loads.</summary>
-    partial void HideMainEffect();
 
     public void ClearEffect()
     {

@@ -85,14 +85,6 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_cameraControl.UpdateLogic();
     }
 
-    public void SetPause(bool isPause, bool isUseTimeScale)
-    {
-        m_isPause = isPause;
-        _ = isUseTimeScale;
-    }
-
-    public void SetBattlePause(bool isPause)
-    {
-        _ = isPause;
-    }
+    /// <summary>The game-wide pause flag (the unit manager receives both flags once units exist).</summary>
+    public void SetPause(bool isPause, bool isUseTimeScale) => m_isPause = isPause;
 }

@@ -31,7 +31,7 @@ public static class UILoadingTemplate
         var tips = new GameObject?[TextIds.tipCount];
         for (var i = 0; i < tips.Length; i++)
         {
-            var tip = UIFactory.CreateText(bottom, "Tip" + i, UIKit.Text(TextIds.tipFirst + i, DefaultTips[i]), 20f, UIStyle.textOnDark);
+            var tip = UIFactory.CreateText(bottom, "Tip" + i, UIKit.Text(TextIds.tipFirst + i, ""), 20f, UIStyle.textOnDark);
             UIFactory.Place(tip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(1000, 60));
             tip.rectTransform.pivot = new Vector2(0.5f, 0f);
             tips[i] = tip.gameObject;
@@ -69,11 +69,4 @@ public static class UILoadingTemplate
         loading.select = select;
         return root.gameObject;
     }
-
-    static readonly string[] DefaultTips =
-    [
-        "Summon cheap units early to hold the lane while your MP grows.",
-        "Raise your MP level in battle to summon stronger units faster.",
-        "Feed spare units to your favourites to make them stronger.",
-    ];
 }
