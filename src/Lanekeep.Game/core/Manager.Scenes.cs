@@ -18,14 +18,23 @@ public partial class Manager
 
     public void OpenMainScene() => SceneManager.LoadScene(mainSceneName);
 
-    /// <summary>Switches to a stage scene behind the loading gauge.</summary>
+    /// <summary>
+    /// Switches to a stage scene behind the loading gauge. While one switch is running a second request is refused
+    /// (logged, nothing changes): the loading screen and the scene load belong to the first until it ends.
+    /// </summary>
     public void OpenScene(string sceneName)
     {
+        if (m_isLoading)
+        {
+            Debug.LogWarning("OpenScene refused while a scene is loading : " + sceneName);
+            return;
+        }
         m_isPause = false;
         Define.timeScale = 1f;
         ClearEffect();
         ClearNpc();
         ClearMissile();
+        m_isLoading = true;
         StartCoroutine(GaugeRoutine(sceneName));
     }
 

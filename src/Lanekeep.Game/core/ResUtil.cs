@@ -4,7 +4,7 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>Loads resources by path and creates scene objects from templates.</summary>
-public static partial class ResUtil
+public static class ResUtil
 {
     public static T? Load<T>(string? _path) where T : class
     {
@@ -57,8 +57,12 @@ public static partial class ResUtil
         return go;
     }
 
-    /// <summary>Makes a UI instance fill its parent.</summary>
-    static partial void Stretch(GameObject go);
+    /// <summary>Makes a UI instance fill its parent: its size offset from the anchors becomes zero.</summary>
+    static void Stretch(GameObject go)
+    {
+        if (go.transform is RectTransform rt)
+            rt.sizeDelta = Vector2.Zero;
+    }
 
     public static T CreateComponent<T>(Transform? parent) where T : Component, new()
     {

@@ -114,4 +114,15 @@ public class ManagerTests
         Assert.InRange(frames * GameHarness.step, 2.4f, 3.3f);
         Assert.NotNull(Manager.Instance!.GetUI<UIIntro>());
     }
+
+    [Fact]
+    public void TheButtonSoundSurvivesASecondRegistrationOfTheContent()
+    {
+        GameHarness.Start();
+        Assert.NotNull(Resources.Load<AudioClip>(SoundMgr.btnSoundPath));
+        // A fresh game in the same process clears the resources and registers the content again.
+        GameHarness.Start();
+        Assert.NotNull(Resources.Load<AudioClip>(SoundMgr.btnSoundPath));
+    }
 }
+

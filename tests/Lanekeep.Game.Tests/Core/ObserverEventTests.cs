@@ -35,6 +35,65 @@ public class ObserverEventTests
         Assert.Equal(2, b.count);
     }
 
+    /// <summary>Detaches itself (or another observer) while it is being told.</summary>
+    sealed class Leaver(List<string> told, string name) : Observer
+    {
+        public Observer? detach;
+
+        public void Notify(Subject subject)
+        {
+            told.Add(name);
+            subject.Detach(detach ?? this);
+        }
+    }
+
+    sealed class Named(List<string> told, string name) : Observer
+    {
+        public void Notify(Subject subject) => told.Add(name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObserverDetachingDuringTheNoticeSkipsNobody(bool detachTheNext)
+    {
+        var told = new List<string>();
+        var subject = new Subject();
+        var leaver = new Leaver(told, "a");
+        var b = new Named(told, "b");
+        var c = new Named(told, "c");
+        subject.Attach(leaver);
+        subject.Attach(b);
+        subject.Attach(c);
+        if (detachTheNext)
+            leaver.detach = b;
+
+        subject.Notify();
+
+        // Everyone attached when the notice began is told once, in order; the detach holds for the next notice.
+        Assert.Equal(["a", "b", "c"], told);
+        Assert.Equal(2, subject.observerCount);
+        told.Clear();
+        subject.Notify();
+        Assert.Equal(detachTheNext ? ["a", "c"] : ["b", "c"], told);
+    }
+
+    [Fact]
+    public void NotifyAllocatesNothingOnceWarm()
+    {
+        var subject = new Subject();
+        var counters = new Counter[20];
+        for (var i = 0; i < counters.Length; i++)
+            subject.Attach(counters[i] = new Counter());
+        subject.Notify();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            subject.Notify();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(counters, c => Assert.Equal(101, c.count));
+    }
+
     [Fact]
     public void ClockTimerNotifiesWhenTimeRunsOut()
     {

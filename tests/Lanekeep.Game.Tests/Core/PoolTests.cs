@@ -158,4 +158,38 @@ public class PoolTests
         Assert.True(log.Contains("error GetComponent()"));
         Assert.Equal(0, attach.transform.childCount);
     }
+
+    public class PanelThing : MonoBase
+    {
+    }
+
+    const string PanelPath = "Test/Panel";
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void StretchedInstancesFillTheirParent(bool isStretch, bool throughCreateUI)
+    {
+        EngineLoop.Reset();
+        Resources.Clear();
+        // A panel anchored to its parent's edges but inset by 30 x 20 units.
+        Resources.RegisterTemplate(PanelPath, () =>
+        {
+            var go = UIFactory.CreateUIObject("panel", null);
+            UIFactory.Stretch(UIFactory.Rect(go), 10f).sizeDelta = new System.Numerics.Vector2(-30f, -20f);
+            go.AddComponent<PanelThing>();
+            return go;
+        });
+        var parent = UIFactory.CreateCanvas("parent").rectTransform;
+
+        var go = throughCreateUI
+            ? ResUtil.CreateUI<PanelThing>(PanelPath, parent, isStretch)!.gameObject
+            : ResUtil.CreateStretch(PanelPath, parent, isStretch)!;
+
+        var rt = (RectTransform)go.transform;
+        Assert.Same(parent, rt.parent);
+        Assert.Equal(isStretch ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(-30f, -20f), rt.sizeDelta);
+    }
 }

@@ -109,4 +109,35 @@ public class DialogTests
         Assert.True(pop.enabled);
         Assert.Equal(0f, pop.tweenFactor);
     }
+
+    [Fact]
+    public void ATemplateOfTheWrongKindLeavesNoDialogOrDimLayerBehind()
+    {
+        var popup = StartWithPopup();
+        var fade = Manager.Instance!.getUI!.fade!;
+        GameHarness.FramesUntil(() => !fade.gameObject.activeSelf, 120);
+        const string notABox = "Test/NotABox";
+        Resources.RegisterTemplate(notABox, () =>
+        {
+            var root = UIKit.Fill("NotABox", null);
+            UIFactory.CreateDimLayer(root);
+            root.gameObject.AddComponent<UIDialog>();
+            return root.gameObject;
+        });
+        using var log = new LogCapture();
+
+        Assert.Null(popup.OpenBox("title", "text", UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, notABox, 0f));
+
+        Assert.True(log.Contains("error GetComponent()"));
+        Assert.Null(popup.GetOpenBoxDlg());
+        Assert.Equal(0, popup.transform.childCount);
+        GameHarness.Frames(1);
+        var centre = EngineLoop.platform.graphics.screenWidth * 0.5f;
+        Assert.Null(EventSystem.current!.Raycast(new System.Numerics.Vector2(centre, EngineLoop.platform.graphics.screenHeight * 0.5f)));
+
+        // The popup still hands out real boxes afterwards.
+        var box = popup.OpenBox("fine");
+        Assert.Same(box, popup.GetOpenBoxDlg());
+    }
 }
+

@@ -80,14 +80,67 @@ public class GaugeTests
 
     [Theory]
     [InlineData(0.2f, 1f)]
+    [InlineData(0f, 1f)]
     [InlineData(3f, 3f)]
     public void MaxTimeIsAtLeastOneSecond(float asked, float expected)
     {
-        var go = new GameObject("l");
-        var loading = go.AddComponent<UILoading>();
+        GameHarness.Start();
+        var loading = new GameObject("l").AddComponent<UILoading>();
         loading.SetMaxTime(asked);
-        loading.SetGauage(5, 0);
         Assert.Equal(expected, loading.m_maxTime);
+
+        // The gauge ends exactly when its time reaches the (raised) maximum.
+        loading.m_time = expected - 0.01f;
         Assert.False(loading.IsEndLoading);
+        loading.m_time = expected;
+        Assert.True(loading.IsEndLoading);
+    }
+
+    [Fact]
+    public void GaugeValueOverAZeroMaximumIsIgnored()
+    {
+        GameHarness.Start();
+        var loading = new GameObject("l").AddComponent<UILoading>();
+        loading.barImg = new GameObject("bar", typeof(RectTransform)).AddComponent<Image>();
+        loading.barText = new GameObject("text", typeof(RectTransform)).AddComponent<Text>();
+        loading.SetGauage(1, 4);
+        Assert.Equal(0.25f, loading.fill);
+        Assert.Equal("25%", loading.barText.text);
+
+        loading.SetGauage(5, 0);
+        Assert.Equal(0.25f, loading.fill);
+        Assert.Equal("25%", loading.barText.text);
+
+        loading.SetGauage(9, 4);
+        Assert.Equal(1f, loading.fill);
+        Assert.Equal("100%", loading.barText.text);
+    }
+
+    [Fact]
+    public void ASecondStageRequestWhileTheGaugeRunsIsRefusedAndLeavesOneLoadingScreen()
+    {
+        var m = StartWithStages();
+        using var log = new LogCapture();
+        m.OpenScene(FastScene);
+        var first = m.getLoading!;
+        GameHarness.Frames(3);
+        m.SetPause(true, true);
+        m.OpenScene(SlowScene);
+
+        Assert.True(log.Contains("OpenScene refused while a scene is loading : " + SlowScene));
+        Assert.Same(first, m.getLoading);
+        // The refused request changed nothing: the pause it would have cleared still holds.
+        Assert.True(m.isPause);
+        var frames = GameHarness.FramesUntil(() => !m.isLoading);
+        Assert.InRange(frames * GameHarness.step, 2.8f, 3.15f);
+        Assert.Equal(FastScene, SceneManager.activeScene.name);
+        Assert.False(first.IsAlive);
+        Assert.Null(GameObject.Find("UILoading"));
+
+        // Once the first switch has ended, the next request runs.
+        m.OpenScene(SlowScene);
+        GameHarness.FramesUntil(() => !m.isLoading);
+        Assert.Equal(SlowScene, SceneManager.activeScene.name);
+        Assert.Null(GameObject.Find("UILoading"));
     }
 }

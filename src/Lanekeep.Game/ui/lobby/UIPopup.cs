@@ -6,8 +6,8 @@ namespace Lanekeep.Game;
 public class UIPopup : UIComponent
 {
     protected PoolObjectGroup<UIDialog>? m_msgGroup;
-    protected string m_defaultBoxPath = "UI/Dialog/UIBoxDlg";
-    public const string waitingDlgPath = "UI/Dialog/UIWaitingDlg";
+    protected string m_defaultBoxPath = UIBoxDlgTemplate.path;
+    public const string waitingDlgPath = UIWaitingDlgTemplate.path;
 
     /// <summary>The current scene UI's popup layer, or null.</summary>
     public static UIPopup? Instnace
@@ -33,7 +33,11 @@ public class UIPopup : UIComponent
             return null;
         if (entry.model is T t)
             return t;
+        // A template of another kind: nothing of it may stay on screen (its dim layer would block every click).
         Debug.LogError("error GetComponent()");
+        group.getActiveList.Remove(entry);
+        if (EngineObject.Exists(entry.model))
+            EngineObject.DestroyImmediate(entry.model.gameObject);
         return null;
     }
 
@@ -85,9 +89,4 @@ public class UIPopup : UIComponent
         }
         return dlg;
     }
-}
-
-/// <summary>An older copy of the popup pool; kept for screens that still hold one.</summary>
-public class UIPopupManager : UIPopup
-{
 }
