@@ -11,7 +11,8 @@ namespace Lanekeep.Engine;
 /// <see cref="pixelDragThreshold"/> starts a drag on the nearest drag handler; when that is not the pressed element
 /// the press is cancelled (a list scrolls instead of its button clicking).</item>
 /// <item>Hover sends enter/exit along the hit's ancestor chain; the wheel scrolls the nearest scroll handler.</item>
-/// <item>Tab / Shift+Tab move focus between reachable selectables; Enter or Space submit the focused one.</item>
+/// <item>Tab / Shift+Tab move focus between reachable selectables; Enter or Space submit the focused one. The back key
+/// (Escape) is left to the game, which closes its top dialog with it.</item>
 /// </list>
 /// A canvas creates one (kept across scene loads) when none exists.
 /// </summary>
@@ -102,6 +103,15 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
 
     /// <summary>Whether the pointer is over a UI element that catches it.</summary>
     public bool IsPointerOverGameObject() => Input.pointerOverUI;
+
+    /// <summary>Moves the focus; <paramref name="showFocusRing"/> marks it as keyboard focus, so the ring shows at once
+    /// (a dialog handing the focus to its default button does this).</summary>
+    public void SetSelectedGameObject(GameObject? go, bool showFocusRing)
+    {
+        SetSelectedGameObject(go);
+        if (ReferenceEquals(m_selected, go) && go is not null)
+            isFocusFromKeyboard = showFocusRing;
+    }
 
     public void SetSelectedGameObject(GameObject? go)
     {

@@ -139,5 +139,81 @@ public class DialogTests
         var box = popup.OpenBox("fine");
         Assert.Same(box, popup.GetOpenBoxDlg());
     }
+
+    /// <summary>Presses and releases a key over two frames, as a player would.</summary>
+    static void PressKey(KeyCode key)
+    {
+        var input = ((HeadlessPlatform)EngineLoop.platform).headlessInput;
+        input.SetKey(key, true);
+        GameHarness.Frames(1);
+        input.SetKey(key, false);
+        GameHarness.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(UIBoxDlg.eBTN_TYPE.OK_BTN, "ok")]
+    [InlineData(UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, "cancel")]
+    public void ABoxFocusesItsOkButtonAndTheBackKeyDismissesIt(UIBoxDlg.eBTN_TYPE type, string expected)
+    {
+        var popup = StartWithPopup();
+        var said = new List<string>();
+        var box = popup.OpenBox("Sure?", type, () => said.Add("ok"), () => said.Add("cancel"))!;
+        var ok = type == UIBoxDlg.eBTN_TYPE.OK_BTN ? box.btnCenterOk! : box.btnOk!;
+
+        var es = EventSystem.current!;
+        Assert.Same(ok.gameObject, es.currentSelectedGameObject);
+        Assert.True(es.isFocusFromKeyboard);
+        Assert.Equal(SelectionState.Selected, ok.currentSelectionState);
+
+        PressKey(KeyCode.Escape);
+
+        Assert.False(box.isOpen);
+        Assert.Equal([expected], said);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesOnlyTheTopDialogAndFocusGoesBack()
+    {
+        var popup = StartWithPopup();
+        var under = popup.OpenBox("under", UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, null)!;
+        // Opened first but stacked in front by its depth.
+        var front = popup.OpenBox("front", -800f)!;
+        var middle = popup.OpenBox("middle")!;
+        Assert.Same(front, popup.GetTopDialog());
+
+        PressKey(KeyCode.Escape);
+        Assert.False(front.isOpen);
+        Assert.True(middle.isOpen && under.isOpen);
+
+        PressKey(KeyCode.Escape);
+        Assert.False(middle.isOpen);
+        Assert.True(under.isOpen);
+        // The box below gets its focus back.
+        Assert.Same(under.btnOk!.gameObject, EventSystem.current!.currentSelectedGameObject);
+
+        PressKey(KeyCode.Escape);
+        Assert.False(under.isOpen);
+        Assert.Null(popup.GetTopDialog());
+    }
+
+    [Fact]
+    public void TheAboutBoxOpensWithFocusAndEscapeClosesIt()
+    {
+        GameHarness.Start();
+        SceneManager.LoadScene(Manager.introSceneName);
+        var intro = Manager.Instance!.GetUI<UIIntro>()!;
+        GameHarness.FramesUntil(() => !intro.fade!.gameObject.activeSelf, 120);
+        intro.aboutButton!.Select();
+
+        intro.aboutButton.onClick.Invoke();
+        var box = intro.popup!.GetTopDialog() as UIBoxDlg;
+        Assert.NotNull(box);
+        Assert.Same(box.btnCenterOk!.gameObject, EventSystem.current!.currentSelectedGameObject);
+
+        PressKey(KeyCode.Escape);
+        Assert.False(box.isOpen);
+        Assert.Same(intro.aboutButton.gameObject, EventSystem.current.currentSelectedGameObject);
+        Assert.Equal(Manager.introSceneName, SceneManager.activeScene.name);
+    }
 }
 

@@ -40,12 +40,7 @@ public class UITestStage : UISceneDialog
         SetBtn(btnBack, OnClickBack);
     }
 
-    public override void UpdateLogic()
-    {
-        base.UpdateLogic();
-        if (Input.GetKeyDown(KeyCode.Escape) && Manager.Instance is { isLoading: false })
-            OnClickBack();
-    }
+    protected override void OnBackKey() => OnClickBack();
 
     void OnClickBack()
     {

@@ -28,7 +28,24 @@ public class UIBoxDlg : UIDialog
             text.text = strText ?? "";
         if (strTitle is not null && title is not null)
             title.text = strTitle;
+        // The buttons were only now shown or hidden: focus the right one.
+        FocusDefaultButton();
     }
+
+    /// <summary>OK, in both layouts (Enter accepts, the back key cancels).</summary>
+    public override Button? getDefaultButton => Shown(btnCenterOk) ?? Shown(btnOk) ?? Shown(btnCancel);
+
+    /// <summary>The back key answers the box the way its dismissing button does: Cancel, or the single OK.</summary>
+    public override void OnBackKey()
+    {
+        var btn = Shown(btnCancel) ?? Shown(btnCenterOk);
+        if (btn is not null)
+            btn.onClick.Invoke();
+        else
+            Close();
+    }
+
+    static Button? Shown(Button? b) => b is { IsAlive: true } && b.gameObject.activeSelf ? b : null;
 
     /// <summary>Listeners in order: close this box, the button sound, then the caller's action.</summary>
     void Wire(Button? btn, bool show, Action? action)
@@ -41,30 +58,5 @@ public class UIBoxDlg : UIDialog
         btn.onClick.AddListener(PlayBtnSound);
         if (action is not null)
             btn.onClick.AddListener(action);
-    }
-}
-
-/// <summary>A request the waiting dialog watches until it stops connecting.</summary>
-public interface IConnectPacket
-{
-    bool isConnecting { get; }
-}
-
-/// <summary>Covers the screen while a request is in flight.</summary>
-public class UIWaitingDlg : UIDialog
-{
-    protected IConnectPacket? m_connectPacket;
-
-    public virtual void Open(IConnectPacket? packet)
-    {
-        base.Open();
-        m_connectPacket = packet;
-    }
-
-    public override void UpdateLogic()
-    {
-        base.UpdateLogic();
-        if (m_connectPacket is not null && !m_connectPacket.isConnecting)
-            Close();
     }
 }

@@ -9,6 +9,7 @@ public class UIDialog : UIComposite
     public UITweener?[] tweeners = [];
     public Button? btnClose;
     public Button? btnClose_1;
+    GameObject? m_focusBeforeOpen;
 
     protected override void Awake() => AwakeLogic();
 
@@ -32,6 +33,52 @@ public class UIDialog : UIComposite
             t.ResetToBeginning();
             t.PlayForward();
         }
+        FocusDefaultButton();
+    }
+
+    /// <summary>
+    /// Closes the dialog. When it held the focus, the focus goes back to what held it when the dialog opened, or,
+    /// when that is gone or hidden, to the default button of the dialog now in front.
+    /// </summary>
+    public override void Close()
+    {
+        var es = EventSystem.current;
+        var focus = es?.currentSelectedGameObject;
+        var hadFocus = focus is not null && focus.transform.IsChildOf(transform);
+        var back = m_focusBeforeOpen;
+        m_focusBeforeOpen = null;
+        base.Close();
+        if (!hadFocus)
+            return;
+        if (back is { IsAlive: true, activeInHierarchy: true })
+            es!.SetSelectedGameObject(back, true);
+        else if (UIPopup.Instnace?.GetTopDialog() is { } top && !ReferenceEquals(top, this))
+            top.FocusDefaultButton();
+    }
+
+    /// <summary>The button Enter presses when the dialog opens (it takes the focus); null for none.</summary>
+    public virtual Button? getDefaultButton => btnClose is { IsAlive: true } b && b.gameObject.activeInHierarchy ? b : null;
+
+    /// <summary>Gives the keyboard focus (with its ring) to the default button, remembering who had it.</summary>
+    protected void FocusDefaultButton()
+    {
+        var es = EventSystem.current;
+        var btn = getDefaultButton;
+        if (es is null || btn is null)
+            return;
+        var before = es.currentSelectedGameObject;
+        if (before is not null && !before.transform.IsChildOf(transform))
+            m_focusBeforeOpen = before;
+        es.SetSelectedGameObject(btn.gameObject, true);
+    }
+
+    /// <summary>The back key (Escape) on this dialog: its close button when it has one, else it just closes.</summary>
+    public virtual void OnBackKey()
+    {
+        if (btnClose is { IsAlive: true } b && b.gameObject.activeInHierarchy && b.IsInteractable())
+            b.onClick.Invoke();
+        else
+            Close();
     }
 
     public virtual int GetIdx()

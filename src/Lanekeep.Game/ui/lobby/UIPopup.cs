@@ -73,6 +73,23 @@ public class UIPopup : UIComponent
         return list.Count == 0 ? null : list[^1].model;
     }
 
+    /// <summary>The open pooled dialog drawn in front (the most negative depth, then the last sibling), or null.</summary>
+    public UIDialog? GetTopDialog()
+    {
+        UIDialog? top = null;
+        var list = group.getActiveList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var d = list[i].model;
+            if (!EngineObject.Exists(d) || !d.isOpen)
+                continue;
+            if (top is null || d.getSortZ < top.getSortZ
+                || (d.getSortZ == top.getSortZ && d.transform.GetSiblingIndex() > top.transform.GetSiblingIndex()))
+                top = d;
+        }
+        return top;
+    }
+
     public UIWaitingDlg? GetWaitingDlg(string path = waitingDlgPath) => group.GetActiveObject(path) as UIWaitingDlg;
 
     public UIWaitingDlg? OpenWaitingDlg(IConnectPacket? packet, string path = waitingDlgPath)

@@ -34,8 +34,27 @@ public class UISceneDialog : UIComposite
     public override void UpdateLogic()
     {
         base.UpdateLogic();
+        if (Input.GetKeyDown(KeyCode.Escape))
+            BackKey();
         if (EngineObject.Exists(popup))
             popup!.UpdateLogic();
+    }
+
+    /// <summary>The back key closes the top dialog; with none open the screen itself answers it.</summary>
+    void BackKey()
+    {
+        if (Manager.Instance is { isLoading: true })
+            return;
+        var top = EngineObject.Exists(popup) ? popup!.GetTopDialog() : null;
+        if (top is not null)
+            top.OnBackKey();
+        else
+            OnBackKey();
+    }
+
+    /// <summary>The back key with no dialog open (nothing by default).</summary>
+    protected virtual void OnBackKey()
+    {
     }
 
     /// <summary>After every update of the frame (unit panels in battle).</summary>
