@@ -71,14 +71,14 @@ public static class Program
         {
             var row = UIFactory.CreatePanel(list, "Row" + i, light: i % 2 == 0, shadow: false).rectTransform;
             UIFactory.Place(row, new Vector2(i % 5 / 4f, i / 5 / 9f), Vector2.Zero, new Vector2(240, 60));
-            var label = UIFactory.CreateText(row, "Name", "Unit " + i, 16, UIStyle.textOnLight);
+            var label = UIFactory.CreateText(row, "Name", "Unit " + i, 16, Color.FromHex("#2B2B33"));
             UIFactory.Place(label.rectTransform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 24));
             var gauge = UIFactory.Rect(UIFactory.CreateUIObject("Gauge", row)).gameObject.AddComponent<Image>();
             UIFactory.Place(gauge.rectTransform, new Vector2(0, 1), new Vector2(8, -6), new Vector2(120, 8));
             gauge.type = ImageType.Filled;
             gauge.fillAmount = i / 50f;
-            gauge.color = UIStyle.positive;
-            var btn = UIFactory.CreateButton(row, "Btn", "Go", UIStyle.player, new Vector2(80, 44));
+            gauge.color = Color.FromHex("#4CC36A");
+            var btn = UIFactory.CreateButton(row, "Btn", "Go", Color.FromHex("#3C7DDB"), new Vector2(80, 44));
             UIFactory.Place(btn.rectTransform, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(80, 44));
         }
     }

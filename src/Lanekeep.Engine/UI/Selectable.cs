@@ -71,7 +71,11 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public bool showFocusRing { get; set; } = true;
 
-    public Color focusRingColor { get; set; } = Color.FromHex("#F2B33D");
+    /// <summary>The ring's light line; <see cref="focusRingOutlineColor"/> edges it on both sides, so the ring shows
+    /// on light and dark backgrounds alike.</summary>
+    public Color focusRingColor { get; set; } = Color.white;
+
+    public Color focusRingOutlineColor { get; set; } = Color.FromHex("#111111", 0.9f);
 
     public bool isPointerInside { get; private set; }
 
@@ -172,8 +176,11 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
             return;
         var k = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var radius = targetGraphic is Image img ? MathF.Min(img.cornerRadius * k, MathF.Min(screenRect.width, screenRect.height) * 0.5f) : 0f;
-        var ring = screenRect.Inflate(3f * k);
-        g.DrawRoundedRectLines(ring, radius + 3f * k, 2f * k, state.Apply(focusRingColor));
+        // Dark 1.5 units, light 2.5 units, dark 1.5 units, from 1 unit outside the control outwards.
+        var outer = screenRect.Inflate(6.5f * k);
+        g.DrawRoundedRectLines(outer, radius + 6.5f * k, 5.5f * k, state.Apply(focusRingOutlineColor));
+        var light = screenRect.Inflate(5f * k);
+        g.DrawRoundedRectLines(light, radius + 5f * k, 2.5f * k, state.Apply(focusRingColor));
     }
 }
 

@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Builds ready-styled UI elements (rounded panels, rims, shadows, the palette of <see cref="UIStyle"/>).</summary>
+/// <summary>Builds ready-styled UI elements (rounded panels, rims, shadows) in the look of <see cref="style"/>.</summary>
 public static class UIFactory
 {
+    /// <summary>The look of everything built from now on; neutral until the game passes its skin.</summary>
+    public static UIStyle style { get; set; } = UIStyle.neutral;
+
     /// <summary>A new UI object under <paramref name="parent"/> (local values kept).</summary>
     public static GameObject CreateUIObject(string name, Transform? parent)
     {
@@ -50,13 +53,13 @@ public static class UIFactory
     public static Image CreatePanel(Transform parent, string name, bool light = false, bool shadow = true)
     {
         var img = CreateUIObject(name, parent).AddComponent<Image>();
-        img.color = light ? UIStyle.panelLight : UIStyle.panelDark;
-        img.rimColor = light ? UIStyle.rimLight : UIStyle.rimDark;
-        img.rimThickness = UIStyle.rim;
-        img.cornerRadius = UIStyle.cornerRadius;
+        img.color = light ? style.panelLight : style.panelDark;
+        img.rimColor = light ? style.rimLight : style.rimDark;
+        img.rimThickness = style.rim;
+        img.cornerRadius = style.cornerRadius;
         if (shadow)
         {
-            img.shadowColor = UIStyle.shadow;
+            img.shadowColor = style.shadow;
             img.shadowOffset = new Vector2(0f, 6f);
             img.shadowSoftness = 14f;
         }
@@ -68,43 +71,52 @@ public static class UIFactory
     {
         var img = CreateUIObject(name, parent).AddComponent<Image>();
         Stretch(img.rectTransform);
-        img.color = UIStyle.dim;
+        img.color = style.dim;
         img.raycastTarget = true;
         return img;
     }
 
-    public static Text CreateText(Transform parent, string name, string text, float size = UIStyle.bodySize, Color? color = null,
-        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle style = FontStyle.Normal)
+    /// <summary>A text; the size defaults to the body size, the colour to text on dark.</summary>
+    public static Text CreateText(Transform parent, string name, string text, float? size = null, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter, FontStyle fontStyle = FontStyle.Normal)
     {
         var t = CreateUIObject(name, parent).AddComponent<Text>();
         t.text = text;
-        t.fontSize = size;
-        t.color = color ?? UIStyle.textOnDark;
+        t.fontSize = size ?? style.bodySize;
+        t.color = color ?? style.textOnDark;
         t.alignment = alignment;
-        t.fontStyle = style;
+        t.fontStyle = fontStyle;
         return t;
     }
 
-    /// <summary>A filled rounded button (at least 44 units tall) with a white bold label.</summary>
+    /// <summary>Gives a control the style's two-tone focus ring.</summary>
+    static T Ring<T>(T selectable) where T : Selectable
+    {
+        selectable.focusRingColor = style.focusRing;
+        selectable.focusRingOutlineColor = style.focusRingOutline;
+        return selectable;
+    }
+
+    /// <summary>A filled rounded button (at least 44 units tall) with a bold label in the style's button text colour.</summary>
     public static Button CreateButton(Transform parent, string name, string label, Color? fill = null, Vector2? size = null)
     {
         var go = CreateUIObject(name, parent);
         var rt = Rect(go);
-        var s = size ?? new Vector2(200f, UIStyle.buttonHeight);
+        var s = size ?? new Vector2(200f, style.buttonHeight);
         rt.sizeDelta = new Vector2(s.X, MathF.Max(44f, s.Y));
         var img = go.AddComponent<Image>();
-        var c = fill ?? UIStyle.player;
+        var c = fill ?? style.buttonFill;
         img.color = c;
-        img.cornerRadius = UIStyle.cornerRadius;
+        img.cornerRadius = style.cornerRadius;
         img.rimColor = c.Shade(-0.35f);
-        img.rimThickness = UIStyle.rim;
-        img.highlight = 0.16f;
+        img.rimThickness = style.rim;
+        img.highlight = style.buttonGloss;
         img.shadowColor = new Color(0f, 0f, 0f, 0.25f);
         img.shadowOffset = new Vector2(0f, 3f);
         img.shadowSoftness = 4f;
-        var button = go.AddComponent<Button>();
+        var button = Ring(go.AddComponent<Button>());
         button.targetGraphic = img;
-        var text = CreateText(go.transform, "Label", label, UIStyle.buttonTextSize, Color.white, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var text = CreateText(go.transform, "Label", label, style.buttonTextSize, style.buttonText, TextAnchor.MiddleCenter, FontStyle.Bold);
         Stretch(text.rectTransform, 4f);
         text.shadowColor = new Color(0f, 0f, 0f, 0.3f);
         text.shadowOffset = new Vector2(0f, 1.5f);
@@ -123,13 +135,13 @@ public static class UIFactory
         Place(box.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
         var check = CreateUIObject("Checkmark", box.transform).AddComponent<Image>();
         Stretch(check.rectTransform, 6f);
-        check.color = UIStyle.positive;
+        check.color = style.checkmark;
         check.cornerRadius = 5f;
-        var text = CreateText(go.transform, "Label", label, UIStyle.bodySize, UIStyle.textOnDark, TextAnchor.MiddleLeft);
+        var text = CreateText(go.transform, "Label", label, style.bodySize, style.textOnDark, TextAnchor.MiddleLeft);
         var lr = text.rectTransform;
         Stretch(lr);
         lr.offsetMin = new Vector2(44f, 0f);
-        var toggle = go.AddComponent<Toggle>();
+        var toggle = Ring(go.AddComponent<Toggle>());
         toggle.targetGraphic = box;
         toggle.graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);
@@ -145,16 +157,16 @@ public static class UIFactory
         var track = CreateUIObject("Background", go.transform).AddComponent<Image>();
         var tr = Stretch(track.rectTransform);
         tr.sizeDelta = new Vector2(0f, -s.Y * 0.5f);
-        track.color = UIStyle.panelDark;
-        track.rimColor = UIStyle.rimDark;
-        track.rimThickness = UIStyle.rim;
+        track.color = style.panelDark;
+        track.rimColor = style.rimDark;
+        track.rimThickness = style.rim;
         track.cornerRadius = 100f;
         var fillArea = CreateUIObject("Fill Area", go.transform);
         var far = Stretch(Rect(fillArea));
         far.sizeDelta = new Vector2(0f, -s.Y * 0.5f);
         var fill = CreateUIObject("Fill", fillArea.transform).AddComponent<Image>();
         Stretch(fill.rectTransform);
-        fill.color = UIStyle.player;
+        fill.color = style.buttonFill;
         fill.cornerRadius = 100f;
         var handleArea = CreateUIObject("Handle Slide Area", go.transform);
         var har = Stretch(Rect(handleArea));
@@ -163,13 +175,13 @@ public static class UIFactory
         var hr = handle.rectTransform;
         hr.sizeDelta = new Vector2(s.Y, 0f);
         handle.color = Color.white;
-        handle.rimColor = UIStyle.rimLight;
-        handle.rimThickness = UIStyle.rim;
+        handle.rimColor = style.rimLight;
+        handle.rimThickness = style.rim;
         handle.cornerRadius = 100f;
         handle.shadowColor = new Color(0f, 0f, 0f, 0.3f);
         handle.shadowOffset = new Vector2(0f, 2f);
         handle.shadowSoftness = 4f;
-        var slider = go.AddComponent<Slider>();
+        var slider = Ring(go.AddComponent<Slider>());
         slider.targetGraphic = handle;
         slider.fillRect = fill.rectTransform;
         slider.handleRect = hr;
@@ -182,21 +194,21 @@ public static class UIFactory
         var go = CreateUIObject(name, parent);
         Rect(go).sizeDelta = size ?? new Vector2(320f, 48f);
         var bg = go.AddComponent<Image>();
-        bg.color = UIStyle.panelLight;
-        bg.rimColor = UIStyle.rimLight;
-        bg.rimThickness = UIStyle.rim;
+        bg.color = style.panelLight;
+        bg.rimColor = style.rimLight;
+        bg.rimThickness = style.rim;
         bg.cornerRadius = 10f;
         var area = CreateUIObject("Text Area", go.transform);
         Stretch(Rect(area));
         Rect(area).sizeDelta = new Vector2(-28f, -8f);
         area.AddComponent<RectMask2D>();
-        var ph = CreateText(area.transform, "Placeholder", placeholder, 18f, UIStyle.textOnLight.WithAlpha(0.45f), TextAnchor.MiddleLeft);
+        var ph = CreateText(area.transform, "Placeholder", placeholder, 18f, style.textOnLight.WithAlpha(0.45f), TextAnchor.MiddleLeft);
         Stretch(ph.rectTransform);
         ph.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var text = CreateText(area.transform, "Text", "", 18f, UIStyle.textOnLight, TextAnchor.MiddleLeft);
+        var text = CreateText(area.transform, "Text", "", 18f, style.textOnLight, TextAnchor.MiddleLeft);
         Stretch(text.rectTransform);
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = go.AddComponent<InputField>();
+        var field = Ring(go.AddComponent<InputField>());
         field.targetGraphic = bg;
         field.textComponent = text;
         field.placeholder = ph;

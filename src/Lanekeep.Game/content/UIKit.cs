@@ -26,6 +26,27 @@ public static class UIKit
         return img;
     }
 
+    /// <summary>
+    /// The landscape behind a screen, undistorted on any window shape: sky colour fills the parent, and the picture
+    /// covers it on wide windows or stands on its bottom edge on tall ones. Returns the picture's element; a
+    /// <see cref="Stage"/> under it stays in step with the world drawn in it.
+    /// </summary>
+    public static RectTransform Backdrop(Transform parent, bool blocksPointer = false)
+    {
+        var sky = Fill("Sky", parent);
+        var skyImg = sky.gameObject.AddComponent<Image>();
+        skyImg.color = Palette.skyTop;
+        skyImg.raycastTarget = blocksPointer;
+        var picture = Fill("Backdrop", sky);
+        Picture(picture, BackdropArt.landscapePath, preserveAspect: false);
+        picture.gameObject.AddComponent<UIBackdropFit>().aspect = 16f / 9f;
+        return picture;
+    }
+
+    /// <summary>A 1280x720 area centred in its parent (usually the backdrop): screens lay out their main group in it, so
+    /// it stays composed however the window is shaped (the canvas is always at least this big).</summary>
+    public static RectTransform Stage(Transform parent) => Place("Stage", parent, center, Vector2.Zero, new Vector2(1280, 720));
+
     /// <summary>The screen fade layer: black, full screen, its alpha driven by a tween; starts opaque.</summary>
     public static UIFadeTween FadeLayer(Transform parent)
     {

@@ -34,6 +34,7 @@ public static class GameBoot
     /// <summary>Templates, scenes and code-made resources, registered by path.</summary>
     public static void RegisterContent()
     {
+        UIFactory.style = UISkin.style;
         Text.defaultFont ??= Resources.Load<Font>(regularFontPath);
         Text.defaultBoldFont ??= Resources.Load<Font>(boldFontPath);
         SoundRecipes.Register();

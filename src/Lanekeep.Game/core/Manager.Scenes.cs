@@ -5,7 +5,7 @@ namespace Lanekeep.Game;
 
 public partial class Manager
 {
-    public const string loadingPath = "UI/UILoading";
+    public const string loadingPath = UILoadingTemplate.path;
     public const string introSceneName = "IntroScene";
     public const string mainSceneName = "MainScene";
 

@@ -18,6 +18,10 @@ public class UILogo : UISceneDialog
     protected eSTATE m_state;
     protected float m_time;
     protected int m_index;
+    protected bool m_isSkippable;
+
+    /// <summary>True when a click or key may cut the logos short (every launch after the first).</summary>
+    public bool isSkippable => m_isSkippable;
 
     public eSTATE getState => m_state;
 
@@ -27,8 +31,26 @@ public class UILogo : UISceneDialog
     {
         base.AwakeLogic();
         m_index = 0;
+        RememberFirstLaunch();
         SetState(eSTATE.logo);
     }
+
+    /// <summary>The first launch shows the logos through; it is remembered in the option store.</summary>
+    void RememberFirstLaunch()
+    {
+        var option = Manager.HasInstance ? Manager.Instance!.getSave.optionData : null;
+        if (option is null)
+            return;
+        m_isSkippable = option.saveData.isSeenLogo;
+        if (m_isSkippable)
+            return;
+        option.saveData.isSeenLogo = true;
+        option.Save();
+    }
+
+    static bool IsSkipInput() =>
+        Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || Input.GetKeyDown(KeyCode.Escape)
+        || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
 
     public void SetState(eSTATE state)
     {
@@ -75,7 +97,7 @@ public class UILogo : UISceneDialog
         if (m_state != eSTATE.logo)
             return;
         m_time += Time.deltaTime;
-        if (m_time > delayTime)
+        if (m_time > delayTime || (m_isSkippable && IsSkipInput()))
             SetState(eSTATE.logo_next);
     }
 }

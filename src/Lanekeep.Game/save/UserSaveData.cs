@@ -86,6 +86,9 @@ public class OptionSaveData : ISaveData
     public float sound_bgmVolume = 1f;
     public int language = GetSystemLanguage();
 
+    /// <summary>True once the start-up logos have been shown through; from then on a click or key skips them.</summary>
+    public bool isSeenLogo;
+
     /// <summary>The system language as the game's language number.</summary>
     public static int GetSystemLanguage()
     {

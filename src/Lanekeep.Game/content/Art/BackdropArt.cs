@@ -62,8 +62,8 @@ public static class BackdropArt
         p.FillPolygon(edge.ToArray(), Palette.pathEdge);
         p.FillPolygon(inner.ToArray(), Palette.path);
 
-        Keep(p, V(70, 430), 1f * sx, UIStyle.player);
-        Keep(p, V(890, 430), 1f * sx, UIStyle.enemy);
+        Keep(p, V(70, 430), 1f * sx, UISkin.player);
+        Keep(p, V(890, 430), 1f * sx, UISkin.enemy);
         tex.Apply();
         return tex;
     }
@@ -75,6 +75,6 @@ public static class BackdropArt
         p.FillRoundedRect(body.Inflate(2 * s), 5 * s, Palette.stoneDark);
         p.FillRoundedRect(body, 4 * s, Palette.stone);
         p.FillPolygon([new Vector2(foot.X - 44 * s, foot.Y - 94 * s), new Vector2(foot.X + 44 * s, foot.Y - 94 * s), new Vector2(foot.X, foot.Y - 160 * s)], roof);
-        p.FillRoundedRect(new Rect(foot.X - 12 * s, foot.Y - 38 * s, 24 * s, 38 * s), 12 * s, UIStyle.panelDark);
+        p.FillRoundedRect(new Rect(foot.X - 12 * s, foot.Y - 38 * s, 24 * s, 38 * s), 12 * s, UISkin.panelDark);
     }
 }

@@ -3,7 +3,7 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>The intro scene: the title over the landscape, a start button and an about box.</summary>
+/// <summary>The intro scene, the title screen: the emblem and title over the landscape, a start button and an about box.</summary>
 public static class IntroScene
 {
     public static void Register() => SceneManager.RegisterScene(Manager.introSceneName, _ => Build());
@@ -11,20 +11,25 @@ public static class IntroScene
     static void Build()
     {
         var dlg = UIKit.SceneRoot<UIIntro>("UIIntro", out var content);
-        UIKit.Picture(UIKit.Fill("Backdrop", content), BackdropArt.landscapePath, preserveAspect: false);
-        var keep = UIKit.Place("Keep", content, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 300));
-        keep.pivot = new Vector2(0.5f, 0f);
-        UIKit.Picture(keep, LogoArt.keepPath);
-        var title = UIFactory.CreateText(content, "Title", "LANEKEEP", 64f, UIStyle.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
-        UIFactory.Place(title.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(900, 90));
-        title.rectTransform.pivot = new Vector2(0.5f, 0f);
-        title.outlineColor = UIStyle.panelDark;
-        title.outlineWidth = 4f;
+        var world = UIKit.Backdrop(content);
 
-        var start = UIFactory.CreateButton(content, "startButton", UIKit.Text(TextIds.start, "Start"), UIStyle.positive, new Vector2(280, 64));
-        UIFactory.Place(start.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(280, 64));
-        start.rectTransform.pivot = new Vector2(0.5f, 1f);
-        start.GetComponentInChildren<Text>(true)!.fontSize = 28f;
+        // The emblem, the title and the start button stay where they are in the landscape on any window.
+        var stage = UIKit.Stage(world);
+        UIKit.Picture(UIKit.Place("Keep", stage, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(280, 280)), LogoArt.keepPath);
+        var title = UIFactory.CreateText(stage, "Title", "LANEKEEP", 72f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UIFactory.Place(title.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 322), new Vector2(900, 96));
+        title.outlineColor = UISkin.panelDark;
+        title.outlineWidth = 4f;
+        title.shadowColor = new Color(0, 0, 0, 0.35f);
+        title.shadowOffset = new Vector2(0, 3);
+        var tagline = UIFactory.CreateText(stage, "Tagline", UIKit.Text(TextIds.tagline, "A tabletop lane defence"), 26f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UIFactory.Place(tagline.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 414), new Vector2(900, 40));
+        tagline.outlineColor = UISkin.panelDark;
+        tagline.outlineWidth = 2.5f;
+
+        var start = UIFactory.CreateButton(stage, "startButton", UIKit.Text(TextIds.start, "Start"), UISkin.buttonPositive, new Vector2(300, 68));
+        UIFactory.Place(start.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -128), new Vector2(300, 68));
+        start.GetComponentInChildren<Text>(true)!.fontSize = 30f;
         var pulse = start.gameObject.AddComponent<TweenScale>();
         pulse.from = Vector3.One;
         pulse.to = new Vector3(1.05f, 1.05f, 1f);
@@ -32,12 +37,13 @@ public static class IntroScene
         pulse.style = TweenStyle.PingPong;
         pulse.method = TweenMethod.EaseInOut;
 
-        var about = UIFactory.CreateButton(content, "aboutButton", UIKit.Text(TextIds.about, "About"), UIStyle.rimDark, new Vector2(160, 48));
+        var about = UIFactory.CreateButton(content, "aboutButton", UIKit.Text(TextIds.about, "About"), UISkin.buttonNeutral, new Vector2(160, 48));
         UIFactory.Place(about.rectTransform, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(160, 48));
 
-        var version = UIFactory.CreateText(content, "Version", "v" + Application.version, 16f, UIStyle.textOnDark, TextAnchor.LowerLeft);
+        var version = UIFactory.CreateText(content, "Version", "v" + Application.version, 16f, UISkin.textOnDark, TextAnchor.LowerLeft, FontStyle.Bold);
         UIFactory.Place(version.rectTransform, new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(200, 24));
-        version.shadowColor = new Color(0, 0, 0, 0.4f);
+        version.outlineColor = UISkin.panelDark;
+        version.outlineWidth = 2f;
 
         dlg.startButton = start;
         dlg.aboutButton = about;
@@ -74,6 +80,6 @@ public class UIIntro : UISceneDialog
     void OnClickAbout()
     {
         var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text(TextIds.aboutText, "Lanekeep {0}"), Application.version);
-        popup?.OpenBox(UIKit.Text(TextIds.about, "About"), text, UIBoxDlg.eBTN_TYPE.OK_BTN, () => Debug.Log("box ok clicked"), null, UIBoxDlgTemplate.path, 0f);
+        popup?.OpenBox(UIKit.Text(TextIds.about, "About"), text, UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, UIBoxDlgTemplate.path, 0f);
     }
 }

@@ -16,13 +16,15 @@ public static class TestStageScene
     static void Build()
     {
         var dlg = UIKit.SceneRoot<UITestStage>("UITestStage", out var content);
-        UIKit.Picture(UIKit.Fill("Backdrop", content), BackdropArt.landscapePath, preserveAspect: false);
-        var banner = UIFactory.CreatePanel(content, "Banner").rectTransform;
+        UIKit.Backdrop(content);
+        // An opaque plate: the clouds behind must not show through the title.
+        var plate = UIFactory.CreatePanel(content, "Banner");
+        plate.color = UISkin.panelDark.WithAlpha(1f);
+        var banner = plate.rectTransform;
         UIFactory.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(520, 90));
-        banner.pivot = new Vector2(0.5f, 0f);
-        var title = UIFactory.CreateText(banner, "Title", UIKit.Text(TextIds.testLane, "Practice Lane"), 32f, UIStyle.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var title = UIFactory.CreateText(banner, "Title", UIKit.Text(TextIds.testLane, "Practice Lane"), 32f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
         UIFactory.Stretch(title.rectTransform);
-        var back = UIFactory.CreateButton(content, "btnBack", UIKit.Text(TextIds.back, "Back"), UIStyle.rimDark, new Vector2(160, 52));
+        var back = UIFactory.CreateButton(content, "btnBack", UIKit.Text(TextIds.back, "Back"), UISkin.buttonNeutral, new Vector2(160, 52));
         UIFactory.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(160, 52));
         dlg.btnBack = back;
         new GameObject("TestStageLogic").AddComponent<SceneLogic>();

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>
+/// Keeps a picture of a fixed aspect ratio undistorted on any window shape. On a window wider than the picture it
+/// covers the parent (the top and bottom are cut evenly); on a taller one it spans the parent's width, standing on
+/// its bottom edge, and the parent's own fill (the sky) extends the world above it.
+/// </summary>
+public class UIBackdropFit : EngineBehaviour
+{
+    /// <summary>Width over height of the picture.</summary>
+    public float aspect = 16f / 9f;
+
+    Vector2 m_parentSize = new(-1f, -1f);
+
+    /// <summary>The size and position for a parent of that size (anchored at the parent's centre).</summary>
+    public static (Vector2 size, Vector2 position) Fit(Vector2 parent, float aspect)
+    {
+        if (parent.X <= 0f || parent.Y <= 0f || aspect <= 0f)
+            return (parent, Vector2.Zero);
+        if (parent.X / parent.Y >= aspect)
+            return (new Vector2(parent.X, parent.X / aspect), Vector2.Zero);
+        var h = parent.X / aspect;
+        // Stand on the bottom edge (y grows downwards).
+        return (new Vector2(parent.X, h), new Vector2(0f, (parent.Y - h) * 0.5f));
+    }
+
+    protected override void Start() => Apply();
+
+    protected override void EngineUpdate() => Apply();
+
+    /// <summary>Re-fits when the parent's size changed (a window resize).</summary>
+    public void Apply()
+    {
+        if (transform is not RectTransform rt || rt.parent is not RectTransform parent)
+            return;
+        var r = parent.rect;
+        var size = new Vector2(r.width, r.height);
+        if (size == m_parentSize)
+            return;
+        m_parentSize = size;
+        var (fit, pos) = Fit(size, aspect);
+        var center = new Vector2(0.5f, 0.5f);
+        rt.anchorMin = center;
+        rt.anchorMax = center;
+        rt.pivot = center;
+        rt.sizeDelta = fit;
+        rt.anchoredPosition = pos;
+    }
+}
