@@ -27,7 +27,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Clicking_OK_on_the_box_runs_its_callback()
+    public void Clicking_OK_on_the_box_closes_it()
     {
         TestEnv.RequireDisplay();
         using var game = GameProcess.Start(output, extraArgs: ["--scene", "IntroScene"]);
@@ -40,8 +40,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 
         client.ClickElement("btnCenterOk", s_shortWait);
 
-        AutomationClient.WaitUntil(() => client.LogContains("box ok clicked"), s_shortWait, "the box's OK callback");
         AutomationClient.WaitUntil(() => client.RectOf("UIBoxDlg") is null, s_shortWait, "the box to close");
+        // The title screen is back in charge: its buttons answer again.
+        Assert.NotNull(client.RectOf("aboutButton"));
+        Assert.Equal("ok IntroScene", client.Send("scene"));
         output.WriteLine("screenshot: " + client.Screenshot(TestEnv.ScreenshotPath("box-ok-clicked")));
         Assert.Equal("ok", client.Send("quit"));
         Assert.Equal(0, game.WaitForExit(s_shortWait));

@@ -100,19 +100,53 @@ public class ManagerTests
     }
 
     [Fact]
-    public void LogoSceneShowsEachLogoThenOpensTheIntro()
+    public void TheFirstLaunchShowsTheStudioMarkThroughThenOpensTheTitleScreen()
     {
         GameHarness.Start();
         SceneManager.LoadScene(GameBoot.logoSceneName);
         var logo = Manager.Instance!.GetUI<UILogo>()!;
         Assert.Equal(0, logo.getIndex);
         Assert.True(logo.logo!.objectList[0]!.activeSelf);
-        Assert.False(logo.logo.objectList[1]!.activeSelf);
-        GameHarness.FramesUntil(() => logo.getIndex == 1, 400);
-        Assert.True(logo.logo.objectList[1]!.activeSelf);
+        Assert.False(logo.isSkippable);
+
+        // A click on the first launch does not cut the mark short.
+        PressMouse();
+        Assert.Equal(UILogo.eSTATE.logo, logo.getState);
         var frames = GameHarness.FramesUntil(() => SceneManager.activeScene.name == Manager.introSceneName, 400);
-        Assert.InRange(frames * GameHarness.step, 2.4f, 3.3f);
+        Assert.InRange(frames * GameHarness.step, 2.2f, 3.3f);
         Assert.NotNull(Manager.Instance!.GetUI<UIIntro>());
+
+        // The first launch is remembered in the option store on disk.
+        var save = Manager.Instance.getSave;
+        save.optionData.saveData.isSeenLogo = false;
+        save.Load();
+        Assert.True(save.optionData.saveData.isSeenLogo);
+    }
+
+    [Fact]
+    public void LaterLaunchesSkipTheLogoOnAClick()
+    {
+        GameHarness.Start();
+        Manager.Instance!.getSave.optionData.saveData.isSeenLogo = true;
+        SceneManager.LoadScene(GameBoot.logoSceneName);
+        var logo = Manager.Instance.GetUI<UILogo>()!;
+        Assert.True(logo.isSkippable);
+        GameHarness.Frames(5);
+
+        PressMouse();
+
+        Assert.Equal(UILogo.eSTATE.logo_next, logo.getState);
+        var frames = GameHarness.FramesUntil(() => SceneManager.activeScene.name == Manager.introSceneName, 400);
+        Assert.InRange(frames * GameHarness.step, 0f, 0.7f);
+    }
+
+    static void PressMouse()
+    {
+        var input = ((HeadlessPlatform)EngineLoop.platform).headlessInput;
+        input.SetMouseButton(0, true);
+        GameHarness.Frames(1);
+        input.SetMouseButton(0, false);
+        GameHarness.Frames(1);
     }
 
     [Fact]
