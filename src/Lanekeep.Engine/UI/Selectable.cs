@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Selected,
-    Disabled,
-}
-
-/// <summary>Tints a control's target graphic takes in each state (multiplied by <see cref="colorMultiplier"/>).</summary>
-public record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color selectedColor, Color disabledColor, float colorMultiplier = 1f)
-{
-    /// <summary>White normal, slightly lighter hover, darker press. Disabled stays opaque: the control's whole
-    /// subtree is drawn desaturated and half transparent instead.</summary>
-    public static ColorBlock defaultColorBlock => new(
-        Color.white,
-        new Color(1.08f, 1.08f, 1.08f),
-        new Color(0.78f, 0.78f, 0.78f),
-        new Color(1.04f, 1.04f, 1.04f),
-        new Color(0.78f, 0.78f, 0.78f));
-}
-
 /// <summary>
 /// Base of interactive controls: state tints on the target graphic, the pressed look (2 units down), the disabled
 /// look (the subtree desaturated at half alpha), keyboard focus with a ring when reached by Tab.
@@ -181,22 +159,5 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         g.DrawRoundedRectLines(outer, radius + 6.5f * k, 5.5f * k, state.Apply(focusRingOutlineColor));
         var light = screenRect.Inflate(5f * k);
         g.DrawRoundedRectLines(light, radius + 5f * k, 2.5f * k, state.Apply(focusRingColor));
-    }
-}
-
-/// <summary>A push button: click (or Enter/Space while focused) runs its listeners in the order they were added.</summary>
-public class Button : Selectable, IPointerClickHandler, ISubmitHandler
-{
-    public UIEvent onClick { get; } = new();
-
-    public virtual void OnPointerClick(PointerEventData e) => Press();
-
-    public virtual void OnSubmit() => Press();
-
-    void Press()
-    {
-        if (!isActiveAndEnabled || !IsInteractable())
-            return;
-        onClick.Invoke();
     }
 }

@@ -2,21 +2,6 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>The battle's play-state machine.</summary>
-public class PlayFsm : Fsm<ePLAY_STATE>
-{
-}
-
-/// <summary>Base of a stage clear condition; the battle walks them in order until one completes.</summary>
-public class StageClear
-{
-    public bool m_isComplete;
-
-    public virtual void UpdateLogic()
-    {
-    }
-}
-
 /// <summary>Base of per-scene logic: owns the play-state machine and the stage's clear conditions.</summary>
 public class SceneLogic : MonoBase
 {
@@ -62,16 +47,5 @@ public class SceneLogic : MonoBase
 
     public virtual void ExitScene()
     {
-    }
-}
-
-/// <summary>The current scene's camera controller; registered with the root, updated in the late step while movable.</summary>
-public class CameraControl : MonoBase
-{
-    public virtual bool IsMovalbe => false;
-
-    protected override void Awake()
-    {
-        Manager.Instance?.SetCameraControl(this);
     }
 }

@@ -30,27 +30,3 @@ public static class TestStageScene
         new GameObject("TestStageLogic").AddComponent<SceneLogic>();
     }
 }
-
-/// <summary>The practice lane's UI: back returns to the intro behind a fade; Escape does the same.</summary>
-public class UITestStage : UISceneDialog
-{
-    public Button? btnBack;
-
-    public override void AwakeLogic()
-    {
-        base.AwakeLogic();
-        SetBtn(btnBack, OnClickBack);
-    }
-
-    protected override void OnBackKey() => OnClickBack();
-
-    void OnClickBack()
-    {
-        if (fade is null)
-        {
-            Manager.Instance?.OpenIntroScene();
-            return;
-        }
-        fade.FadeIn(() => Manager.Instance?.OpenIntroScene(), 0.5f);
-    }
-}

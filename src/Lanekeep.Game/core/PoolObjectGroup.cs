@@ -3,41 +3,6 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>One pooled object: the key of the path it was made from and its component.</summary>
-public class PoolObject<T> where T : MonoBase
-{
-    public int resKey;
-    public T model;
-
-    public PoolObject(int key, T model)
-    {
-        resKey = key;
-        this.model = model;
-    }
-
-    public void Open(Vector3 pos, Quaternion rot)
-    {
-        if (!EngineObject.Exists(model))
-        {
-            Debug.LogError("PoolObject::Open()[null == model]");
-            return;
-        }
-        model.Open();
-        model.transform.position = pos;
-        model.transform.rotation = rot;
-    }
-
-    public void Open()
-    {
-        if (!EngineObject.Exists(model))
-        {
-            Debug.LogError("PoolObject::Open()[null == model]");
-            return;
-        }
-        model.Open();
-    }
-}
-
 /// <summary>Reusable scene objects by resource path; closed objects are kept (up to a limit) and handed out again.</summary>
 public class PoolObjectGroup<T> where T : MonoBase
 {

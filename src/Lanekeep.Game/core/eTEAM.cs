@@ -1,0 +1,8 @@
+namespace Lanekeep.Game;
+
+/// <summary>Shared across the game; stored and compared as a 32-bit integer, member names are the design sheets' cell texts.</summary>
+public enum eTEAM
+{
+    user = 0,
+    monster = 1,
+}

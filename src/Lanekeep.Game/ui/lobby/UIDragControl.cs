@@ -1,0 +1,18 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>Sets the UI drag threshold to half a centimetre on any screen.</summary>
+public class UIDragControl : MonoBehaviour
+{
+    public float inchToCm = 2.54f;
+    public float dragThresholdCM = 0.5f;
+
+    protected override void Awake()
+    {
+        var es = EventSystem.current;
+        if (es is null)
+            return;
+        es.pixelDragThreshold = (int)(dragThresholdCM * EngineLoop.platform.window.dpi / inchToCm);
+    }
+}
