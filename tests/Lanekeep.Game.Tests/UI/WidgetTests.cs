@@ -168,4 +168,42 @@ public class WidgetTests
         Assert.InRange(n, 2, 100);
         Assert.Equal(200, size.layoutElement.preferredWidth);
     }
+
+    public class CountingPart : UIComponent
+    {
+        public int updates;
+        public Action? onUpdate;
+
+        public override void UpdateLogic()
+        {
+            updates++;
+            onUpdate?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void APartRemovingItselfDuringTheUpdateSkipsNoOtherPart()
+    {
+        GameHarness.Start();
+        var composite = new GameObject("composite").AddComponent<UIComposite>();
+        var parts = new CountingPart[3];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("part" + i).AddComponent<CountingPart>();
+            composite.Add(parts[i]);
+        }
+        parts[0].onUpdate = () => composite.Remove(parts[0]);
+        var late = new GameObject("late").AddComponent<CountingPart>();
+        parts[1].onUpdate = () => composite.Add(late);
+
+        composite.UpdateLogic();
+
+        Assert.Equal([1, 1, 1], parts.Select(p => p.updates));
+        // A part added during the update runs from the next update on.
+        Assert.Equal(0, late.updates);
+        composite.UpdateLogic();
+        Assert.Equal([1, 2, 2], parts.Select(p => p.updates));
+        Assert.Equal(1, late.updates);
+    }
 }
+

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
@@ -22,16 +23,31 @@ public class UIComposite : UIComponent
             m_componentList?.Remove(component);
     }
 
+    /// <summary>
+    /// Updates the open children in insertion order. A child may add or remove children (itself included) while it
+    /// runs: the walk goes over the list as it stood when the update began, taken into a pooled buffer.
+    /// </summary>
     public override void UpdateLogic()
     {
         base.UpdateLogic();
-        if (m_componentList is null)
+        if (m_componentList is null || m_componentList.Count == 0)
             return;
-        for (var i = 0; i < m_componentList.Count; i++)
+        var count = m_componentList.Count;
+        var snapshot = ArrayPool<UIComponent>.Shared.Rent(count);
+        try
         {
-            var c = m_componentList[i];
-            if (EngineObject.Exists(c) && c.isOpen)
-                c.UpdateLogic();
+            m_componentList.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (EngineObject.Exists(c) && c.isOpen)
+                    c.UpdateLogic();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<UIComponent>.Shared.Return(snapshot);
         }
     }
 }
