@@ -13,7 +13,18 @@ public class UIBackdropFit : EngineBehaviour
     /// <summary>Width over height of the picture.</summary>
     public float aspect = 16f / 9f;
 
+    /// <summary>A group (the title, say) that rises into the sky above the picture on tall windows, by
+    /// <see cref="riseShare"/> of the sky's height, so the screen does not leave the sky empty.</summary>
+    public RectTransform? riser;
+
+    public float riseShare = 0.8f;
+
     Vector2 m_parentSize = new(-1f, -1f);
+    Vector2 m_riserHome;
+    bool m_haveRiserHome;
+
+    /// <summary>Height of the sky shown above the picture (0 unless the window is taller than the picture).</summary>
+    public float skyAbove { get; private set; }
 
     /// <summary>The size and position for a parent of that size (anchored at the parent's centre).</summary>
     public static (Vector2 size, Vector2 position) Fit(Vector2 parent, float aspect)
@@ -48,5 +59,14 @@ public class UIBackdropFit : EngineBehaviour
         rt.pivot = center;
         rt.sizeDelta = fit;
         rt.anchoredPosition = pos;
+        skyAbove = MathF.Max(0f, size.Y - fit.Y);
+        if (riser is null)
+            return;
+        if (!m_haveRiserHome)
+        {
+            m_riserHome = riser.anchoredPosition;
+            m_haveRiserHome = true;
+        }
+        riser.anchoredPosition = m_riserHome - new Vector2(0f, skyAbove * riseShare);
     }
 }

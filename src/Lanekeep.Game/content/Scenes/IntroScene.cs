@@ -13,16 +13,18 @@ public static class IntroScene
         var dlg = UIKit.SceneRoot<UIIntro>("UIIntro", out var content);
         var world = UIKit.Backdrop(content);
 
-        // The emblem, the title and the start button stay where they are in the landscape on any window.
+        // The start button stays on the hill on any window; the emblem and title rise into the sky on tall ones.
         var stage = UIKit.Stage(world);
-        UIKit.Picture(UIKit.Place("Keep", stage, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(280, 280)), LogoArt.keepPath);
-        var title = UIFactory.CreateText(stage, "Title", "LANEKEEP", 72f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var header = UIKit.Fill("Header", stage);
+        world.GetComponent<UIBackdropFit>()!.riser = header;
+        UIKit.Picture(UIKit.Place("Keep", header, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(280, 280)), LogoArt.keepPath);
+        var title = UIFactory.CreateText(header, "Title", "LANEKEEP", 72f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
         UIFactory.Place(title.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 322), new Vector2(900, 96));
         title.outlineColor = UISkin.panelDark;
         title.outlineWidth = 4f;
         title.shadowColor = new Color(0, 0, 0, 0.35f);
         title.shadowOffset = new Vector2(0, 3);
-        var tagline = UIFactory.CreateText(stage, "Tagline", UIKit.Text(TextIds.tagline, "A tabletop lane defence"), 26f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var tagline = UIFactory.CreateText(header, "Tagline", UIKit.Text(TextIds.tagline, "A tabletop lane defence"), 26f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
         UIFactory.Place(tagline.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 414), new Vector2(900, 40));
         tagline.outlineColor = UISkin.panelDark;
         tagline.outlineWidth = 2.5f;
