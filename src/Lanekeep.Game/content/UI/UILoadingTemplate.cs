@@ -43,14 +43,14 @@ public static class UILoadingTemplate
         select.objectList = tips;
 
         var caption = UIFactory.CreateText(bottom, "Caption", UIKit.Text(TextIds.loading, "Loading"), 22f, UISkin.gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        UIFactory.Place(caption.rectTransform, new Vector2(0f, 1f), new Vector2(40, gaugeRowY), new Vector2(170, gaugeRowHeight));
+        UIFactory.Place(caption.rectTransform, new Vector2(0f, 1f), new Vector2(40, gaugeRowY), new Vector2(130, gaugeRowHeight));
         caption.rectTransform.pivot = new Vector2(0f, 0.5f);
 
         // The bar spans the card between the caption and the percentage.
         var back = UIKit.Place("GaugeBack", bottom, new Vector2(0f, 1f), new Vector2(0, gaugeRowY), new Vector2(0, 28));
         back.anchorMax = new Vector2(1f, 1f);
         back.pivot = new Vector2(0.5f, 0.5f);
-        back.offsetMin = new Vector2(220, back.offsetMin.Y);
+        back.offsetMin = new Vector2(184, back.offsetMin.Y);
         back.offsetMax = new Vector2(-150, back.offsetMax.Y);
         var backImg = back.gameObject.AddComponent<Image>();
         backImg.color = Color.FromHex("#0E1424");
