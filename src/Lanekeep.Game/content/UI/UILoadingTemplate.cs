@@ -10,7 +10,7 @@ public static class UILoadingTemplate
     public const int sortingOrder = 500;
 
     /// <summary>"Loading", the bar and the percentage share one row, centred on this line of the card.</summary>
-    const float gaugeRowY = -46f;
+    const float gaugeRowY = -36f;
     const float gaugeRowHeight = 32f;
 
     public static void Register() => Resources.RegisterTemplate(path, Build);
@@ -22,21 +22,21 @@ public static class UILoadingTemplate
         var stage = UIKit.Stage(UIKit.Backdrop(root, blocksPointer: true));
         UIKit.Picture(UIKit.Place("Logo", stage, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 300)), LogoArt.keepPath);
 
-        // An opaque card: the lane and the towers behind must not show through the text.
+        // An opaque card below the towers' feet: the lane behind must not show through the text.
         var card = UIFactory.CreatePanel(root, "Bottom", shadow: true);
         card.color = UISkin.panelDark.WithAlpha(1f);
         var bottom = card.rectTransform;
         bottom.anchorMin = new Vector2(0f, 1f);
         bottom.anchorMax = new Vector2(1f, 1f);
         bottom.pivot = new Vector2(0.5f, 1f);
-        bottom.sizeDelta = new Vector2(-40, 170);
-        bottom.anchoredPosition = new Vector2(0, -20);
+        bottom.sizeDelta = new Vector2(-40, 124);
+        bottom.anchoredPosition = new Vector2(0, -14);
 
         var tips = new GameObject?[TextIds.tipCount];
         for (var i = 0; i < tips.Length; i++)
         {
             var tip = UIFactory.CreateText(bottom, "Tip" + i, UIKit.Text(TextIds.tipFirst + i, ""), 20f, UISkin.textOnDark);
-            UIFactory.Place(tip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1100, 60));
+            UIFactory.Place(tip.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(1100, 40));
             tips[i] = tip.gameObject;
         }
         var select = bottom.gameObject.AddComponent<UIObjectActive>();
