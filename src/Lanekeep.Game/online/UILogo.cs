@@ -97,7 +97,13 @@ public class UILogo : UISceneDialog
         if (m_state != eSTATE.logo)
             return;
         m_time += Time.deltaTime;
-        if (m_time > delayTime || (m_isSkippable && IsSkipInput()))
+        if (m_isSkippable && IsSkipInput())
+        {
+            // Skipping skips every remaining logo: the next fade opens the title screen.
+            m_index = Math.Max(m_index, (logo?.objectList.Length ?? 0) - 1);
+            SetState(eSTATE.logo_next);
+        }
+        else if (m_time > delayTime)
             SetState(eSTATE.logo_next);
     }
 }

@@ -124,13 +124,15 @@ public class ManagerTests
     }
 
     [Fact]
-    public void LaterLaunchesSkipTheLogoOnAClick()
+    public void LaterLaunchesSkipEveryLogoOnOneClick()
     {
         GameHarness.Start();
         Manager.Instance!.getSave.optionData.saveData.isSeenLogo = true;
         SceneManager.LoadScene(GameBoot.logoSceneName);
         var logo = Manager.Instance.GetUI<UILogo>()!;
         Assert.True(logo.isSkippable);
+        // With a second logo queued, one click still skips them all.
+        logo.logo!.objectList = [logo.logo.objectList[0], new GameObject("second logo")];
         GameHarness.Frames(5);
 
         PressMouse();
