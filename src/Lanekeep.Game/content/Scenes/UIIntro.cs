@@ -10,7 +10,7 @@ public class UIIntro : UISceneDialog
     public Button? aboutButton;
 
     /// <summary>The scene the start button opens.</summary>
-    public static string startScene = TestStageScene.sceneName;
+    public string startScene = TestStageScene.sceneName;
 
     public override void AwakeLogic()
     {
