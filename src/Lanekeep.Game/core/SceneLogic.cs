@@ -15,6 +15,11 @@ public class StageClear
     public virtual void UpdateLogic()
     {
     }
+
+    /// <summary>Told of every unit that dies while the condition runs.</summary>
+    public virtual void SetDeathNpc(Npc npc)
+    {
+    }
 }
 
 /// <summary>Base of per-scene logic: owns the play-state machine and the stage's clear conditions.</summary>
@@ -57,6 +62,27 @@ public class SceneLogic : MonoBase
             if (clear.m_isComplete)
                 break;
             clear.UpdateLogic();
+        }
+    }
+
+    /// <summary>A unit died: the clear conditions hear of it, and enemy deaths count as kills and quest progress.</summary>
+    public virtual void SetDeathNpc(Npc npc)
+    {
+        foreach (var clear in m_stageClear)
+        {
+            if (clear is null)
+                continue;
+            if (clear.m_isComplete)
+                break;
+            clear.SetDeathNpc(npc);
+        }
+        if (npc.getData?.getTeam != eTEAM.monster)
+            return;
+        mobKillCount++;
+        if (npc.getData is NpcMonsterData monster)
+        {
+            var quest = (monster.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none ? eQUEST_TYPE.destroy_tower : eQUEST_TYPE.kill_mob;
+            Manager.Instance?.getSave.questData.saveData.AddQuestCount(quest, 1);
         }
     }
 

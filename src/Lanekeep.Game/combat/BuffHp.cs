@@ -1,0 +1,28 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>Damage or healing over time: the value lands about once a second while the buff lasts.</summary>
+public class BuffHp(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) : BuffBase(npc, value, duration, skillRecord)
+{
+    protected float m_fEffectTick;
+
+    public override eSTAT GetStat() => eSTAT.hp;
+
+    public override void Start() => m_fEffectTick = 1f;
+
+    public override void UpdateLogic()
+    {
+        base.UpdateLogic();
+        if (!Npc.IsLife(m_npc))
+            return;
+        if (m_fEffectTick > 0f)
+        {
+            m_fEffectTick -= Time.deltaTime;
+            return;
+        }
+        m_npc!.getData?.AddHp(m_value);
+        m_npc.getPanel?.ShowHp(m_value);
+        m_fEffectTick = 1f;
+    }
+}
