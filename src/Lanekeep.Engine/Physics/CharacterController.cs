@@ -76,11 +76,13 @@ public sealed class CharacterController : Collider
         if (ClampToNavMesh && NavMesh.HasData)
             pos = NavMesh.ClampHorizontal(start, pos, NavMeshAreaMask);
 
+        // Ground is searched from the higher of the feet before and after the vertical move, so a fast fall still lands.
+        var searchFoot = pos.Y + footOffset + MathF.Max(0f, motion.Y);
         pos.Y += motion.Y;
         IsGrounded = false;
         if (GroundClamp)
         {
-            var ground = FindGround(pos, footOffset, height);
+            var ground = FindGround(pos, searchFoot, height);
             if (pos.Y + footOffset <= ground + 1e-4f)
             {
                 pos.Y = ground - footOffset;
@@ -115,11 +117,10 @@ public sealed class CharacterController : Collider
         return pushed;
     }
 
-    float FindGround(Vector3 pos, float footOffset, float height)
+    float FindGround(Vector3 pos, float foot, float height)
     {
-        if (NavMesh.HasData && NavMesh.TryGetHeight(pos, NavMeshAreaMask, out var navHeight))
+        if (NavMesh.HasData && NavMesh.TryGetHeight(new Vector3(pos.X, foot, pos.Z), NavMeshAreaMask, out var navHeight))
             return navHeight;
-        var foot = pos.Y + footOffset;
         var probe = new GroundProbe(this, new Vector3(pos.X, foot + StepOffset + height, pos.Z), foot + StepOffset);
         PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, ref probe);
         return probe.Found ? probe.Height : GroundHeight;

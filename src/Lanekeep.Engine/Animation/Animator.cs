@@ -1,0 +1,420 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on layer 0: parameters (float, int, bool, trigger), transitions
+/// (from any state first, then from the current state, in the order added), jumps by name, cross-fades, speed,
+/// and state behaviours. Advanced in the engine's animation step by the frame time times <see cref="Speed"/>,
+/// or by <see cref="Update"/>. Play and CrossFade take effect at the next update. A new state is entered when
+/// a transition starts; the old one is left when it ends (at once for a zero-length transition).
+/// </summary>
+public sealed class Animator : EngineBehaviour
+{
+    AnimatorController? m_controller;
+    float[] m_floats = [];
+    int[] m_ints = [];
+    bool[] m_bools = [];
+    StateMachineBehaviour[][] m_behaviours = [];
+    readonly AnimatorPose m_pose = new();
+    bool m_bound;
+    AnimatorState? m_current;
+    float m_time;
+    AnimatorState? m_next;
+    float m_nextTime;
+    float m_fadeElapsed;
+    float m_fadeDuration;
+    AnimatorState? m_pending;
+    float m_pendingTime;
+    float m_pendingFade;
+
+    /// <summary>A stable hash of a state or parameter name (FNV-1a over the characters).</summary>
+    public static int StringToHash(string name)
+    {
+        var h = 2166136261u;
+        foreach (var ch in name ?? "")
+        {
+            h ^= ch;
+            h *= 16777619u;
+        }
+        return (int)h;
+    }
+
+    public AnimatorController? Controller
+    {
+        get => m_controller;
+        set
+        {
+            if (ReferenceEquals(m_controller, value))
+                return;
+            m_pose.Restore();
+            m_controller = value;
+            m_bound = false;
+        }
+    }
+
+    /// <summary>Multiplies the playback rate of every state; 0 holds the pose.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool HasController => m_controller is not null;
+
+    protected override void EngineUpdate() => Update(Time.deltaTime);
+
+    /// <summary>Puts parameters to their defaults, the machine to its default state, and re-reads the parts' rest pose.</summary>
+    public void Rebind()
+    {
+        m_pose.Restore();
+        m_bound = false;
+        Bind();
+    }
+
+    void Bind()
+    {
+        if (m_bound || m_controller is null)
+            return;
+        m_bound = true;
+        var ps = m_controller.Parameters;
+        m_floats = new float[ps.Count];
+        m_ints = new int[ps.Count];
+        m_bools = new bool[ps.Count];
+        for (var i = 0; i < ps.Count; i++)
+        {
+            m_floats[i] = ps[i].DefaultFloat;
+            m_ints[i] = ps[i].DefaultInt;
+            m_bools[i] = ps[i].DefaultBool;
+        }
+        var states = m_controller.States;
+        m_behaviours = new StateMachineBehaviour[states.Count][];
+        for (var i = 0; i < states.Count; i++)
+        {
+            var f = states[i].BehaviourFactories;
+            m_behaviours[i] = new StateMachineBehaviour[f.Count];
+            for (var k = 0; k < f.Count; k++)
+                m_behaviours[i][k] = f[k]();
+        }
+        m_pose.Bind(transform, m_controller);
+        m_current = null;
+        m_next = null;
+        m_pending = null;
+        m_time = 0f;
+        var start = m_controller.DefaultState;
+        if (start is not null)
+        {
+            m_current = start;
+            Notify(start, 0, m_time);
+        }
+    }
+
+    /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds (times <see cref="Speed"/>).</summary>
+    public void Update(float deltaTime)
+    {
+        if (m_controller is null)
+            return;
+        Bind();
+        if (m_current is null)
+            return;
+        ApplyPending();
+        var dt = deltaTime * Speed;
+        m_time += dt * m_current.Speed / m_current.Length;
+        if (m_next is not null)
+        {
+            m_nextTime += dt * m_next.Speed / m_next.Length;
+            m_fadeElapsed += dt;
+            if (m_fadeElapsed >= m_fadeDuration)
+                FinishTransition();
+        }
+        if (m_next is null)
+        {
+            var t = FindTransition();
+            if (t is not null)
+                StartTransition(t.Destination, t.Offset, t.Duration, t);
+        }
+        Notify(m_current, 1, m_time);
+        if (m_next is not null)
+            Notify(m_next, 1, m_nextTime);
+        Pose();
+    }
+
+    void ApplyPending()
+    {
+        if (m_pending is null)
+            return;
+        var target = m_pending;
+        m_pending = null;
+        if (m_next is not null)
+            FinishTransition();
+        var time = m_pendingTime;
+        if (float.IsNegativeInfinity(time))
+        {
+            if (ReferenceEquals(target, m_current))
+                return;
+            time = 0f;
+        }
+        StartTransition(target, time, m_pendingFade, null);
+    }
+
+    void StartTransition(AnimatorState destination, float offset, float duration, AnimatorStateTransition? by)
+    {
+        if (by is not null)
+            ConsumeTriggers(by);
+        m_next = destination;
+        m_nextTime = offset;
+        m_fadeElapsed = 0f;
+        m_fadeDuration = MathF.Max(0f, duration);
+        Notify(destination, 0, m_nextTime);
+        if (m_fadeDuration <= 0f)
+            FinishTransition();
+    }
+
+    void FinishTransition()
+    {
+        var old = m_current!;
+        var oldTime = m_time;
+        m_current = m_next;
+        m_time = m_nextTime;
+        m_next = null;
+        Notify(old, 2, oldTime);
+    }
+
+    AnimatorStateTransition? FindTransition()
+    {
+        foreach (var t in m_controller!.AnyStateTransitions)
+        {
+            if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, m_current))
+                continue;
+            if (Passes(t))
+                return t;
+        }
+        foreach (var t in m_current!.Transitions)
+        {
+            if (Passes(t))
+                return t;
+        }
+        return null;
+    }
+
+    bool Passes(AnimatorStateTransition t)
+    {
+        if (t.HasExitTime && m_time < t.ExitTime)
+            return false;
+        if (!t.HasExitTime && t.Conditions.Count == 0)
+            return false;
+        foreach (var c in t.Conditions)
+        {
+            var p = m_controller!.FindParameter(c.ParameterHash);
+            if (p is null || !Holds(p, c))
+                return false;
+        }
+        return true;
+    }
+
+    bool Holds(AnimatorControllerParameter p, AnimatorCondition c)
+    {
+        var i = p.Index;
+        return p.Type switch
+        {
+            AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger => c.Mode switch
+            {
+                AnimatorConditionMode.If => m_bools[i],
+                AnimatorConditionMode.IfNot => !m_bools[i],
+                _ => false,
+            },
+            AnimatorControllerParameterType.Float => c.Mode switch
+            {
+                AnimatorConditionMode.Greater => m_floats[i] > c.Threshold,
+                AnimatorConditionMode.Less => m_floats[i] < c.Threshold,
+                _ => false,
+            },
+            _ => c.Mode switch
+            {
+                AnimatorConditionMode.Greater => m_ints[i] > c.Threshold,
+                AnimatorConditionMode.Less => m_ints[i] < c.Threshold,
+                AnimatorConditionMode.Equals => m_ints[i] == (int)c.Threshold,
+                AnimatorConditionMode.NotEqual => m_ints[i] != (int)c.Threshold,
+                _ => false,
+            },
+        };
+    }
+
+    void ConsumeTriggers(AnimatorStateTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            var p = m_controller!.FindParameter(c.ParameterHash);
+            if (p is { Type: AnimatorControllerParameterType.Trigger })
+                m_bools[p.Index] = false;
+        }
+    }
+
+    /// <summary>Tells a state's behaviours: 0 enter, 1 update, 2 exit.</summary>
+    void Notify(AnimatorState state, int what, float time)
+    {
+        var list = m_behaviours[state.Index];
+        if (list.Length == 0)
+            return;
+        var info = Info(state, time);
+        foreach (var b in list)
+        {
+            try
+            {
+                switch (what)
+                {
+                    case 0: b.OnStateEnter(this, info, 0); break;
+                    case 1: b.OnStateUpdate(this, info, 0); break;
+                    default: b.OnStateExit(this, info, 0); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.ToString());
+            }
+        }
+    }
+
+    AnimatorStateInfo Info(AnimatorState s, float time) => new(s.Name, s.NameHash, time, s.Length, s.IsLooping, s.Speed * Speed);
+
+    void Pose()
+    {
+        m_pose.Begin();
+        if (m_next is null)
+        {
+            m_pose.Add(m_current!.Clip, m_time, 1f);
+        }
+        else
+        {
+            var w = m_fadeDuration > 0f ? Math.Clamp(m_fadeElapsed / m_fadeDuration, 0f, 1f) : 1f;
+            m_pose.Add(m_current!.Clip, m_time, 1f - w);
+            m_pose.Add(m_next.Clip, m_nextTime, w);
+        }
+        m_pose.Apply();
+    }
+
+    /// <summary>The state playing on layer 0 (the source while a cross-fade runs); default on other layers or without a controller.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        Bind();
+        return layerIndex == 0 && m_current is not null ? Info(m_current, m_time) : default;
+    }
+
+    /// <summary>The state a cross-fade leads to; default when none runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
+        layerIndex == 0 && m_next is not null ? Info(m_next, m_nextTime) : default;
+
+    public bool IsInTransition(int layerIndex) => layerIndex == 0 && m_next is not null;
+
+    public bool HasState(int layerIndex, int stateNameHash) => layerIndex == 0 && m_controller?.FindState(stateNameHash) is not null;
+
+    /// <summary>
+    /// Jumps to a state at the next update. Without a time, a state already playing keeps playing and another
+    /// starts at 0; with a time the state (re)starts there. An unknown state logs a warning and changes nothing.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Request(StringToHash(stateName), stateName, layer, normalizedTime, 0f);
+
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Request(stateNameHash, null, layer, normalizedTime, 0f);
+
+    /// <summary>Cross-fades to a state over <paramref name="seconds"/> from the next update.</summary>
+    public void CrossFadeInFixedTime(string stateName, float seconds, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Request(StringToHash(stateName), stateName, layer, normalizedTime, seconds);
+
+    /// <summary>Cross-fades over a share of the current state's length.</summary>
+    public void CrossFade(string stateName, float normalizedDuration, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
+        Request(StringToHash(stateName), stateName, layer, normalizedTime, normalizedDuration * (m_current?.Length ?? 1f));
+
+    void Request(int hash, string? name, int layer, float normalizedTime, float fade)
+    {
+        if (m_controller is null || layer > 0)
+            return;
+        var state = m_controller.FindState(hash);
+        if (state is null)
+        {
+            Debug.LogWarning("animator state not found: " + (name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return;
+        }
+        m_pending = state;
+        m_pendingTime = normalizedTime;
+        m_pendingFade = fade;
+    }
+
+    AnimatorControllerParameter? Param(int hash, AnimatorControllerParameterType type)
+    {
+        if (m_controller is null)
+            return null;
+        Bind();
+        var p = m_controller.FindParameter(hash);
+        return p is not null && p.Type == type ? p : null;
+    }
+
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    public void SetTrigger(int id)
+    {
+        if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
+            m_bools[p.Index] = true;
+    }
+
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+
+    public void ResetTrigger(int id)
+    {
+        if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
+            m_bools[p.Index] = false;
+    }
+
+    /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
+    public bool IsTriggerSet(string name) => Param(StringToHash(name), AnimatorControllerParameterType.Trigger) is { } p && m_bools[p.Index];
+
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+
+    public void SetBool(int id, bool value)
+    {
+        if (Param(id, AnimatorControllerParameterType.Bool) is { } p)
+            m_bools[p.Index] = value;
+    }
+
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+
+    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_bools[p.Index];
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+
+    public void SetFloat(int id, float value)
+    {
+        if (Param(id, AnimatorControllerParameterType.Float) is { } p)
+            m_floats[p.Index] = value;
+    }
+
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+
+    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_floats[p.Index] : 0f;
+
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+
+    public void SetInteger(int id, int value)
+    {
+        if (Param(id, AnimatorControllerParameterType.Int) is { } p)
+            m_ints[p.Index] = value;
+    }
+
+    public int GetInteger(string name) => GetInteger(StringToHash(name));
+
+    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_ints[p.Index] : 0;
+
+    /// <summary>This animator's instance of a behaviour type on any state, or null.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        Bind();
+        foreach (var list in m_behaviours)
+        {
+            foreach (var b in list)
+            {
+                if (b is T t)
+                    return t;
+            }
+        }
+        return null;
+    }
+
+    protected override void OnDestroy() => m_pose.Restore();
+}
