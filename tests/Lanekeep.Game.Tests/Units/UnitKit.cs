@@ -24,6 +24,8 @@ sealed class UnitKit : INpcBattle
             [new(-laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, laneHalfWidth), new(-laneHalfLength, 0, laneHalfWidth)],
             [[0, 3, 2, 1]]));
         Resources.RegisterTemplate(templatePath, BuildUnit);
+        foreach (var fx in (string[])[NpcState_Idle_tower.smokePath, NpcState_Idle_tower.firePath])
+            Resources.RegisterTemplate(fx, () => new GameObject(fx).AddComponent<Effect>().gameObject);
         mgr = root.npc;
         var logic = new GameObject("TestLogic").AddComponent<KitLogic>();
         logic.kit = this;

@@ -14,6 +14,7 @@ public class UnitStateTests
     public void TwoUnitsMeetAndTheOneWithReachStrikesFirst()
     {
         var kit = new UnitKit();
+        kit.Towers();
         var archer = kit.Spawn(torajiro, eTEAM.user, new Vector3(-8, 0, 0), first: eNPC_STATE.appear);
         var melee = kit.Spawn(goblin, eTEAM.monster, new Vector3(8, 0, 0), first: eNPC_STATE.appear);
         UnitKit.FramesUntil(() => archer.getFsm!.curState == eNPC_STATE.hit_ready || melee.getFsm!.curState == eNPC_STATE.hit_ready);
