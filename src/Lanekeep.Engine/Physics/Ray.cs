@@ -16,4 +16,14 @@ public readonly struct Ray
     public Vector3 Direction { get; }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    /// <summary>Distance along the ray to the horizontal plane at <paramref name="height"/>; false when the ray never reaches it.</summary>
+    public bool IntersectsHorizontalPlane(float height, out float distance)
+    {
+        distance = 0f;
+        if (MathF.Abs(Direction.Y) < 1e-6f)
+            return false;
+        distance = (height - Origin.Y) / Direction.Y;
+        return distance >= 0f;
+    }
 }

@@ -18,7 +18,11 @@ public class NpcMgr : MonoBase
     /// <summary>The game root's unit manager, created on first use.</summary>
     public static NpcMgr? Instance => Manager.Instance?.npc;
 
-    protected override void Awake() => m_entitylist = new NpcPoolObjectGroup(transform);
+    protected override void Awake()
+    {
+        m_entitylist = new NpcPoolObjectGroup(transform);
+        NpcTemplate.Register();
+    }
 
     public NpcPoolObjectGroup? getPool => m_entitylist;
 

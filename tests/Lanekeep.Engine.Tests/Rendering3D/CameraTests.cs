@@ -24,10 +24,10 @@ public class CameraTests
         Assert.Equal(world, cam.ScreenToWorldPoint(screen), new Vector3Comparer(1e-3f));
         // The picking ray through that pixel passes through the point.
         var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        Assert.InRange(ray.direction.Length(), 0.999f, 1.001f);
-        var along = Vector3.Dot(world - ray.origin, ray.direction);
+        Assert.InRange(ray.Direction.Length(), 0.999f, 1.001f);
+        var along = Vector3.Dot(world - ray.Origin, ray.Direction);
         Assert.Equal(world, ray.GetPoint(along), new Vector3Comparer(1e-3f));
-        Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.origin - cam.transform.position, cam.transform.forward), 3);
+        Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.Origin - cam.transform.position, cam.transform.forward), 3);
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class CameraTests
         var edge = t.position + (t.forward * MathF.Cos(half) + t.up * MathF.Sin(half)) * 7f;
         Assert.Equal(0f, cam.WorldToScreenPoint(edge).Y, 1);
         var ray = cam.ScreenPointToRay(new Vector2(640f, 0f));
-        Assert.Equal(MathF.Sin(half), Vector3.Dot(ray.direction, t.up), 3);
+        Assert.Equal(MathF.Sin(half), Vector3.Dot(ray.Direction, t.up), 3);
     }
 
     [Fact]

@@ -16,7 +16,6 @@ public static class TestStageScene
     static void Build()
     {
         var dlg = UIKit.SceneRoot<UITestStage>("UITestStage", out var content);
-        UIKit.Picture(UIKit.Fill("Backdrop", content), BackdropArt.landscapePath, preserveAspect: false);
         var banner = UIFactory.CreatePanel(content, "Banner").rectTransform;
         UIFactory.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(520, 90));
         banner.pivot = new Vector2(0.5f, 0f);
@@ -25,7 +24,7 @@ public static class TestStageScene
         var back = UIFactory.CreateButton(content, "btnBack", UIKit.Text(TextIds.back, "Back"), UIStyle.rimDark, new Vector2(160, 52));
         UIFactory.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(160, 52));
         dlg.btnBack = back;
-        new GameObject("TestStageLogic").AddComponent<SceneLogic>();
+        PracticeLane.Build();
     }
 }
 
