@@ -28,6 +28,10 @@ public static class Program
             Saves();
         if (what is "windowed" || (what == "all" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
             Windowed(resources);
+        if (what is "units" or "all")
+            UnitBench.Headless(resources);
+        if (what is "lane")
+            UnitBench.Windowed(resources);
         return 0;
     }
 

@@ -15,6 +15,13 @@ public static class PracticeLane
     /// <summary>Builds the world and its logic into the scene being loaded.</summary>
     public static PracticeLaneLogic Build()
     {
+        BuildWorld();
+        return new GameObject("PracticeLaneLogic").AddComponent<PracticeLaneLogic>();
+    }
+
+    /// <summary>The sky, ground, camera and walkable mesh alone.</summary>
+    public static void BuildWorld()
+    {
         RenderSettings.Reset();
         RenderSettings.sun.direction = sunDirection;
 
@@ -36,7 +43,6 @@ public static class PracticeLane
         nav.Data = new NavMeshData(
             [new(-laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, laneHalfWidth), new(-laneHalfLength, 0, laneHalfWidth)],
             [[0, 3, 2, 1]]);
-        return new GameObject("PracticeLaneLogic").AddComponent<PracticeLaneLogic>();
     }
 
     static void BuildGround(MeshBuilder b)
