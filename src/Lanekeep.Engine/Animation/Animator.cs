@@ -178,15 +178,20 @@ public sealed class Animator : EngineBehaviour
 
     AnimatorStateTransition? FindTransition()
     {
-        foreach (var t in m_controller!.AnyStateTransitions)
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var any = m_controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, m_current))
                 continue;
             if (Passes(t))
                 return t;
         }
-        foreach (var t in m_current!.Transitions)
+        var own = m_current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Passes(t))
                 return t;
         }
@@ -199,8 +204,10 @@ public sealed class Animator : EngineBehaviour
             return false;
         if (!t.HasExitTime && t.Conditions.Count == 0)
             return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var p = m_controller!.FindParameter(c.ParameterHash);
             if (p is null || !Holds(p, c))
                 return false;
@@ -238,9 +245,10 @@ public sealed class Animator : EngineBehaviour
 
     void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var p = m_controller!.FindParameter(c.ParameterHash);
+            var p = m_controller!.FindParameter(conditions[i].ParameterHash);
             if (p is { Type: AnimatorControllerParameterType.Trigger })
                 m_bools[p.Index] = false;
         }
