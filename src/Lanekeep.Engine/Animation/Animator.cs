@@ -12,9 +12,7 @@ namespace Lanekeep.Engine;
 public sealed class Animator : EngineBehaviour
 {
     AnimatorController? m_controller;
-    float[] m_floats = [];
-    int[] m_ints = [];
-    bool[] m_bools = [];
+    readonly AnimatorParameterValues m_values = new();
     StateMachineBehaviour[][] m_behaviours = [];
     readonly AnimatorPose m_pose = new();
     bool m_bound;
@@ -73,16 +71,7 @@ public sealed class Animator : EngineBehaviour
         if (m_bound || m_controller is null)
             return;
         m_bound = true;
-        var ps = m_controller.Parameters;
-        m_floats = new float[ps.Count];
-        m_ints = new int[ps.Count];
-        m_bools = new bool[ps.Count];
-        for (var i = 0; i < ps.Count; i++)
-        {
-            m_floats[i] = ps[i].DefaultFloat;
-            m_ints[i] = ps[i].DefaultInt;
-            m_bools[i] = ps[i].DefaultBool;
-        }
+        m_values.Reset(m_controller.Parameters);
         var states = m_controller.States;
         m_behaviours = new StateMachineBehaviour[states.Count][];
         for (var i = 0; i < states.Count; i++)
@@ -156,7 +145,7 @@ public sealed class Animator : EngineBehaviour
     void StartTransition(AnimatorState destination, float offset, float duration, AnimatorStateTransition? by)
     {
         if (by is not null)
-            ConsumeTriggers(by);
+            m_values.ConsumeTriggers(m_controller!, by);
         m_next = destination;
         m_nextTime = offset;
         m_fadeElapsed = 0f;
@@ -204,54 +193,7 @@ public sealed class Animator : EngineBehaviour
             return false;
         if (!t.HasExitTime && t.Conditions.Count == 0)
             return false;
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
-        {
-            var c = conditions[i];
-            var p = m_controller!.FindParameter(c.ParameterHash);
-            if (p is null || !Holds(p, c))
-                return false;
-        }
-        return true;
-    }
-
-    bool Holds(AnimatorControllerParameter p, AnimatorCondition c)
-    {
-        var i = p.Index;
-        return p.Type switch
-        {
-            AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger => c.Mode switch
-            {
-                AnimatorConditionMode.If => m_bools[i],
-                AnimatorConditionMode.IfNot => !m_bools[i],
-                _ => false,
-            },
-            AnimatorControllerParameterType.Float => c.Mode switch
-            {
-                AnimatorConditionMode.Greater => m_floats[i] > c.Threshold,
-                AnimatorConditionMode.Less => m_floats[i] < c.Threshold,
-                _ => false,
-            },
-            _ => c.Mode switch
-            {
-                AnimatorConditionMode.Greater => m_ints[i] > c.Threshold,
-                AnimatorConditionMode.Less => m_ints[i] < c.Threshold,
-                AnimatorConditionMode.Equals => m_ints[i] == (int)c.Threshold,
-                AnimatorConditionMode.NotEqual => m_ints[i] != (int)c.Threshold,
-                _ => false,
-            },
-        };
-    }
-
-    void ConsumeTriggers(AnimatorStateTransition t)
-    {
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
-        {
-            var p = m_controller!.FindParameter(conditions[i].ParameterHash);
-            if (p is { Type: AnimatorControllerParameterType.Trigger })
-                m_bools[p.Index] = false;
-        }
+        return m_values.Hold(m_controller!, t);
     }
 
     /// <summary>Tells a state's behaviours: 0 enter, 1 update, 2 exit.</summary>
@@ -359,7 +301,7 @@ public sealed class Animator : EngineBehaviour
     public void SetTrigger(int id)
     {
         if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_bools[p.Index] = true;
+            m_values.Bools[p.Index] = true;
     }
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
@@ -367,47 +309,47 @@ public sealed class Animator : EngineBehaviour
     public void ResetTrigger(int id)
     {
         if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_bools[p.Index] = false;
+            m_values.Bools[p.Index] = false;
     }
 
     /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
-    public bool IsTriggerSet(string name) => Param(StringToHash(name), AnimatorControllerParameterType.Trigger) is { } p && m_bools[p.Index];
+    public bool IsTriggerSet(string name) => Param(StringToHash(name), AnimatorControllerParameterType.Trigger) is { } p && m_values.Bools[p.Index];
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
 
     public void SetBool(int id, bool value)
     {
         if (Param(id, AnimatorControllerParameterType.Bool) is { } p)
-            m_bools[p.Index] = value;
+            m_values.Bools[p.Index] = value;
     }
 
     public bool GetBool(string name) => GetBool(StringToHash(name));
 
-    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_bools[p.Index];
+    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_values.Bools[p.Index];
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
     public void SetFloat(int id, float value)
     {
         if (Param(id, AnimatorControllerParameterType.Float) is { } p)
-            m_floats[p.Index] = value;
+            m_values.Floats[p.Index] = value;
     }
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
-    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_floats[p.Index] : 0f;
+    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_values.Floats[p.Index] : 0f;
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
 
     public void SetInteger(int id, int value)
     {
         if (Param(id, AnimatorControllerParameterType.Int) is { } p)
-            m_ints[p.Index] = value;
+            m_values.Ints[p.Index] = value;
     }
 
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
-    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_ints[p.Index] : 0;
+    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_values.Ints[p.Index] : 0;
 
     /// <summary>This animator's instance of a behaviour type on any state, or null.</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour
