@@ -51,6 +51,12 @@ public sealed class Animator : EngineBehaviour
         }
     }
 
+    /// <summary>
+    /// When false (the default), switching the animator or its object off puts the model back to its rest pose, and
+    /// switching it on again starts over from the default state with default parameters (as a pooled model needs).
+    /// </summary>
+    public bool KeepStateOnDisable { get; set; }
+
     /// <summary>Multiplies the playback rate of every state; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -364,6 +370,14 @@ public sealed class Animator : EngineBehaviour
             }
         }
         return null;
+    }
+
+    protected override void OnDisable()
+    {
+        if (KeepStateOnDisable)
+            return;
+        m_pose.Restore();
+        m_bound = false;
     }
 
     protected override void OnDestroy() => m_pose.Restore();

@@ -233,6 +233,24 @@ public class AnimatorTests
         Assert.Equal(0f, body.localPosition.Y - 1f, 3);
     }
 
+    [Theory]
+    [InlineData(false, "idle", false, 0f)]
+    [InlineData(true, "stun", true, 1.5f)]
+    public void A_model_switched_off_and_on_starts_over_unless_told_to_keep_its_state(bool keep, string state, bool stun, float bodyOffset)
+    {
+        var (a, body) = Build(c => c.FindState("stun")!.Clip!.AddCurve("Body", AnimatedProperty.PositionY, AnimationCurve.Linear(0, 1.5f, 1, 1.5f)));
+        a.KeepStateOnDisable = keep;
+        a.SetBool("stun", true);
+        a.Update(0.1f);
+        a.Update(0.1f);
+        Assert.Equal(1.5f, body.localPosition.Y - 1f, 3);
+        a.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        Assert.Equal(state, State(a));
+        Assert.Equal(stun, a.GetBool("stun"));
+        Assert.Equal(bodyOffset, body.localPosition.Y - 1f, 3);
+    }
+
     [Fact]
     public void Each_animator_gets_its_own_behaviour_instances_and_parameters()
     {
