@@ -16,16 +16,18 @@ public static class PhysicsBench
     public static void Run()
     {
         Console.WriteLine("physics (median over " + Frames + " frames after 120 warm-up frames)");
+        // One unreported pass first, so every size is measured with fully compiled code.
+        Lane(200, report: false);
         foreach (var n in new[] { 50, 100, 200, 400 })
-            Lane(n);
+            Lane(n, report: true);
         Paths();
     }
 
-    static void Line(string name, double ms, long bytes) =>
-        Console.WriteLine($"{name,-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame  {bytes,6} B/frame");
+    static void Line(string name, double ms, long bytes = -1) =>
+        Console.WriteLine($"{name,-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame" + (bytes >= 0 ? $"  {bytes,6} B/frame" : ""));
 
     /// <summary>n units (controller + trigger hit box + animator) on a 60 x 8 lane with walls and a floor; a fifth as many flying weapons.</summary>
-    static void Lane(int n)
+    static void Lane(int n, bool report)
     {
         EngineLoop.Reset();
         var user = 8;
@@ -82,6 +84,11 @@ public static class PhysicsBench
         var tq = new double[Frames];
         var tt = new double[Frames];
         var tm = new double[Frames];
+        var tb = new double[Frames];
+        long hitsTotal = 0;
+        var all = new List<Collider>();
+        foreach (var c in units)
+            all.AddRange(c.GetComponentsInChildren<Collider>());
         for (var f = 0; f < 120 + Frames; f++)
         {
             frame++;
@@ -114,6 +121,19 @@ public static class PhysicsBench
             if (measured)
             {
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                // The same queries testing every collider, for comparison.
+                var tb0 = Stopwatch.GetTimestamp();
+                for (var i = 0; i < units.Count; i++)
+                {
+                    var centre = units[i].transform.position;
+                    var layer = units[i].gameObject.layer == user ? monster : user;
+                    for (var k = 0; k < all.Count; k++)
+                    {
+                        if (all[k].gameObject.layer == layer && Vector3.DistanceSquared(all[k].ClosestPoint(centre), centre) <= 9f)
+                            hitsTotal++;
+                    }
+                }
+                tb[f - 120] = Stopwatch.GetElapsedTime(tb0).TotalMilliseconds;
                 tm[f - 120] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 tt[f - 120] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 tq[f - 120] = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
@@ -122,11 +142,15 @@ public static class PhysicsBench
         moves = Median(tm);
         trigger = Median(tt);
         queries = Median(tq);
+        if (!report)
+            return;
         var colliders = n * 2 + n / 5 + 3;
         Console.WriteLine($"  {n} units ({colliders} colliders)");
-        Line("    controller moves + animator parameters", moves, 0);
-        Line("    frame: trigger step + animators", trigger, 0);
-        Line($"    target queries ({n} overlap spheres, r 3)", queries, 0);
+        Line("    controller moves + animator parameters", moves);
+        Line("    frame: trigger step + animators", trigger);
+        Line($"    target queries ({n} overlap spheres, r 3)", queries);
+        Line($"      same, testing every collider", Median(tb));
+        Console.WriteLine($"      {hitsTotal / (double)Frames / n:F1} enemy colliders in reach per query (the answer grows with the lane's density)");
         Line("    all of the above", moves + trigger + queries, bytes / Frames);
     }
 
