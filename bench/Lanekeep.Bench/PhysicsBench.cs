@@ -26,7 +26,10 @@ public static class PhysicsBench
     static void Line(string name, double ms, long bytes = -1) =>
         Console.WriteLine($"{name,-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame" + (bytes >= 0 ? $"  {bytes,6} B/frame" : ""));
 
-    /// <summary>n units (controller + trigger hit box + animator) on a 60 x 8 lane with walls and a floor; a fifth as many flying weapons.</summary>
+    /// <summary>
+    /// n units (controller + trigger hit box + animator) on a 60 x 8 lane with walls, a floor and its navigation
+    /// mesh; a fifth as many flying weapons.
+    /// </summary>
     static void Lane(int n, bool report)
     {
         EngineLoop.Reset();
@@ -44,6 +47,7 @@ public static class PhysicsBench
         Block("floor", new Vector3(30, -0.5f, 0), new Vector3(62, 1, 10), wall);
         Block("wallN", new Vector3(30, 1, 4.5f), new Vector3(62, 2, 1), wall);
         Block("wallS", new Vector3(30, 1, -4.5f), new Vector3(62, 2, 1), wall);
+        NavMesh.AddNavMeshData(LaneMesh(-4f));
         var controller = UnitController();
         var rng = new System.Random(7);
         var units = new List<CharacterController>();
@@ -181,8 +185,8 @@ public static class PhysicsBench
         return c;
     }
 
-    /// <summary>A 60 x 8 lane in 2 x 2 cells with a few blocks cut out; seeded random start and end points.</summary>
-    static void Paths()
+    /// <summary>A 60 x 8 lane in 2 x 2 cells with a few blocks cut out, starting at z0 across.</summary>
+    static NavMeshData LaneMesh(float z0)
     {
         var vertices = new List<Vector3>();
         var polygons = new List<int[]>();
@@ -193,14 +197,20 @@ public static class PhysicsBench
                 if (x % 6 == 3 && z is 1 or 2)
                     continue;
                 var b = vertices.Count;
-                vertices.Add(new Vector3(x * 2, 0, z * 2));
-                vertices.Add(new Vector3(x * 2 + 2, 0, z * 2));
-                vertices.Add(new Vector3(x * 2 + 2, 0, z * 2 + 2));
-                vertices.Add(new Vector3(x * 2, 0, z * 2 + 2));
+                vertices.Add(new Vector3(x * 2, 0, z0 + z * 2));
+                vertices.Add(new Vector3(x * 2 + 2, 0, z0 + z * 2));
+                vertices.Add(new Vector3(x * 2 + 2, 0, z0 + z * 2 + 2));
+                vertices.Add(new Vector3(x * 2, 0, z0 + z * 2 + 2));
                 polygons.Add([b, b + 1, b + 2, b + 3]);
             }
         }
-        var mesh = new NavMeshData(vertices, polygons);
+        return new NavMeshData(vertices, polygons);
+    }
+
+    /// <summary>Path queries between seeded random points of the lane mesh.</summary>
+    static void Paths()
+    {
+        var mesh = LaneMesh(0f);
         var path = new NavMeshPath();
         var rng = new System.Random(3);
         var queries = 20000;

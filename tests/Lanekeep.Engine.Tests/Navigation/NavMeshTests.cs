@@ -127,6 +127,48 @@ public class NavMeshTests
         Assert.Equal(1.5f, path.Corners[^1].Y, 4);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Point_look_up_through_the_grid_matches_testing_every_polygon(int seed)
+    {
+        // A strip of triangles of uneven widths along X, with heights that vary.
+        var rng = new System.Random(seed);
+        var vertices = new List<Vector3>();
+        var x = 0f;
+        for (var i = 0; i <= 40; i++)
+        {
+            vertices.Add(new Vector3(x, (float)rng.NextDouble(), 0));
+            vertices.Add(new Vector3(x + (float)rng.NextDouble(), (float)rng.NextDouble(), 5));
+            x += 0.2f + (float)rng.NextDouble() * 3f;
+        }
+        var polygons = new List<int[]>();
+        for (var i = 0; i < 40; i++)
+        {
+            polygons.Add([2 * i, 2 * i + 2, 2 * i + 1]);
+            polygons.Add([2 * i + 1, 2 * i + 2, 2 * i + 3]);
+        }
+        var mesh = new NavMeshData(vertices, polygons);
+        for (var q = 0; q < 2000; q++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * (x + 4f) - 2f, 0.5f, (float)rng.NextDouble() * 7f - 1f);
+            var expected = -1;
+            var best = float.MaxValue;
+            for (var k = 0; k < mesh.PolygonCount; k++)
+            {
+                if (!mesh.ContainsXZ(k, p))
+                    continue;
+                var dy = MathF.Abs(mesh.HeightAt(k, p) - p.Y);
+                if (dy < best)
+                {
+                    best = dy;
+                    expected = k;
+                }
+            }
+            Assert.Equal(expected, mesh.FindPolygon(p, NavMesh.AllAreas, out _));
+        }
+    }
+
     public static TheoryData<Vector3[], int[][]> BadMeshes => new()
     {
         { [new(0, 0, 0), new(4, 0, 0), new(1, 0, 1), new(0, 0, 4)], [[0, 1, 2, 3]] },   // not convex
