@@ -13,6 +13,8 @@ public sealed class Animator : EngineBehaviour
 {
     AnimatorController? m_controller;
     readonly AnimatorParameterValues m_values = new();
+    HashSet<int>? m_warned;
+    string? m_lastName;
     StateMachineBehaviour[][] m_behaviours = [];
     readonly AnimatorPose m_pose = new();
     bool m_bound;
@@ -299,10 +301,31 @@ public sealed class Animator : EngineBehaviour
             return null;
         Bind();
         var p = m_controller.FindParameter(hash);
-        return p is not null && p.Type == type ? p : null;
+        if (p is not null && p.Type == type)
+            return p;
+        WarnOnce(hash, type);
+        return null;
     }
 
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    /// <summary>Remembers the name behind a hash for the warning about a missing parameter.</summary>
+    int Named(string name)
+    {
+        m_lastName = name;
+        return StringToHash(name);
+    }
+
+    /// <summary>A missing (or differently typed) parameter is reported once per animator and name, then ignored.</summary>
+    void WarnOnce(int hash, AnimatorControllerParameterType type)
+    {
+        m_warned ??= [];
+        if (m_warned.Add(hash))
+        {
+            var label = m_lastName is not null && StringToHash(m_lastName) == hash ? m_lastName : hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Debug.LogWarning($"animator parameter not found: {type} '{label}' on {name} ({m_controller!.Name})");
+        }
+    }
+
+    public void SetTrigger(string name) => SetTrigger(Named(name));
 
     public void SetTrigger(int id)
     {
@@ -310,7 +333,7 @@ public sealed class Animator : EngineBehaviour
             m_values.Bools[p.Index] = true;
     }
 
-    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+    public void ResetTrigger(string name) => ResetTrigger(Named(name));
 
     public void ResetTrigger(int id)
     {
@@ -319,9 +342,9 @@ public sealed class Animator : EngineBehaviour
     }
 
     /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
-    public bool IsTriggerSet(string name) => Param(StringToHash(name), AnimatorControllerParameterType.Trigger) is { } p && m_values.Bools[p.Index];
+    public bool IsTriggerSet(string name) => Param(Named(name), AnimatorControllerParameterType.Trigger) is { } p && m_values.Bools[p.Index];
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public void SetBool(string name, bool value) => SetBool(Named(name), value);
 
     public void SetBool(int id, bool value)
     {
@@ -329,11 +352,11 @@ public sealed class Animator : EngineBehaviour
             m_values.Bools[p.Index] = value;
     }
 
-    public bool GetBool(string name) => GetBool(StringToHash(name));
+    public bool GetBool(string name) => GetBool(Named(name));
 
     public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_values.Bools[p.Index];
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public void SetFloat(string name, float value) => SetFloat(Named(name), value);
 
     public void SetFloat(int id, float value)
     {
@@ -341,11 +364,11 @@ public sealed class Animator : EngineBehaviour
             m_values.Floats[p.Index] = value;
     }
 
-    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public float GetFloat(string name) => GetFloat(Named(name));
 
     public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_values.Floats[p.Index] : 0f;
 
-    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+    public void SetInteger(string name, int value) => SetInteger(Named(name), value);
 
     public void SetInteger(int id, int value)
     {
@@ -353,7 +376,7 @@ public sealed class Animator : EngineBehaviour
             m_values.Ints[p.Index] = value;
     }
 
-    public int GetInteger(string name) => GetInteger(StringToHash(name));
+    public int GetInteger(string name) => GetInteger(Named(name));
 
     public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_values.Ints[p.Index] : 0;
 

@@ -251,6 +251,38 @@ public class AnimatorTests
         Assert.Equal(bodyOffset, body.localPosition.Y - 1f, 3);
     }
 
+    sealed class Sink : ILogSink
+    {
+        public readonly List<string> lines = [];
+
+        public void Write(LogLevel level, string message) => lines.Add(level + " " + message);
+    }
+
+    [Fact]
+    public void A_misspelt_parameter_is_ignored_and_reported_once()
+    {
+        var (a, _) = Build();
+        var sink = new Sink();
+        Debug.AddSink(sink);
+        try
+        {
+            a.SetFloat("mvoe", 1f);
+            a.SetFloat("mvoe", 1f);
+            a.SetTrigger("move"); // a float, not a trigger
+            a.Update(0.1f);
+            Assert.Equal("idle", State(a));
+            Assert.Equal(0f, a.GetFloat("move"));
+            Assert.Equal(2, sink.lines.Count);
+            Assert.Contains("'mvoe'", sink.lines[0]);
+            Assert.StartsWith("Warning", sink.lines[1]);
+            Assert.Contains("Trigger 'move'", sink.lines[1]);
+        }
+        finally
+        {
+            Debug.RemoveSink(sink);
+        }
+    }
+
     [Fact]
     public void Each_animator_gets_its_own_behaviour_instances_and_parameters()
     {
