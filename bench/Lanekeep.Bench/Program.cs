@@ -26,6 +26,8 @@ public static class Program
             Tables(resources);
         if (what is "saves" or "all")
             Saves();
+        if (what is "physics" or "all")
+            PhysicsBench.Run();
         if (what is "windowed" || (what == "all" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
             Windowed(resources);
         if (what is "units" or "all")

@@ -12,9 +12,9 @@ namespace Lanekeep.Engine;
 public sealed class Animator : EngineBehaviour
 {
     AnimatorController? m_controller;
-    float[] m_floats = [];
-    int[] m_ints = [];
-    bool[] m_bools = [];
+    readonly AnimatorParameterValues m_values = new();
+    HashSet<int>? m_warned;
+    string? m_lastName;
     StateMachineBehaviour[][] m_behaviours = [];
     readonly AnimatorPose m_pose = new();
     bool m_bound;
@@ -53,6 +53,12 @@ public sealed class Animator : EngineBehaviour
         }
     }
 
+    /// <summary>
+    /// When false (the default), switching the animator or its object off puts the model back to its rest pose, and
+    /// switching it on again starts over from the default state with default parameters (as a pooled model needs).
+    /// </summary>
+    public bool KeepStateOnDisable { get; set; }
+
     /// <summary>Multiplies the playback rate of every state; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -73,16 +79,7 @@ public sealed class Animator : EngineBehaviour
         if (m_bound || m_controller is null)
             return;
         m_bound = true;
-        var ps = m_controller.Parameters;
-        m_floats = new float[ps.Count];
-        m_ints = new int[ps.Count];
-        m_bools = new bool[ps.Count];
-        for (var i = 0; i < ps.Count; i++)
-        {
-            m_floats[i] = ps[i].DefaultFloat;
-            m_ints[i] = ps[i].DefaultInt;
-            m_bools[i] = ps[i].DefaultBool;
-        }
+        m_values.Reset(m_controller.Parameters);
         var states = m_controller.States;
         m_behaviours = new StateMachineBehaviour[states.Count][];
         for (var i = 0; i < states.Count; i++)
@@ -156,7 +153,7 @@ public sealed class Animator : EngineBehaviour
     void StartTransition(AnimatorState destination, float offset, float duration, AnimatorStateTransition? by)
     {
         if (by is not null)
-            ConsumeTriggers(by);
+            m_values.ConsumeTriggers(m_controller!, by);
         m_next = destination;
         m_nextTime = offset;
         m_fadeElapsed = 0f;
@@ -178,15 +175,20 @@ public sealed class Animator : EngineBehaviour
 
     AnimatorStateTransition? FindTransition()
     {
-        foreach (var t in m_controller!.AnyStateTransitions)
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var any = m_controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, m_current))
                 continue;
             if (Passes(t))
                 return t;
         }
-        foreach (var t in m_current!.Transitions)
+        var own = m_current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Passes(t))
                 return t;
         }
@@ -199,51 +201,7 @@ public sealed class Animator : EngineBehaviour
             return false;
         if (!t.HasExitTime && t.Conditions.Count == 0)
             return false;
-        foreach (var c in t.Conditions)
-        {
-            var p = m_controller!.FindParameter(c.ParameterHash);
-            if (p is null || !Holds(p, c))
-                return false;
-        }
-        return true;
-    }
-
-    bool Holds(AnimatorControllerParameter p, AnimatorCondition c)
-    {
-        var i = p.Index;
-        return p.Type switch
-        {
-            AnimatorControllerParameterType.Bool or AnimatorControllerParameterType.Trigger => c.Mode switch
-            {
-                AnimatorConditionMode.If => m_bools[i],
-                AnimatorConditionMode.IfNot => !m_bools[i],
-                _ => false,
-            },
-            AnimatorControllerParameterType.Float => c.Mode switch
-            {
-                AnimatorConditionMode.Greater => m_floats[i] > c.Threshold,
-                AnimatorConditionMode.Less => m_floats[i] < c.Threshold,
-                _ => false,
-            },
-            _ => c.Mode switch
-            {
-                AnimatorConditionMode.Greater => m_ints[i] > c.Threshold,
-                AnimatorConditionMode.Less => m_ints[i] < c.Threshold,
-                AnimatorConditionMode.Equals => m_ints[i] == (int)c.Threshold,
-                AnimatorConditionMode.NotEqual => m_ints[i] != (int)c.Threshold,
-                _ => false,
-            },
-        };
-    }
-
-    void ConsumeTriggers(AnimatorStateTransition t)
-    {
-        foreach (var c in t.Conditions)
-        {
-            var p = m_controller!.FindParameter(c.ParameterHash);
-            if (p is { Type: AnimatorControllerParameterType.Trigger })
-                m_bools[p.Index] = false;
-        }
+        return m_values.Hold(m_controller!, t);
     }
 
     /// <summary>Tells a state's behaviours: 0 enter, 1 update, 2 exit.</summary>
@@ -343,63 +301,84 @@ public sealed class Animator : EngineBehaviour
             return null;
         Bind();
         var p = m_controller.FindParameter(hash);
-        return p is not null && p.Type == type ? p : null;
+        if (p is not null && p.Type == type)
+            return p;
+        WarnOnce(hash, type);
+        return null;
     }
 
-    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    /// <summary>Remembers the name behind a hash for the warning about a missing parameter.</summary>
+    int Named(string name)
+    {
+        m_lastName = name;
+        return StringToHash(name);
+    }
+
+    /// <summary>A missing (or differently typed) parameter is reported once per animator and name, then ignored.</summary>
+    void WarnOnce(int hash, AnimatorControllerParameterType type)
+    {
+        m_warned ??= [];
+        if (m_warned.Add(hash))
+        {
+            var label = m_lastName is not null && StringToHash(m_lastName) == hash ? m_lastName : hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Debug.LogWarning($"animator parameter not found: {type} '{label}' on {name} ({m_controller!.Name})");
+        }
+    }
+
+    public void SetTrigger(string name) => SetTrigger(Named(name));
 
     public void SetTrigger(int id)
     {
         if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_bools[p.Index] = true;
+            m_values.Bools[p.Index] = true;
     }
 
-    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+    public void ResetTrigger(string name) => ResetTrigger(Named(name));
 
     public void ResetTrigger(int id)
     {
         if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_bools[p.Index] = false;
+            m_values.Bools[p.Index] = false;
     }
 
     /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
-    public bool IsTriggerSet(string name) => Param(StringToHash(name), AnimatorControllerParameterType.Trigger) is { } p && m_bools[p.Index];
+    public bool IsTriggerSet(string name) => Param(Named(name), AnimatorControllerParameterType.Trigger) is { } p && m_values.Bools[p.Index];
 
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public void SetBool(string name, bool value) => SetBool(Named(name), value);
 
     public void SetBool(int id, bool value)
     {
         if (Param(id, AnimatorControllerParameterType.Bool) is { } p)
-            m_bools[p.Index] = value;
+            m_values.Bools[p.Index] = value;
     }
 
-    public bool GetBool(string name) => GetBool(StringToHash(name));
+    public bool GetBool(string name) => GetBool(Named(name));
 
-    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_bools[p.Index];
+    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_values.Bools[p.Index];
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public void SetFloat(string name, float value) => SetFloat(Named(name), value);
 
     public void SetFloat(int id, float value)
     {
         if (Param(id, AnimatorControllerParameterType.Float) is { } p)
-            m_floats[p.Index] = value;
+            m_values.Floats[p.Index] = value;
     }
 
-    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public float GetFloat(string name) => GetFloat(Named(name));
 
-    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_floats[p.Index] : 0f;
+    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_values.Floats[p.Index] : 0f;
 
-    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
+    public void SetInteger(string name, int value) => SetInteger(Named(name), value);
 
     public void SetInteger(int id, int value)
     {
         if (Param(id, AnimatorControllerParameterType.Int) is { } p)
-            m_ints[p.Index] = value;
+            m_values.Ints[p.Index] = value;
     }
 
-    public int GetInteger(string name) => GetInteger(StringToHash(name));
+    public int GetInteger(string name) => GetInteger(Named(name));
 
-    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_ints[p.Index] : 0;
+    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_values.Ints[p.Index] : 0;
 
     /// <summary>This animator's instance of a behaviour type on any state, or null.</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour
@@ -414,6 +393,14 @@ public sealed class Animator : EngineBehaviour
             }
         }
         return null;
+    }
+
+    protected override void OnDisable()
+    {
+        if (KeepStateOnDisable)
+            return;
+        m_pose.Restore();
+        m_bound = false;
     }
 
     protected override void OnDestroy() => m_pose.Restore();

@@ -25,6 +25,9 @@ public sealed class NavMeshData
     internal readonly Vector2[] m_min;
     internal readonly Vector2[] m_max;
     readonly NavMeshPathfinder m_pathfinder;
+    readonly NavMeshGrid m_grid;
+    readonly int[] m_sampleStamp;
+    int m_sampleQuery;
 
     public NavMeshData(IReadOnlyList<Vector3> vertices, IReadOnlyList<int[]> polygons, IReadOnlyList<int>? areas = null, float weldDistance = 1e-3f)
     {
@@ -70,6 +73,8 @@ public sealed class NavMeshData
         LinkNeighbours();
         for (var p = 0; p < polyCount; p++)
             ComputeBounds(p);
+        m_grid = new NavMeshGrid(m_min, m_max);
+        m_sampleStamp = new int[polyCount];
         m_pathfinder = new NavMeshPathfinder(this);
     }
 
@@ -251,8 +256,10 @@ public sealed class NavMeshData
         var found = -1;
         height = 0f;
         var bestDy = float.MaxValue;
-        for (var p = 0; p < PolygonCount; p++)
+        var cell = m_grid.Cell(pos);
+        for (var k = 0; k < cell.Length; k++)
         {
+            var p = cell[k];
             if (!Allowed(p, areaMask) || !ContainsXZ(p, pos))
                 continue;
             var h = HeightAt(p, pos);
@@ -293,18 +300,31 @@ public sealed class NavMeshData
     {
         hit = new NavMeshHit { Position = position, Polygon = -1 };
         var bestD = float.MaxValue;
-        for (var p = 0; p < PolygonCount; p++)
+        if (float.IsFinite(maxDistance) && maxDistance < 1e6f)
         {
-            if (!Allowed(p, areaMask))
-                continue;
-            var c = ClosestPointOnPolygon(p, position);
-            var d = (c - position).LengthSquared();
-            if (d < bestD)
+            // Only polygons in the grid cells within reach; each once.
+            m_sampleQuery++;
+            m_grid.Cells(position, MathF.Max(0f, maxDistance), out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
             {
-                bestD = d;
-                hit.Position = c;
-                hit.Polygon = p;
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cell = m_grid.Cell(x, z);
+                    for (var k = 0; k < cell.Length; k++)
+                    {
+                        var p = cell[k];
+                        if (m_sampleStamp[p] == m_sampleQuery)
+                            continue;
+                        m_sampleStamp[p] = m_sampleQuery;
+                        Nearer(p, position, areaMask, ref hit, ref bestD);
+                    }
+                }
             }
+        }
+        else
+        {
+            for (var p = 0; p < PolygonCount; p++)
+                Nearer(p, position, areaMask, ref hit, ref bestD);
         }
         if (hit.Polygon < 0 || bestD > maxDistance * maxDistance)
         {
@@ -314,6 +334,21 @@ public sealed class NavMeshData
         hit.Distance = MathF.Sqrt(bestD);
         hit.Mask = 1 << m_area[hit.Polygon];
         return true;
+    }
+
+    void Nearer(int p, Vector3 position, int areaMask, ref NavMeshHit hit, ref float bestD)
+    {
+        if (!Allowed(p, areaMask))
+            return;
+        var c = ClosestPointOnPolygon(p, position);
+        var d = (c - position).LengthSquared();
+        // Equal distances keep the lower polygon index, whatever the visiting order.
+        if (d < bestD || (d == bestD && p < hit.Polygon))
+        {
+            bestD = d;
+            hit.Position = c;
+            hit.Polygon = p;
+        }
     }
 
     public bool TryGetHeight(Vector3 position, int areaMask, out float height) => FindPolygon(position, areaMask, out height) >= 0;
@@ -358,7 +393,8 @@ public sealed class NavMeshData
             return position;
         if (FindPolygon(start, areaMask, out _) < 0)
             return position;
-        if (!SamplePosition(position, out var hit, float.MaxValue, areaMask))
+        // The start is on the mesh, so the nearest mesh point is no farther than the start.
+        if (!SamplePosition(position, out var hit, Vector3.Distance(start, position) + 1e-3f, areaMask))
             return position;
         return new Vector3(hit.Position.X, position.Y, hit.Position.Z);
     }

@@ -18,8 +18,8 @@ internal static class NavMeshRaycaster
         // Each step enters a new polygon further along the line, so this ends within the polygon count.
         for (var guard = 0; guard <= mesh.PolygonCount; guard++)
         {
-            var exitEdge = ExitEdge(mesh, poly, start, d, tPrev, out var tExit);
-            if (exitEdge < 0 || tExit >= 1f)
+            var exitEdge = ExitEdge(mesh, poly, start, d, tPrev, areaMask, out var tExit);
+            if (exitEdge < 0 || tExit >= 1f - 1e-5f)
             {
                 var end = new Vector3(target.X, mesh.HeightAt(poly, target), target.Z);
                 hit = new NavMeshHit
@@ -59,11 +59,16 @@ internal static class NavMeshRaycaster
         return true;
     }
 
-    /// <summary>The edge through which the line start + t·d leaves a convex polygon (the first outward crossing at or after tMin).</summary>
-    static int ExitEdge(NavMeshData mesh, int poly, Vector3 start, Vector3 d, float tMin, out float tExit)
+    /// <summary>
+    /// The edge through which the line start + t·d leaves a convex polygon: the first outward crossing at or after
+    /// tMin. Where collinear edges tie (a vertex in the middle of a straight side), the one whose span holds the
+    /// crossing point wins, and through a shared corner an open edge wins over a border.
+    /// </summary>
+    static int ExitEdge(NavMeshData mesh, int poly, Vector3 start, Vector3 d, float tMin, int areaMask, out float tExit)
     {
         tExit = float.MaxValue;
         var edge = -1;
+        var edgeHolds = false;
         var count = mesh.m_count[poly];
         for (var i = 0; i < count; i++)
         {
@@ -77,14 +82,30 @@ internal static class NavMeshRaycaster
             if (denom <= 1e-12f)
                 continue;
             var t = (nx * (a.X - start.X) + nz * (a.Z - start.Z)) / denom;
-            if (t < tMin - 1e-5f)
+            if (t < tMin)
                 t = tMin;
-            if (t < tExit)
+            var px = start.X + d.X * t - a.X;
+            var pz = start.Z + d.Z * t - a.Z;
+            var len2 = e.X * e.X + e.Z * e.Z;
+            var along = len2 > 0f ? (px * e.X + pz * e.Z) / len2 : 0f;
+            var holds = along >= -1e-4f && along <= 1f + 1e-4f;
+            var tie = MathF.Abs(t - tExit) <= 1e-5f;
+            var better = tie
+                ? (holds && !edgeHolds) || (holds && edgeHolds && Open(mesh, poly, i, areaMask) && !Open(mesh, poly, edge, areaMask))
+                : t < tExit;
+            if (better)
             {
                 tExit = t;
                 edge = i;
+                edgeHolds = holds;
             }
         }
         return edge;
+    }
+
+    static bool Open(NavMeshData mesh, int poly, int edge, int areaMask)
+    {
+        var n = mesh.GetNeighbour(poly, edge);
+        return n >= 0 && mesh.Allowed(n, areaMask);
     }
 }

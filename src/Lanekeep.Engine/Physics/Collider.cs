@@ -16,6 +16,8 @@ public abstract class Collider : Behaviour
     internal bool m_registered;
     internal bool m_synced;
     internal bool m_inSorted;
+    internal bool m_large;
+    internal int m_layerBit;
 
     protected Collider()
     {
@@ -71,6 +73,8 @@ public abstract class Collider : Behaviour
     {
         m_shape = ComputeShape();
         m_body = GetComponentInParent<Rigidbody>();
+        m_layerBit = 1 << gameObject.layer;
+        m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         m_synced = true;
     }
 

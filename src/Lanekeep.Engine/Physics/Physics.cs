@@ -170,7 +170,7 @@ public static class Physics
 
     internal static bool Accepts(Collider c, int layerMask, QueryTriggerInteraction triggers)
     {
-        if ((layerMask & (1 << c.gameObject.layer)) == 0)
+        if ((layerMask & c.m_layerBit) == 0)
             return false;
         if (!c.IsTrigger)
             return true;

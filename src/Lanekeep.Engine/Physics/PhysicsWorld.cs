@@ -54,7 +54,7 @@ internal static class PhysicsWorld
             var c = s_sorted[i];
             c.Sync();
             var extent = c.m_shape.Max.X - c.m_shape.Min.X;
-            if (extent > LargeExtent)
+            if (c.m_large)
                 s_large.Add(c);
             else if (extent > s_maxSmallExtent)
                 s_maxSmallExtent = extent;
@@ -104,8 +104,6 @@ internal static class PhysicsWorld
 
     internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
 
-    static bool IsLarge(Collider c) => c.m_shape.Max.X - c.m_shape.Min.X > LargeExtent;
-
     /// <summary>
     /// Calls <paramref name="visit"/> once for every synced collider whose box meets [min, max], small ones
     /// in X order, then the large ones.
@@ -129,7 +127,7 @@ internal static class PhysicsWorld
             var c = sorted[i];
             if (c.m_shape.Min.X > max.X)
                 break;
-            if (IsLarge(c) || !c.m_registered || !c.m_shape.AabbOverlaps(min, max))
+            if (c.m_large || !c.m_registered || !c.m_shape.AabbOverlaps(min, max))
                 continue;
             visit.Visit(c);
         }

@@ -133,6 +133,14 @@ internal static class ShapeMath
         return fb;
     }
 
+    /// <summary>Cheap early-out: false when the sphere around the whole capsule stays clear of the box.</summary>
+    static bool MayTouchBox(Vector3 a, Vector3 b, float radius, in WorldShape box)
+    {
+        var mid = (a + b) * 0.5f;
+        var reach = (b - a).Length() * 0.5f + radius;
+        return (ClosestOnBox(box, mid) - mid).LengthSquared() <= reach * reach;
+    }
+
     static float BoxDistance2(Vector3 a, Vector3 b, float t, in WorldShape box)
     {
         var p = Vector3.Lerp(a, b, t);
@@ -151,7 +159,7 @@ internal static class ShapeMath
             return BoxBox(s, o);
         ref readonly var box = ref s.IsBox ? ref s : ref o;
         ref readonly var cap = ref s.IsBox ? ref o : ref s;
-        return SegmentBox(cap.A, cap.B, box, out _, out _) <= cap.Radius * cap.Radius;
+        return MayTouchBox(cap.A, cap.B, cap.Radius, box) && SegmentBox(cap.A, cap.B, box, out _, out _) <= cap.Radius * cap.Radius;
     }
 
     /// <summary>Separating-axis test of two oriented boxes.</summary>
@@ -207,6 +215,8 @@ internal static class ShapeMath
             depth = r - dist;
             return true;
         }
+        if (!MayTouchBox(a, b, radius, o))
+            return false;
         var bd2 = SegmentBox(a, b, o, out var onSeg, out var onBox);
         if (bd2 >= radius * radius)
             return false;

@@ -32,11 +32,12 @@ internal sealed class TriggerStep : IFrameStep
         PhysicsWorld.Sync();
         FindPairs();
         Deliver();
-        // Drop the references of the step before last, then this step's pairs become the previous ones.
-        Array.Clear(m_prevPairs, 0, m_prevCount);
+        // This step's pairs become the last step's; the older list is cleared for reuse.
+        var olderCount = m_prevCount;
         (m_keys, m_prevKeys) = (m_prevKeys, m_keys);
         (m_pairs, m_prevPairs) = (m_prevPairs, m_pairs);
         m_prevCount = m_count;
+        Array.Clear(m_pairs, 0, olderCount);
         m_count = 0;
     }
 

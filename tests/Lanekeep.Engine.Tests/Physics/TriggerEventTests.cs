@@ -37,6 +37,35 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void Many_pairs_starting_and_ending_over_frames_are_each_reported_once()
+    {
+        var log = new List<string>();
+        var movers = new List<Transform>();
+        for (var i = 0; i < 150; i++)
+        {
+            movers.Add(PhysicsKit.Sphere("t" + i, new Vector3(i * 2f, 0, 0), 0.5f, log, trigger: true, body: true).transform);
+            PhysicsKit.Sphere("s" + i, new Vector3(i * 2f, 0, 0.5f), 0.5f);
+        }
+        int[] Counts() => [log.Count(l => l.StartsWith("enter:t")), log.Count(l => l.StartsWith("stay:t")), log.Count(l => l.StartsWith("exit:t"))];
+
+        PhysicsKit.Frame();
+        Assert.Equal([150, 0, 0], Counts());
+        log.Clear();
+        for (var i = 0; i < 100; i++)
+            movers[i].position += new Vector3(0, 5, 0);
+        PhysicsKit.Frame();
+        Assert.Equal([0, 50, 100], Counts());
+        log.Clear();
+        for (var i = 0; i < 100; i++)
+            movers[i].position -= new Vector3(0, 5, 0);
+        PhysicsKit.Frame();
+        Assert.Equal([100, 50, 0], Counts());
+        log.Clear();
+        PhysicsKit.Frame();
+        Assert.Equal([0, 150, 0], Counts());
+    }
+
+    [Fact]
     public void Events_come_in_collider_id_order_whatever_the_positions()
     {
         var log = new List<string>();
