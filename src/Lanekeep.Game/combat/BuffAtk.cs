@@ -1,10 +1,16 @@
 namespace Lanekeep.Game;
 
 /// <summary>Attack up or down for a while, with its visual on the unit's head point.</summary>
-public class BuffAtk(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) : BuffBase(npc, value, duration, skillRecord)
+public class BuffAtk : BuffBase
 {
     public const string upEffectPath = "fx/buff/Fx_Apply_01_Debuff";
     public const string downEffectPath = "fx/buff/Fx_Apply_01_immune";
+
+    public override void Release()
+    {
+        base.Release();
+        BuffPool<BuffAtk>.Give(this);
+    }
 
     public override eSTAT GetStat() => eSTAT.atk;
 

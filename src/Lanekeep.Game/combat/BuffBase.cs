@@ -11,12 +11,38 @@ public class BuffBase
     protected SkillRecord? m_skillRecord;
     protected float m_durationTime;
 
+    public BuffBase()
+    {
+    }
+
     public BuffBase(Npc? npc, float value, float duration, SkillRecord? skillRecord = null)
+    {
+        Set(npc, value, duration, skillRecord);
+    }
+
+    /// <summary>Readies a (possibly reused) buff for a new unit and value; elapsed time starts at 0.</summary>
+    public void Set(Npc? npc, float value, float duration, SkillRecord? skillRecord = null)
     {
         m_npc = npc;
         m_value = value;
         m_duration = duration;
         m_skillRecord = skillRecord;
+        m_durationTime = 0f;
+    }
+
+    /// <summary>A buff of kind <typeparamref name="T"/>, reused from the pool when one is free.</summary>
+    public static T Create<T>(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) where T : BuffBase, new()
+    {
+        var buff = BuffPool<T>.Take();
+        buff.Set(npc, value, duration, skillRecord);
+        return buff;
+    }
+
+    /// <summary>Gives the buff back for reuse once it has left its group.</summary>
+    public virtual void Release()
+    {
+        m_npc = null;
+        m_skillRecord = null;
     }
 
     public virtual eSTAT GetStat() => eSTAT.none;

@@ -1,7 +1,7 @@
 namespace Lanekeep.Game;
 
 /// <summary>The visual shown for one (stat, sign) pair of a unit's buffs.</summary>
-public class BuffEffect
+public struct BuffEffect
 {
     public eSTAT stat;
     public bool isPlusValue;

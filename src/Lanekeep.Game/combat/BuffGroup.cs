@@ -23,6 +23,7 @@ public class BuffGroup
                 buff.End();
                 m_effectGroup.RemoveBuff(buff, m_buffList);
                 m_buffList.RemoveAt(i);
+                buff.Release();
                 continue;
             }
             buff.UpdateLogic();
@@ -59,6 +60,8 @@ public class BuffGroup
     {
         foreach (var buff in m_buffList)
             buff.End();
+        foreach (var buff in m_buffList)
+            buff.Release();
         m_buffList.Clear();
     }
 }

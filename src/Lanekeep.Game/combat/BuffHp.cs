@@ -3,9 +3,15 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>Damage or healing over time: the value lands about once a second while the buff lasts.</summary>
-public class BuffHp(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) : BuffBase(npc, value, duration, skillRecord)
+public class BuffHp : BuffBase
 {
     protected float m_fEffectTick;
+
+    public override void Release()
+    {
+        base.Release();
+        BuffPool<BuffHp>.Give(this);
+    }
 
     public override eSTAT GetStat() => eSTAT.hp;
 

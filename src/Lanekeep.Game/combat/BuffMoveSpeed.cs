@@ -1,7 +1,13 @@
 namespace Lanekeep.Game;
 
 /// <summary>Movement speed up or down for a while.</summary>
-public class BuffMoveSpeed(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) : BuffBase(npc, value, duration, skillRecord)
+public class BuffMoveSpeed : BuffBase
 {
+    public override void Release()
+    {
+        base.Release();
+        BuffPool<BuffMoveSpeed>.Give(this);
+    }
+
     public override eSTAT GetStat() => eSTAT.ms;
 }

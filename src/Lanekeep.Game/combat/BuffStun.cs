@@ -1,8 +1,14 @@
 namespace Lanekeep.Game;
 
 /// <summary>Holds the unit in the stun state while it lasts.</summary>
-public class BuffStun(Npc? npc, float value, float duration, SkillRecord? skillRecord = null) : BuffBase(npc, value, duration, skillRecord)
+public class BuffStun : BuffBase
 {
+    public override void Release()
+    {
+        base.Release();
+        BuffPool<BuffStun>.Give(this);
+    }
+
     public override eSTAT GetStat() => eSTAT.stun;
 
     public override void Start()

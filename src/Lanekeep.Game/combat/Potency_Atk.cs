@@ -16,7 +16,7 @@ public class Potency_Atk : PotencyBase
             return;
         }
         var v = Signed(record, GetPotencyValue(target, record, atkValue, ownerKind, data.getNpcRecord?.kind ?? eNPC_KIND.none));
-        var buff = new BuffAtk(target, v, record.duration);
+        var buff = BuffBase.Create<BuffAtk>(target, v, record.duration);
         buff.Start();
         data.getBuff.AddBuff(buff);
     }

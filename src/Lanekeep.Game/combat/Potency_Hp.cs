@@ -11,7 +11,7 @@ public class Potency_Hp : PotencyBase
         var v = GetPotencyValue(target, record, atkValue, ownerKind, data.getNpcRecord?.kind ?? eNPC_KIND.none);
         if (record.duration > 0f)
         {
-            var buff = new BuffHp(target, Signed(record, v), record.duration);
+            var buff = BuffBase.Create<BuffHp>(target, Signed(record, v), record.duration);
             buff.Start();
             data.getBuff.AddBuff(buff);
             return;

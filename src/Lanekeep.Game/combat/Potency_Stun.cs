@@ -12,7 +12,7 @@ public class Potency_Stun : PotencyBase
             return;
         if (data.getBuff.IsHasStat(eSTAT.stun))
             return;
-        var buff = new BuffStun(target, 0f, record.duration);
+        var buff = BuffBase.Create<BuffStun>(target, 0f, record.duration);
         buff.Start();
         data.getBuff.AddBuff(buff);
     }

@@ -12,10 +12,10 @@ public class BuffTests
         var kit = new UnitKit();
         var unit = Unit(kit);
         var group = unit.getData!.getBuff;
-        var up = new BuffAtk(unit, 10f, 1f);
-        var down = new BuffAtk(unit, -5f, 2f);
+        var up = BuffBase.Create<BuffAtk>(unit, 10f, 1f);
+        var down = BuffBase.Create<BuffAtk>(unit, -5f, 2f);
         group.AddBuff(up);
-        group.AddBuff(new BuffAtk(unit, 10f, 3f));
+        group.AddBuff(BuffBase.Create<BuffAtk>(unit, 10f, 3f));
         group.AddBuff(down);
         Assert.Equal(56f + 15f, unit.getData.GetStat(eSTAT.atk));
         Assert.Equal(2, group.m_effectGroup.m_effectList.Count);
@@ -36,7 +36,7 @@ public class BuffTests
     {
         var kit = new UnitKit();
         var unit = Unit(kit);
-        unit.getData!.getBuff.AddBuff(new BuffAtk(unit, buff, 10f));
+        unit.getData!.getBuff.AddBuff(BuffBase.Create<BuffAtk>(unit, buff, 10f));
         unit.getData.SetUpgradeStat(eSTAT.atk, upgrade);
         Assert.Equal(expected, unit.getData.GetStat(eSTAT.atk));
     }

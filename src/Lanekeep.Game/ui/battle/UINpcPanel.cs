@@ -9,9 +9,12 @@ public class UINpcPanel
     /// <summary>One floating number waiting to be shown.</summary>
     public readonly record struct PanelText(eSTAT stat, float value);
 
+    /// <summary>Numbers kept for the panel manager; older ones give way when nobody takes them.</summary>
+    public const int maxPending = 8;
+
     Npc? m_npc;
     bool m_isOpen;
-    readonly List<PanelText> m_pending = [];
+    readonly List<PanelText> m_pending = new(maxPending);
 
     public bool isOpen => m_isOpen;
 
@@ -33,16 +36,17 @@ public class UINpcPanel
         m_pending.Clear();
     }
 
-    public void ShowHp(float value)
-    {
-        if (m_isOpen)
-            m_pending.Add(new PanelText(eSTAT.hp, value));
-    }
+    public void ShowHp(float value) => Queue(new PanelText(eSTAT.hp, value));
 
-    public void ShowMp(float value)
+    public void ShowMp(float value) => Queue(new PanelText(eSTAT.mp, value));
+
+    void Queue(PanelText text)
     {
-        if (m_isOpen)
-            m_pending.Add(new PanelText(eSTAT.mp, value));
+        if (!m_isOpen)
+            return;
+        if (m_pending.Count == maxPending)
+            m_pending.RemoveAt(0);
+        m_pending.Add(text);
     }
 
     /// <summary>Hands the queued numbers to the panel manager.</summary>
