@@ -26,8 +26,14 @@ public static class Program
             Tables(resources);
         if (what is "saves" or "all")
             Saves();
+        if (what is "physics" or "all")
+            PhysicsBench.Run();
         if (what is "windowed" || (what == "all" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
             Windowed(resources);
+        if (what is "units" or "all")
+            UnitBench.Headless(resources);
+        if (what is "lane")
+            UnitBench.Windowed(resources);
         return 0;
     }
 

@@ -11,6 +11,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     readonly RaylibWindow m_window;
     readonly RaylibInput m_input;
     readonly RaylibAudio m_audio;
+    readonly Raylib3DRenderer m_graphics3D = new();
     bool m_disposed;
 
     public RaylibPlatform(RaylibOptions? options = null)
@@ -64,6 +65,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public IAudio audio => m_audio;
 
+    public IGraphics3D graphics3D => m_graphics3D;
+
+    public Raylib3DRenderer raylib3D => m_graphics3D;
+
     public RaylibGraphics raylibGraphics => m_graphics;
 
     public RaylibInput raylibInput => m_input;
@@ -78,6 +83,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return;
         m_disposed = true;
         m_audio.Dispose();
+        m_graphics3D.Dispose();
         m_graphics.Dispose();
         CloseWindow();
         s_open = false;

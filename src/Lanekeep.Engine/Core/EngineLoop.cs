@@ -258,6 +258,8 @@ public static class EngineLoop
         s_engineBehaviours.Clear();
         s_pointerSteps.Clear();
         s_physicsSteps.Clear();
+        Physics.Reset();
+        NavMesh.Reset();
         s_drawPasses.Clear();
         s_root = null;
         quitRequested = false;

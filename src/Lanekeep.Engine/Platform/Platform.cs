@@ -13,6 +13,9 @@ public interface IPlatform
 
     IAudio audio { get; }
 
+    /// <summary>3D scene drawing, or null where nothing is drawn (headless: cameras still gather their draw lists).</summary>
+    IGraphics3D? graphics3D => null;
+
     /// <summary>Opens a web address in the system browser.</summary>
     void OpenUrl(string url);
 }

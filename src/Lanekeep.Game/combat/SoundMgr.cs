@@ -3,7 +3,7 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>Plays the game's sound effects and music through the engine's audio.</summary>
-public class SoundMgr : MonoBase
+public partial class SoundMgr : MonoBase
 {
     public const string btnSoundPath = "Sound/UI/btn_click";
 

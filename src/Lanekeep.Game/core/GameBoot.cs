@@ -46,6 +46,7 @@ public static class GameBoot
         LogoScene.Register();
         IntroScene.Register();
         TestStageScene.Register();
+        FxTemplates.Register();
     }
 
     public const string regularFontPath = "Fonts/Quicksand-Regular";

@@ -38,18 +38,6 @@ public partial class Manager
         StartCoroutine(GaugeRoutine(sceneName));
     }
 
-    public void ClearEffect()
-    {
-    }
-
-    public void ClearNpc()
-    {
-    }
-
-    public void ClearMissile()
-    {
-    }
-
     IEnumerator GaugeRoutine(string sceneName)
     {
         m_isLoading = true;

@@ -68,6 +68,10 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
     public void FrameStep()
     {
         m_save?.UpdateLogic();
+        if (EngineObject.Exists(m_npc))
+            m_npc!.UpdateLogic();
+        if (EngineObject.Exists(m_effect))
+            m_effect!.UpdateLogic();
         if (EngineObject.Exists(m_sceneDialog))
             m_sceneDialog!.UpdateLogic();
         if (EngineObject.Exists(m_sound))
@@ -85,6 +89,18 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_cameraControl.UpdateLogic();
     }
 
-    /// <summary>The game-wide pause flag (the unit manager receives both flags once units exist).</summary>
-    public void SetPause(bool isPause, bool isUseTimeScale) => m_isPause = isPause;
+    /// <summary>The game-wide pause flag; the units get both flags.</summary>
+    public void SetPause(bool isPause, bool isUseTimeScale)
+    {
+        m_isPause = isPause;
+        if (EngineObject.Exists(m_npc))
+            m_npc!.SetPause(isPause, isUseTimeScale);
+    }
+
+    /// <summary>Stops or restarts the units alone; the pause flag is left as it is.</summary>
+    public void SetBattlePause(bool isPause)
+    {
+        if (EngineObject.Exists(m_npc))
+            m_npc!.SetPause(isPause, false);
+    }
 }

@@ -45,6 +45,27 @@ public class SceneLogic : MonoBase
         }
     }
 
+    /// <summary>A unit died: the clear conditions hear of it, and enemy deaths count as kills and quest progress.</summary>
+    public virtual void SetDeathNpc(Npc npc)
+    {
+        foreach (var clear in m_stageClear)
+        {
+            if (clear is null)
+                continue;
+            if (clear.m_isComplete)
+                break;
+            clear.SetDeathNpc(npc);
+        }
+        if (npc.getData?.getTeam != eTEAM.monster)
+            return;
+        mobKillCount++;
+        if (npc.getData is NpcMonsterData monster)
+        {
+            var quest = (monster.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none ? eQUEST_TYPE.destroy_tower : eQUEST_TYPE.kill_mob;
+            Manager.Instance?.getSave.questData.saveData.AddQuestCount(quest, 1);
+        }
+    }
+
     public virtual void ExitScene()
     {
     }

@@ -10,4 +10,9 @@ public class StageClear
     public virtual void UpdateLogic()
     {
     }
+
+    /// <summary>Told of every unit that dies while the condition runs.</summary>
+    public virtual void SetDeathNpc(Npc npc)
+    {
+    }
 }

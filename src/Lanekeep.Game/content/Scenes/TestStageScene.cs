@@ -16,7 +16,6 @@ public static class TestStageScene
     static void Build()
     {
         var dlg = UIKit.SceneRoot<UITestStage>("UITestStage", out var content);
-        UIKit.Backdrop(content);
         // An opaque plate: the clouds behind must not show through the title.
         var plate = UIFactory.CreatePanel(content, "Banner");
         plate.color = UISkin.panelDark.WithAlpha(1f);
@@ -27,6 +26,6 @@ public static class TestStageScene
         var back = UIFactory.CreateButton(content, "btnBack", UIKit.Text(TextIds.back, "Back"), UISkin.buttonNeutral, new Vector2(160, 52));
         UIFactory.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(160, 52));
         dlg.btnBack = back;
-        new GameObject("TestStageLogic").AddComponent<SceneLogic>();
+        PracticeLane.Build();
     }
 }

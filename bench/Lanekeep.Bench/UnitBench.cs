@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
+using Lanekeep.Game;
+
+namespace Lanekeep.Bench;
+
+/// <summary>
+/// Fighting units on the practice lane: two crowds that meet in the middle and keep fighting (their HP is raised so
+/// nobody dies while the figures are taken). Headless: frame cost and allocation at 50, 100 and 200 units.
+/// Windowed: frames per second with 120 units.
+/// </summary>
+public static class UnitBench
+{
+    const double FrameBudgetMs = 1000.0 / 60.0;
+
+    public static void Headless(string resources)
+    {
+        foreach (var count in (int[])[0, 50, 100, 200])
+        {
+            Setup(new HeadlessPlatform(), resources, count);
+            var (ms, bytes) = Measure(600);
+            Console.WriteLine($"{"headless frame, " + count + " fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame, {bytes} B/frame");
+        }
+    }
+
+    public static void Windowed(string resources)
+    {
+        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false });
+        Setup(desktop, resources, 120);
+        var (ms, _) = Measure(600);
+        Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
+        if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
+            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
+    }
+
+    static void Setup(IPlatform platform, string resources, int count)
+    {
+        EngineLoop.Reset(platform);
+        Singleton<Manager>.ResetForTests();
+        Resources.Clear();
+        Resources.AddRoot(resources);
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        GameBoot.RegisterContent();
+        _ = Manager.Instance;
+        SceneManager.RegisterScene("BenchLane", _ => PracticeLane.BuildWorld());
+        SceneManager.LoadScene("BenchLane");
+        EngineLoop.Frame(1f / 60f);
+        BattleRandom.Seed(1);
+        var mgr = Manager.Instance!.npc;
+        var user = PracticeLaneLogic.userRoster;
+        var enemy = PracticeLaneLogic.enemyRoster;
+        for (var i = 0; i < count; i++)
+        {
+            var team = i % 2 == 0 ? eTEAM.user : eTEAM.monster;
+            var roster = team == eTEAM.user ? user : enemy;
+            var record = TableMgr.Instance!.npcTable.GetRecord(roster[i / 2 % roster.Length], true)!;
+            NpcData data = team == eTEAM.monster ? new NpcMonsterData(team, record, 1, 1) : new NpcData(team, record, 1, 1);
+            data.SetUpgradeStat(eSTAT.maxHp, 1e7f);
+            var row = i / 2 % 7;
+            var col = i / 14;
+            var x = (team == eTEAM.user ? -1f : 1f) * (1.2f + col * 1.1f);
+            var z = -3f + row;
+            var npc = mgr.Create(data, new Vector3(x, 0, z), Quaternion.Identity, new NpcFsmFactory_vanta());
+            npc?.getFsm?.SetState(eNPC_STATE.appear);
+        }
+    }
+
+    static (double ms, long bytes) Measure(int frames)
+    {
+        for (var i = 0; i < 300; i++)
+            EngineLoop.Frame(1f / 60f);
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            EngineLoop.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Array.Sort(times);
+        return (times[frames / 2], bytes);
+    }
+}

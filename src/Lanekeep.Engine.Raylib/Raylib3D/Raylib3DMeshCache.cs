@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Lanekeep.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of meshes by mesh id: each mesh is uploaded the first time it is drawn and shared by every renderer
+/// that uses it; copies not drawn for a while are released.
+/// </summary>
+sealed class Raylib3DMeshCache : IDisposable
+{
+    const int KeepFrames = 600;
+
+    struct Entry
+    {
+        public RlMesh gpu;
+        public int lastFrame;
+    }
+
+    readonly Dictionary<int, Entry> m_entries = [];
+    readonly List<int> m_stale = [];
+
+    /// <summary>Meshes uploaded since start (each distinct mesh once while it stays in use).</summary>
+    public int uploads { get; private set; }
+
+    public int count => m_entries.Count;
+
+    public RlMesh Get(Mesh mesh, int frame)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(m_entries, mesh.id, out var exists);
+        if (!exists)
+        {
+            e.gpu = Upload(mesh);
+            uploads++;
+        }
+        e.lastFrame = frame;
+        return e.gpu;
+    }
+
+    static unsafe RlMesh Upload(Mesh mesh)
+    {
+        var m = new RlMesh(mesh.vertexCount, mesh.triangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        m.AllocTexCoords();
+        mesh.vertices.CopyTo(m.VerticesAs<Vector3>());
+        mesh.normals.CopyTo(m.NormalsAs<Vector3>());
+        var colors = m.ColorsAs<RlColor>();
+        var src = mesh.colors;
+        for (var i = 0; i < src.Length; i++)
+            colors[i] = new RlColor(src[i].r8, src[i].g8, src[i].b8, src[i].a8);
+        mesh.indices.CopyTo(m.IndicesAs<ushort>());
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>Releases copies not drawn in the last <see cref="KeepFrames"/> frames.</summary>
+    public void Sweep(int frame)
+    {
+        m_stale.Clear();
+        foreach (var (id, e) in m_entries)
+        {
+            if (frame - e.lastFrame > KeepFrames)
+                m_stale.Add(id);
+        }
+        foreach (var id in m_stale)
+        {
+            Raylib_cs.Raylib.UnloadMesh(m_entries[id].gpu);
+            m_entries.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in m_entries.Values)
+            Raylib_cs.Raylib.UnloadMesh(e.gpu);
+        m_entries.Clear();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// A capsule that walks: <see cref="Move"/> slides it along non-trigger colliders on its blocking layers
+/// (walls stop or deflect it), keeps it on the navigation mesh when one is loaded, and clamps its feet to the
+/// ground: the mesh surface, else the top of a blocking collider below, else <see cref="GroundHeight"/>.
+/// A disabled controller does not move.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    const int MaxPushes = 4;
+
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Full height, ends included.</summary>
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Obstacles lower than this above the feet do not block (they are stepped over).</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Layers whose non-trigger colliders block the controller (the layer collision table applies too).</summary>
+    public int CollisionMask { get; set; } = Physics.AllLayers;
+
+    /// <summary>Keeps the feet from sinking below the ground.</summary>
+    public bool GroundClamp { get; set; } = true;
+
+    /// <summary>Keeps the controller on the walkable part of the loaded navigation mesh.</summary>
+    public bool ClampToNavMesh { get; set; } = true;
+
+    /// <summary>Navigation areas that count as ground and as walkable (bit per area).</summary>
+    public int NavMeshAreaMask { get; set; } = NavMesh.AllAreas;
+
+    /// <summary>Ground height used where neither a navigation mesh nor a blocking collider lies below.</summary>
+    public float GroundHeight { get; set; }
+
+    public bool IsGrounded { get; private set; }
+
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The displacement of the last move divided by the frame time.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override WorldShape ComputeShape() => CapsuleCollider.CapsuleShape(transform, Center, Radius, Height, 1);
+
+    /// <summary>Moves by <paramref name="motion"/> (world units), sliding along what blocks it.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!isActiveAndEnabled)
+            return CollisionFlags.None;
+        var t = transform;
+        var start = t.position;
+        var scale = Vector3.Abs(t.lossyScale);
+        var radius = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
+        var height = MathF.Max(MathF.Abs(Height) * scale.Y, 2f * radius);
+        var centerOffset = t.TransformPoint(Center) - start;
+        var footOffset = centerOffset.Y - height * 0.5f;
+        var flags = CollisionFlags.None;
+
+        var pos = start;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        var length = horizontal.Length();
+        if (length > 0f)
+        {
+            // Small sub-steps, so a fast move cannot pass through a thin wall.
+            var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(radius * 0.5f, 1e-3f)), 1, 64);
+            var step = horizontal / steps;
+            for (var s = 0; s < steps; s++)
+            {
+                pos += step;
+                if (Resolve(ref pos, centerOffset, footOffset, radius, height))
+                    flags |= CollisionFlags.Sides;
+            }
+        }
+        if (ClampToNavMesh && NavMesh.HasData)
+            pos = NavMesh.ClampHorizontal(start, pos, NavMeshAreaMask);
+
+        // Ground is searched from the higher of the feet before and after the vertical move, so a fast fall still lands.
+        var searchFoot = pos.Y + footOffset + MathF.Max(0f, motion.Y);
+        pos.Y += motion.Y;
+        IsGrounded = false;
+        if (GroundClamp)
+        {
+            var ground = FindGround(pos, searchFoot, height);
+            if (pos.Y + footOffset <= ground + 1e-4f)
+            {
+                pos.Y = ground - footOffset;
+                flags |= CollisionFlags.Below;
+                IsGrounded = true;
+            }
+        }
+        t.position = pos;
+        var dt = Time.deltaTime;
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        return flags;
+    }
+
+    /// <summary>Pushes the capsule out of blocking colliders, sideways only; true when anything pushed.</summary>
+    bool Resolve(ref Vector3 pos, Vector3 centerOffset, float footOffset, float radius, float height)
+    {
+        var pushed = false;
+        for (var iteration = 0; iteration < MaxPushes; iteration++)
+        {
+            var foot = pos.Y + footOffset;
+            var center = pos + centerOffset;
+            var a = new Vector3(center.X, MathF.Min(foot + radius + StepOffset, foot + height - radius), center.Z);
+            var b = new Vector3(center.X, foot + height - radius, center.Z);
+            var probe = new BlockerProbe(this, a, b, radius);
+            PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, ref probe);
+            if (!probe.Found)
+                break;
+            pos += probe.Push;
+            pushed = true;
+        }
+        return pushed;
+    }
+
+    float FindGround(Vector3 pos, float foot, float height)
+    {
+        if (NavMesh.HasData && NavMesh.TryGetHeight(new Vector3(pos.X, foot, pos.Z), NavMeshAreaMask, out var navHeight))
+            return navHeight;
+        var probe = new GroundProbe(this, new Vector3(pos.X, foot + StepOffset + height, pos.Z), foot + StepOffset);
+        PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, ref probe);
+        return probe.Found ? probe.Height : GroundHeight;
+    }
+
+    internal bool Blocks(Collider c) =>
+        !ReferenceEquals(c, this) && !c.IsTrigger && (CollisionMask & (1 << c.gameObject.layer)) != 0
+        && PhysicsWorld.LayersInteract(this, c) && !c.transform.IsChildOf(transform);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// A physics shape attached to a scene object; it follows the object's world transform. A trigger reports
+/// overlaps (trigger enter, stay and exit) instead of blocking. The physics world reads the transform when it
+/// syncs (once per frame before the game's frame step, or on <see cref="Physics.SyncTransforms"/>).
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    static int s_nextId;
+
+    internal WorldShape m_shape;
+    internal Rigidbody? m_body;
+    internal bool m_registered;
+    internal bool m_synced;
+    internal bool m_inSorted;
+    internal bool m_large;
+    internal int m_layerBit;
+
+    protected Collider()
+    {
+        Id = ++s_nextId;
+    }
+
+    /// <summary>A stable number given in creation order; trigger events and query results are ordered by it.</summary>
+    public int Id { get; }
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body on this object or the nearest parent that has one.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the shape as of the last sync.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            EnsureShape();
+            return new Bounds(m_shape.Min, m_shape.Max);
+        }
+    }
+
+    /// <summary>The point of the shape nearest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        EnsureShape();
+        return ShapeMath.ClosestPoint(m_shape, position);
+    }
+
+    /// <summary>Casts a ray at this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        EnsureShape();
+        if (!ShapeMath.Raycast(m_shape, ray.Origin, ray.Direction, maxDistance, out var distance, out var normal))
+            return false;
+        hit.Collider = this;
+        hit.Distance = distance;
+        hit.Normal = normal;
+        hit.Point = ray.GetPoint(distance);
+        return true;
+    }
+
+    /// <summary>The shape in world space from the current transform.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    internal void Sync()
+    {
+        m_shape = ComputeShape();
+        m_body = GetComponentInParent<Rigidbody>();
+        m_layerBit = 1 << gameObject.layer;
+        m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
+        m_synced = true;
+    }
+
+    void EnsureShape()
+    {
+        if (!m_registered || !m_synced)
+            m_shape = ComputeShape();
+    }
+
+    /// <summary>The largest absolute component of the object's world scale (radii scale with it).</summary>
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    internal static void ResetIds() => s_nextId = 0;
+
+    protected override void OnEnable() => PhysicsWorld.Register(this);
+
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// The enabled colliders and the broad phase over them: after a sync they are sorted by the low end of their
+/// boxes along X (the lane's long axis), so overlap and ray queries scan only the colliders near the query and
+/// the trigger sweep pairs only colliders whose X ranges meet.
+/// </summary>
+internal static class PhysicsWorld
+{
+    static readonly List<Collider> s_registered = [];
+    static readonly List<Collider> s_large = [];
+    static Collider[] s_sorted = new Collider[64];
+    static int s_sortedCount;
+    static bool s_membershipChanged;
+    static float s_maxSmallExtent;
+    static readonly TriggerStep s_triggerStep = new();
+
+    /// <summary>Colliders longer than this along X are kept aside and tested by every query.</summary>
+    internal const float LargeExtent = 12f;
+
+    internal static IReadOnlyList<Collider> Registered => s_registered;
+
+    internal static void Register(Collider c)
+    {
+        if (c.m_registered)
+            return;
+        c.m_registered = true;
+        c.m_synced = false;
+        s_registered.Add(c);
+        s_membershipChanged = true;
+        EngineLoop.AddPhysicsStep(s_triggerStep);
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        if (!c.m_registered)
+            return;
+        c.m_registered = false;
+        s_registered.Remove(c);
+        s_membershipChanged = true;
+    }
+
+    /// <summary>Reads every enabled collider's transform and re-sorts the broad phase.</summary>
+    internal static void Sync()
+    {
+        if (s_membershipChanged)
+            RebuildMembership();
+        s_large.Clear();
+        s_maxSmallExtent = 0f;
+        for (var i = 0; i < s_sortedCount; i++)
+        {
+            var c = s_sorted[i];
+            c.Sync();
+            var extent = c.m_shape.Max.X - c.m_shape.Min.X;
+            if (c.m_large)
+                s_large.Add(c);
+            else if (extent > s_maxSmallExtent)
+                s_maxSmallExtent = extent;
+        }
+        // Insertion sort: the order barely changes from frame to frame, so this is close to linear.
+        for (var i = 1; i < s_sortedCount; i++)
+        {
+            var c = s_sorted[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, s_sorted[j]))
+            {
+                s_sorted[j + 1] = s_sorted[j];
+                j--;
+            }
+            s_sorted[j + 1] = c;
+        }
+    }
+
+    /// <summary>Drops colliders that left and appends those that joined, keeping the sorted order of the rest.</summary>
+    static void RebuildMembership()
+    {
+        var kept = 0;
+        for (var i = 0; i < s_sortedCount; i++)
+        {
+            var c = s_sorted[i];
+            if (c.m_registered)
+                s_sorted[kept++] = c;
+            else
+                c.m_inSorted = false;
+        }
+        if (s_sorted.Length < s_registered.Count)
+            Array.Resize(ref s_sorted, Math.Max(s_registered.Count, s_sorted.Length * 2));
+        foreach (var c in s_registered)
+        {
+            if (c.m_inSorted)
+                continue;
+            c.m_inSorted = true;
+            s_sorted[kept++] = c;
+        }
+        Array.Clear(s_sorted, kept, s_sorted.Length - kept);
+        s_sortedCount = kept;
+        s_membershipChanged = false;
+    }
+
+    static bool Before(Collider a, Collider b) =>
+        a.m_shape.Min.X < b.m_shape.Min.X || (a.m_shape.Min.X == b.m_shape.Min.X && a.Id < b.Id);
+
+    internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> once for every synced collider whose box meets [min, max], small ones
+    /// in X order, then the large ones.
+    /// </summary>
+    internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visit)
+        where TVisitor : struct, ICandidateVisitor
+    {
+        var sorted = Sorted;
+        var lowX = min.X - s_maxSmallExtent;
+        int lo = 0, hi = sorted.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (sorted[mid].m_shape.Min.X < lowX)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        for (var i = lo; i < sorted.Length; i++)
+        {
+            var c = sorted[i];
+            if (c.m_shape.Min.X > max.X)
+                break;
+            if (c.m_large || !c.m_registered || !c.m_shape.AabbOverlaps(min, max))
+                continue;
+            visit.Visit(c);
+        }
+        for (var i = 0; i < s_large.Count; i++)
+        {
+            var c = s_large[i];
+            if (c.m_registered && c.m_shape.AabbOverlaps(min, max))
+                visit.Visit(c);
+        }
+    }
+
+    /// <summary>The box around every synced collider (for rays of unlimited length).</summary>
+    internal static void WorldBox(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var sorted = Sorted;
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            min = Vector3.Min(min, sorted[i].m_shape.Min);
+            max = Vector3.Max(max, sorted[i].m_shape.Max);
+        }
+    }
+
+    /// <summary>Whether colliders on these two objects interact, by the layer collision table.</summary>
+    internal static bool LayersInteract(Collider a, Collider b) => !Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+
+    internal static void Reset()
+    {
+        foreach (var c in s_registered)
+            c.m_registered = false;
+        for (var i = 0; i < s_sortedCount; i++)
+            s_sorted[i].m_inSorted = false;
+        s_registered.Clear();
+        s_large.Clear();
+        Array.Clear(s_sorted);
+        s_sortedCount = 0;
+        s_membershipChanged = false;
+        s_maxSmallExtent = 0f;
+        s_triggerStep.Clear();
+    }
+
+    internal static void RunTriggerStep() => s_triggerStep.Run();
+}
+
+/// <summary>Receives the candidates of a broad-phase query (a struct, so queries do not allocate).</summary>
+internal interface ICandidateVisitor
+{
+    void Visit(Collider c);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>Where a ray met a collider.</summary>
+public struct RaycastHit
+{
+    public Collider? Collider { get; internal set; }
+
+    public Vector3 Point { get; internal set; }
+
+    /// <summary>The surface normal at the hit point, pointing out of the collider.</summary>
+    public Vector3 Normal { get; internal set; }
+
+    public float Distance { get; internal set; }
+
+    public readonly Transform? Transform => Collider?.transform;
+
+    public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+}

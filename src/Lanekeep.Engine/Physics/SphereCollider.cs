@@ -1,0 +1,14 @@
+namespace Lanekeep.Engine;
+
+/// <summary>A sphere collider; its radius scales with the largest axis of the object's world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = transform;
+        var c = t.TransformPoint(Center);
+        return WorldShape.Capsule(c, c, MathF.Abs(Radius) * MaxAbs(t.lossyScale));
+    }
+}

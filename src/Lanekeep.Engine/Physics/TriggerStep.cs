@@ -1,0 +1,177 @@
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// Once per frame, before the game's frame step: syncs the physics world, finds every overlapping pair that
+/// reports trigger events, and tells both objects' components of enter, stay and exit in the order of the
+/// pair's collider ids (lower id first, and that pair's lower-id side first).
+/// </summary>
+internal sealed class TriggerStep : IFrameStep
+{
+    enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    struct Pair
+    {
+        public Collider A;
+        public Collider B;
+    }
+
+    long[] m_keys = new long[64];
+    Pair[] m_pairs = new Pair[64];
+    int m_count;
+    long[] m_prevKeys = new long[64];
+    Pair[] m_prevPairs = new Pair[64];
+    int m_prevCount;
+
+    public void Run()
+    {
+        PhysicsWorld.Sync();
+        FindPairs();
+        Deliver();
+        // This step's pairs become the last step's; the older list is cleared for reuse.
+        var olderCount = m_prevCount;
+        (m_keys, m_prevKeys) = (m_prevKeys, m_keys);
+        (m_pairs, m_prevPairs) = (m_prevPairs, m_pairs);
+        m_prevCount = m_count;
+        Array.Clear(m_pairs, 0, olderCount);
+        m_count = 0;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(m_pairs);
+        Array.Clear(m_prevPairs);
+        m_count = 0;
+        m_prevCount = 0;
+    }
+
+    /// <summary>Sweep along X over the sorted colliders.</summary>
+    void FindPairs()
+    {
+        var sorted = PhysicsWorld.Sorted;
+        for (var i = 0; i < sorted.Length; i++)
+        {
+            var a = sorted[i];
+            var maxX = a.m_shape.Max.X;
+            for (var j = i + 1; j < sorted.Length; j++)
+            {
+                var b = sorted[j];
+                if (b.m_shape.Min.X > maxX)
+                    break;
+                if (!ReportsTriggers(a, b) || !a.m_shape.AabbOverlaps(b.m_shape) || !ShapeMath.Overlaps(a.m_shape, b.m_shape))
+                    continue;
+                Add(a, b);
+            }
+        }
+        Array.Sort(m_keys, m_pairs, 0, m_count);
+    }
+
+    /// <summary>
+    /// A pair reports trigger events when one of them is a trigger, one of them moves (has a body or is a
+    /// character controller), they are not parts of the same body, and their layers interact.
+    /// </summary>
+    static bool ReportsTriggers(Collider a, Collider b)
+    {
+        if (!a.IsTrigger && !b.IsTrigger)
+            return false;
+        var movingA = a.m_body is not null || a is CharacterController;
+        var movingB = b.m_body is not null || b is CharacterController;
+        if (!movingA && !movingB)
+            return false;
+        if (a.m_body is not null && ReferenceEquals(a.m_body, b.m_body))
+            return false;
+        return PhysicsWorld.LayersInteract(a, b);
+    }
+
+    void Add(Collider a, Collider b)
+    {
+        if (a.Id > b.Id)
+            (a, b) = (b, a);
+        if (m_count == m_keys.Length)
+        {
+            Array.Resize(ref m_keys, m_count * 2);
+            Array.Resize(ref m_pairs, m_count * 2);
+        }
+        m_keys[m_count] = ((long)a.Id << 32) | (uint)b.Id;
+        m_pairs[m_count] = new Pair { A = a, B = b };
+        m_count++;
+    }
+
+    /// <summary>Merges this step's pairs with the last step's, both sorted by key.</summary>
+    void Deliver()
+    {
+        int i = 0, j = 0;
+        while (i < m_count || j < m_prevCount)
+        {
+            if (j >= m_prevCount || (i < m_count && m_keys[i] < m_prevKeys[j]))
+            {
+                Send(m_pairs[i], Phase.Enter);
+                i++;
+            }
+            else if (i >= m_count || m_prevKeys[j] < m_keys[i])
+            {
+                Send(m_prevPairs[j], Phase.Exit);
+                j++;
+            }
+            else
+            {
+                Send(m_pairs[i], Phase.Stay);
+                i++;
+                j++;
+            }
+        }
+    }
+
+    static void Send(in Pair p, Phase phase)
+    {
+        SendTo(p.A, p.B, phase);
+        SendTo(p.B, p.A, phase);
+    }
+
+    static void SendTo(Collider self, Collider other, Phase phase)
+    {
+        if (!EngineObject.Exists(self))
+            return;
+        var go = self.gameObject;
+        SendToObject(go, other, phase);
+        var body = self.m_body;
+        if (EngineObject.Exists(body) && !ReferenceEquals(body!.gameObject, go))
+            SendToObject(body.gameObject, other, phase);
+    }
+
+    static void SendToObject(GameObject go, Collider other, Phase phase)
+    {
+        if (!go.activeInHierarchy)
+            return;
+        var components = go.components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            var c = components[k];
+            if (!EngineObject.Exists(c) || (c is Behaviour b && !b.isActiveAndEnabled))
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter when c is ITriggerEnterHandler h:
+                        h.OnTriggerEnter(other);
+                        break;
+                    case Phase.Stay when c is ITriggerStayHandler h:
+                        h.OnTriggerStay(other);
+                        break;
+                    case Phase.Exit when c is ITriggerExitHandler h:
+                        h.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError(e.ToString());
+            }
+        }
+    }
+}

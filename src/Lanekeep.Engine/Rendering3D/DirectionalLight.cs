@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>A sun: parallel light travelling along <see cref="direction"/>.</summary>
+public sealed class DirectionalLight
+{
+    Vector3 m_direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    /// <summary>Where the light travels (unit length; a zero vector is ignored).</summary>
+    public Vector3 direction
+    {
+        get => m_direction;
+        set
+        {
+            if (value.LengthSquared() > 1e-12f && float.IsFinite(value.X + value.Y + value.Z))
+                m_direction = Vector3.Normalize(value);
+        }
+    }
+
+    public Color color { get; set; } = Color.FromHex("#FFF4E0");
+
+    public float intensity { get; set; } = 0.85f;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// What one camera draws in a frame, gathered from every enabled <see cref="MeshRenderer"/>: opaque parts front to
+/// back, transparent parts back to front, shadow blobs, and the camera and light they are drawn with. Parts whose
+/// bounds lie outside the view are left out. Gathering reuses its arrays, so a steady frame allocates nothing; the
+/// headless backend fills the same list, so tests can check what would be drawn.
+/// </summary>
+public sealed class DrawList
+{
+    static readonly Comparison<DrawItem> s_frontToBack = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.sequence.CompareTo(b.sequence);
+    static readonly Comparison<DrawItem> s_backToFront = (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.sequence.CompareTo(b.sequence);
+
+    DrawItem[] m_opaque = new DrawItem[64];
+    DrawItem[] m_transparent = new DrawItem[16];
+    ShadowBlob[] m_blobs = new ShadowBlob[64];
+    int m_opaqueCount;
+    int m_transparentCount;
+    int m_blobCount;
+
+    public ReadOnlySpan<DrawItem> opaque => m_opaque.AsSpan(0, m_opaqueCount);
+
+    /// <summary>Farthest first.</summary>
+    public ReadOnlySpan<DrawItem> transparent => m_transparent.AsSpan(0, m_transparentCount);
+
+    public ReadOnlySpan<ShadowBlob> shadowBlobs => m_blobs.AsSpan(0, m_blobCount);
+
+    public Matrix4x4 view { get; private set; } = Matrix4x4.Identity;
+
+    public Matrix4x4 projection { get; private set; } = Matrix4x4.Identity;
+
+    public Vector3 cameraPosition { get; private set; }
+
+    public Vector3 lightDirection { get; private set; } = -Vector3.UnitY;
+
+    /// <summary>Sun colour times its intensity.</summary>
+    public Color lightColor { get; private set; } = Color.white;
+
+    public Color ambientLight { get; private set; } = Color.gray;
+
+    public Color groundAmbient { get; private set; } = Color.gray;
+
+    public float rimStrength { get; private set; }
+
+    public Color shadowBlobColor { get; private set; } = Color.black;
+
+    /// <summary>Renderers left out because their bounds were outside the view.</summary>
+    public int culledCount { get; private set; }
+
+    /// <summary>Triangles of the meshes in the list (shadow blobs add two each).</summary>
+    public int triangleCount { get; private set; }
+
+    /// <summary>One per mesh, plus one for all shadow blobs together.</summary>
+    public int drawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0);
+
+    public void Clear()
+    {
+        // Drop references to renderers and meshes, so a cleared list keeps nothing alive.
+        Array.Clear(m_opaque, 0, m_opaqueCount);
+        Array.Clear(m_transparent, 0, m_transparentCount);
+        m_opaqueCount = m_transparentCount = m_blobCount = 0;
+        culledCount = 0;
+        triangleCount = 0;
+    }
+
+    /// <summary>Fills the list with what <paramref name="camera"/> sees at the given width/height ratio.</summary>
+    public void Gather(Camera camera, float aspectRatio)
+    {
+        Clear();
+        var viewM = camera.worldToCameraMatrix;
+        view = viewM;
+        projection = camera.Projection(aspectRatio);
+        cameraPosition = camera.transform.position;
+        var sun = RenderSettings.sun;
+        lightDirection = sun.direction;
+        lightColor = (sun.color * Math.Max(0f, sun.intensity)) with { a = 1f };
+        ambientLight = RenderSettings.ambientLight;
+        groundAmbient = RenderSettings.groundAmbient;
+        rimStrength = RenderSettings.rimStrength;
+        shadowBlobColor = RenderSettings.shadowBlobColor;
+        var ground = RenderSettings.groundHeight;
+
+        var frustum = new ViewVolume(camera.fieldOfView, aspectRatio, camera.nearClipPlane, camera.farClipPlane);
+        var renderers = MeshRenderer.enabledRenderers;
+        var triangles = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            if (!r.visible || mesh is null || mesh.triangleCount == 0 || !r.isActiveAndEnabled)
+                continue;
+            var color = r.drawColor;
+            if (!r.transparent)
+                color = color with { a = 1f };
+            else if (color.a <= 0.001f)
+                continue;
+
+            var world = r.transform.localToWorldMatrix;
+            var center = Vector3.Transform(mesh.boundsCenter, world);
+            var scale = MaxAxisScale(world);
+            var radius = mesh.boundsRadius * scale;
+
+            if (r.castShadowBlob)
+                AddBlob(r, mesh, world, center, color.a, ground, viewM, frustum);
+
+            var inView = Vector3.Transform(center, viewM);
+            if (!frustum.Contains(inView, radius))
+            {
+                culledCount++;
+                continue;
+            }
+            var item = new DrawItem
+            {
+                mesh = mesh,
+                world = world,
+                color = color,
+                emissive = r.material.emissive,
+                depth = inView.Z,
+                renderer = r,
+                sequence = i,
+            };
+            if (r.transparent)
+                Push(ref m_transparent, ref m_transparentCount, item);
+            else
+                Push(ref m_opaque, ref m_opaqueCount, item);
+            triangles += mesh.triangleCount;
+        }
+        triangleCount = triangles + m_blobCount * 2;
+        m_opaque.AsSpan(0, m_opaqueCount).Sort(s_frontToBack);
+        m_transparent.AsSpan(0, m_transparentCount).Sort(s_backToFront);
+    }
+
+    void AddBlob(MeshRenderer r, Mesh mesh, Matrix4x4 world, Vector3 center, float alpha, float ground, Matrix4x4 viewM, ViewVolume frustum)
+    {
+        // World-space half extents of the bounds box: |rotation-scale| times the local half extents.
+        var e = (mesh.boundsMax - mesh.boundsMin) / 2f;
+        var ex = MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z;
+        var ey = MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z;
+        var ez = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
+        var radius = r.shadowBlobRadius > 0f ? r.shadowBlobRadius : MathF.Max(ex, ez);
+        if (radius <= 0f || !float.IsFinite(radius))
+            return;
+        // The blob fades out as the caster's lowest point rises above the ground, and is gone below it.
+        var height = center.Y - ey - ground;
+        var fade = Math.Clamp(1f - height / (radius * 4f), 0f, 1f);
+        if (center.Y + ey < ground)
+            fade = 0f;
+        if (fade <= 0f)
+            return;
+        var onGround = new Vector3(center.X, ground, center.Z);
+        if (!frustum.Contains(Vector3.Transform(onGround, viewM), radius))
+            return;
+        if (m_blobCount == m_blobs.Length)
+            Array.Resize(ref m_blobs, m_blobs.Length * 2);
+        m_blobs[m_blobCount++] = new ShadowBlob { center = onGround, radius = radius, alpha = fade * alpha };
+    }
+
+    static void Push(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    /// <summary>Length of the longest basis axis of a world matrix (its largest scale).</summary>
+    static float MaxAxisScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>The camera's view volume in view space (x right, y up, z forward), tested against spheres.</summary>
+    readonly struct ViewVolume
+    {
+        readonly float m_near;
+        readonly float m_far;
+        readonly float m_tanX;
+        readonly float m_tanY;
+        readonly float m_normX;
+        readonly float m_normY;
+
+        public ViewVolume(float fovDegrees, float aspect, float near, float far)
+        {
+            m_near = near;
+            m_far = far;
+            m_tanY = MathF.Tan(fovDegrees * MathUtil.Deg2Rad / 2f);
+            m_tanX = m_tanY * (aspect > 0f ? aspect : 1f);
+            m_normX = 1f / MathF.Sqrt(1f + m_tanX * m_tanX);
+            m_normY = 1f / MathF.Sqrt(1f + m_tanY * m_tanY);
+        }
+
+        /// <summary>False when the sphere lies wholly outside one of the six planes.</summary>
+        public bool Contains(Vector3 c, float r)
+        {
+            if (c.Z + r < m_near || c.Z - r > m_far)
+                return false;
+            if ((MathF.Abs(c.X) - c.Z * m_tanX) * m_normX > r)
+                return false;
+            return (MathF.Abs(c.Y) - c.Z * m_tanY) * m_normY <= r;
+        }
+    }
+}

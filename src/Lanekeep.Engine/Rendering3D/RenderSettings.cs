@@ -1,0 +1,41 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Lighting of the 3D scene: one sun, an ambient term, the rim highlight and the shadow blobs under units.</summary>
+public static class RenderSettings
+{
+    public static DirectionalLight sun { get; private set; } = new();
+
+    /// <summary>Light that reaches every surface, from the sky side.</summary>
+    public static Color ambientLight { get; set; } = DefaultAmbient;
+
+    /// <summary>Ambient on surfaces facing the ground (a little darker than the sky side, for soft shading).</summary>
+    public static Color groundAmbient { get; set; } = DefaultGroundAmbient;
+
+    /// <summary>Strength of the bright edge on silhouettes (0 turns it off).</summary>
+    public static float rimStrength { get; set; } = DefaultRim;
+
+    /// <summary>Colour and opacity at the middle of a shadow blob.</summary>
+    public static Color shadowBlobColor { get; set; } = DefaultShadow;
+
+    /// <summary>Height of the ground shadow blobs lie on.</summary>
+    public static float groundHeight { get; set; }
+
+    static Color DefaultAmbient => Color.FromHex("#8E9BB5");
+
+    static Color DefaultGroundAmbient => Color.FromHex("#6A6458");
+
+    const float DefaultRim = 0.35f;
+
+    static Color DefaultShadow => new(0f, 0f, 0f, 0.25f);
+
+    /// <summary>Back to the default light (tests and scene loads that set their own).</summary>
+    public static void Reset()
+    {
+        sun = new DirectionalLight();
+        ambientLight = DefaultAmbient;
+        groundAmbient = DefaultGroundAmbient;
+        rimStrength = DefaultRim;
+        shadowBlobColor = DefaultShadow;
+        groundHeight = 0f;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>The practice lane's world: sky, grass, the path between the two towers, the camera, the walkable mesh.</summary>
+public static class PracticeLane
+{
+    public const float towerX = 15f;
+    public const float laneHalfLength = 20f;
+    public const float laneHalfWidth = 3.5f;
+
+    public static readonly Vector3 sunDirection = new(0.45f, -1f, 0.55f);
+
+    /// <summary>Builds the world and its logic into the scene being loaded.</summary>
+    public static PracticeLaneLogic Build()
+    {
+        BuildWorld();
+        return new GameObject("PracticeLaneLogic").AddComponent<PracticeLaneLogic>();
+    }
+
+    /// <summary>The sky, ground, camera and walkable mesh alone.</summary>
+    public static void BuildWorld()
+    {
+        RenderSettings.Reset();
+        RenderSettings.sun.direction = sunDirection;
+
+        var cam = new GameObject("BattleCamera");
+        cam.transform.position = new Vector3(0f, 12f, -27f);
+        cam.transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.farClipPlane = 200f;
+        camera.backgroundTop = Palette.skyTop;
+        camera.backgroundBottom = Palette.skyHorizon;
+
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshRenderer>().mesh = NpcFigure.Shared("lane/ground", BuildGround);
+        var hills = new GameObject("Hills");
+        hills.AddComponent<MeshRenderer>().mesh = NpcFigure.Shared("lane/hills", BuildHills);
+
+        var nav = new GameObject("LaneNavMesh").AddComponent<NavMeshSurface>();
+        nav.Data = new NavMeshData(
+            [new(-laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, laneHalfWidth), new(-laneHalfLength, 0, laneHalfWidth)],
+            [[0, 3, 2, 1]]);
+    }
+
+    static void BuildGround(MeshBuilder b)
+    {
+        b.AddPlane(Matrix4x4.CreateTranslation(0, -0.01f, 8f), 140f, 90f, Palette.grass, 4);
+        b.AddPlane(Matrix4x4.CreateTranslation(0, 0f, 0), laneHalfLength * 2 + 6f, laneHalfWidth * 2 + 1.2f, Palette.pathEdge);
+        b.AddPlane(Matrix4x4.CreateTranslation(0, 0.01f, 0), laneHalfLength * 2 + 5f, laneHalfWidth * 2, Palette.path);
+        // Stones along the path edges.
+        for (var i = -9; i <= 9; i++)
+        {
+            var x = i * 2.2f + ((i & 1) * 0.6f);
+            b.AddSphere(NpcFigure.At(new Vector3(x, 0.05f, laneHalfWidth + 0.9f), new Vector3(0.35f, 0.18f, 0.28f)), 1f, Palette.stone, 7, 4);
+            b.AddSphere(NpcFigure.At(new Vector3(x + 1.1f, 0.05f, -laneHalfWidth - 0.9f), new Vector3(0.3f, 0.16f, 0.26f)), 1f, Palette.stoneDark, 7, 4);
+        }
+    }
+
+    static void BuildHills(MeshBuilder b)
+    {
+        var rng = new System.Random(7);
+        for (var i = 0; i < 14; i++)
+        {
+            var x = -70f + (i * 10.5f) + (float)rng.NextDouble() * 4f;
+            var r = 6f + ((float)rng.NextDouble() * 7f);
+            var z = 34f + ((float)rng.NextDouble() * 10f);
+            b.AddSphere(NpcFigure.At(new Vector3(x, -r * 0.35f, z), new Vector3(r * 1.4f, r, r)), 1f, (i & 1) == 0 ? Palette.hillFar : Palette.hillNear, 12, 6);
+        }
+        // A few round trees beside the lane.
+        for (var i = 0; i < 10; i++)
+        {
+            var x = -26f + (i * 5.8f) + (float)rng.NextDouble() * 2f;
+            var z = 8f + ((float)rng.NextDouble() * 9f);
+            b.AddCylinder(NpcFigure.At(x, 0.7f, z), 0.22f, 1.4f, Color.FromHex("#7A5A3A"), 6);
+            b.AddSphere(NpcFigure.At(x, 2.1f, z), 1.1f + ((float)rng.NextDouble() * 0.4f), Palette.hillNear, 9, 6);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
+namespace Lanekeep.E2E;
+
+/// <summary>The 3D pass in a real window: lighting, shadow blobs, transparency, the UI on top, meshes uploaded once.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class Scene3DWindowTests(RaylibWindowFixture window)
+{
+    static float Luma(PngImage png, Vector2 p)
+    {
+        var (r, g, b, _) = png[(int)p.X, (int)p.Y];
+        return 0.299f * r + 0.587f * g + 0.114f * b;
+    }
+
+    (ToyScene scene, PngImage shot) Shoot(string name, int frames = 3)
+    {
+        EngineLoop.Reset(window.platform);
+        var scene = ToyScene.Build();
+        for (var i = 0; i < frames; i++)
+            EngineLoop.Frame(1f / 60f);
+        var path = TestEnv.ScreenshotPath(name);
+        Assert.True(window.platform.window.SaveScreenshot(path), "no screenshot written");
+        return (scene, PngImage.Load(path));
+    }
+
+    static Vector2 Screen(ToyScene s, Vector3 world)
+    {
+        var p = s.camera.WorldToScreenPoint(world);
+        Assert.True(p.Z > 0, "test point behind the camera");
+        return new Vector2(p.X, p.Y);
+    }
+
+    [WindowFact]
+    public void Lit_scene_draws_with_shade_shadow_blob_transparency_and_the_ui_on_top()
+    {
+        var (s, png) = Shoot("scene3d-toy-scene");
+        // Screenshots may be taken at a high-DPI framebuffer size.
+        var scale = png.width / (float)window.platform.graphics.screenWidth;
+        Vector2 At(Vector3 world) => Screen(s, world) * scale;
+
+        Assert.True(window.platform.raylib3D.isLit, "the lit shader did not compile");
+
+        // Top of the box faces the sun; its +X side faces away from it.
+        var top = Luma(png, At(new Vector3(-3f, 2f, 0f)));
+        var side = Luma(png, At(new Vector3(-2f, 1.2f, -0.2f)));
+        Assert.True(top > side + 25, $"lit top ({top:0}) should be clearly brighter than the shaded side ({side:0})");
+        Assert.True(side > 20, $"shaded side ({side:0}) should still get ambient light");
+
+        // Ground under the pole's blob is darker than open ground nearby.
+        var underBlob = Luma(png, At(new Vector3(3f, 0f, -0.5f)));
+        var openGround = Luma(png, At(new Vector3(6f, 0f, -0.5f)));
+        Assert.True(underBlob < openGround * 0.92f, $"shadow blob ({underBlob:0}) should darken the ground ({openGround:0})");
+
+        // The half-transparent sphere shows both its own colour and the grass behind it.
+        var (gr, gg, gb, _) = png[(int)At(new Vector3(-6f, 0.8f, -2.8f)).X, (int)At(new Vector3(-6f, 0.8f, -2.8f)).Y];
+        Assert.True(gb > gr + 30 && gg > 80, $"glass pixel ({gr},{gg},{gb}) should be a blend of cyan over grass");
+
+        // The UI panel covers the scene behind it with its own colour.
+        var panelCentre = new Vector2(window.platform.graphics.screenWidth / 2f, window.platform.graphics.screenHeight - 20f - 45f) * scale;
+        var pathBehind = s.camera.ScreenPointToRay(panelCentre / scale);
+        Assert.True(pathBehind.IntersectsHorizontalPlane(0f, out var hit) && MathF.Abs(pathBehind.GetPoint(hit).X) < 1.5f, "the panel should lie over the path");
+        var (pr, pg, pb, _) = png[(int)panelCentre.X, (int)panelCentre.Y];
+        Assert.True(Math.Abs(pr - 0x1E) < 12 && Math.Abs(pg - 0x2A) < 12 && Math.Abs(pb - 0x44) < 12,
+            $"UI panel pixel is ({pr},{pg},{pb}), expected the panel colour over the path");
+
+        // Sky gradient behind everything at the top corners.
+        var (sr, sg, sb, _) = png[4, 4];
+        Assert.True(sb > 200 && sr < 170, $"sky pixel ({sr},{sg},{sb})");
+    }
+
+    [WindowFact]
+    public void Meshes_upload_once_and_are_shared_between_renderers()
+    {
+        var (s, _) = Shoot("scene3d-uploads", frames: 1);
+        var before = window.platform.raylib3D.meshUploads;
+        for (var i = 0; i < 5; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(before, window.platform.raylib3D.meshUploads);
+        // The four figures share one mesh: fewer uploads than renderers drawn.
+        var drawn = s.camera.drawList.opaque.Length + s.camera.drawList.transparent.Length;
+        var distinct = new HashSet<int>();
+        foreach (var item in s.camera.drawList.opaque)
+            distinct.Add(item.mesh.id);
+        foreach (var item in s.camera.drawList.transparent)
+            distinct.Add(item.mesh.id);
+        Assert.True(distinct.Count < drawn);
+        Assert.True(window.platform.raylib3D.cachedMeshes >= distinct.Count);
+        Assert.Equal(s.camera.drawList.drawCallCount, window.platform.raylib3D.lastDrawCalls);
+    }
+}

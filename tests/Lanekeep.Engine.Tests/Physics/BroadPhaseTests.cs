@@ -1,0 +1,115 @@
+using System.Numerics;
+using Lanekeep.Engine;
+using P = Lanekeep.Engine.Physics;
+
+namespace Lanekeep.Engine.Tests.Physics;
+
+/// <summary>The broad phase must give exactly what testing every pair would give, on seeded random layouts.</summary>
+public class BroadPhaseTests
+{
+    public BroadPhaseTests() => EngineLoop.Reset();
+
+    sealed class PairLog : MonoBehaviour, ITriggerEnterHandler
+    {
+        public SortedSet<(int, int)>? pairs;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            var me = GetComponent<Collider>()!;
+            pairs!.Add((Math.Min(me.Id, other.Id), Math.Max(me.Id, other.Id)));
+        }
+    }
+
+    static List<Collider> Layout(int seed, int count, SortedSet<(int, int)> pairs)
+    {
+        var rng = new System.Random(seed);
+        var list = new List<Collider>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject("c" + i) { layer = rng.Next(0, 3) };
+            // A long lane along X, a few units wide, with some large walls.
+            go.transform.position = new Vector3((float)rng.NextDouble() * 60f, (float)rng.NextDouble() * 2f, (float)rng.NextDouble() * 6f);
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.28f);
+            if (rng.Next(4) == 0)
+                go.AddComponent<Rigidbody>().IsKinematic = true;
+            go.AddComponent<PairLog>().pairs = pairs;
+            Collider c;
+            switch (rng.Next(4))
+            {
+                case 0:
+                    c = go.AddComponent<SphereCollider>();
+                    ((SphereCollider)c).Radius = 0.2f + (float)rng.NextDouble();
+                    break;
+                case 1:
+                    var cap = go.AddComponent<CapsuleCollider>();
+                    cap.Radius = 0.2f + (float)rng.NextDouble() * 0.5f;
+                    cap.Height = 1f + (float)rng.NextDouble() * 2f;
+                    cap.Direction = rng.Next(3);
+                    c = cap;
+                    break;
+                default:
+                    var box = go.AddComponent<BoxCollider>();
+                    box.Size = rng.Next(10) == 0
+                        ? new Vector3(20f, 1f, 0.5f)
+                        : new Vector3(0.3f + (float)rng.NextDouble() * 2f, 0.3f + (float)rng.NextDouble() * 2f, 0.3f + (float)rng.NextDouble() * 2f);
+                    c = box;
+                    break;
+            }
+            c.IsTrigger = rng.Next(2) == 0;
+            list.Add(c);
+        }
+        return list;
+    }
+
+    static bool Reports(Collider a, Collider b)
+    {
+        var ba = a.AttachedRigidbody;
+        var bb = b.AttachedRigidbody;
+        return (a.IsTrigger || b.IsTrigger) && (ba is not null || bb is not null) && !P.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+    }
+
+    [Theory]
+    [InlineData(11, 200)]
+    [InlineData(12, 400)]
+    [InlineData(13, 50)]
+    public void Trigger_pairs_and_queries_match_brute_force(int seed, int count)
+    {
+        var pairs = new SortedSet<(int, int)>();
+        var all = Layout(seed, count, pairs);
+        P.IgnoreLayerCollision(1, 2);
+        PhysicsKit.Frame();
+
+        var expected = new SortedSet<(int, int)>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                if (Reports(all[i], all[j]) && ShapeMath.Overlaps(all[i].m_shape, all[j].m_shape))
+                    expected.Add((Math.Min(all[i].Id, all[j].Id), Math.Max(all[i].Id, all[j].Id)));
+            }
+        }
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, pairs);
+
+        var rng = new System.Random(seed + 100);
+        var buffer = new Collider[count];
+        var hits = new RaycastHit[count];
+        for (var q = 0; q < 40; q++)
+        {
+            var centre = new Vector3((float)rng.NextDouble() * 60f, 1f, (float)rng.NextDouble() * 6f);
+            var radius = 0.5f + (float)rng.NextDouble() * 3f;
+            var probe = WorldShape.Capsule(centre, centre, radius);
+            var brute = all.Where(c => ShapeMath.Overlaps(probe, c.m_shape)).Select(c => c.Id).ToList();
+            var n = P.OverlapSphereNonAlloc(centre, radius, buffer);
+            Assert.Equal(brute, buffer.Take(n).Select(c => c.Id));
+
+            var dir = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 0.2f - 0.1f, (float)rng.NextDouble() - 0.5f));
+            var origin = new Vector3((float)rng.NextDouble() * 60f, 1f, -2f);
+            var bruteHits = all
+                .Select(c => (c, ok: ShapeMath.Raycast(c.m_shape, origin, dir, 30f, out var d, out _), d))
+                .Where(h => h.ok).OrderBy(h => h.d).ThenBy(h => h.c.Id).Select(h => h.c.Id).ToList();
+            n = P.RaycastNonAlloc(origin, dir, hits, 30f, P.AllLayers);
+            Assert.Equal(bruteHits, hits.Take(n).Select(h => h.Collider!.Id));
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Lanekeep.Engine;
+using P = Lanekeep.Engine.Physics;
+
+namespace Lanekeep.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    public CharacterControllerTests() => EngineLoop.Reset();
+
+    static CharacterController Walker(Vector3 at, int layer = 0)
+    {
+        var go = new GameObject("walker") { layer = layer };
+        go.transform.position = at;
+        var cc = go.AddComponent<CharacterController>();
+        cc.Radius = 0.5f;
+        cc.Height = 2f;
+        cc.Center = new Vector3(0, 1, 0);
+        return cc;
+    }
+
+    static void Walk(CharacterController cc, Vector3 step, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            P.SyncTransforms();
+            cc.Move(step);
+        }
+    }
+
+    [Fact]
+    public void A_wall_stops_a_straight_walk_at_the_radius()
+    {
+        PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 10));
+        var cc = Walker(Vector3.Zero);
+        Walk(cc, new Vector3(0.1f, 0, 0), 60);
+        Assert.Equal(2.5f - 0.5f, cc.transform.position.X, 2);
+        Assert.True(cc.CollisionFlags.HasFlag(CollisionFlags.Sides));
+    }
+
+    [Fact]
+    public void A_diagonal_walk_slides_along_the_wall()
+    {
+        PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 40));
+        var cc = Walker(Vector3.Zero);
+        Walk(cc, new Vector3(0.1f, 0, 0.1f), 40);
+        var p = cc.transform.position;
+        Assert.Equal(2f, p.X, 2);
+        Assert.Equal(4f, p.Z, 2);
+    }
+
+    [Fact]
+    public void A_fast_move_does_not_pass_through_a_thin_wall()
+    {
+        PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(0.1f, 4, 10));
+        var cc = Walker(Vector3.Zero);
+        Walk(cc, new Vector3(6f, 0, 0), 1);
+        Assert.True(cc.transform.position.X < 3f);
+    }
+
+    [Theory]
+    [InlineData(true, false, 5f)]   // a trigger does not block
+    [InlineData(false, true, 5f)]   // a layer outside the mask does not block
+    [InlineData(false, false, 2f)]  // a plain wall does
+    public void Only_solid_colliders_on_blocking_layers_block(bool trigger, bool otherLayer, float expectedX)
+    {
+        PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 10), layer: otherLayer ? 8 : 0, trigger: trigger);
+        var cc = Walker(Vector3.Zero);
+        cc.CollisionMask = 1 << 0;
+        Walk(cc, new Vector3(0.1f, 0, 0), 50);
+        Assert.Equal(expectedX, cc.transform.position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 0.75f)] // the top of the floor box
+    [InlineData(true, 0.25f)]  // the navigation mesh surface wins over colliders
+    public void Falling_stops_on_the_ground(bool withNavMesh, float expectedY)
+    {
+        PhysicsKit.Box("floor", new Vector3(0, 0.25f, 0), new Vector3(20, 1, 20));
+        if (withNavMesh)
+        {
+            NavMesh.AddNavMeshData(new NavMeshData(
+                [new(-5, 0.25f, -5), new(5, 0.25f, -5), new(5, 0.25f, 5), new(-5, 0.25f, 5)], [[0, 1, 2, 3]]));
+        }
+        var cc = Walker(new Vector3(0, 3, 0));
+        Walk(cc, new Vector3(0, -1, 0), 5);
+        Assert.Equal(expectedY, cc.transform.position.Y, 3);
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Fact]
+    public void Without_ground_below_the_fallback_height_holds_it()
+    {
+        var cc = Walker(new Vector3(0, 3, 0));
+        cc.GroundHeight = -1f;
+        Walk(cc, new Vector3(0, -1, 0), 10);
+        Assert.Equal(-1f, cc.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void The_navigation_mesh_edge_keeps_it_on_the_mesh()
+    {
+        NavMesh.AddNavMeshData(new NavMeshData([new(0, 0, 0), new(10, 0, 0), new(10, 0, 4), new(0, 0, 4)], [[0, 1, 2, 3]]));
+        var cc = Walker(new Vector3(5, 0, 2));
+        Walk(cc, new Vector3(0.1f, 0, 0.1f), 40);
+        var p = cc.transform.position;
+        Assert.Equal(9f, p.X, 3);
+        Assert.Equal(4f, p.Z, 3);
+    }
+
+    [Fact]
+    public void A_disabled_controller_does_not_move()
+    {
+        var cc = Walker(Vector3.Zero);
+        cc.enabled = false;
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1, -1, 0)));
+        Assert.Equal(Vector3.Zero, cc.transform.position);
+    }
+
+    [Fact]
+    public void Its_own_child_colliders_do_not_block_it()
+    {
+        var cc = Walker(Vector3.Zero);
+        var hit = new GameObject("hitbox");
+        hit.transform.SetParent(cc.transform, false);
+        hit.transform.localPosition = new Vector3(0.3f, 1, 0);
+        hit.AddComponent<BoxCollider>();
+        Walk(cc, new Vector3(0.1f, 0, 0), 10);
+        Assert.Equal(1f, cc.transform.position.X, 3);
+    }
+}

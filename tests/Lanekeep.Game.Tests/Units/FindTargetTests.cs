@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Lanekeep.Game.Tests.Units;
+
+public class FindTargetTests
+{
+    const int haru = 10000000;
+    const int goblin = 30000000;
+
+    static (UnitKit kit, FindTarget find) Field(params (eTEAM team, float x, float z)[] units)
+    {
+        var kit = new UnitKit();
+        foreach (var (team, x, z) in units)
+            kit.Spawn(team == eTEAM.user ? haru : goblin, team, new Vector3(x, 0, z));
+        kit.mgr.findTarget.UpdateLogic(kit.mgr.getPool);
+        return (kit, kit.mgr.findTarget);
+    }
+
+    static Npc Unit(UnitKit kit, int i) => kit.mgr.getPool!.getActiveList[i].model;
+
+    // Owner is unit 0 (user, facing +x, width 0.5). Widths add 0.5 + 0.5.
+    [Theory]
+    [InlineData(eSKILL_FIND_TARGET.near, 2f, 0f, 2)] // the nearer enemy at x=2.5
+    [InlineData(eSKILL_FIND_TARGET.far, 10f, 0f, 3)] // the farther enemy at x=4 (horizontal)
+    [InlineData(eSKILL_FIND_TARGET.near, 0.4f, 0f, -1)] // 2.5 > 1 + 0.4: out of reach
+    [InlineData(eSKILL_FIND_TARGET.near, 1.5f, 0f, 2)] // 2.5 == 1 + 1.5: equality is in reach
+    [InlineData(eSKILL_FIND_TARGET.forward, 0f, 0f, 0)] // always the owner
+    [InlineData(eSKILL_FIND_TARGET.around, 0f, 0f, 0)]
+    public void FindersPickByRuleWidthAndReach(eSKILL_FIND_TARGET rule, float dis, float angle, int expected)
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.user, 1, 0), (eTEAM.monster, 2.5f, 0), (eTEAM.monster, 4f, 0));
+        var got = find.GetFindTarget(Unit(kit, 0), eSKILL_TARGET.enemy, rule, dis, angle);
+        if (expected < 0)
+            Assert.Null(got);
+        else
+            Assert.Same(Unit(kit, expected), got);
+    }
+
+    [Fact]
+    public void TargetFinderReturnsEveryUnitInReachInPoolOrderAndSelfSkillsIncludeTheOwner()
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.user, 1, 0), (eTEAM.monster, 2.5f, 0), (eTEAM.monster, 4f, 0), (eTEAM.monster, 9f, 0));
+        var owner = Unit(kit, 0);
+        Assert.Equal([Unit(kit, 2), Unit(kit, 3)], find.GetFind(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.target, 3f, 0f)!);
+        Assert.Equal([owner, Unit(kit, 1)], find.GetFind(owner, eSKILL_TARGET.self, eSKILL_FIND_TARGET.target, 3f, 0f)!);
+        Assert.Equal([owner], find.GetFind(owner, eSKILL_TARGET.self, eSKILL_FIND_TARGET.near, 3f, 0f)!);
+    }
+
+    [Theory]
+    [InlineData(2f, 1.9f, 45f, true)] // 43.5 degrees off the facing
+    [InlineData(2f, 2.2f, 45f, false)] // just past 45 degrees
+    [InlineData(2f, 2.2f, 0f, true)] // angle 0 disables the cone
+    [InlineData(-3f, 0f, 90f, false)] // behind
+    [InlineData(-0.3f, 0.1f, 10f, true)] // closer than the unit's own width: no cone test
+    public void ConeLimitsByAngleExceptWithinTheUnitsOwnWidth(float x, float z, float angle, bool found)
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.monster, x, z));
+        var got = find.GetFindTarget(Unit(kit, 0), eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.near, 5f, angle);
+        Assert.Equal(found, got is not null);
+    }
+
+    [Fact]
+    public void TiesKeepTheEarlierUnitForNearAndFar()
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.monster, 3, 1), (eTEAM.monster, 3, -1));
+        var owner = Unit(kit, 0);
+        Assert.Same(Unit(kit, 1), find.GetFindTarget(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.near, 10f, 0f));
+        Assert.Same(Unit(kit, 1), find.GetFindTarget(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.far, 10f, 0f));
+    }
+
+    [Fact]
+    public void TheDeadAreNeverReturnedAndADeadOwnerFindsNothingNearOrFar()
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.monster, 2, 0), (eTEAM.monster, 3, 0));
+        var owner = Unit(kit, 0);
+        Unit(kit, 1).getData!.SetHp(0f); // death pending, still in the candidate list
+        Assert.Same(Unit(kit, 2), find.GetFindTarget(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.near, 10f, 0f));
+        owner.getData!.SetHp(0f);
+        Assert.Null(find.GetFind(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.near, 10f, 0f));
+        Assert.Null(find.GetFind(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.far, 10f, 0f));
+        Assert.Equal([Unit(kit, 2)], find.GetFind(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.target, 10f, 0f)!);
+        Assert.Equal([owner], find.GetFind(owner, eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.forward, 0f, 0f)!);
+    }
+
+    [Fact]
+    public void KeysOutsideTheRegistryAndCountsByTeam()
+    {
+        var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.monster, 2, 0), (eTEAM.monster, 3, 0));
+        Assert.Null(find.GetFind(Unit(kit, 0), eSKILL_TARGET.enemy, (eSKILL_FIND_TARGET)99, 10f, 0f));
+        Assert.Null(find.GetFindTarget(Unit(kit, 0), eSKILL_TARGET.enemy, (eSKILL_FIND_TARGET)99, 10f, 0f));
+        Assert.Equal(1, find.GetCount(eTEAM.user));
+        Assert.Equal(2, find.GetCount(eTEAM.monster));
+    }
+
+    [Fact]
+    public void RandomFinderPicksOneInReachFromTheBattleSeed()
+    {
+        var picks = new List<int>();
+        for (var run = 0; run < 2; run++)
+        {
+            var (kit, find) = Field((eTEAM.user, 0, 0), (eTEAM.monster, 2, 0), (eTEAM.monster, 3, 0), (eTEAM.monster, 30, 0));
+            BattleRandom.Seed(42);
+            for (var i = 0; i < 20; i++)
+            {
+                var got = find.GetFindTarget(Unit(kit, 0), eSKILL_TARGET.enemy, eSKILL_FIND_TARGET.random, 3f, 0f);
+                Assert.True(ReferenceEquals(got, Unit(kit, 1)) || ReferenceEquals(got, Unit(kit, 2)));
+                picks.Add(ReferenceEquals(got, Unit(kit, 1)) ? 1 : 2);
+            }
+        }
+        Assert.Equal(picks.Take(20), picks.Skip(20)); // same seed, same picks
+        Assert.Contains(1, picks);
+        Assert.Contains(2, picks);
+    }
+}
