@@ -1,21 +1,31 @@
+using System.Security.Cryptography;
+
 namespace Lanekeep.Engine;
 
 /// <summary>Crash-safe file replacement: a reader sees either the old file or the whole new one, never a torn write.</summary>
 public static class AtomicFile
 {
+    /// <summary>How every temporary file name ends ("name.&lt;random&gt;.tmp", beside the target).</summary>
     public const string TempSuffix = ".tmp";
 
+    /// <summary>A fresh temporary name beside the target; two writers never share one.</summary>
+    public static string TempPath(string fullPath) =>
+        fullPath + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + TempSuffix;
+
     /// <summary>
-    /// Writes the bytes to a temporary file beside the target, flushes it to the disk and renames it over the target.
-    /// On failure the target is untouched and the temporary file is removed.
+    /// Writes the bytes to a new temporary file beside the target (owner-only where the platform has modes), flushes it
+    /// to the disk and renames it over the target. On failure the target is untouched and the temporary file is removed.
+    /// A target that is not a regular file with contents (a directory, a pipe, a device, an empty entry) is never replaced.
     /// </summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
-        var tmp = full + TempSuffix;
+        if (StoredFile.Inspect(full) == StoredFileKind.NotAFile)
+            throw new IOException("not a regular file: " + full);
+        var tmp = TempPath(full);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var fs = new FileStream(tmp, StoredFile.NewFileOptions()))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

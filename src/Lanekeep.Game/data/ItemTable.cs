@@ -51,7 +51,7 @@ public class ItemRecord : RecordBase
     public string? skillSound_behit;
     public eITEMSKILL_TARGET skillTarget;
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
     /// <summary>Skill items never stack and show no count.</summary>
     public bool IsUncountable() => itemType == eITEM_TYPE.use && itemSubType == (int)eITEM_USE.skill;

@@ -58,11 +58,11 @@ public class UserLevel : Level
 {
     public override int GetMaxExp()
     {
-        var etc = TableMgr.Instance.etcTable;
+        var etc = TableMgr.InstanceOrEmpty.etcTable;
         return etc.GetInt(12007) + (etc.GetInt(12008) * Math.Max(0, level - 1));
     }
 
-    public override int GetMaxLevel() => TableMgr.Instance.etcTable.GetInt(12006);
+    public override int GetMaxLevel() => TableMgr.InstanceOrEmpty.etcTable.GetInt(12006);
 }
 
 /// <summary>The evolution ("version") level of an owned unit, on its grade's curve.</summary>
@@ -90,7 +90,7 @@ public class NpcVerLevel : Level
             Debug.LogError("no code : " + grade);
             return Math.Max(0, level - 1) + 1;
         }
-        var etc = TableMgr.Instance.etcTable;
+        var etc = TableMgr.InstanceOrEmpty.etcTable;
         return etc.GetInt(10000 + g) + (etc.GetInt(10100 + g) * Math.Max(0, level - 1));
     }
 
@@ -105,6 +105,6 @@ public class NpcVerLevel : Level
             Debug.LogError("no code : " + grade);
             return 1;
         }
-        return TableMgr.Instance.etcTable.GetInt(10200 + g);
+        return TableMgr.InstanceOrEmpty.etcTable.GetInt(10200 + g);
     }
 }

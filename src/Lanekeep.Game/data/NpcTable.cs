@@ -50,9 +50,9 @@ public class NpcRecord : RecordBase
     public List<int> skillList = [];
     public List<StatData> statList = [];
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
-    public string getDest => TableMgr.Instance.stringTable.GetText(destIdx);
+    public string getDest => TableMgr.InstanceOrEmpty.stringTable.GetText(destIdx);
 
     public string getKindText => kind.ToString();
 

@@ -10,7 +10,7 @@ public class QrRecord : RecordBase
     public int rewardIdx;
     RewardRecord? m_rewardRecord;
 
-    public RewardRecord? getReward => m_rewardRecord ??= TableMgr.Instance.rewardTable.GetRecord(rewardIdx, true);
+    public RewardRecord? getReward => m_rewardRecord ??= TableMgr.InstanceOrEmpty.rewardTable.GetRecord(rewardIdx, true);
 
     public override void LoadExcel(SheetRow row)
     {

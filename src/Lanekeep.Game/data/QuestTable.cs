@@ -16,9 +16,9 @@ public class QuestRecord : RecordBase
     public eASSET_KIND rewardKind;
     public int rewardValue;
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
-    public string getDest => TableMgr.Instance.stringTable.GetText(destIdx);
+    public string getDest => TableMgr.InstanceOrEmpty.stringTable.GetText(destIdx);
 
     public override void LoadExcel(SheetRow row)
     {

@@ -16,12 +16,12 @@ public class ShopRecord : RecordBase
     public int titleIdx;
     public List<RewardData> rewardList = [];
 
-    public string? getTitle => titleIdx <= 0 ? null : TableMgr.Instance.stringTable.GetText(titleIdx);
+    public string? getTitle => titleIdx <= 0 ? null : TableMgr.InstanceOrEmpty.stringTable.GetText(titleIdx);
 
     public string GetNeedText()
     {
         if (needKind == eASSET_KIND.none)
-            return TableMgr.Instance.stringTable.GetText(1);
+            return TableMgr.InstanceOrEmpty.stringTable.GetText(1);
         return needValue.ToString("#,#0", CultureInfo.InvariantCulture);
     }
 
@@ -98,7 +98,7 @@ public class GachaRecord : RecordBase
     public List<int> npcIdxList = [];
     public List<int> rateList = [];
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
     public int GetRandomNpcIdx()
     {

@@ -30,9 +30,9 @@ public class SkillRecord : RecordBase
     public int destIdx;
     public List<int> potencyList = [];
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
-    public string getDest => TableMgr.Instance.stringTable.GetText(destIdx);
+    public string getDest => TableMgr.InstanceOrEmpty.stringTable.GetText(destIdx);
 
     public override void LoadExcel(SheetRow row)
     {

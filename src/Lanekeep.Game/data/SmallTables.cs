@@ -27,7 +27,7 @@ public class BookRecord : RecordBase
     public int npcIdx;
     public bool isShow;
 
-    public NpcRecord? getNpcRecord => TableMgr.Instance.npcTable.GetRecord(npcIdx, true);
+    public NpcRecord? getNpcRecord => TableMgr.InstanceOrEmpty.npcTable.GetRecord(npcIdx, true);
 
     public override void LoadExcel(SheetRow row)
     {

@@ -28,7 +28,7 @@ public class StageMisstionRecord : RecordBase
     /// <summary>The mission text shown on the stage screens and the result dialog.</summary>
     public string GetDest()
     {
-        var strings = TableMgr.Instance.stringTable;
+        var strings = TableMgr.InstanceOrEmpty.stringTable;
         switch (mType)
         {
             case eSTAGE_MISSTION.first_clear:

@@ -38,9 +38,9 @@ public class StageRecord : RecordBase
         mpSpeed = 1f;
     }
 
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
+    public string getName => TableMgr.InstanceOrEmpty.stringTable.GetText(nameIdx);
 
-    public string getDest => TableMgr.Instance.stringTable.GetText(destIdx);
+    public string getDest => TableMgr.InstanceOrEmpty.stringTable.GetText(destIdx);
 
     /// <summary>The enemy commander's skill item: only a use item of subtype 0, else null.</summary>
     public ItemRecord? getItemSkillRecord
@@ -49,7 +49,7 @@ public class StageRecord : RecordBase
         {
             if (itemSkillIndex <= 0)
                 return null;
-            var item = TableMgr.Instance.itemTable.GetRecord(itemSkillIndex, true);
+            var item = TableMgr.InstanceOrEmpty.itemTable.GetRecord(itemSkillIndex, true);
             if (item is null || item.itemType != eITEM_TYPE.use || item.itemSubType != (int)eITEM_USE.skill)
                 return null;
             return item;

@@ -3,7 +3,13 @@ namespace Lanekeep.Game;
 /// <summary>Owner of the 19 design tables, created and loaded once with the game root.</summary>
 public class TableMgr
 {
-    public static TableMgr Instance => Manager.Instance!.getTable;
+    /// <summary>The game root's tables; null once the root is gone (callers at shutdown must allow for that).</summary>
+    public static TableMgr? Instance => Manager.Instance?.getTable;
+
+    static TableMgr? s_empty;
+
+    /// <summary>The game root's tables, or a set of empty tables once the root is gone (every lookup then finds nothing).</summary>
+    public static TableMgr InstanceOrEmpty => Instance ?? (s_empty ??= new TableMgr());
 
     public const string workbookPath = "/../data.xlsx";
 

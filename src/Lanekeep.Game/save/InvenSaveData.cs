@@ -61,7 +61,7 @@ public class InvenSaveData
         get
         {
             if (m_itemRecord is null || m_itemRecord.index != tableIdx)
-                m_itemRecord = TableMgr.Instance.itemTable.GetRecord(tableIdx, true);
+                m_itemRecord = TableMgr.InstanceOrEmpty.itemTable.GetRecord(tableIdx, true);
             return m_itemRecord;
         }
     }
@@ -77,7 +77,7 @@ public class InvenSaveManagement(StringFileSave fileSave, string fileName, SaveM
     /// </summary>
     public void AddItem(int tableIdx, int count)
     {
-        var record = TableMgr.Instance.itemTable.GetRecord(tableIdx, true);
+        var record = TableMgr.InstanceOrEmpty.itemTable.GetRecord(tableIdx, true);
         if (record is null)
         {
             Debug.LogError("no exist Item :" + tableIdx);

@@ -88,7 +88,7 @@ public class NpcSaveData
         get
         {
             if (m_npcRecord is null || m_npcRecord.index != tableIdx)
-                m_npcRecord = TableMgr.Instance.npcTable.GetRecord(tableIdx, true);
+                m_npcRecord = TableMgr.InstanceOrEmpty.npcTable.GetRecord(tableIdx, true);
             return m_npcRecord;
         }
     }
@@ -167,7 +167,7 @@ public class NpcSaveManagement(StringFileSave fileSave, string fileName, SaveMgr
     {
         get
         {
-            var etc = TableMgr.Instance.etcTable;
+            var etc = TableMgr.InstanceOrEmpty.etcTable;
             return etc.GetInt(12004) + etc.GetInt(12005) * saveData.slotLv;
         }
     }

@@ -11,7 +11,7 @@ public class QuestSaveData : ISaveData
     /// <summary>The saved entry of a quest chain, created at level 1 on first request; null for a chain the table lacks.</summary>
     public QuestSave? GetQuestSave(int group)
     {
-        var table = TableMgr.Instance.questTable;
+        var table = TableMgr.InstanceOrEmpty.questTable;
         if (table.GetQuestGroupData(group) is null)
             return null;
         foreach (var q in dataList)
@@ -30,7 +30,7 @@ public class QuestSaveData : ISaveData
     /// </summary>
     public void AddQuestCount(eQUEST_TYPE type, int value)
     {
-        foreach (var group in TableMgr.Instance.questTable.getGroupList)
+        foreach (var group in TableMgr.InstanceOrEmpty.questTable.getGroupList)
         {
             var save = GetQuestSave(group.group);
             if (save is null || save.state != QuestSave.eSTATE.progress)
@@ -98,7 +98,7 @@ public class QuestSave
         get
         {
             if (m_questRecord is null || m_questRecord.group != group || m_questRecord.level != level)
-                m_questRecord = TableMgr.Instance.questTable.GetRecord(group, level);
+                m_questRecord = TableMgr.InstanceOrEmpty.questTable.GetRecord(group, level);
             return m_questRecord;
         }
     }
@@ -125,7 +125,7 @@ public class QuestSave
 
     static bool HasStep(int group, int level)
     {
-        foreach (var r in TableMgr.Instance.questTable.getRecordList)
+        foreach (var r in TableMgr.InstanceOrEmpty.questTable.getRecordList)
         {
             if (r.group == group && r.level == level)
                 return true;

@@ -45,6 +45,9 @@ public class SaveManagementBase : Subject
     public bool isEnableInit => m_isEnableInit;
 
     public SaveMgr? getSaveMgr => m_saveMgr;
+
+    /// <summary>The store's file on disk (without the options of its address); null for a store without one.</summary>
+    public virtual string? getFilePath => null;
 }
 
 /// <summary>A store holding one record tree of type <typeparamref name="T"/>, written as JSON.</summary>
@@ -64,7 +67,7 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
     public string getFileName => m_fileName;
 
     /// <summary>The store's file on disk (without the options of its address).</summary>
-    public string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
+    public override string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
 
     public override void Init()
     {
@@ -89,7 +92,10 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
         m_fileSave.Save(m_filePath, text);
     }
 
-    /// <summary>Reads the store's file; a missing file gives fresh data, an unparsable one is moved aside first.</summary>
+    /// <summary>
+    /// Reads the store's file; a missing file gives fresh data, an unparsable one is moved aside first. A file that could
+    /// not be read at all is left in place by the file store, which then refuses every save over it this run.
+    /// </summary>
     public override void Load()
     {
         var text = m_fileSave.Load(m_filePath);
@@ -119,7 +125,16 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
         var read = JsonUtility.FromJson<T>(data);
         if (read is null)
             return false;
-        (read as ISaveData)?.Sanitize();
+        try
+        {
+            (read as ISaveData)?.Sanitize();
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            // A tree the repair cannot make sense of is as unreadable as bad JSON.
+            Debug.LogError("save data not usable : " + getFileName + " : " + e.Message);
+            return false;
+        }
         saveData = read;
         SetNotify(true);
         return true;

@@ -56,7 +56,7 @@ public class StageSaveData
         get
         {
             if (m_stageRecord is null || m_stageRecord.index != tableIdx)
-                m_stageRecord = TableMgr.Instance.stageTable.GetRecord(tableIdx, true);
+                m_stageRecord = TableMgr.InstanceOrEmpty.stageTable.GetRecord(tableIdx, true);
             return m_stageRecord;
         }
     }
@@ -153,7 +153,7 @@ public class QrSaveData
         get
         {
             if (m_record is null || m_record.index != tableIdx)
-                m_record = TableMgr.Instance.qrTable.GetRecord(tableIdx, true);
+                m_record = TableMgr.InstanceOrEmpty.qrTable.GetRecord(tableIdx, true);
             return m_record;
         }
     }

@@ -51,9 +51,15 @@ public class StoreSaveDataGroup : ISaveData
         dataList.RemoveAll(s => s is null || s.slotIdx is < 0 or >= storeCount || !seen.Add(s.slotIdx));
         foreach (var s in dataList)
             s.checkTime = SaveTime.ValidTicks(s.checkTime);
-        // A file that lost slots gets them back on the next initialisation.
-        if (dataList.Count < storeCount)
-            isinitStore = false;
+        // A file that lost slots gets them back with a fresh recipe; the slots still there keep their running timers.
+        if (isinitStore)
+        {
+            for (var slot = 0; slot < storeCount; slot++)
+            {
+                if (GetStoreData(slot) is null)
+                    AddStoreData(slot);
+            }
+        }
     }
 }
 
@@ -72,7 +78,7 @@ public class StoreSaveData
         get
         {
             if (m_record is null || m_record.index != tableIdx)
-                m_record = TableMgr.Instance.makeTable.GetRecord(tableIdx, true);
+                m_record = TableMgr.InstanceOrEmpty.makeTable.GetRecord(tableIdx, true);
             return m_record;
         }
     }
@@ -80,12 +86,12 @@ public class StoreSaveData
     /// <summary>Offers a new recipe, drawn by the recipes' weights, ready to use.</summary>
     public void Reset()
     {
-        tableIdx = TableMgr.Instance.makeTable.GetRandomTableIdx();
+        tableIdx = TableMgr.InstanceOrEmpty.makeTable.GetRandomTableIdx();
         checkTime = 0;
     }
 
     /// <summary>Crafting time of a slot in seconds (at least 1).</summary>
-    public static int GetMaxDealyTime() => Math.Max(1, TableMgr.Instance.etcTable.GetInt(21001));
+    public static int GetMaxDealyTime() => Math.Max(1, TableMgr.InstanceOrEmpty.etcTable.GetInt(21001));
 
     /// <summary>Uses the slot: grants the recipe's reward, counts the craft and saves the quest and crafting stores.</summary>
     public void Reward(float z, SaveMgr? saveMgr = null)

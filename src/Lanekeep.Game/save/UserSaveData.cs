@@ -22,7 +22,7 @@ public class UserSaveData : ISaveData
     public int towerLv_hp = 1;
     public int towerLv_atk = 1;
 
-    static EtcTable etc => TableMgr.Instance.etcTable;
+    static EtcTable etc => TableMgr.InstanceOrEmpty.etcTable;
 
     public long GetMaxHeart() => etc.GetInt(14000);
 

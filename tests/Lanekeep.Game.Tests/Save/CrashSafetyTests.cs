@@ -107,11 +107,14 @@ public class CrashSafetyTests(ITestOutputHelper output)
         child.WaitForExit();
         Assert.True(start >= 0, "child did not start: " + errors.Result);
         // A temporary file left behind means the kill landed inside a save.
-        var midWrite = File.Exists(Path.Combine(dir, SaveMgr.UserFile + ".bytes" + AtomicFile.TempSuffix));
+        var temps = Directory.GetFiles(dir, SaveMgr.UserFile + ".bytes.*" + AtomicFile.TempSuffix);
+        var midWrite = temps.Length > 0;
+        foreach (var t in temps)
+            File.Delete(t);
 
         var file = new StringEasyFileSave();
         var setAside = false;
-        file.onSetAside += (_, _) => setAside = true;
+        file.onLoadFault += _ => setAside = true;
         var text = file.Load(Path.Combine(dir, SaveMgr.UserFile + ".bytes") + SaveFileLocation.EncryptSuffix(StringEasyFileSave.password));
         var user = JsonUtility.FromJson<UserSaveData>(text);
         Assert.NotNull(user);
