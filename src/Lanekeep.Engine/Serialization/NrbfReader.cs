@@ -7,13 +7,18 @@ namespace Lanekeep.Engine;
 /// <summary>
 /// Reads MS-NRBF streams with the safe decoder and maps the records onto our classes by member name. Only lists,
 /// primitives, strings and serialisable classes and enums of the allowed assemblies are ever created; nothing in the
-/// stream chooses code to run. Depth, item counts and type-name sizes are bounded.
+/// stream chooses code to run. Depth, item counts and type-name sizes are bounded. A record the stream references from
+/// several places is mapped once and shared, and the items of every list and array taken together are bounded, so a
+/// small stream whose records share references cannot grow into a huge object graph.
 /// </summary>
 public sealed class NrbfReader
 {
     public const int maxDepth = 32;
     public const int maxArrayLength = 1 << 20;
     public const int maxObjects = 1 << 21;
+
+    /// <summary>Upper bound of all list items and mapped records of one stream taken together.</summary>
+    public const int maxItems = 1 << 21;
 
     static readonly PayloadOptions s_options = new()
     {
@@ -39,7 +44,10 @@ public sealed class NrbfReader
     };
 
     readonly Assembly[] m_allowed;
+    readonly Dictionary<SerializationRecord, object> m_mapped = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<SerializationRecord> m_open = new(ReferenceEqualityComparer.Instance);
     int m_objects;
+    long m_items;
 
     NrbfReader(Assembly[] allowed)
     {
@@ -178,8 +186,20 @@ public sealed class NrbfReader
         }
         if (raw is not ClassRecord record)
             throw new InvalidDataException("Expected a record for " + type + ".");
-        if (IsList(type, out var element))
-            return MapList(record, type, element, depth);
+        if (m_mapped.TryGetValue(record, out var shared))
+            return type.IsInstanceOfType(shared) ? shared : throw new InvalidDataException("A shared record is used as two types.");
+        // Records are read-only trees and shared subtrees: a record that contains itself is refused.
+        if (!m_open.Add(record))
+            throw new InvalidDataException("A record refers to itself.");
+        Count(1);
+        var mapped = IsList(type, out var element) ? MapList(record, type, element, depth) : MapRecord(record, type, depth);
+        m_open.Remove(record);
+        m_mapped[record] = mapped;
+        return mapped;
+    }
+
+    object MapRecord(ClassRecord record, Type type, int depth)
+    {
         if (!IsMappable(type))
             throw new InvalidDataException("Not a mappable type: " + type);
         var obj = Activator.CreateInstance(type)!;
@@ -194,6 +214,14 @@ public sealed class NrbfReader
             field.SetValue(obj, value);
         }
         return obj;
+    }
+
+    /// <summary>Charges decoded items against the stream's budget.</summary>
+    void Count(long items)
+    {
+        m_items += items;
+        if (m_items > maxItems)
+            throw new InvalidDataException("Too many items.");
     }
 
     static object MapEnum(object raw, Type type)
@@ -218,6 +246,7 @@ public sealed class NrbfReader
         var length = items.Lengths[0];
         if (size < 0 || size > length || length > maxArrayLength)
             throw new InvalidDataException("List size out of range.");
+        Count(length);
         if (NrbfTypes.PrimitiveCode(element) != 0 || element == typeof(string))
         {
             var values = items.GetArray(element.MakeArrayType(), allowNulls: true);

@@ -91,9 +91,16 @@ public static class StoredFile
         if (Directory.Exists(folder))
             return;
         if (OperatingSystem.IsWindows())
+        {
             Directory.CreateDirectory(folder);
-        else
-            Directory.CreateDirectory(folder, FolderMode);
+            return;
+        }
+        // Each missing level gets the mode (creating only the last one with it would leave its parents open).
+        var missing = new Stack<string>();
+        for (var d = Path.GetFullPath(folder); !string.IsNullOrEmpty(d) && !Directory.Exists(d); d = Path.GetDirectoryName(d))
+            missing.Push(d);
+        while (missing.Count > 0)
+            Directory.CreateDirectory(missing.Pop(), FolderMode);
     }
 
     /// <summary>Options for a new file that only its owner may read, where the platform has modes.</summary>

@@ -56,12 +56,20 @@ public class QuestTable(string path, ClassFileSave fileSave) : TableBase<QuestRe
         BuildGroups();
     }
 
+    public override void Clear()
+    {
+        base.Clear();
+        m_grouList = [];
+    }
+
     /// <summary>Groups in the order they first appear by index, each with its highest level.</summary>
     public void BuildGroups()
     {
         m_grouList = [];
         foreach (var r in m_recordList)
         {
+            if (r is null)
+                continue;
             var g = GetQuestGroupData(r.group);
             if (g is null)
                 m_grouList.Add(new QuestGroupData { group = r.group, maxLv = r.level });

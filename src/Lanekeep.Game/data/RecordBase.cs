@@ -60,6 +60,11 @@ public abstract class Table
     public virtual void SortByIndex()
     {
     }
+
+    /// <summary>Leaves the table empty (a table that could not load).</summary>
+    public virtual void Clear()
+    {
+    }
 }
 
 /// <summary>A table of records sorted by index, searched by binary search without allocating.</summary>
@@ -136,6 +141,9 @@ public class TableBase<T> : Table where T : RecordBase, new()
         var data = m_fileSave.LoadRes(m_path);
         if (data is List<T> list)
         {
+            var nulls = list.RemoveAll(r => r is null);
+            if (nulls > 0)
+                Debug.LogError("null records dropped : " + typeof(T).Name + " : " + nulls);
             m_recordList = list;
             SortRecords();
             return;
@@ -143,6 +151,8 @@ public class TableBase<T> : Table where T : RecordBase, new()
         Debug.LogError("load failed : " + typeof(T).Name);
         m_recordList = [];
     }
+
+    public override void Clear() => m_recordList = [];
 
     public override void Write()
     {

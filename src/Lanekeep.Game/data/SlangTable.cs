@@ -59,6 +59,12 @@ public class SlangTable : TableBase<SlangRecord>
         m_recordList.Clear();
     }
 
+    public override void Clear()
+    {
+        base.Clear();
+        m_parent = new SlangNode();
+    }
+
     public override void LoadExcel(List<SheetRow> rows)
     {
         base.LoadExcel(rows);

@@ -66,10 +66,21 @@ public class TableMgr
         return table;
     }
 
+    /// <summary>Loads every table in order; one that fails is logged and left empty, and the others still load.</summary>
     public virtual void Load()
     {
         foreach (var table in m_tableList)
-            table.Load();
+        {
+            try
+            {
+                table.Load();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Lanekeep.Engine.Debug.LogError("load failed : " + table.GetType().Name + " : " + e.Message);
+                table.Clear();
+            }
+        }
     }
 
     /// <summary>The workbook the authoring import reads (authoring).</summary>

@@ -56,6 +56,12 @@ public class Unmarked
 }
 
 [Serializable]
+public class Remarked
+{
+    public int index;
+}
+
+[Serializable]
 public class OneInt
 {
     public int index;
