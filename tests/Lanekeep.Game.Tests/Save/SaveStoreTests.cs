@@ -48,10 +48,13 @@ public class SaveStoreTests
         FillAll(env.save);
         env.save.Save();
 
+        // Whole member names (seven bytes or more) are what random ciphertext cannot be expected to hold.
+        string[] members = ["\"gold\":", "\"nickName\":", "\"sound_bgmVolume\":", "\"dataList\":", "\"npcList\":", "\"clearTutoIdx\":", "\"invenList\":", "\"isinitStore\":"];
         foreach (var name in s_files)
         {
             var raw = Encoding.Latin1.GetString(File.ReadAllBytes(FilePath(env, name)));
-            Assert.DoesNotContain("\":", raw, StringComparison.Ordinal);
+            foreach (var member in members)
+                Assert.DoesNotContain(member, raw, StringComparison.Ordinal);
         }
         Assert.Equal(s_files.Order(), Directory.GetFiles(env.dir, "*.bytes").Select(Path.GetFileNameWithoutExtension).Order());
 
@@ -90,7 +93,6 @@ public class SaveStoreTests
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "truncated", b => b[..(b.Length / 2)] },
-        { "empty", _ => [] },
         { "flipped byte", b => { var c = (byte[])b.Clone(); c[^20] ^= 0x40; return c; } },
         { "foreign", _ => Encoding.UTF8.GetBytes("{\"cash\":999999}") },
     };
@@ -182,20 +184,146 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void AnotherPasswordSettingCannotReadTheFilesAndTheySurviveAside()
+    public void AnotherPasswordSettingLeavesTheFilesInPlaceUntilThePasswordIsBack()
     {
         using (var env = new SaveTestEnv(new() { ["Save:Password"] = "another-password" }))
         {
-            env.save.userData.saveData.gold = 777;
-            env.save.userData.Save();
-            Assert.Equal(777, env.Restart().userData.saveData.gold);
+            FillAll(env.save);
+            env.save.Save();
+            Assert.Equal(4321, env.Restart().userData.saveData.gold);
+            var before = s_files.ToDictionary(f => f, f => File.ReadAllBytes(FilePath(env, f)));
 
             Settings.UseValues(new Dictionary<string, string?>());
             var save = env.Restart();
             Assert.Equal(10000, save.userData.saveData.gold);
-            Assert.Single(save.TakeLoadNotices());
-            Assert.Single(Directory.GetFiles(env.dir, "userData_r1.bytes.corrupt-*"));
+            var notices = save.TakeLoadNotices();
+            Assert.Equal(9, notices.Count);
+            Assert.All(notices, n => Assert.Equal(SaveLoadNotice.PasswordTextIdx, n.textIdx));
+            Assert.Empty(Directory.GetFiles(env.dir, "*.corrupt-*"));
+
+            // Nothing of this run is written over them, not even a full save.
+            save.userData.AddAsset(eASSET_KIND.gold, 5);
+            save.Save();
+            foreach (var f in s_files)
+                Assert.Equal(before[f], File.ReadAllBytes(FilePath(env, f)));
+
+            Settings.UseValues(new Dictionary<string, string?> { ["Save:Password"] = "another-password" });
+            AssertFilled(env.Restart());
         }
+    }
+
+    public enum eUnreadable
+    {
+        Directory,
+        Empty,
+        Fifo,
+        LinkToDevice,
+        NewerVersion,
+    }
+
+    [Theory]
+    [InlineData(eUnreadable.Directory, SaveLoadNotice.UnreadableTextIdx)]
+    [InlineData(eUnreadable.Empty, SaveLoadNotice.UnreadableTextIdx)]
+    [InlineData(eUnreadable.Fifo, SaveLoadNotice.UnreadableTextIdx)]
+    [InlineData(eUnreadable.LinkToDevice, SaveLoadNotice.UnreadableTextIdx)]
+    [InlineData(eUnreadable.NewerVersion, SaveLoadNotice.NewerTextIdx)]
+    public void AFileThatCannotBeReadStaysInPlaceAndIsNeverSavedOver(eUnreadable what, int textIdx)
+    {
+        if (OperatingSystem.IsWindows() && what is eUnreadable.Fifo or eUnreadable.LinkToDevice)
+            return;
+        using var env = new SaveTestEnv();
+        FillAll(env.save);
+        env.save.Save();
+        var userPath = FilePath(env, "userData_r1");
+        var bytes = File.ReadAllBytes(userPath);
+        File.Delete(userPath);
+        switch (what)
+        {
+            case eUnreadable.Directory:
+                Directory.CreateDirectory(userPath);
+                break;
+            case eUnreadable.Empty:
+                File.WriteAllBytes(userPath, []);
+                break;
+            case eUnreadable.Fifo:
+                using (var p = System.Diagnostics.Process.Start("mkfifo", [userPath]))
+                    p.WaitForExit();
+                break;
+            case eUnreadable.LinkToDevice:
+                File.CreateSymbolicLink(userPath, "/dev/zero");
+                break;
+            case eUnreadable.NewerVersion:
+                bytes[4] = SaveFileFormat.Version + 1;
+                File.WriteAllBytes(userPath, bytes);
+                break;
+        }
+
+        using var log = new LogCapture();
+        var save = env.Restart();
+        Assert.Equal(10000, save.userData.saveData.gold); // fresh for this run
+        Assert.Equal(0.25f, save.optionData.saveData.sound_bgmVolume); // the others untouched
+        Assert.Equal(6, save.tutoData.saveData.clearTutoIdx);
+        var notice = Assert.Single(save.TakeLoadNotices());
+        Assert.Equal(("userData_r1.bytes", userPath, textIdx), (notice.fileName, notice.keptPath, notice.textIdx));
+        Assert.Empty(Directory.GetFiles(env.dir, "*.corrupt-*"));
+
+        save.userData.AddAsset(eASSET_KIND.gold, 5);
+        save.userData.Save();
+        save.Save();
+        Assert.True(log.Contains("[ save failed : "));
+        Assert.Equal(what == eUnreadable.Directory, Directory.Exists(userPath));
+        if (what == eUnreadable.NewerVersion)
+            Assert.Equal(bytes, File.ReadAllBytes(userPath));
+        if (what == eUnreadable.Empty)
+            Assert.Empty(File.ReadAllBytes(userPath));
+        if (what == eUnreadable.LinkToDevice)
+            Assert.Equal("/dev/zero", new FileInfo(userPath).LinkTarget);
+
+        // The other stores still save.
+        save.optionData.saveData.sound_bgmVolume = 0.5f;
+        save.optionData.Save();
+        Assert.Equal(0.5f, env.Restart().optionData.saveData.sound_bgmVolume);
+    }
+
+    [Fact]
+    public void AFileCopiedOverAnotherStoreIsSetAsideAndTheSourceKept()
+    {
+        using var env = new SaveTestEnv();
+        FillAll(env.save);
+        env.save.Save();
+        File.Copy(FilePath(env, "userData_r1"), FilePath(env, "npcData_r1"), overwrite: true);
+
+        var save = env.Restart();
+        Assert.Empty(save.npcData.saveData.npcList);
+        Assert.Equal(4321, save.userData.saveData.gold);
+        var notice = Assert.Single(save.TakeLoadNotices());
+        Assert.Equal(("npcData_r1.bytes", SaveLoadNotice.TextIdx), (notice.fileName, notice.textIdx));
+        Assert.Single(Directory.GetFiles(env.dir, "npcData_r1.bytes.corrupt-*"));
+    }
+
+    [Fact]
+    public void FirstVersionFilesLoadAndAreRewrittenInTheCurrentVersion()
+    {
+        using var env = new SaveTestEnv();
+        var salt = SaveFileKeys.GetFolderSalt(env.dir);
+        File.WriteAllBytes(FilePath(env, "userData_r1"), SaveFileFormat.EncodeWithoutName([new("data", "{\"gold\":321}")], StringEasyFileSave.DefaultPassword, salt, SaveFileKeys.DefaultIterations));
+        var save = env.Restart();
+        Assert.Equal(321, save.userData.saveData.gold);
+        Assert.False(save.hasLoadNotices);
+        save.userData.Save();
+        Assert.Equal(SaveFileFormat.Version, File.ReadAllBytes(FilePath(env, "userData_r1"))[4]);
+        Assert.Equal(321, env.Restart().userData.saveData.gold);
+    }
+
+    [Fact]
+    public void SaveFilesAreOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var env = new SaveTestEnv();
+        env.save.Save();
+        foreach (var f in s_files)
+            Assert.Equal(StoredFile.FileMode, File.GetUnixFileMode(FilePath(env, f)));
     }
 
     [Fact]
@@ -203,7 +331,7 @@ public class SaveStoreTests
     {
         using var env = new SaveTestEnv();
         using var log = new LogCapture();
-        Directory.CreateDirectory(FilePath(env, "userData_r1") + AtomicFile.TempSuffix); // makes the write fail
+        Directory.CreateDirectory(FilePath(env, "userData_r1")); // makes the write fail
         env.save.userData.Save();
         var file = new StringEasyFileSave();
         file.Save(file.GetPath("x"), null);
