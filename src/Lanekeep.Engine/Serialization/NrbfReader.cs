@@ -67,6 +67,20 @@ public sealed class NrbfReader
         }
     }
 
+    /// <summary>As <see cref="TryRead(byte[], Assembly[])"/>, also telling how many items and records were decoded.</summary>
+    public static object? TryRead(byte[]? bytes, out long decodedItems, params Assembly[] allowed)
+    {
+        decodedItems = 0;
+        try
+        {
+            return Read(bytes, null, allowed, out decodedItems);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Decodes a stream whose root must be of the given type; null on any failure.</summary>
     public static T? TryRead<T>(byte[]? bytes) where T : class
     {
@@ -97,10 +111,13 @@ public sealed class NrbfReader
     }
 
     /// <summary>As <see cref="TryRead(byte[], Assembly[])"/> but throws on a malformed or foreign stream.</summary>
-    public static object? Read(byte[]? bytes, params Assembly[] allowed) => Read(bytes, null, allowed);
+    public static object? Read(byte[]? bytes, params Assembly[] allowed) => Read(bytes, null, allowed, out _);
 
-    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed)
+    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed) => Read(bytes, expected, allowed, out _);
+
+    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed, out long decodedItems)
     {
+        decodedItems = 0;
         ArgumentNullException.ThrowIfNull(bytes);
         using var ms = new MemoryStream(bytes, writable: false);
         var root = NrbfDecoder.Decode(ms, s_options, leaveOpen: true);
@@ -116,7 +133,9 @@ public sealed class NrbfReader
         var type = reader.Resolve(root.TypeName, 0) ?? throw new InvalidDataException("Unknown root type " + root.TypeName.FullName);
         if (expected is not null && type != expected)
             throw new InvalidDataException("The root is a " + type + ", not a " + expected + ".");
-        return reader.Map(root, type, 0);
+        var value = reader.Map(root, type, 0);
+        decodedItems = reader.m_items;
+        return value;
     }
 
     /// <summary>Finds the type a payload names, among List, primitives and the allowed assemblies' serialisable types.</summary>
