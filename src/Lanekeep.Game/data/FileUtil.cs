@@ -68,14 +68,15 @@ public static class FileUtil
         }
         try
         {
-            var read = NrbfReader.Read(StoredFile.ReadAll(path, maxClassFileBytes), typeof(T).Assembly);
+            var read = NrbfReader.Read(StoredFile.ReadAll(path, maxClassFileBytes), typeof(RecordBase).Assembly, typeof(T).Assembly);
             if (read is T t)
                 return t;
             Debug.LogError("LoadClass() path : " + path + " exception : not a " + typeof(T).Name);
             return null;
         }
-        catch (Exception e) when (e is SaveFileException or InvalidDataException or NotSupportedException or ArgumentException or InvalidCastException or System.Runtime.Serialization.SerializationException or FormatException or OverflowException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // The decoder reports a damaged stream in many ways (end of stream, bad record, bad text).
             Debug.LogError("LoadClass() path : " + path + " exception : " + e.Message);
             return null;
         }
