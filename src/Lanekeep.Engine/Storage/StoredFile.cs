@@ -1,18 +1,5 @@
 namespace Lanekeep.Engine;
 
-/// <summary>What is found at a storage path before anything is opened.</summary>
-public enum StoredFileKind
-{
-    /// <summary>Nothing at all.</summary>
-    Missing,
-
-    /// <summary>A regular file with contents (or a link to one).</summary>
-    File,
-
-    /// <summary>A directory, a link that leads nowhere or to a directory, or an entry of size zero (pipes and devices report none).</summary>
-    NotAFile,
-}
-
 /// <summary>
 /// Careful reads of small stored files: the kind of entry is checked before it is opened (a pipe would block, a device
 /// never ends), and a read is bounded by the bytes actually read, never by the size the file system reports.

@@ -68,9 +68,3 @@ public class NrbfReaderTests
         public List<Sample> items = [];
     }
 }
-
-[Serializable]
-public class OneStr
-{
-    public string? index;
-}
