@@ -252,6 +252,18 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void ASaltPathThatIsNotAFileIsLeftAloneAndSavesStillWork()
+    {
+        var salt = Path.Combine(m_dir, SaveFileKeys.SaltFileName);
+        Directory.CreateDirectory(salt);
+        SaveFileKeys.ClearCache();
+        WriteValues(Address("a"), ("data", "kept"));
+        Assert.True(Directory.Exists(salt));
+        SaveFileKeys.ClearCache();
+        Assert.Equal("kept", ReadData(Address("a")));
+    }
+
+    [Fact]
     public void FilesAreCreatedOwnerOnly()
     {
         if (OperatingSystem.IsWindows())

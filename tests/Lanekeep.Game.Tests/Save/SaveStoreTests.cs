@@ -219,6 +219,7 @@ public class SaveStoreTests
         Fifo,
         LinkToDevice,
         NewerVersion,
+        Locked,
     }
 
     [Theory]
@@ -227,6 +228,7 @@ public class SaveStoreTests
     [InlineData(eUnreadable.Fifo, SaveLoadNotice.UnreadableTextIdx)]
     [InlineData(eUnreadable.LinkToDevice, SaveLoadNotice.UnreadableTextIdx)]
     [InlineData(eUnreadable.NewerVersion, SaveLoadNotice.NewerTextIdx)]
+    [InlineData(eUnreadable.Locked, SaveLoadNotice.UnreadableTextIdx)]
     public void AFileThatCannotBeReadStaysInPlaceAndIsNeverSavedOver(eUnreadable what, int textIdx)
     {
         if (OperatingSystem.IsWindows() && what is eUnreadable.Fifo or eUnreadable.LinkToDevice)
@@ -237,6 +239,7 @@ public class SaveStoreTests
         var userPath = FilePath(env, "userData_r1");
         var bytes = File.ReadAllBytes(userPath);
         File.Delete(userPath);
+        FileStream? locked = null;
         switch (what)
         {
             case eUnreadable.Directory:
@@ -256,6 +259,11 @@ public class SaveStoreTests
                 bytes[4] = SaveFileFormat.Version + 1;
                 File.WriteAllBytes(userPath, bytes);
                 break;
+            case eUnreadable.Locked:
+                File.WriteAllBytes(userPath, bytes);
+                // Another holder has the file to itself: the read is refused by the system (an I/O fault, not damage).
+                locked = new FileStream(userPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                break;
         }
 
         using var log = new LogCapture();
@@ -272,7 +280,8 @@ public class SaveStoreTests
         save.Save();
         Assert.True(log.Contains("[ save failed : "));
         Assert.Equal(what == eUnreadable.Directory, Directory.Exists(userPath));
-        if (what == eUnreadable.NewerVersion)
+        locked?.Dispose();
+        if (what is eUnreadable.NewerVersion or eUnreadable.Locked)
             Assert.Equal(bytes, File.ReadAllBytes(userPath));
         if (what == eUnreadable.Empty)
             Assert.Empty(File.ReadAllBytes(userPath));
