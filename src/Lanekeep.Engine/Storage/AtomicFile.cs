@@ -34,9 +34,36 @@ public static class AtomicFile
         }
         catch
         {
-            TryDelete(tmp);
+            _ = TryDelete(tmp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files a killed writer left beside the target ("name.&lt;16 hex digits&gt;.tmp" only).
+    /// Call it only while no other writer can be at work on the target. Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftoverTemps(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        var name = Path.GetFileName(full);
+        if (folder is null || !Directory.Exists(folder))
+            return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(folder, name + ".*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(tmp)[(name.Length + 1)..^TempSuffix.Length];
+                if (middle.Length == 16 && middle.All(char.IsAsciiHexDigitLower) && TryDelete(tmp))
+                    removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return removed;
     }
 
     /// <summary>
@@ -54,14 +81,16 @@ public static class AtomicFile
         return target;
     }
 
-    static void TryDelete(string path)
+    static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

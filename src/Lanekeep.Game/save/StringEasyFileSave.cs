@@ -53,9 +53,11 @@ public class StringEasyFileSave : StringFileSave
 
     public override string? Load(string path)
     {
+        var file = SaveFileLocation.Parse(path).filePath;
+        // The game holds its data folder alone, so a temporary file found at load is what a killed save left.
+        AtomicFile.RemoveLeftoverTemps(file);
         if (!SaveFile.Exists(path))
             return null;
-        var file = SaveFileLocation.Parse(path).filePath;
         try
         {
             using var reader = new SaveFileReader(path);

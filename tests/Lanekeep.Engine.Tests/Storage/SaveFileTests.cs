@@ -301,6 +301,24 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void LeftoverTemporaryFilesOfTheTargetAreRemovedAndNothingElse()
+    {
+        var target = Path.Combine(m_dir, "a.bytes");
+        File.WriteAllText(target, "kept");
+        var leftovers = new[] { AtomicFile.TempPath(target), AtomicFile.TempPath(target) };
+        foreach (var l in leftovers)
+            File.WriteAllText(l, "half");
+        string[] others = [Path.Combine(m_dir, "a.bytes.notes.tmp"), AtomicFile.TempPath(Path.Combine(m_dir, "b.bytes")), target + ".corrupt-20240101-000000"];
+        foreach (var o in others)
+            File.WriteAllText(o, "other");
+
+        Assert.Equal(2, AtomicFile.RemoveLeftoverTemps(target));
+        Assert.All(leftovers, l => Assert.False(File.Exists(l)));
+        Assert.All(others, o => Assert.True(File.Exists(o)));
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
+
+    [Fact]
     public void TemporaryNamesAreUniqueAndBesideTheTarget()
     {
         var target = Path.Combine(m_dir, "a.bytes");

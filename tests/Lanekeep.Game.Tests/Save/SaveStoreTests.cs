@@ -325,6 +325,18 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void WhatAKilledSaveLeftIsClearedAtLoad()
+    {
+        using var env = new SaveTestEnv();
+        env.save.userData.saveData.gold = 77;
+        env.save.Save();
+        var leftover = AtomicFile.TempPath(FilePath(env, "userData_r1"));
+        File.WriteAllBytes(leftover, [1, 2, 3]);
+        Assert.Equal(77, env.Restart().userData.saveData.gold);
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
     public void SaveFilesAreOwnerOnly()
     {
         if (OperatingSystem.IsWindows())
