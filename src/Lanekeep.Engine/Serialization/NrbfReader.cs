@@ -13,12 +13,12 @@ namespace Lanekeep.Engine;
 /// </summary>
 public sealed class NrbfReader
 {
-    public const int maxDepth = 32;
-    public const int maxArrayLength = 1 << 20;
-    public const int maxObjects = 1 << 21;
+    public const int MaxDepth = 32;
+    public const int MaxArrayLength = 1 << 20;
+    public const int MaxObjects = 1 << 21;
 
     /// <summary>Upper bound of all list items and mapped records of one stream taken together.</summary>
-    public const int maxItems = 1 << 21;
+    public const int MaxItems = 1 << 21;
 
     static readonly PayloadOptions s_options = new()
     {
@@ -141,7 +141,7 @@ public sealed class NrbfReader
     /// <summary>Finds the type a payload names, among List, primitives and the allowed assemblies' serialisable types.</summary>
     Type? Resolve(TypeName name, int depth)
     {
-        if (depth > maxDepth)
+        if (depth > MaxDepth)
             return null;
         if (name.IsSZArray)
             return Resolve(name.GetElementType(), depth + 1)?.MakeArrayType();
@@ -187,9 +187,9 @@ public sealed class NrbfReader
     /// <summary>Maps one member value (a primitive, a string, a record or null) onto a field type.</summary>
     object? Map(object? raw, Type type, int depth)
     {
-        if (depth > maxDepth)
+        if (depth > MaxDepth)
             throw new InvalidDataException("Too deeply nested.");
-        if (++m_objects > maxObjects)
+        if (++m_objects > MaxObjects)
             throw new InvalidDataException("Too many objects.");
         if (raw is null)
             return type.IsValueType ? Activator.CreateInstance(type) : null;
@@ -239,7 +239,7 @@ public sealed class NrbfReader
     void Count(long items)
     {
         m_items += items;
-        if (m_items > maxItems)
+        if (m_items > MaxItems)
             throw new InvalidDataException("Too many items.");
     }
 
@@ -263,7 +263,7 @@ public sealed class NrbfReader
         if (items is null || items.Rank != 1)
             throw new InvalidDataException("List without items.");
         var length = items.Lengths[0];
-        if (size < 0 || size > length || length > maxArrayLength)
+        if (size < 0 || size > length || length > MaxArrayLength)
             throw new InvalidDataException("List size out of range.");
         Count(length);
         if (NrbfTypes.PrimitiveCode(element) != 0 || element == typeof(string))

@@ -9,7 +9,7 @@ namespace Lanekeep.Engine;
 /// the first record that names them, repeated classes as ClassWithId. Strings that repeat (by value) are referenced,
 /// which keeps the output a pure function of the data. Only serialisable types are written: primitives, strings, enums,
 /// arrays of those, and classes and structs marked [Serializable]; pointers, delegates and unmarked types are refused,
-/// as are graphs nested deeper than <see cref="maxDepth"/>. A refused graph throws <see cref="NotSupportedException"/>
+/// as are graphs nested deeper than <see cref="MaxDepth"/>. A refused graph throws <see cref="NotSupportedException"/>
 /// (or answers false from <see cref="TrySerialize"/>) and nothing is written.
 /// </summary>
 public sealed class NrbfWriter
@@ -46,7 +46,7 @@ public sealed class NrbfWriter
     }
 
     /// <summary>How deeply objects may nest below the root (each record, list and array is one level).</summary>
-    public const int maxDepth = 64;
+    public const int MaxDepth = 64;
 
     readonly BinaryWriter m_out;
     readonly Dictionary<string, int> m_libraries = new(StringComparer.Ordinal);
@@ -274,7 +274,7 @@ public sealed class NrbfWriter
         }
         var type = value.GetType();
         RequireWritable(type);
-        if (m_depth >= maxDepth)
+        if (m_depth >= MaxDepth)
             throw new NotSupportedException("The graph is nested too deeply.");
         if (type.IsValueType)
         {

@@ -15,5 +15,5 @@ public sealed class SaveFileException : Exception
     /// True when the whole file was read and proved to be damaged (or not ours): it may be moved aside and the store
     /// started fresh. Every other fault leaves the file where it is.
     /// </summary>
-    public bool isDamaged => fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Authentication or SaveFileFault.Malformed;
+    public bool IsDamaged => fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Authentication or SaveFileFault.Malformed;
 }

@@ -7,10 +7,10 @@ namespace Lanekeep.Engine;
 public static class StoredFile
 {
     /// <summary>Permissions of files we create where the platform has modes: owner read and write only.</summary>
-    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode OwnerOnlyFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Permissions of folders we create: owner only.</summary>
-    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    public const UnixFileMode OwnerOnlyFolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     public static StoredFileKind Inspect(string path)
     {
@@ -48,7 +48,7 @@ public static class StoredFile
             throw new SaveFileException(kind == StoredFileKind.Missing ? SaveFileFault.Io : SaveFileFault.NotAFile, kind == StoredFileKind.Missing ? "no file" : "not a regular file");
         try
         {
-            using var fs = new FileStream(path, System.IO.FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
             var total = 0;
             while (true)
@@ -87,15 +87,15 @@ public static class StoredFile
         for (var d = Path.GetFullPath(folder); !string.IsNullOrEmpty(d) && !Directory.Exists(d); d = Path.GetDirectoryName(d))
             missing.Push(d);
         while (missing.Count > 0)
-            Directory.CreateDirectory(missing.Pop(), FolderMode);
+            Directory.CreateDirectory(missing.Pop(), OwnerOnlyFolderMode);
     }
 
     /// <summary>Options for a new file that only its owner may read, where the platform has modes.</summary>
     public static FileStreamOptions NewFileOptions()
     {
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 4096 };
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 4096 };
         if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = FileMode;
+            options.UnixCreateMode = OwnerOnlyFileMode;
         return options;
     }
 }

@@ -66,7 +66,7 @@ public class StringEasyFileSave : StringFileSave
         catch (SaveFileException e)
         {
             Debug.LogError("[ load failed : " + e.Message + " : " + file);
-            if (e.isDamaged)
+            if (e.IsDamaged)
                 SetAside(path);
             else
                 Keep(file, SaveLoadNotice.TextIdxFor(e.fault));

@@ -40,7 +40,7 @@ public class NrbfFuzzTests
             if (NrbfReader.TryRead<List<Sample>>(bytes) is not null)
                 Interlocked.Increment(ref decoded);
             _ = NrbfReader.TryRead(bytes, out var items, typeof(Sample).Assembly);
-            Assert.InRange(items, 0, NrbfReader.maxItems);
+            Assert.InRange(items, 0, NrbfReader.MaxItems);
         }, iter: 4000);
         // Some flips land in values (still a valid stream); most must be refused.
         Assert.InRange(decoded, 0, 3999);
@@ -70,7 +70,7 @@ public class NrbfFuzzTests
     public void TooManyItemsInAllAreRefused()
     {
         // Distinct lists (nothing shared) that together hold more than the stream budget.
-        var lists = Enumerable.Range(0, 5).Select(_ => new Sample { ints = [.. Enumerable.Range(0, NrbfReader.maxItems / 4)] }).ToList();
+        var lists = Enumerable.Range(0, 5).Select(_ => new Sample { ints = [.. Enumerable.Range(0, NrbfReader.MaxItems / 4)] }).ToList();
         Assert.Null(NrbfReader.TryRead<List<Sample>>(NrbfWriter.Serialize(lists)));
         Assert.NotNull(NrbfReader.TryRead<List<Sample>>(NrbfWriter.Serialize(lists.Take(3).ToList())));
     }

@@ -49,7 +49,7 @@ public class NrbfWriterRefusalTests
         { "unmarked behind object", new List<WithObject> { new() { value = new NotMarked() } } },
         { "unmarked record list", new List<NotMarked> { new() } },
         { "delegate root", new Action(() => { }) },
-        { "deep chain", Deep(NrbfWriter.maxDepth + 5) },
+        { "deep chain", Deep(NrbfWriter.MaxDepth + 5) },
     };
 
     static Chain Deep(int depth)
@@ -73,7 +73,7 @@ public class NrbfWriterRefusalTests
     [Fact]
     public void GraphsWithinTheLimitsAreWritten()
     {
-        Assert.True(NrbfWriter.TrySerialize(Deep(NrbfWriter.maxDepth - 2), out var deep));
+        Assert.True(NrbfWriter.TrySerialize(Deep(NrbfWriter.MaxDepth - 2), out var deep));
         Assert.NotEmpty(deep);
         Assert.True(NrbfWriter.TrySerialize(new List<WithObject> { new() { value = "text" }, new() { value = new Wrapped { value = 3 } } }, out _));
     }

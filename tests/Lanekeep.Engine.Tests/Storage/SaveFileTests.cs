@@ -79,7 +79,7 @@ public sealed class SaveFileTests : IDisposable
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a", "%?blue^kite&8")));
         // The header is intact and its key check fails: told apart from damage, so the file is not taken as broken.
         Assert.Equal(SaveFileFault.WrongPassword, e.fault);
-        Assert.False(e.isDamaged);
+        Assert.False(e.IsDamaged);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class SaveFileTests : IDisposable
             File.WriteAllBytes(path, good[..n]);
             var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
             Assert.True(e.fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Malformed, $"length {n}: {e.fault}");
-            Assert.True(e.isDamaged);
+            Assert.True(e.IsDamaged);
         }
         // An empty entry is never opened (a pipe or a device looks the same from outside).
         File.WriteAllBytes(path, []);
@@ -195,7 +195,7 @@ public sealed class SaveFileTests : IDisposable
         File.WriteAllBytes(path, bytes);
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
         Assert.Equal(SaveFileFault.Unsupported, e.fault);
-        Assert.False(e.isDamaged);
+        Assert.False(e.IsDamaged);
     }
 
     [Fact]
@@ -274,10 +274,10 @@ public sealed class SaveFileTests : IDisposable
             w.Write("data", "x");
             w.Commit();
         }
-        Assert.Equal(StoredFile.FileMode, File.GetUnixFileMode(Path.Combine(folder, "a.bytes")));
-        Assert.Equal(StoredFile.FileMode, File.GetUnixFileMode(Path.Combine(folder, SaveFileKeys.SaltFileName)));
-        Assert.Equal(StoredFile.FolderMode, File.GetUnixFileMode(folder));
-        Assert.Equal(StoredFile.FolderMode, File.GetUnixFileMode(Path.Combine(m_dir, "new")));
+        Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(Path.Combine(folder, "a.bytes")));
+        Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(Path.Combine(folder, SaveFileKeys.SaltFileName)));
+        Assert.Equal(StoredFile.OwnerOnlyFolderMode, File.GetUnixFileMode(folder));
+        Assert.Equal(StoredFile.OwnerOnlyFolderMode, File.GetUnixFileMode(Path.Combine(m_dir, "new")));
     }
 
     [Theory]

@@ -74,8 +74,8 @@ public class TableFuzzTests
         MutatedTables.Sample((table, bytes) =>
         {
             var (records, items) = LoadAs(table, bytes);
-            Assert.InRange(items, 0, NrbfReader.maxItems);
-            Assert.InRange(records, 0, NrbfReader.maxItems);
+            Assert.InRange(items, 0, NrbfReader.MaxItems);
+            Assert.InRange(records, 0, NrbfReader.MaxItems);
         }, iter: 10_000, threads: 1);
     }
 

@@ -344,7 +344,7 @@ public class SaveStoreTests
         using var env = new SaveTestEnv();
         env.save.Save();
         foreach (var f in s_files)
-            Assert.Equal(StoredFile.FileMode, File.GetUnixFileMode(FilePath(env, f)));
+            Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(FilePath(env, f)));
     }
 
     [Fact]
