@@ -9,7 +9,8 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// The long probes behind the closing figures (the tests run short forms of each):
 /// "probe-kills [N]" kills the saving child N times (default 800), "probe-saves" damages every byte of every store file,
-/// "probe-tables [N]" decodes and loads N mutated table resources (default 20,000) with the time and memory of each.
+/// "probe-tables [N]" decodes N mutated table resources (default 20,000) with the time and memory of each, then one
+/// whose records share references.
 /// </summary>
 public static class ProbeCommands
 {
@@ -90,7 +91,25 @@ public static class ProbeCommands
         var ok = escaped == 0 && worstMs < 2000 && worstBytes < 256L * 1024 * 1024;
         Console.WriteLine($"mutated table resources: {iterations}, {escaped} escaped an exception, {decoded} still decoded; " +
             $"slowest {worstMs:F1} ms, most allocated {worstBytes / 1024.0 / 1024.0:F1} MB, most items {worstItems} (limits 2 s, 256 MB)");
-        return ok ? 0 : 1;
+        return ok && SharedReferences() ? 0 : 1;
+    }
+
+    /// <summary>
+    /// A stage table whose 2,000 records all point at one list of 60,000 numbers: small on disk, 120 million items if
+    /// every reference were mapped on its own.
+    /// </summary>
+    static bool SharedReferences()
+    {
+        var shared = Enumerable.Range(0, 60_000).ToList();
+        var records = Enumerable.Range(1, 2_000).Select(i => new StageRecord { index = i, spawnNpcIdx = shared, spawnNpcLv = shared, misstionIdx = shared }).ToList();
+        var bytes = NrbfWriter.Serialize(records);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        var back = NrbfReader.TryRead(bytes, out var items, typeof(RecordBase).Assembly) as List<StageRecord>;
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        var mb = (GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0 / 1024.0;
+        Console.WriteLine($"shared-reference stage table: {bytes.Length / 1024} KB, {back?.Count ?? 0} records, {items} items decoded in {ms:F1} ms, {mb:F1} MB allocated");
+        return back is { Count: 2_000 } && ms < 2000 && mb < 256;
     }
 
     static byte[] Mutate(byte[] original, System.Random rng)
