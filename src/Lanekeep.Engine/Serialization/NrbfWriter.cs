@@ -96,23 +96,9 @@ public sealed class NrbfWriter
         }
     }
 
-    /// <summary>Whether values of this type may be written at all.</summary>
-    public static bool IsWritable(Type t)
-    {
-        if (t.IsPointer || t.IsByRef || t.IsFunctionPointer || t == typeof(IntPtr) || t == typeof(UIntPtr) || t == typeof(System.Reflection.Pointer))
-            return false;
-        if (typeof(Delegate).IsAssignableFrom(t))
-            return false;
-        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(object))
-            return true;
-        if (t.IsArray)
-            return IsWritable(t.GetElementType()!);
-        return t.IsDefined(typeof(SerializableAttribute), false);
-    }
-
     static void RequireWritable(Type t)
     {
-        if (!IsWritable(t))
+        if (!NrbfTypes.IsWritable(t))
             throw new NotSupportedException("Not serialisable: " + t);
     }
 

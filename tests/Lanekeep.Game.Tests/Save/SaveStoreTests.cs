@@ -5,15 +5,15 @@ namespace Lanekeep.Game.Tests.Save;
 
 public class SaveStoreTests
 {
-    static readonly string[] s_files =
+    internal static readonly string[] s_files =
     [
         "userData_r1", "optionData_r1", "questData_r1", "stageData_r1", "npcData_r1", "qrData_r1", "tutoData_r1", "invenSave_r1", "storeSave_r1",
     ];
 
-    static string FilePath(SaveTestEnv env, string name) => Path.Combine(env.dir, name + ".bytes");
+    internal static string FilePath(SaveTestEnv env, string name) => Path.Combine(env.dir, name + ".bytes");
 
     /// <summary>Puts something recognisable in every store.</summary>
-    static void FillAll(SaveMgr save)
+    internal static void FillAll(SaveMgr save)
     {
         save.userData.saveData.gold = 4321;
         save.userData.saveData.nickName = "Ada";
@@ -27,7 +27,7 @@ public class SaveStoreTests
         save.storeData.saveData.dataList.Add(new StoreSaveData { slotIdx = 2, tableIdx = 31, checkTime = 1234 });
     }
 
-    static void AssertFilled(SaveMgr save)
+    internal static void AssertFilled(SaveMgr save)
     {
         Assert.Equal(4321, save.userData.saveData.gold);
         Assert.Equal("Ada", save.userData.saveData.nickName);
@@ -181,117 +181,6 @@ public class SaveStoreTests
         Assert.True(inv.slotIdx >= 0);
         Assert.NotNull(save.questData.saveData.dataList);
         Assert.False(save.hasLoadNotices);
-    }
-
-    [Fact]
-    public void AnotherPasswordSettingLeavesTheFilesInPlaceUntilThePasswordIsBack()
-    {
-        using (var env = new SaveTestEnv(new() { ["Save:Password"] = "another-password" }))
-        {
-            FillAll(env.save);
-            env.save.Save();
-            Assert.Equal(4321, env.Restart().userData.saveData.gold);
-            var before = s_files.ToDictionary(f => f, f => File.ReadAllBytes(FilePath(env, f)));
-
-            Settings.UseValues(new Dictionary<string, string?>());
-            var save = env.Restart();
-            Assert.Equal(10000, save.userData.saveData.gold);
-            var notices = save.TakeLoadNotices();
-            Assert.Equal(9, notices.Count);
-            Assert.All(notices, n => Assert.Equal(SaveLoadNotice.PasswordTextIdx, n.textIdx));
-            Assert.Empty(Directory.GetFiles(env.dir, "*.corrupt-*"));
-
-            // Nothing of this run is written over them, not even a full save.
-            save.userData.AddAsset(eASSET_KIND.gold, 5);
-            save.Save();
-            foreach (var f in s_files)
-                Assert.Equal(before[f], File.ReadAllBytes(FilePath(env, f)));
-
-            Settings.UseValues(new Dictionary<string, string?> { ["Save:Password"] = "another-password" });
-            AssertFilled(env.Restart());
-        }
-    }
-
-    public enum eUnreadable
-    {
-        Directory,
-        Empty,
-        Fifo,
-        LinkToDevice,
-        NewerVersion,
-        Locked,
-    }
-
-    [Theory]
-    [InlineData(eUnreadable.Directory, SaveLoadNotice.UnreadableTextIdx)]
-    [InlineData(eUnreadable.Empty, SaveLoadNotice.UnreadableTextIdx)]
-    [InlineData(eUnreadable.Fifo, SaveLoadNotice.UnreadableTextIdx)]
-    [InlineData(eUnreadable.LinkToDevice, SaveLoadNotice.UnreadableTextIdx)]
-    [InlineData(eUnreadable.NewerVersion, SaveLoadNotice.NewerTextIdx)]
-    [InlineData(eUnreadable.Locked, SaveLoadNotice.UnreadableTextIdx)]
-    public void AFileThatCannotBeReadStaysInPlaceAndIsNeverSavedOver(eUnreadable what, int textIdx)
-    {
-        if (OperatingSystem.IsWindows() && what is eUnreadable.Fifo or eUnreadable.LinkToDevice)
-            return;
-        using var env = new SaveTestEnv();
-        FillAll(env.save);
-        env.save.Save();
-        var userPath = FilePath(env, "userData_r1");
-        var bytes = File.ReadAllBytes(userPath);
-        File.Delete(userPath);
-        FileStream? locked = null;
-        switch (what)
-        {
-            case eUnreadable.Directory:
-                Directory.CreateDirectory(userPath);
-                break;
-            case eUnreadable.Empty:
-                File.WriteAllBytes(userPath, []);
-                break;
-            case eUnreadable.Fifo:
-                using (var p = System.Diagnostics.Process.Start("mkfifo", [userPath]))
-                    p.WaitForExit();
-                break;
-            case eUnreadable.LinkToDevice:
-                File.CreateSymbolicLink(userPath, "/dev/zero");
-                break;
-            case eUnreadable.NewerVersion:
-                bytes[4] = SaveFileFormat.Version + 1;
-                File.WriteAllBytes(userPath, bytes);
-                break;
-            case eUnreadable.Locked:
-                File.WriteAllBytes(userPath, bytes);
-                // Another holder has the file to itself: the read is refused by the system (an I/O fault, not damage).
-                locked = new FileStream(userPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-                break;
-        }
-
-        using var log = new LogCapture();
-        var save = env.Restart();
-        Assert.Equal(10000, save.userData.saveData.gold); // fresh for this run
-        Assert.Equal(0.25f, save.optionData.saveData.sound_bgmVolume); // the others untouched
-        Assert.Equal(6, save.tutoData.saveData.clearTutoIdx);
-        var notice = Assert.Single(save.TakeLoadNotices());
-        Assert.Equal(("userData_r1.bytes", userPath, textIdx), (notice.fileName, notice.keptPath, notice.textIdx));
-        Assert.Empty(Directory.GetFiles(env.dir, "*.corrupt-*"));
-
-        save.userData.AddAsset(eASSET_KIND.gold, 5);
-        save.userData.Save();
-        save.Save();
-        Assert.True(log.Contains("[ save failed : "));
-        Assert.Equal(what == eUnreadable.Directory, Directory.Exists(userPath));
-        locked?.Dispose();
-        if (what is eUnreadable.NewerVersion or eUnreadable.Locked)
-            Assert.Equal(bytes, File.ReadAllBytes(userPath));
-        if (what == eUnreadable.Empty)
-            Assert.Empty(File.ReadAllBytes(userPath));
-        if (what == eUnreadable.LinkToDevice)
-            Assert.Equal("/dev/zero", new FileInfo(userPath).LinkTarget);
-
-        // The other stores still save.
-        save.optionData.saveData.sound_bgmVolume = 0.5f;
-        save.optionData.Save();
-        Assert.Equal(0.5f, env.Restart().optionData.saveData.sound_bgmVolume);
     }
 
     [Fact]
