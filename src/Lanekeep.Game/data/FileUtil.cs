@@ -36,10 +36,11 @@ public static class FileUtil
         }
         try
         {
-            using var reader = new StreamReader(path);
+            // Checked and bounded: a pipe or a device at the path is refused, never read.
+            using var reader = new StringReader(StringFileSave.ReadText(path));
             return reader.ReadLine();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is SaveFileException or ArgumentException or NotSupportedException)
         {
             Debug.LogError("LoadClass() path : " + path + " exception : " + e.Message);
             return null;

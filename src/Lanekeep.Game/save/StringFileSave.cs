@@ -5,7 +5,23 @@ namespace Lanekeep.Game;
 /// <summary>Plain text files in the persistent data folder, and text resources.</summary>
 public class StringFileSave
 {
+    /// <summary>Largest plain text file read.</summary>
+    public const int MaxTextBytes = 16 * 1024 * 1024;
+
     public virtual string GetPath(string name) => FileUtil.GetFilePath(name, "bytes");
+
+    /// <summary>
+    /// A whole UTF-8 text file (a leading byte-order mark dropped), read only when it is a regular file and at most
+    /// <see cref="MaxTextBytes"/> long; throws <see cref="SaveFileException"/> otherwise.
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        var bytes = StoredFile.ReadAll(path, MaxTextBytes);
+        var text = bytes.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            text = text[3..];
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
 
     public virtual void Save(string path, string? data)
     {
@@ -33,9 +49,10 @@ public class StringFileSave
         }
         try
         {
-            return File.ReadAllText(path);
+            // Checked and bounded: a pipe or a device at the path is refused, never read.
+            return ReadText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is SaveFileException or ArgumentException or NotSupportedException)
         {
             Debug.LogError("[ load failed : " + e.Message + " : " + path);
             return null;

@@ -19,6 +19,28 @@ public class PlainFileTests
     }
 
     [Fact]
+    public void PlainFilesThatAreNotRegularAreRefusedWithoutOpening()
+    {
+        using var env = new SaveTestEnv();
+        using var log = new LogCapture();
+        var dir = Path.Combine(env.dir, "folder.bytes");
+        Directory.CreateDirectory(dir);
+        Assert.Null(FileUtil.LoadJson(dir));
+        if (!OperatingSystem.IsWindows())
+        {
+            var fifo = Path.Combine(env.dir, "pipe.json");
+            using (var p = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+                p.WaitForExit();
+            // Opening the pipe would block until a writer comes; the load must answer at once.
+            Assert.Null(new StringFileSave().Load(fifo));
+            Assert.Null(FileUtil.LoadJson(fifo));
+        }
+        var bom = Path.Combine(env.dir, "bom.json");
+        File.WriteAllBytes(bom, [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}']);
+        Assert.Equal("{}", new StringFileSave().Load(bom));
+    }
+
+    [Fact]
     public void JsonHelpersWriteOneLineAndReadTheFirst()
     {
         using var env = new SaveTestEnv();
