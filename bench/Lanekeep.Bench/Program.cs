@@ -10,6 +10,7 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
 /// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|all]
+/// Micro figures through BenchmarkDotNet: -- micro [--short]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
 public static class Program
@@ -19,6 +20,17 @@ public static class Program
     public static int Main(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "all";
+        switch (what)
+        {
+            case "micro":
+                return MicroCommand.Run(args);
+            case "probe-kills":
+                return ProbeCommands.Kills(args);
+            case "probe-saves":
+                return ProbeCommands.Saves();
+            case "probe-tables":
+                return ProbeCommands.Tables(args);
+        }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (what is "frames" or "all")
             Frames(resources);

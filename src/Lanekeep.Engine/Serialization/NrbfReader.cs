@@ -7,13 +7,18 @@ namespace Lanekeep.Engine;
 /// <summary>
 /// Reads MS-NRBF streams with the safe decoder and maps the records onto our classes by member name. Only lists,
 /// primitives, strings and serialisable classes and enums of the allowed assemblies are ever created; nothing in the
-/// stream chooses code to run. Depth, item counts and type-name sizes are bounded.
+/// stream chooses code to run. Depth, item counts and type-name sizes are bounded. A record the stream references from
+/// several places is mapped once and shared, and the items of every list and array taken together are bounded, so a
+/// small stream whose records share references cannot grow into a huge object graph.
 /// </summary>
 public sealed class NrbfReader
 {
-    public const int maxDepth = 32;
-    public const int maxArrayLength = 1 << 20;
-    public const int maxObjects = 1 << 21;
+    public const int MaxDepth = 32;
+    public const int MaxArrayLength = 1 << 20;
+    public const int MaxObjects = 1 << 21;
+
+    /// <summary>Upper bound of all list items and mapped records of one stream taken together.</summary>
+    public const int MaxItems = 1 << 21;
 
     static readonly PayloadOptions s_options = new()
     {
@@ -39,7 +44,10 @@ public sealed class NrbfReader
     };
 
     readonly Assembly[] m_allowed;
+    readonly Dictionary<SerializationRecord, object> m_mapped = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<SerializationRecord> m_open = new(ReferenceEqualityComparer.Instance);
     int m_objects;
+    long m_items;
 
     NrbfReader(Assembly[] allowed)
     {
@@ -52,6 +60,20 @@ public sealed class NrbfReader
         try
         {
             return Read(bytes, allowed);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="TryRead(byte[], Assembly[])"/>, also telling how many items and records were decoded.</summary>
+    public static object? TryRead(byte[]? bytes, out long decodedItems, params Assembly[] allowed)
+    {
+        decodedItems = 0;
+        try
+        {
+            return Read(bytes, null, allowed, out decodedItems);
         }
         catch (Exception)
         {
@@ -89,10 +111,13 @@ public sealed class NrbfReader
     }
 
     /// <summary>As <see cref="TryRead(byte[], Assembly[])"/> but throws on a malformed or foreign stream.</summary>
-    public static object? Read(byte[]? bytes, params Assembly[] allowed) => Read(bytes, null, allowed);
+    public static object? Read(byte[]? bytes, params Assembly[] allowed) => Read(bytes, null, allowed, out _);
 
-    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed)
+    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed) => Read(bytes, expected, allowed, out _);
+
+    static object? Read(byte[]? bytes, Type? expected, Assembly[] allowed, out long decodedItems)
     {
+        decodedItems = 0;
         ArgumentNullException.ThrowIfNull(bytes);
         using var ms = new MemoryStream(bytes, writable: false);
         var root = NrbfDecoder.Decode(ms, s_options, leaveOpen: true);
@@ -108,13 +133,15 @@ public sealed class NrbfReader
         var type = reader.Resolve(root.TypeName, 0) ?? throw new InvalidDataException("Unknown root type " + root.TypeName.FullName);
         if (expected is not null && type != expected)
             throw new InvalidDataException("The root is a " + type + ", not a " + expected + ".");
-        return reader.Map(root, type, 0);
+        var value = reader.Map(root, type, 0);
+        decodedItems = reader.m_items;
+        return value;
     }
 
     /// <summary>Finds the type a payload names, among List, primitives and the allowed assemblies' serialisable types.</summary>
     Type? Resolve(TypeName name, int depth)
     {
-        if (depth > maxDepth)
+        if (depth > MaxDepth)
             return null;
         if (name.IsSZArray)
             return Resolve(name.GetElementType(), depth + 1)?.MakeArrayType();
@@ -160,9 +187,9 @@ public sealed class NrbfReader
     /// <summary>Maps one member value (a primitive, a string, a record or null) onto a field type.</summary>
     object? Map(object? raw, Type type, int depth)
     {
-        if (depth > maxDepth)
+        if (depth > MaxDepth)
             throw new InvalidDataException("Too deeply nested.");
-        if (++m_objects > maxObjects)
+        if (++m_objects > MaxObjects)
             throw new InvalidDataException("Too many objects.");
         if (raw is null)
             return type.IsValueType ? Activator.CreateInstance(type) : null;
@@ -178,8 +205,20 @@ public sealed class NrbfReader
         }
         if (raw is not ClassRecord record)
             throw new InvalidDataException("Expected a record for " + type + ".");
-        if (IsList(type, out var element))
-            return MapList(record, type, element, depth);
+        if (m_mapped.TryGetValue(record, out var shared))
+            return type.IsInstanceOfType(shared) ? shared : throw new InvalidDataException("A shared record is used as two types.");
+        // Records are read-only trees and shared subtrees: a record that contains itself is refused.
+        if (!m_open.Add(record))
+            throw new InvalidDataException("A record refers to itself.");
+        Count(1);
+        var mapped = IsList(type, out var element) ? MapList(record, type, element, depth) : MapRecord(record, type, depth);
+        m_open.Remove(record);
+        m_mapped[record] = mapped;
+        return mapped;
+    }
+
+    object MapRecord(ClassRecord record, Type type, int depth)
+    {
         if (!IsMappable(type))
             throw new InvalidDataException("Not a mappable type: " + type);
         var obj = Activator.CreateInstance(type)!;
@@ -194,6 +233,14 @@ public sealed class NrbfReader
             field.SetValue(obj, value);
         }
         return obj;
+    }
+
+    /// <summary>Charges decoded items against the stream's budget.</summary>
+    void Count(long items)
+    {
+        m_items += items;
+        if (m_items > MaxItems)
+            throw new InvalidDataException("Too many items.");
     }
 
     static object MapEnum(object raw, Type type)
@@ -216,8 +263,9 @@ public sealed class NrbfReader
         if (items is null || items.Rank != 1)
             throw new InvalidDataException("List without items.");
         var length = items.Lengths[0];
-        if (size < 0 || size > length || length > maxArrayLength)
+        if (size < 0 || size > length || length > MaxArrayLength)
             throw new InvalidDataException("List size out of range.");
+        Count(length);
         if (NrbfTypes.PrimitiveCode(element) != 0 || element == typeof(string))
         {
             var values = items.GetArray(element.MakeArrayType(), allowNulls: true);

@@ -63,6 +63,23 @@ public static class NrbfTypes
     public static string MemberName(Type owner, FieldInfo field) =>
         field.DeclaringType != owner && field.IsPrivate ? field.DeclaringType!.Name + "+" + field.Name : field.Name;
 
+    /// <summary>
+    /// Whether values of this type may be written at all: primitives, strings, enums, arrays of writable types, and
+    /// types marked [Serializable]; never pointers, handles or delegates.
+    /// </summary>
+    public static bool IsWritable(Type t)
+    {
+        if (t.IsPointer || t.IsByRef || t.IsFunctionPointer || t == typeof(IntPtr) || t == typeof(UIntPtr) || t == typeof(System.Reflection.Pointer))
+            return false;
+        if (typeof(Delegate).IsAssignableFrom(t))
+            return false;
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(object))
+            return true;
+        if (t.IsArray)
+            return IsWritable(t.GetElementType()!);
+        return t.IsDefined(typeof(SerializableAttribute), false);
+    }
+
     /// <summary>The primitive code of a type, or 0 when it is not a primitive of the format.</summary>
     public static byte PrimitiveCode(Type t)
     {

@@ -7,7 +7,10 @@ namespace Lanekeep.Engine;
 /// Writes an object graph as an MS-NRBF stream, record for record as a binary formatter lays it out: the root first,
 /// referenced objects after it in the order they were first met, value types (enums) inline, libraries just before
 /// the first record that names them, repeated classes as ClassWithId. Strings that repeat (by value) are referenced,
-/// which keeps the output a pure function of the data.
+/// which keeps the output a pure function of the data. Only serialisable types are written: primitives, strings, enums,
+/// arrays of those, and classes and structs marked [Serializable]; pointers, delegates and unmarked types are refused,
+/// as are graphs nested deeper than <see cref="MaxDepth"/>. A refused graph throws <see cref="NotSupportedException"/>
+/// (or answers false from <see cref="TrySerialize"/>) and nothing is written.
 /// </summary>
 public sealed class NrbfWriter
 {
@@ -42,12 +45,16 @@ public sealed class NrbfWriter
         PrimitiveArray = 7,
     }
 
+    /// <summary>How deeply objects may nest below the root (each record, list and array is one level).</summary>
+    public const int MaxDepth = 64;
+
     readonly BinaryWriter m_out;
     readonly Dictionary<string, int> m_libraries = new(StringComparer.Ordinal);
     readonly Dictionary<Type, int> m_metadata = [];
     readonly Dictionary<object, int> m_objects = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, int> m_strings = new(StringComparer.Ordinal);
-    readonly Queue<(object obj, int id)> m_pending = new();
+    readonly Queue<(object obj, int id, int depth)> m_pending = new();
+    int m_depth;
     int m_nextId = 1;
 
     NrbfWriter(Stream stream)
@@ -63,12 +70,36 @@ public sealed class NrbfWriter
         return ms.ToArray();
     }
 
+    /// <summary>Writes the stream of one object; throws <see cref="NotSupportedException"/> for a graph it refuses.</summary>
     public static void Serialize(Stream stream, object root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var w = new NrbfWriter(stream);
         w.WriteStream(root);
         w.m_out.Flush();
+    }
+
+    /// <summary>The stream of one object, or false (and no bytes) when the graph holds something that cannot be written.</summary>
+    public static bool TrySerialize(object? root, out byte[] bytes)
+    {
+        bytes = [];
+        if (root is null)
+            return false;
+        try
+        {
+            bytes = Serialize(root);
+            return true;
+        }
+        catch (NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    static void RequireWritable(Type t)
+    {
+        if (!NrbfTypes.IsWritable(t))
+            throw new NotSupportedException("Not serialisable: " + t);
     }
 
     void WriteStream(object root)
@@ -88,11 +119,13 @@ public sealed class NrbfWriter
         {
             if (root.GetType().IsValueType || NrbfTypes.PrimitiveCode(root.GetType()) != 0)
                 throw new NotSupportedException("The root must be a class, an array or a string.");
+            RequireWritable(root.GetType());
             m_objects[root] = rootId;
-            m_pending.Enqueue((root, rootId));
+            m_pending.Enqueue((root, rootId, 0));
             while (m_pending.Count > 0)
             {
-                var (obj, id) = m_pending.Dequeue();
+                var (obj, id, depth) = m_pending.Dequeue();
+                m_depth = depth;
                 if (obj is Array array)
                     WriteArray(array, id);
                 else
@@ -161,7 +194,10 @@ public sealed class NrbfWriter
     void WriteClass(object obj, int id)
     {
         var type = obj.GetType();
+        RequireWritable(type);
         var fields = NrbfTypes.Fields(type);
+        foreach (var f in fields)
+            RequireWritable(f.FieldType);
         if (m_metadata.TryGetValue(type, out var metadataId))
         {
             m_out.Write((byte)RecordType.ClassWithId);
@@ -223,19 +259,24 @@ public sealed class NrbfWriter
             return;
         }
         var type = value.GetType();
+        RequireWritable(type);
+        if (m_depth >= MaxDepth)
+            throw new NotSupportedException("The graph is nested too deeply.");
         if (type.IsValueType)
         {
             if (NrbfTypes.PrimitiveCode(type) != 0)
                 throw new NotSupportedException("Boxed primitive members are not written: " + type);
             // Enums and structs are written in place, with a negative id of their own.
+            m_depth++;
             WriteClass(value, -NewId());
+            m_depth--;
             return;
         }
         if (!m_objects.TryGetValue(value, out var id))
         {
             id = NewId();
             m_objects[value] = id;
-            m_pending.Enqueue((value, id));
+            m_pending.Enqueue((value, id, m_depth + 1));
         }
         WriteReference(id);
     }

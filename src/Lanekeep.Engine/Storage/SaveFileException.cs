@@ -1,30 +1,5 @@
 namespace Lanekeep.Engine;
 
-/// <summary>Why a save file could not be read.</summary>
-public enum SaveFileFault
-{
-    /// <summary>Shorter than its header says, or empty.</summary>
-    Truncated,
-
-    /// <summary>Not one of our save files (wrong magic).</summary>
-    Foreign,
-
-    /// <summary>Written by a newer format version or with unknown parameters.</summary>
-    Unsupported,
-
-    /// <summary>Wrong password, or the contents were changed.</summary>
-    Authentication,
-
-    /// <summary>Decrypted, but the tagged values inside are not well formed.</summary>
-    Malformed,
-
-    /// <summary>The file system refused the read.</summary>
-    Io,
-
-    /// <summary>The address asks for no encryption or gives no password.</summary>
-    Options,
-}
-
 /// <summary>A save file that cannot be read or written; the message is a short fixed English text.</summary>
 public sealed class SaveFileException : Exception
 {
@@ -35,4 +10,10 @@ public sealed class SaveFileException : Exception
     {
         this.fault = fault;
     }
+
+    /// <summary>
+    /// True when the whole file was read and proved to be damaged (or not ours): it may be moved aside and the store
+    /// started fresh. Every other fault leaves the file where it is.
+    /// </summary>
+    public bool IsDamaged => fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Authentication or SaveFileFault.Malformed;
 }

@@ -52,34 +52,52 @@ public static class SaveFileKeys
         {
             if (s_folderSalts.TryGetValue(full, out salt))
                 return salt;
-            salt = ReadSalt(full) ?? CreateSalt(full);
+            salt = ReadSalt(full, out var mayWrite) ?? CreateSalt(full, mayWrite);
             s_folderSalts[full] = salt;
             return salt;
         }
     }
 
-    static byte[]? ReadSalt(string folder)
+    /// <summary>
+    /// The folder's salt, or null. <paramref name="mayWrite"/> is false when something is at the salt path that was
+    /// not read (not a regular file, or the read was refused): a new salt is then used for this run only.
+    /// </summary>
+    static byte[]? ReadSalt(string folder, out bool mayWrite)
     {
         var path = Path.Combine(folder, SaltFileName);
+        mayWrite = true;
+        switch (StoredFile.Inspect(path))
+        {
+            case StoredFileKind.Missing:
+                return null;
+            case StoredFileKind.NotAFile:
+                mayWrite = false;
+                Debug.LogWarning("save salt is not a regular file, a new salt is used for this run: " + path);
+                return null;
+        }
         try
         {
-            if (!File.Exists(path))
-                return null;
-            var bytes = File.ReadAllBytes(path);
+            var bytes = StoredFile.ReadAll(path, SaltSize);
             return bytes.Length == SaltSize ? bytes : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (SaveFileException e)
         {
+            // A salt file of the wrong size holds nothing worth keeping (every save carries its own salt).
+            mayWrite = e.fault == SaveFileFault.Malformed;
+            if (!mayWrite)
+                Debug.LogWarning("save salt not read, a new salt is used for this run: " + e.Message);
             return null;
         }
     }
 
-    static byte[] CreateSalt(string folder)
+    static byte[] CreateSalt(string folder, bool store)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltSize);
+        if (!store)
+            return salt;
         try
         {
-            Directory.CreateDirectory(folder);
+            StoredFile.CreateFolder(folder);
             AtomicFile.Replace(Path.Combine(folder, SaltFileName), salt);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

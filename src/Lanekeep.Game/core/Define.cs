@@ -33,7 +33,7 @@ public static partial class Define
     /// <summary>Dialog depth for popups over those.</summary>
     public const float sortZ_2 = -1600f;
 
-    static TableMgr table => TableMgr.Instance;
+    static TableMgr table => TableMgr.InstanceOrEmpty;
 
     /// <summary>The unit granted for a portrait.</summary>
     public static int GetUserIconNpcIdx(int idx) => idx switch

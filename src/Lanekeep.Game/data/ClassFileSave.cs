@@ -33,17 +33,18 @@ public class ClassFileSave
 
     public virtual object? Load(string path)
     {
-        if (!File.Exists(path))
+        if (StoredFile.Inspect(path) == StoredFileKind.Missing)
         {
             Debug.LogWarning("LoadClass() [file no exists] path : " + path);
             return null;
         }
         try
         {
-            return NrbfReader.TryRead(File.ReadAllBytes(path), s_recordAssembly);
+            return NrbfReader.TryRead(StoredFile.ReadAll(path, FileUtil.maxClassFileBytes), s_recordAssembly);
         }
-        catch (Exception)
+        catch (SaveFileException)
         {
+            // Not a regular file, too large, or refused by the system: as unreadable as a damaged one.
             return null;
         }
     }

@@ -2,46 +2,6 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>A quest step: its chain and level, what it counts, the target and the reward.</summary>
-[Serializable]
-public class QuestRecord : RecordBase
-{
-    public int group;
-    public int level;
-    public eQUEST_TYPE questType;
-    public int questValue;
-    public string? icon;
-    public int nameIdx;
-    public int destIdx;
-    public eASSET_KIND rewardKind;
-    public int rewardValue;
-
-    public string getName => TableMgr.Instance.stringTable.GetText(nameIdx);
-
-    public string getDest => TableMgr.Instance.stringTable.GetText(destIdx);
-
-    public override void LoadExcel(SheetRow row)
-    {
-        base.LoadExcel(row);
-        group = FileUtil.Get(row, "group", 0);
-        level = FileUtil.Get(row, "level", 0);
-        questType = FileUtil.Get(row, "questType", eQUEST_TYPE.kill_mob);
-        questValue = FileUtil.Get(row, "questValue", 0);
-        icon = FileUtil.Get<string?>(row, "icon", null);
-        nameIdx = FileUtil.Get(row, "nameIdx", 0);
-        destIdx = FileUtil.Get(row, "destIdx", 0);
-        rewardKind = FileUtil.Get(row, "rewardKind", eASSET_KIND.none);
-        rewardValue = FileUtil.Get(row, "rewardValue", 0);
-    }
-}
-
-/// <summary>A quest chain and its highest level.</summary>
-public class QuestGroupData
-{
-    public int group;
-    public int maxLv;
-}
-
 public class QuestTable(string path, ClassFileSave fileSave) : TableBase<QuestRecord>(path, fileSave)
 {
     public List<QuestGroupData> m_grouList = [];
@@ -56,12 +16,20 @@ public class QuestTable(string path, ClassFileSave fileSave) : TableBase<QuestRe
         BuildGroups();
     }
 
+    public override void Clear()
+    {
+        base.Clear();
+        m_grouList = [];
+    }
+
     /// <summary>Groups in the order they first appear by index, each with its highest level.</summary>
     public void BuildGroups()
     {
         m_grouList = [];
         foreach (var r in m_recordList)
         {
+            if (r is null)
+                continue;
             var g = GetQuestGroupData(r.group);
             if (g is null)
                 m_grouList.Add(new QuestGroupData { group = r.group, maxLv = r.level });

@@ -1,19 +1,5 @@
 namespace Lanekeep.Game;
 
-/// <summary>What the running battle tells the stage missions when they are graded.</summary>
-public interface IBattleProgress
-{
-    float playTime { get; }
-
-    int mobKillCount { get; }
-
-    bool isPlayerTowerDead { get; }
-
-    float playerTowerMaxHp { get; }
-
-    float playerTowerHp { get; }
-}
-
 /// <summary>
 /// The few answers design records need from the player's progress and the running battle. The save manager and
 /// the battle logic install theirs at start-up; until then a record sees no progress and no battle.

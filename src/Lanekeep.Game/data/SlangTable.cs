@@ -2,42 +2,6 @@ using System.Text;
 
 namespace Lanekeep.Game;
 
-/// <summary>A banned word (stored upper-cased).</summary>
-[Serializable]
-public class SlangRecord : RecordBase
-{
-    public string? text;
-
-    public override void LoadExcel(SheetRow row)
-    {
-        base.LoadExcel(row);
-        text = FileUtil.Get<string?>(row, "text", null);
-    }
-}
-
-/// <summary>A node of the banned-word tree.</summary>
-public class SlangNode
-{
-    public Dictionary<char, SlangNode> m_chiledList = [];
-    public bool m_isLeafNode;
-
-    public bool isLeafNode => m_isLeafNode;
-
-    public void SetLeafNode(bool isLeaf) => m_isLeafNode = isLeaf;
-
-    public SlangNode AddChild(char ch)
-    {
-        if (!m_chiledList.TryGetValue(ch, out var child))
-        {
-            child = new SlangNode();
-            m_chiledList.Add(ch, child);
-        }
-        return child;
-    }
-
-    public SlangNode? FindChild(char ch) => m_chiledList.TryGetValue(ch, out var child) ? child : null;
-}
-
 /// <summary>The banned words as a character tree: finds the first banned word in a name and masks words in a text.</summary>
 public class SlangTable : TableBase<SlangRecord>
 {
@@ -57,6 +21,12 @@ public class SlangTable : TableBase<SlangRecord>
         foreach (var r in m_recordList)
             AddSlang(r.text);
         m_recordList.Clear();
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        m_parent = new SlangNode();
     }
 
     public override void LoadExcel(List<SheetRow> rows)

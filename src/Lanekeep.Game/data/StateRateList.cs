@@ -1,12 +1,5 @@
 namespace Lanekeep.Game;
 
-/// <summary>A state with its integer weight.</summary>
-public class StateRate<TState> where TState : struct, Enum
-{
-    public TState state;
-    public int rate;
-}
-
 /// <summary>Weighted random choice of a state (the enemy commander uses it with its own state enumeration).</summary>
 public class StateRateList<TState> where TState : struct, Enum
 {

@@ -3,7 +3,13 @@ namespace Lanekeep.Game;
 /// <summary>Owner of the 19 design tables, created and loaded once with the game root.</summary>
 public class TableMgr
 {
-    public static TableMgr Instance => Manager.Instance!.getTable;
+    /// <summary>The game root's tables; null once the root is gone (callers at shutdown must allow for that).</summary>
+    public static TableMgr? Instance => Manager.Instance?.getTable;
+
+    static TableMgr? s_empty;
+
+    /// <summary>The game root's tables, or a set of empty tables once the root is gone (every lookup then finds nothing).</summary>
+    public static TableMgr InstanceOrEmpty => Instance ?? (s_empty ??= new TableMgr());
 
     public const string workbookPath = "/../data.xlsx";
 
@@ -60,10 +66,21 @@ public class TableMgr
         return table;
     }
 
+    /// <summary>Loads every table in order; one that fails is logged and left empty, and the others still load.</summary>
     public virtual void Load()
     {
         foreach (var table in m_tableList)
-            table.Load();
+        {
+            try
+            {
+                table.Load();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Lanekeep.Engine.Debug.LogError("load failed : " + table.GetType().Name + " : " + e.Message);
+                table.Clear();
+            }
+        }
     }
 
     /// <summary>The workbook the authoring import reads (authoring).</summary>

@@ -11,7 +11,7 @@ public class QuestSaveData : ISaveData
     /// <summary>The saved entry of a quest chain, created at level 1 on first request; null for a chain the table lacks.</summary>
     public QuestSave? GetQuestSave(int group)
     {
-        var table = TableMgr.Instance.questTable;
+        var table = TableMgr.InstanceOrEmpty.questTable;
         if (table.GetQuestGroupData(group) is null)
             return null;
         foreach (var q in dataList)
@@ -30,7 +30,7 @@ public class QuestSaveData : ISaveData
     /// </summary>
     public void AddQuestCount(eQUEST_TYPE type, int value)
     {
-        foreach (var group in TableMgr.Instance.questTable.getGroupList)
+        foreach (var group in TableMgr.InstanceOrEmpty.questTable.getGroupList)
         {
             var save = GetQuestSave(group.group);
             if (save is null || save.state != QuestSave.eSTATE.progress)
@@ -72,78 +72,5 @@ public class QuestSaveData : ISaveData
             if (!Enum.IsDefined(q.state))
                 q.state = QuestSave.eSTATE.progress;
         }
-    }
-}
-
-/// <summary>The current step of one quest chain.</summary>
-[Serializable]
-public class QuestSave
-{
-    public enum eSTATE
-    {
-        progress = 0,
-        reward = 1,
-        complete = 2,
-    }
-
-    public int group;
-    public int level;
-    public int questValue;
-    public eSTATE state;
-
-    QuestRecord? m_questRecord;
-
-    public QuestRecord? getQuestRecord
-    {
-        get
-        {
-            if (m_questRecord is null || m_questRecord.group != group || m_questRecord.level != level)
-                m_questRecord = TableMgr.Instance.questTable.GetRecord(group, level);
-            return m_questRecord;
-        }
-    }
-
-    /// <summary>Grants the reward of a finished quest and moves to the chain's next step (or completes it).</summary>
-    public void Receive(SaveMgr? saveMgr = null)
-    {
-        if (state != eSTATE.reward)
-            return;
-        var record = getQuestRecord;
-        if (record is not null)
-            (saveMgr ?? SaveMgr.Instance)?.Reward(record.rewardKind, record.rewardValue, 1, true, true);
-        questValue = 0;
-        if (HasStep(group, level + 1))
-        {
-            level++;
-            state = eSTATE.progress;
-        }
-        else
-        {
-            state = eSTATE.complete;
-        }
-    }
-
-    static bool HasStep(int group, int level)
-    {
-        foreach (var r in TableMgr.Instance.questTable.getRecordList)
-        {
-            if (r.group == group && r.level == level)
-                return true;
-        }
-        return false;
-    }
-}
-
-/// <summary>The quest store.</summary>
-public class QuestSaveManagement(StringFileSave fileSave, string fileName, SaveMgr? saveMgr = null)
-    : SaveManagement<QuestSaveData>(fileSave, fileName, saveMgr)
-{
-    public void ReceiveQuest(QuestSave? questSave)
-    {
-        if (questSave is null || questSave.state != QuestSave.eSTATE.reward)
-            return;
-        questSave.Receive(m_saveMgr);
-        SetNotify(true);
-        Save();
     }
 }

@@ -15,13 +15,3 @@ public interface ISaveDisplay
     /// <summary>The main screen's level-up dialog; false when there is no main screen.</summary>
     bool OpenLevelUpDlg();
 }
-
-/// <summary>A store failed to load: its file was kept aside and the store started fresh.</summary>
-public sealed record SaveLoadNotice(string fileName, string keptPath)
-{
-    /// <summary>String-table index of the text shown to the player.</summary>
-    public const int TextIdx = 150;
-
-    /// <summary>The message for the player.</summary>
-    public static string GetText() => TableMgr.Instance.stringTable.GetText(TextIdx);
-}

@@ -2,51 +2,6 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>A saved record tree that can repair itself after being read from a file or the cloud.</summary>
-public interface ISaveData
-{
-    /// <summary>Brings read values back into their valid ranges (missing lists, negative amounts, duplicates).</summary>
-    void Sanitize();
-}
-
-/// <summary>One save store: a record tree kept in its own file, observed by the screens that show it.</summary>
-public class SaveManagementBase : Subject
-{
-    protected StringFileSave m_fileSave;
-    protected bool m_isEnableInit = true;
-
-    /// <summary>The manager that owns this store (for operations that touch other stores).</summary>
-    protected SaveMgr? m_saveMgr;
-
-    public SaveManagementBase(StringFileSave fileSave, SaveMgr? saveMgr = null)
-    {
-        m_fileSave = fileSave;
-        m_saveMgr = saveMgr;
-    }
-
-    public virtual void Init()
-    {
-    }
-
-    public virtual void Save()
-    {
-    }
-
-    public virtual void Load()
-    {
-    }
-
-    public virtual void Load(string? data)
-    {
-    }
-
-    public void SetEnableInit(bool isEnableInit) => m_isEnableInit = isEnableInit;
-
-    public bool isEnableInit => m_isEnableInit;
-
-    public SaveMgr? getSaveMgr => m_saveMgr;
-}
-
 /// <summary>A store holding one record tree of type <typeparamref name="T"/>, written as JSON.</summary>
 public class SaveManagement<T> : SaveManagementBase where T : class, new()
 {
@@ -64,7 +19,7 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
     public string getFileName => m_fileName;
 
     /// <summary>The store's file on disk (without the options of its address).</summary>
-    public string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
+    public override string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
 
     public override void Init()
     {
@@ -89,7 +44,10 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
         m_fileSave.Save(m_filePath, text);
     }
 
-    /// <summary>Reads the store's file; a missing file gives fresh data, an unparsable one is moved aside first.</summary>
+    /// <summary>
+    /// Reads the store's file; a missing file gives fresh data, an unparsable one is moved aside first. A file that could
+    /// not be read at all is left in place by the file store, which then refuses every save over it this run.
+    /// </summary>
     public override void Load()
     {
         var text = m_fileSave.Load(m_filePath);
@@ -119,7 +77,16 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
         var read = JsonUtility.FromJson<T>(data);
         if (read is null)
             return false;
-        (read as ISaveData)?.Sanitize();
+        try
+        {
+            (read as ISaveData)?.Sanitize();
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            // A tree the repair cannot make sense of is as unreadable as bad JSON.
+            Debug.LogError("save data not usable : " + getFileName + " : " + e.Message);
+            return false;
+        }
         saveData = read;
         SetNotify(true);
         return true;

@@ -83,7 +83,7 @@ public partial class SaveMgr
     public void Reward(RewardRecord? rewardRecord, bool isSave, bool isShow, float z = 0f) => Reward(rewardRecord?.rewardList, isSave, isShow, z);
 
     public void Reward(int rewardIdx, bool isSave, bool isShow, float z = 0f) =>
-        Reward(TableMgr.Instance.rewardTable.GetRecord(rewardIdx, true), isSave, isShow, z);
+        Reward(TableMgr.InstanceOrEmpty.rewardTable.GetRecord(rewardIdx, true), isSave, isShow, z);
 
     /// <summary>Spends currencies (the value) or items (the count).</summary>
     public void Consume(eASSET_KIND kind, int value, int count, bool isSave)

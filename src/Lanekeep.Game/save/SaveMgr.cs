@@ -40,7 +40,7 @@ public partial class SaveMgr
 
     public SaveMgr()
     {
-        m_fileSave.onSetAside += (file, kept) => m_loadNotices.Enqueue(new SaveLoadNotice(Path.GetFileName(file), kept));
+        m_fileSave.onLoadFault += notice => m_loadNotices.Enqueue(notice);
         userData = Add(new UserSaveManagement(m_fileSave, UserFile, this));
         optionData = Add(new OptionSaveManagement(m_fileSave, OptionFile, this));
         questData = Add(new QuestSaveManagement(m_fileSave, QuestFile, this));
@@ -91,10 +91,23 @@ public partial class SaveMgr
 
     public StringEasyFileSave getFileSave => m_fileSave;
 
+    /// <summary>Loads every store; one that fails in an unforeseen way starts fresh, keeps its file and is not saved this run.</summary>
     public virtual void Load()
     {
         foreach (var s in m_saveList)
-            s.Load();
+        {
+            try
+            {
+                s.Load();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogError("save load failed : " + s.GetType().Name + " : " + e.Message);
+                if (s.getFilePath is { } file)
+                    m_fileSave.Keep(file, SaveLoadNotice.UnreadableTextIdx);
+                s.Init();
+            }
+        }
     }
 
     public virtual void Save()
@@ -119,7 +132,7 @@ public partial class SaveMgr
             s.UpdateLogic();
     }
 
-    /// <summary>Stores that could not be read at load (each kept aside); the first screen able to show a message takes them.</summary>
+    /// <summary>Stores that could not be read at load (moved aside or left in place); the first screen able to show a message takes them.</summary>
     public IReadOnlyList<SaveLoadNotice> TakeLoadNotices()
     {
         var list = m_loadNotices.ToList();

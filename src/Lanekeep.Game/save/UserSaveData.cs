@@ -22,7 +22,7 @@ public class UserSaveData : ISaveData
     public int towerLv_hp = 1;
     public int towerLv_atk = 1;
 
-    static EtcTable etc => TableMgr.Instance.etcTable;
+    static EtcTable etc => TableMgr.InstanceOrEmpty.etcTable;
 
     public long GetMaxHeart() => etc.GetInt(14000);
 
@@ -72,51 +72,5 @@ public class UserSaveData : ISaveData
         checkUserLv = Math.Max(1, checkUserLv);
         towerLv_hp = Math.Max(1, towerLv_hp);
         towerLv_atk = Math.Max(1, towerLv_atk);
-    }
-}
-
-/// <summary>Sound volumes and language.</summary>
-[Serializable]
-public class OptionSaveData : ISaveData
-{
-    // Language numbers; the position in this list (English when the system language is not listed).
-    static readonly string[] s_languages = ["en", "ko", "ja", "zh", "fr", "de", "es", "pt", "it", "ru"];
-
-    public float sound_FxVolume = 1f;
-    public float sound_bgmVolume = 1f;
-    public int language = GetSystemLanguage();
-
-    /// <summary>True once the start-up logos have been shown through; from then on a click or key skips them.</summary>
-    public bool isSeenLogo;
-
-    /// <summary>The system language as the game's language number.</summary>
-    public static int GetSystemLanguage()
-    {
-        var code = Lanekeep.Engine.Application.systemLanguage ?? "";
-        if (code.Length > 2)
-            code = code[..2];
-        var at = Array.IndexOf(s_languages, code.ToLowerInvariant());
-        return at < 0 ? 0 : at;
-    }
-
-    public void Sanitize()
-    {
-        sound_FxVolume = float.IsFinite(sound_FxVolume) ? Math.Clamp(sound_FxVolume, 0f, 1f) : 1f;
-        sound_bgmVolume = float.IsFinite(sound_bgmVolume) ? Math.Clamp(sound_bgmVolume, 0f, 1f) : 1f;
-        if (language < 0 || language >= s_languages.Length)
-            language = 0;
-    }
-}
-
-/// <summary>The option store.</summary>
-public class OptionSaveManagement(StringFileSave fileSave, string fileName, SaveMgr? saveMgr = null)
-    : SaveManagement<OptionSaveData>(fileSave, fileName, saveMgr)
-{
-    public int getLanguage => saveData.language;
-
-    public void SetLanguage(int language)
-    {
-        saveData.language = language;
-        SetNotify(true);
     }
 }

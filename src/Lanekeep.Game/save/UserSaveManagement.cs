@@ -111,7 +111,7 @@ public class UserSaveManagement(StringFileSave fileSave, string fileName, SaveMg
         data.attendTime = Util.GetNowTicks();
         data.attendDay++;
         SetNotify(true);
-        var table = TableMgr.Instance.attendanceTable;
+        var table = TableMgr.InstanceOrEmpty.attendanceTable;
         var n = table.getRecordList.Count;
         if (n == 0)
         {
@@ -151,7 +151,7 @@ public class UserSaveManagement(StringFileSave fileSave, string fileName, SaveMg
             if (npc is null)
                 return; // storage full: try again on a later visit rather than lose the unit
             mgr.npcData.Save();
-            SaveMgr.display?.OpenRewardDlg(eASSET_KIND.npc, npcIdx, 0, 0f, TableMgr.Instance.stringTable.GetText(IconRewardTitleIdx));
+            SaveMgr.display?.OpenRewardDlg(eASSET_KIND.npc, npcIdx, 0, 0f, TableMgr.InstanceOrEmpty.stringTable.GetText(IconRewardTitleIdx));
         }
         saveData.isIconReward = true;
         SetNotify(true);

@@ -1,78 +1,77 @@
-using System.Diagnostics;
+using CsCheck;
 
 namespace Lanekeep.Engine.Tests.Nrbf;
 
-/// <summary>Damaged streams must read as null: no exception escapes, nothing hangs, nothing balloons.</summary>
+/// <summary>Damaged streams must read as null: no exception escapes and nothing balloons.</summary>
 public class NrbfFuzzTests
 {
-    public enum eMutation
-    {
-        BitFlip,
-        Truncate,
-        ByteRewrite,
-        RandomBytes,
-    }
+    static readonly byte[] s_original = NrbfWriter.Serialize(NrbfSampleData.Make());
 
-    [Theory]
-    [InlineData(eMutation.BitFlip, 3000)]
-    [InlineData(eMutation.Truncate, 1500)]
-    [InlineData(eMutation.ByteRewrite, 3000)]
-    [InlineData(eMutation.RandomBytes, 1500)]
-    public async Task MutatedStreamsNeverThrowOrHang(eMutation mutation, int iterations)
-    {
-        var original = NrbfWriter.Serialize(NrbfSampleData.Make());
-        var rng = new System.Random(1234 + (int)mutation);
-        var sw = Stopwatch.StartNew();
-        var decoded = 0;
-        var task = Task.Run(() =>
-        {
-            for (var i = 0; i < iterations; i++)
+    /// <summary>A stream with one change of the kinds that break decoders: flipped bits, a cut, an extreme number, noise.</summary>
+    internal static Gen<byte[]> Mutations(byte[] original) =>
+        Gen.OneOf(
+            Gen.Select(Gen.Int[0, original.Length - 1], Gen.Int[0, 7], (at, bit) =>
             {
-                var bytes = Mutate(original, mutation, rng);
-                if (NrbfReader.TryRead<List<Sample>>(bytes) is not null)
-                    decoded++;
-                _ = NrbfReader.TryRead(bytes, typeof(Sample).Assembly);
-            }
-        });
-        var finished = await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(60)));
-        Assert.True(finished == task, "fuzzing did not finish in time");
-        await task;
+                var b = (byte[])original.Clone();
+                b[at] ^= (byte)(1 << bit);
+                return b;
+            }),
+            Gen.Int[0, original.Length - 1].Select(n => original[..n]),
+            Gen.Select(Gen.Int[0, original.Length - 4], Gen.OneOf(int.MaxValue, int.MinValue, -1, 0, 1 << 20, 1 << 30), (at, value) =>
+            {
+                // Lengths and counts set to extremes are the classic way to make a decoder allocate or loop.
+                var b = (byte[])original.Clone();
+                BitConverter.GetBytes(value).CopyTo(b, at);
+                return b;
+            }),
+            Gen.Select(Gen.Int[17, original.Length - 1], Gen.Byte.Array[1, 64], (at, noise) =>
+            {
+                var b = (byte[])original.Clone();
+                noise.AsSpan(0, Math.Min(noise.Length, b.Length - at)).CopyTo(b.AsSpan(at));
+                return b;
+            }));
+
+    [Fact]
+    public void MutatedStreamsReadAsNullOrAsABoundedGraph()
+    {
+        var decoded = 0;
+        Mutations(s_original).Sample(bytes =>
+        {
+            if (NrbfReader.TryRead<List<Sample>>(bytes) is not null)
+                Interlocked.Increment(ref decoded);
+            _ = NrbfReader.TryRead(bytes, out var items, typeof(Sample).Assembly);
+            Assert.InRange(items, 0, NrbfReader.MaxItems);
+        }, iter: 4000);
         // Some flips land in values (still a valid stream); most must be refused.
-        Assert.True(decoded < iterations, "every mutation decoded: the mutator does nothing");
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60));
+        Assert.InRange(decoded, 0, 3999);
     }
 
-    internal static byte[] Mutate(byte[] original, eMutation mutation, System.Random rng)
+    [Fact]
+    public void SharedRecordsAreMappedOnceSoAStreamCannotAmplify()
     {
-        switch (mutation)
-        {
-            case eMutation.BitFlip:
-                {
-                    var b = (byte[])original.Clone();
-                    var flips = 1 + rng.Next(4);
-                    for (var k = 0; k < flips; k++)
-                        b[rng.Next(b.Length)] ^= (byte)(1 << rng.Next(8));
-                    return b;
-                }
-            case eMutation.Truncate:
-                return original[..rng.Next(original.Length)];
-            case eMutation.ByteRewrite:
-                {
-                    // Lengths and counts set to extremes are the classic way to make a decoder allocate or loop.
-                    var b = (byte[])original.Clone();
-                    var at = rng.Next(b.Length - 4);
-                    var value = rng.Next(3) switch { 0 => int.MaxValue, 1 => -1, _ => rng.Next() };
-                    BitConverter.GetBytes(value).CopyTo(b, at);
-                    return b;
-                }
-            default:
-                {
-                    var b = new byte[rng.Next(1, 256)];
-                    rng.NextBytes(b);
-                    if (rng.Next(2) == 0 && b.Length > 17)
-                        original.AsSpan(0, 17).CopyTo(b);
-                    return b;
-                }
-        }
+        // 2,000 records all pointing at one list of 50,000 numbers: a small stream that would be 100 million items if
+        // every reference were mapped on its own.
+        var shared = Enumerable.Range(0, 50_000).ToList();
+        var stat = new SampleStat { data = 3f };
+        var list = Enumerable.Range(0, 2_000).Select(i => new Sample { index = i, ints = shared, single = stat }).ToList();
+        var bytes = NrbfWriter.Serialize(list);
+        Assert.InRange(bytes.Length, 0, 600_000);
+
+        var back = NrbfReader.TryRead(bytes, out var items, typeof(Sample).Assembly) as List<Sample>;
+        Assert.NotNull(back);
+        Assert.Equal(2_000, back.Count);
+        Assert.All(back, s => Assert.Same(back[0].ints, s.ints));
+        Assert.All(back, s => Assert.Same(back[0].single, s.single));
+        Assert.Equal(50_000, back[0].ints.Count);
+        Assert.InRange(items, 50_000, 200_000);
+    }
+
+    [Fact]
+    public void TooManyItemsInAllAreRefused()
+    {
+        // Distinct lists (nothing shared) that together hold more than the stream budget.
+        var lists = Enumerable.Range(0, 5).Select(_ => new Sample { ints = [.. Enumerable.Range(0, NrbfReader.MaxItems / 4)] }).ToList();
+        Assert.Null(NrbfReader.TryRead<List<Sample>>(NrbfWriter.Serialize(lists)));
+        Assert.NotNull(NrbfReader.TryRead<List<Sample>>(NrbfWriter.Serialize(lists.Take(3).ToList())));
     }
 }

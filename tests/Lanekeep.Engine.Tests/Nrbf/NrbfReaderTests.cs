@@ -31,7 +31,13 @@ public class NrbfReaderTests
         var samples = NrbfWriter.Serialize(NrbfSampleData.Make());
         Assert.Null(NrbfReader.TryRead<List<OtherSample>>(samples));
         Assert.Null(NrbfReader.TryRead<List<Sample>>(NrbfWriter.Serialize("just text")));
-        Assert.Null(NrbfReader.TryRead<List<Unmarked>>(NrbfWriter.Serialize(new List<Unmarked> { new() })));
+        // The writer refuses unmarked classes, so the stream is made from a marked one and renamed.
+        var marked = NrbfWriter.Serialize(new List<Remarked> { new() });
+        var unmarked = System.Text.Encoding.Latin1.GetBytes(
+            System.Text.Encoding.Latin1.GetString(marked).Replace("Nrbf.Remarked", "Nrbf.Unmarked", StringComparison.Ordinal));
+        Assert.NotEqual(marked, unmarked);
+        Assert.NotNull(NrbfReader.TryRead<List<Remarked>>(marked));
+        Assert.Null(NrbfReader.TryRead<List<Unmarked>>(unmarked));
     }
 
     [Fact]
@@ -50,7 +56,7 @@ public class NrbfReaderTests
     }
 
     [Fact]
-    public void SelfReferenceIsCutByTheDepthLimit()
+    public void SelfReferenceIsRefused()
     {
         var loop = new Sample { index = 1 };
         loop.nothing = loop;
@@ -61,10 +67,4 @@ public class NrbfReaderTests
     {
         public List<Sample> items = [];
     }
-}
-
-[Serializable]
-public class OneStr
-{
-    public string? index;
 }

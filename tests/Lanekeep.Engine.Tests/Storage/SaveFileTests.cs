@@ -77,7 +77,9 @@ public sealed class SaveFileTests : IDisposable
     {
         WriteValues(Address("a"), ("data", "secret"));
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a", "%?blue^kite&8")));
-        Assert.Equal(SaveFileFault.Authentication, e.fault);
+        // The header is intact and its key check fails: told apart from damage, so the file is not taken as broken.
+        Assert.Equal(SaveFileFault.WrongPassword, e.fault);
+        Assert.False(e.IsDamaged);
     }
 
     [Fact]
@@ -131,12 +133,16 @@ public sealed class SaveFileTests : IDisposable
         WriteValues(Address("a"), ("data", "{\"gold\":10000}"));
         var path = Path.Combine(m_dir, "a.bytes");
         var good = File.ReadAllBytes(path);
-        for (var n = 0; n < good.Length; n++)
+        for (var n = 1; n < good.Length; n++)
         {
             File.WriteAllBytes(path, good[..n]);
             var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
-            Assert.True(e.fault is SaveFileFault.Truncated or SaveFileFault.Foreign, $"length {n}: {e.fault}");
+            Assert.True(e.fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Malformed, $"length {n}: {e.fault}");
+            Assert.True(e.IsDamaged);
         }
+        // An empty entry is never opened (a pipe or a device looks the same from outside).
+        File.WriteAllBytes(path, []);
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
         File.WriteAllBytes(path, [.. good, 0]);
         Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
     }
@@ -163,8 +169,115 @@ public sealed class SaveFileTests : IDisposable
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(6), iterations);
         File.WriteAllBytes(path, bytes);
         var before = SaveFileKeys.derivationCount;
+        // The header sum no longer matches: a damaged header.
+        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        // With the sum made to match, the header is intact and asks for what this version does not do.
+        ResealHeader(bytes);
+        File.WriteAllBytes(path, bytes);
         Assert.Equal(SaveFileFault.Unsupported, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
         Assert.Equal(before, SaveFileKeys.derivationCount);
+    }
+
+    /// <summary>Recomputes the header sum of a current-version file after its header was edited.</summary>
+    static void ResealHeader(byte[] file)
+    {
+        var sumAt = 11 + file[10] + SaveFileFormat.NonceSize + SaveFileFormat.KeyCheckSize + 4;
+        System.Security.Cryptography.SHA256.HashData(file.AsSpan(0, sumAt))[..SaveFileFormat.HeaderSumSize].CopyTo(file, sumAt);
+    }
+
+    [Fact]
+    public void NewerVersionIsToldApartFromDamage()
+    {
+        WriteValues(Address("a"), ("data", "x"));
+        var path = Path.Combine(m_dir, "a.bytes");
+        var bytes = File.ReadAllBytes(path);
+        bytes[4] = SaveFileFormat.Version + 1;
+        File.WriteAllBytes(path, bytes);
+        var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
+        Assert.Equal(SaveFileFault.Unsupported, e.fault);
+        Assert.False(e.IsDamaged);
+    }
+
+    [Fact]
+    public void FileCopiedOverAnotherStoreIsRefused()
+    {
+        WriteValues(Address("userData_r1"), ("data", "{\"gold\":5}"));
+        File.Copy(Path.Combine(m_dir, "userData_r1.bytes"), Path.Combine(m_dir, "npcData_r1.bytes"));
+        var e = Assert.Throws<SaveFileException>(() => ReadData(Address("npcData_r1")));
+        Assert.Equal(SaveFileFault.Authentication, e.fault);
+        Assert.Equal("{\"gold\":5}", ReadData(Address("userData_r1")));
+    }
+
+    [Fact]
+    public void FirstVersionFilesStillLoadAndAreRewrittenInTheCurrentOne()
+    {
+        var salt = SaveFileKeys.GetFolderSalt(m_dir);
+        var old = SaveFileFormat.EncodeWithoutName([new("data", "old format")], Password, salt, SaveFileKeys.DefaultIterations);
+        var path = Path.Combine(m_dir, "a.bytes");
+        File.WriteAllBytes(path, old);
+        Assert.Equal("old format", ReadData(Address("a")));
+        WriteValues(Address("a"), ("data", ReadData(Address("a"))));
+        Assert.Equal(SaveFileFormat.Version, File.ReadAllBytes(path)[4]);
+        Assert.Equal("old format", ReadData(Address("a")));
+    }
+
+    [Fact]
+    public void NonRegularEntriesAreRefusedWithoutOpeningThem()
+    {
+        var path = Path.Combine(m_dir, "a.bytes");
+        Directory.CreateDirectory(path);
+        Assert.True(SaveFile.Exists(Address("a")));
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        // Nor is anything written over it.
+        Assert.Throws<IOException>(() => WriteValues(Address("a"), ("data", "x")));
+        Assert.True(Directory.Exists(path));
+        Directory.Delete(path);
+
+        if (OperatingSystem.IsWindows())
+            return;
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        File.Delete(path);
+        MakeFifo(path);
+        // Opening a pipe for reading would block until a writer comes; the check must not open it.
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Throws<IOException>(() => WriteValues(Address("a"), ("data", "x")));
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Fact]
+    public void ASaltPathThatIsNotAFileIsLeftAloneAndSavesStillWork()
+    {
+        var salt = Path.Combine(m_dir, SaveFileKeys.SaltFileName);
+        Directory.CreateDirectory(salt);
+        SaveFileKeys.ClearCache();
+        WriteValues(Address("a"), ("data", "kept"));
+        Assert.True(Directory.Exists(salt));
+        SaveFileKeys.ClearCache();
+        Assert.Equal("kept", ReadData(Address("a")));
+    }
+
+    [Fact]
+    public void FilesAreCreatedOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var folder = Path.Combine(m_dir, "new", "deeper");
+        using (var w = new SaveFileWriter(Path.Combine(folder, "a.bytes") + SaveFileLocation.EncryptSuffix(Password)))
+        {
+            w.Write("data", "x");
+            w.Commit();
+        }
+        Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(Path.Combine(folder, "a.bytes")));
+        Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(Path.Combine(folder, SaveFileKeys.SaltFileName)));
+        Assert.Equal(StoredFile.OwnerOnlyFolderMode, File.GetUnixFileMode(folder));
+        Assert.Equal(StoredFile.OwnerOnlyFolderMode, File.GetUnixFileMode(Path.Combine(m_dir, "new")));
     }
 
     [Theory]
@@ -181,21 +294,55 @@ public sealed class SaveFileTests : IDisposable
     public void FailedCommitLeavesTheOldFile()
     {
         WriteValues(Address("a"), ("data", "old"));
-        // A directory where the temporary file must go makes the write fail before the rename.
-        Directory.CreateDirectory(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix));
-        Assert.ThrowsAny<SystemException>(() => WriteValues(Address("a"), ("data", "new")));
+        // A target under a file cannot be written: the write fails and leaves nothing behind.
+        Assert.ThrowsAny<SystemException>(() => AtomicFile.Replace(Path.Combine(m_dir, "a.bytes", "child.bytes"), [1]));
         Assert.Equal("old", ReadData(Address("a")));
+        Assert.Empty(Directory.GetFiles(m_dir, "*" + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesOfTheTargetAreRemovedAndNothingElse()
+    {
+        var target = Path.Combine(m_dir, "a.bytes");
+        File.WriteAllText(target, "kept");
+        var leftovers = new[] { AtomicFile.TempPath(target), AtomicFile.TempPath(target) };
+        foreach (var l in leftovers)
+            File.WriteAllText(l, "half");
+        string[] others = [Path.Combine(m_dir, "a.bytes.notes.tmp"), AtomicFile.TempPath(Path.Combine(m_dir, "b.bytes")), target + ".corrupt-20240101-000000"];
+        foreach (var o in others)
+            File.WriteAllText(o, "other");
+
+        Assert.Equal(2, AtomicFile.RemoveLeftoverTemps(target));
+        Assert.All(leftovers, l => Assert.False(File.Exists(l)));
+        Assert.All(others, o => Assert.True(File.Exists(o)));
+        Assert.Equal("kept", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void TemporaryNamesAreUniqueAndBesideTheTarget()
+    {
+        var target = Path.Combine(m_dir, "a.bytes");
+        var names = Enumerable.Range(0, 50).Select(_ => AtomicFile.TempPath(target)).ToHashSet();
+        Assert.Equal(50, names.Count);
+        Assert.All(names, n =>
+        {
+            Assert.Equal(m_dir, Path.GetDirectoryName(n));
+            Assert.StartsWith(target + ".", n, StringComparison.Ordinal);
+            Assert.EndsWith(AtomicFile.TempSuffix, n, StringComparison.Ordinal);
+        });
     }
 
     [Fact]
     public void LeftoverTemporaryFileDoesNotDisturbTheNextSave()
     {
         WriteValues(Address("a"), ("data", "old"));
-        File.WriteAllText(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix), "half written");
+        var leftover = AtomicFile.TempPath(Path.Combine(m_dir, "a.bytes"));
+        File.WriteAllText(leftover, "half written");
         Assert.Equal("old", ReadData(Address("a")));
         WriteValues(Address("a"), ("data", "new"));
         Assert.Equal("new", ReadData(Address("a")));
-        Assert.False(File.Exists(Path.Combine(m_dir, "a.bytes" + AtomicFile.TempSuffix)));
+        Assert.Equal("half written", File.ReadAllText(leftover));
+        Assert.Single(Directory.GetFiles(m_dir, "a.bytes.*" + AtomicFile.TempSuffix));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class OpenStageTests
     static int PlayStageCount(Manager m)
     {
         var quests = m.getSave.questData.saveData;
-        return TableMgr.Instance.questTable.getGroupList
+        return TableMgr.Instance!.questTable.getGroupList
             .Select(g => quests.GetQuestSave(g.group))
             .Where(q => q?.getQuestRecord?.questType == eQUEST_TYPE.play_stage)
             .Sum(q => q!.questValue);

@@ -123,7 +123,39 @@ public class BuilderTests : IDisposable
         Assert.Empty(log.Messages);
 
         Assert.False(store.Save(path, new Unwritable()));
+        Assert.False(store.Save(path, new List<WithCallback> { new() { onChange = () => { } } }));
+        Assert.False(store.Save(path, new List<NotMarked> { new() { index = 1 } }));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void LoadClassAnswersNullForADamagedFile()
+    {
+        var path = Path.Combine(m_dir, "etc.bytes");
+        FileUtil.SaveClass(path, new List<EtcRecord> { new() { index = 3, etcData = 1.5f } });
+        Assert.Equal(3, Assert.Single(FileUtil.LoadClass<List<EtcRecord>>(path)!).index);
+
+        using var log = new LogCapture();
+        var good = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, good[..(good.Length / 2)]);
+        Assert.Null(FileUtil.LoadClass<List<EtcRecord>>(path));
+        Assert.Single(log.Messages, m => m.StartsWith("LoadClass() path : " + path + " exception : ", StringComparison.Ordinal));
+
+        File.WriteAllBytes(path, good);
+        Assert.Null(FileUtil.LoadClass<List<ItemRecord>>(path));
+        Directory.CreateDirectory(Path.Combine(m_dir, "dir.bytes"));
+        Assert.Null(FileUtil.LoadClass<List<EtcRecord>>(Path.Combine(m_dir, "dir.bytes")));
+    }
+
+    [Serializable]
+    sealed class WithCallback
+    {
+        public Action? onChange;
+    }
+
+    sealed class NotMarked
+    {
+        public int index;
     }
 
     /// <summary>A pointer-like member the binary format cannot carry.</summary>

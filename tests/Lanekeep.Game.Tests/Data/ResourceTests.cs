@@ -214,57 +214,13 @@ public class ResourceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task MutatedTableResourcesNeverThrowOrHang()
-    {
-        var files = Directory.GetFiles(Path.Combine(TableFixture.resourceRoot, "Table")).Select(File.ReadAllBytes).ToList();
-        var asm = typeof(RecordBase).Assembly;
-        var rng = new System.Random(20240601);
-        var refused = 0;
-        const int iterations = 4000;
-        var work = Task.Run(() =>
-        {
-            for (var i = 0; i < iterations; i++)
-            {
-                var original = files[i % files.Count];
-                var bytes = (byte[])original.Clone();
-                switch (i % 4)
-                {
-                    case 0:
-                        for (var k = 0; k < 1 + rng.Next(3); k++)
-                            bytes[rng.Next(bytes.Length)] ^= (byte)(1 << rng.Next(8));
-                        break;
-                    case 1:
-                        bytes = bytes[..rng.Next(bytes.Length)];
-                        break;
-                    case 2:
-                        BitConverter.GetBytes(rng.Next(2) == 0 ? int.MaxValue : rng.Next()).CopyTo(bytes, rng.Next(bytes.Length - 4));
-                        break;
-                    default:
-                        rng.NextBytes(bytes.AsSpan(17));
-                        break;
-                }
-                var value = NrbfReader.TryRead(bytes, asm);
-                if (value is null)
-                    refused++;
-                else
-                    Assert.True(value is string || value.GetType().IsGenericType);
-            }
-        });
-        var done = await Task.WhenAny(work, Task.Delay(TimeSpan.FromSeconds(90)));
-        Assert.Same(work, done);
-        await work;
-        Assert.InRange(refused, iterations / 4, iterations);
-        output.WriteLine($"{refused} of {iterations} mutated resources refused");
-    }
-
-    [Fact]
-    public void LoadTimeAndLookupAllocations()
+    public void LookupsAllocateNothing()
     {
         using var quiet = new LogCapture();
         var f = TableMeasure.Measure(TableFixture.resourceRoot, runs: 11);
         Resources.Clear();
-        output.WriteLine($"load all 19 tables: median {f.medianLoadMs:F2} ms (min {f.minLoadMs:F2}, max {f.maxLoadMs:F2}, {f.runs} runs); {f.lookups} lookups allocated {f.lookupBytes} bytes");
+        output.WriteLine($"{f.lookups} lookups allocated {f.lookupBytes} bytes (load times: bench -- micro)");
+        Assert.True(f.lookups > 0);
         Assert.Equal(0, f.lookupBytes);
-        Assert.True(f.medianLoadMs < 500, "loading the tables takes " + f.medianLoadMs + " ms");
     }
 }

@@ -32,15 +32,17 @@ public class DefineUtilTests
     }
 
     [Theory]
-    [InlineData(3725, 1, 2, 5)]
-    [InlineData(90000, 25, 0, 0)]
-    [InlineData(59, 0, 0, 59)]
-    public void TimeParts(long s, long hour, long minute, long second)
+    [InlineData(3725, 0, 1, 2, 5)]
+    [InlineData(90000, 1, 25, 0, 0)]
+    [InlineData(59, 0, 0, 0, 59)]
+    [InlineData(86399, 0, 23, 59, 59)]
+    [InlineData(172805, 2, 48, 0, 5)]
+    public void TimeParts(long s, long day, long hour, long minute, long second)
     {
+        Assert.Equal(day, Util.GetDay(s));
         Assert.Equal(hour, Util.GetHour(s));
         Assert.Equal(minute, Util.GetMinute(s));
         Assert.Equal(second, Util.GetSecond(s));
-        Assert.Equal(s / 86400, Util.GetDay(s));
     }
 
     [Fact]

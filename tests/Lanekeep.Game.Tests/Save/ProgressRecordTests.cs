@@ -137,6 +137,23 @@ public class ProgressRecordTests
     }
 
     [Fact]
+    public void AStoreThatLostSlotsKeepsTheRunningTimersOfTheOthers()
+    {
+        using var env = new SaveTestEnv();
+        env.tables.makeTable.AddRecord(32).rate = 5;
+        var file = new StringEasyFileSave();
+        // Two of the four slots, one of them crafting.
+        file.Save(file.GetPath("storeSave_r1"), "{\"dataList\":[{\"slotIdx\":0,\"tableIdx\":32,\"checkTime\":7777},{\"slotIdx\":2,\"tableIdx\":32,\"checkTime\":0}],\"isinitStore\":true}");
+
+        var store = env.Restart().storeData;
+        Assert.True(store.saveData.isinitStore);
+        store.InitStore();
+        Assert.Equal(7777, store.saveData.GetStoreData(0)!.checkTime);
+        Assert.Equal([0, 1, 2, 3], store.saveData.dataList.Select(d => d.slotIdx).Order());
+        Assert.All(store.saveData.dataList.Where(d => d.slotIdx != 0), d => Assert.Equal(0, d.checkTime));
+    }
+
+    [Fact]
     public void CraftingRewardGrantsCountsAndStampsTheSlot()
     {
         using var env = new SaveTestEnv();

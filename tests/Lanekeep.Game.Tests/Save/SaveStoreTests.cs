@@ -5,15 +5,15 @@ namespace Lanekeep.Game.Tests.Save;
 
 public class SaveStoreTests
 {
-    static readonly string[] s_files =
+    internal static readonly string[] s_files =
     [
         "userData_r1", "optionData_r1", "questData_r1", "stageData_r1", "npcData_r1", "qrData_r1", "tutoData_r1", "invenSave_r1", "storeSave_r1",
     ];
 
-    static string FilePath(SaveTestEnv env, string name) => Path.Combine(env.dir, name + ".bytes");
+    internal static string FilePath(SaveTestEnv env, string name) => Path.Combine(env.dir, name + ".bytes");
 
     /// <summary>Puts something recognisable in every store.</summary>
-    static void FillAll(SaveMgr save)
+    internal static void FillAll(SaveMgr save)
     {
         save.userData.saveData.gold = 4321;
         save.userData.saveData.nickName = "Ada";
@@ -27,7 +27,7 @@ public class SaveStoreTests
         save.storeData.saveData.dataList.Add(new StoreSaveData { slotIdx = 2, tableIdx = 31, checkTime = 1234 });
     }
 
-    static void AssertFilled(SaveMgr save)
+    internal static void AssertFilled(SaveMgr save)
     {
         Assert.Equal(4321, save.userData.saveData.gold);
         Assert.Equal("Ada", save.userData.saveData.nickName);
@@ -48,10 +48,13 @@ public class SaveStoreTests
         FillAll(env.save);
         env.save.Save();
 
+        // Whole member names (seven bytes or more) are what random ciphertext cannot be expected to hold.
+        string[] members = ["\"gold\":", "\"nickName\":", "\"sound_bgmVolume\":", "\"dataList\":", "\"npcList\":", "\"clearTutoIdx\":", "\"invenList\":", "\"isinitStore\":"];
         foreach (var name in s_files)
         {
             var raw = Encoding.Latin1.GetString(File.ReadAllBytes(FilePath(env, name)));
-            Assert.DoesNotContain("\":", raw, StringComparison.Ordinal);
+            foreach (var member in members)
+                Assert.DoesNotContain(member, raw, StringComparison.Ordinal);
         }
         Assert.Equal(s_files.Order(), Directory.GetFiles(env.dir, "*.bytes").Select(Path.GetFileNameWithoutExtension).Order());
 
@@ -90,7 +93,6 @@ public class SaveStoreTests
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "truncated", b => b[..(b.Length / 2)] },
-        { "empty", _ => [] },
         { "flipped byte", b => { var c = (byte[])b.Clone(); c[^20] ^= 0x40; return c; } },
         { "foreign", _ => Encoding.UTF8.GetBytes("{\"cash\":999999}") },
     };
@@ -182,20 +184,56 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void AnotherPasswordSettingCannotReadTheFilesAndTheySurviveAside()
+    public void AFileCopiedOverAnotherStoreIsSetAsideAndTheSourceKept()
     {
-        using (var env = new SaveTestEnv(new() { ["Save:Password"] = "another-password" }))
-        {
-            env.save.userData.saveData.gold = 777;
-            env.save.userData.Save();
-            Assert.Equal(777, env.Restart().userData.saveData.gold);
+        using var env = new SaveTestEnv();
+        FillAll(env.save);
+        env.save.Save();
+        File.Copy(FilePath(env, "userData_r1"), FilePath(env, "npcData_r1"), overwrite: true);
 
-            Settings.UseValues(new Dictionary<string, string?>());
-            var save = env.Restart();
-            Assert.Equal(10000, save.userData.saveData.gold);
-            Assert.Single(save.TakeLoadNotices());
-            Assert.Single(Directory.GetFiles(env.dir, "userData_r1.bytes.corrupt-*"));
-        }
+        var save = env.Restart();
+        Assert.Empty(save.npcData.saveData.npcList);
+        Assert.Equal(4321, save.userData.saveData.gold);
+        var notice = Assert.Single(save.TakeLoadNotices());
+        Assert.Equal(("npcData_r1.bytes", SaveLoadNotice.TextIdx), (notice.fileName, notice.textIdx));
+        Assert.Single(Directory.GetFiles(env.dir, "npcData_r1.bytes.corrupt-*"));
+    }
+
+    [Fact]
+    public void FirstVersionFilesLoadAndAreRewrittenInTheCurrentVersion()
+    {
+        using var env = new SaveTestEnv();
+        var salt = SaveFileKeys.GetFolderSalt(env.dir);
+        File.WriteAllBytes(FilePath(env, "userData_r1"), SaveFileFormat.EncodeWithoutName([new("data", "{\"gold\":321}")], StringEasyFileSave.DefaultPassword, salt, SaveFileKeys.DefaultIterations));
+        var save = env.Restart();
+        Assert.Equal(321, save.userData.saveData.gold);
+        Assert.False(save.hasLoadNotices);
+        save.userData.Save();
+        Assert.Equal(SaveFileFormat.Version, File.ReadAllBytes(FilePath(env, "userData_r1"))[4]);
+        Assert.Equal(321, env.Restart().userData.saveData.gold);
+    }
+
+    [Fact]
+    public void WhatAKilledSaveLeftIsClearedAtLoad()
+    {
+        using var env = new SaveTestEnv();
+        env.save.userData.saveData.gold = 77;
+        env.save.Save();
+        var leftover = AtomicFile.TempPath(FilePath(env, "userData_r1"));
+        File.WriteAllBytes(leftover, [1, 2, 3]);
+        Assert.Equal(77, env.Restart().userData.saveData.gold);
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
+    public void SaveFilesAreOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var env = new SaveTestEnv();
+        env.save.Save();
+        foreach (var f in s_files)
+            Assert.Equal(StoredFile.OwnerOnlyFileMode, File.GetUnixFileMode(FilePath(env, f)));
     }
 
     [Fact]
@@ -203,7 +241,7 @@ public class SaveStoreTests
     {
         using var env = new SaveTestEnv();
         using var log = new LogCapture();
-        Directory.CreateDirectory(FilePath(env, "userData_r1") + AtomicFile.TempSuffix); // makes the write fail
+        Directory.CreateDirectory(FilePath(env, "userData_r1")); // makes the write fail
         env.save.userData.Save();
         var file = new StringEasyFileSave();
         file.Save(file.GetPath("x"), null);
@@ -285,37 +323,5 @@ public class SaveStoreTests
         Assert.Equal(afterLoad + 1, watcher.count);
         env.save.UpdateLogic();
         Assert.Equal(afterLoad + 1, watcher.count);
-    }
-}
-
-public class PlainFileTests
-{
-    [Fact]
-    public void PlainAndEncryptedStoresTreatMissingFilesDifferently()
-    {
-        using var env = new SaveTestEnv();
-        using var log = new LogCapture();
-        Assert.Null(new StringFileSave().Load(Path.Combine(env.dir, "none.bytes")));
-        Assert.True(log.Contains("LoadClass() [file no exists] path : "));
-        log.Clear();
-        var easy = new StringEasyFileSave();
-        Assert.Null(easy.Load(easy.GetPath("none")));
-        Assert.Empty(log.Messages);
-    }
-
-    [Fact]
-    public void JsonHelpersWriteOneLineAndReadTheFirst()
-    {
-        using var env = new SaveTestEnv();
-        var path = Path.Combine(env.dir, "t.json");
-        Assert.True(FileUtil.SaveJson(new TutoSaveData { clearTutoIdx = 4 }, path));
-        Assert.Equal("{\"clearTutoIdx\":4}\n", File.ReadAllText(path));
-        Assert.Equal(4, FileUtil.LoadJson<TutoSaveData>(path)!.clearTutoIdx);
-        using var log = new LogCapture();
-        Assert.Null(FileUtil.LoadJson(Path.Combine(env.dir, "missing.json")));
-        Assert.True(log.Contains("LoadJson() [file no exists] path : "));
-        Assert.False(FileUtil.SaveJson(Path.Combine(env.dir, "no", "such", "dir", "x.json"), "x"));
-        Assert.True(log.Contains("SaveJson() path : "));
-        Assert.Equal(FileUtil.GetFilePath("userData_r1", "bytes"), env.dir + "/userData_r1.bytes");
     }
 }

@@ -21,14 +21,14 @@ public class UISceneDialog : UIComposite
         ShowLoadNotices();
     }
 
-    /// <summary>Tells the player, once, that a damaged save was kept aside and started fresh.</summary>
+    /// <summary>Tells the player, once, which saves could not be loaded and what became of them.</summary>
     protected void ShowLoadNotices()
     {
         if (popup is null || !Manager.HasInstance || !Manager.Instance!.getSave.hasLoadNotices)
             return;
         var notices = Manager.Instance.getSave.TakeLoadNotices();
         if (notices.Count > 0)
-            popup.OpenBox(UIKit.Text(SaveLoadNotice.TextIdx, "Some saved progress could not be read. The damaged file was kept as a backup."), Define.sortZ_2);
+            popup.OpenBox(string.Join("\n", notices.Select(n => n.textIdx).Distinct().Select(i => UIKit.Text(i, SaveLoadNotice.FallbackText(i)))), Define.sortZ_2);
     }
 
     public override void UpdateLogic()

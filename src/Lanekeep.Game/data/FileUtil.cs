@@ -3,9 +3,97 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>Cell parsing for the authoring import: every failure logs and answers the column's default.</summary>
-public static partial class FileUtil
+/// <summary>Path helpers, the cell parsing of the sheet import, and small save and load helpers for tools.</summary>
+public static class FileUtil
 {
+    /// <summary>"{persistent data folder}/{filename}.{ext}".</summary>
+    public static string GetFilePath(string filename, string ext) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.{2}", Application.persistentDataPath, filename, ext);
+
+    /// <summary>Writes the text and a line end, replacing the file; false on failure.</summary>
+    public static bool SaveJson(string path, string text)
+    {
+        try
+        {
+            File.WriteAllText(path, text + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("SaveJson() path : " + path + " exception : " + e.Message);
+            return false;
+        }
+    }
+
+    public static bool SaveJson<T>(T t, string path) => SaveJson(path, JsonUtility.ToJson(t));
+
+    /// <summary>The file's first line, or null.</summary>
+    public static string? LoadJson(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning("LoadJson() [file no exists] path : " + path);
+            return null;
+        }
+        try
+        {
+            // Checked and bounded: a pipe or a device at the path is refused, never read.
+            using var reader = new StringReader(StringFileSave.ReadText(path));
+            return reader.ReadLine();
+        }
+        catch (Exception e) when (e is SaveFileException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError("LoadClass() path : " + path + " exception : " + e.Message);
+            return null;
+        }
+    }
+
+    public static T? LoadJson<T>(string path) where T : class
+    {
+        var text = LoadJson(path);
+        return text is null ? null : JsonUtility.FromJson<T>(text);
+    }
+
+    /// <summary>Writes the binary (MS-NRBF) form of the object, replacing the file; failures reach the caller.</summary>
+    public static void SaveClass(string path, object obj) => File.WriteAllBytes(path, NrbfWriter.Serialize(obj));
+
+    /// <summary>Largest file <see cref="LoadClass{T}"/> reads.</summary>
+    public const int maxClassFileBytes = 64 * 1024 * 1024;
+
+    /// <summary>The file's binary form read back as a T; null when missing, unreadable, damaged or not a T (logged).</summary>
+    public static T? LoadClass<T>(string path) where T : class
+    {
+        if (StoredFile.Inspect(path) == StoredFileKind.Missing)
+        {
+            Debug.LogWarning("LoadClass() [file no exists] path : " + path);
+            return null;
+        }
+        try
+        {
+            var read = NrbfReader.Read(StoredFile.ReadAll(path, maxClassFileBytes), typeof(RecordBase).Assembly, typeof(T).Assembly);
+            if (read is T t)
+                return t;
+            Debug.LogError("LoadClass() path : " + path + " exception : not a " + typeof(T).Name);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a damaged stream in many ways (end of stream, bad record, bad text).
+            Debug.LogError("LoadClass() path : " + path + " exception : " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>A resource's bytes read back as an object; null for a missing resource.</summary>
+    public static object? LoadClassRes(string path)
+    {
+        var asset = Resources.Load<TextAsset>(path);
+        return asset is null ? null : NrbfReader.Read(asset.bytes, typeof(RecordBase).Assembly);
+    }
+
+    /// <summary>"{data folder}/Resources/{filename}.{ext}": where the authoring step writes a table resource.</summary>
+    public static string GetResPath(string filename, string ext) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/Resources/{1}.{2}", Application.dataPath.TrimEnd('/', '\\'), filename, ext);
+
     /// <summary>A numbered column name such as "skill_3" (numbers from 1, in decimal).</summary>
     public static string Column(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);
 

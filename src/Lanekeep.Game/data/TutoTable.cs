@@ -1,0 +1,6 @@
+namespace Lanekeep.Game;
+
+public class TutoTable(string path, ClassFileSave fileSave) : TableBase<TutoRecord>(path, fileSave)
+{
+    public override string GetSheetName() => "TutoTable";
+}

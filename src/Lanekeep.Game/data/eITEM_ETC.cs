@@ -1,0 +1,6 @@
+namespace Lanekeep.Game;
+
+public enum eITEM_ETC
+{
+    mat = 0,
+}

@@ -1,0 +1,7 @@
+namespace Lanekeep.Engine.Tests.Nrbf;
+
+[Serializable]
+public class OtherSample
+{
+    public int index;
+}
