@@ -143,7 +143,9 @@ internal sealed class NavMeshPathfinder
         var left = start;
         var right = start;
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        for (var i = 1; i < m_left.Count; i++)
+        // Every restart moves the apex forward; the bound only guards against a numerical stall.
+        var budget = 4 * m_left.Count + 16;
+        for (var i = 1; i < m_left.Count && budget-- > 0; i++)
         {
             var l = m_left[i];
             var r = m_right[i];

@@ -4,7 +4,7 @@ namespace Lanekeep.Engine;
 internal struct OverlapQuery : ICandidateVisitor
 {
     public readonly WorldShape Shape;
-    readonly int m_mask;
+    public readonly int Mask;
     readonly QueryTriggerInteraction m_triggers;
     readonly Collider[]? m_buffer;
     readonly List<Collider>? m_list;
@@ -14,7 +14,7 @@ internal struct OverlapQuery : ICandidateVisitor
     public OverlapQuery(WorldShape shape, int mask, QueryTriggerInteraction triggers, Collider[]? buffer, List<Collider>? list)
     {
         Shape = shape;
-        m_mask = mask;
+        Mask = mask;
         m_triggers = triggers;
         m_buffer = buffer;
         m_list = list;
@@ -26,7 +26,7 @@ internal struct OverlapQuery : ICandidateVisitor
     {
         if (StopAtFirst && Count > 0)
             return;
-        if (!Physics.Accepts(c, m_mask, m_triggers) || !ShapeMath.Overlaps(Shape, c.m_shape))
+        if (!Physics.Accepts(c, Mask, m_triggers) || !ShapeMath.Overlaps(Shape, c.m_shape))
             return;
         if (m_list is not null)
         {

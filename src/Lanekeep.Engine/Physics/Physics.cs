@@ -156,7 +156,7 @@ public static class Physics
             end = (wmax - wmin).Length() + (q.Origin - Vector3.Clamp(q.Origin, wmin, wmax)).Length() + 1f;
         }
         var p1 = q.Origin + q.Direction * end;
-        PhysicsWorld.ForEachCandidate(Vector3.Min(q.Origin, p1), Vector3.Max(q.Origin, p1), ref q);
+        PhysicsWorld.ForEachCandidate(Vector3.Min(q.Origin, p1), Vector3.Max(q.Origin, p1), q.Mask, ref q);
         q.Finish();
     }
 
@@ -164,7 +164,7 @@ public static class Physics
     {
         if (AutoSyncTransforms)
             PhysicsWorld.Sync();
-        PhysicsWorld.ForEachCandidate(q.Shape.Min, q.Shape.Max, ref q);
+        PhysicsWorld.ForEachCandidate(q.Shape.Min, q.Shape.Max, q.Mask, ref q);
         q.Finish();
     }
 

@@ -12,6 +12,11 @@ internal static class PhysicsWorld
     static readonly List<Collider> s_registered = [];
     static readonly List<Collider> s_large = [];
     static Collider[] s_sorted = new Collider[64];
+    // The sorted colliders' boxes and layer bits side by side, so scans touch little memory.
+    static Vector3[] s_boxMin = new Vector3[64];
+    static Vector3[] s_boxMax = new Vector3[64];
+    static int[] s_layerBits = new int[64];
+    static bool[] s_largeFlags = new bool[64];
     static int s_sortedCount;
     static bool s_membershipChanged;
     static float s_maxSmallExtent;
@@ -71,6 +76,21 @@ internal static class PhysicsWorld
             }
             s_sorted[j + 1] = c;
         }
+        if (s_boxMin.Length < s_sorted.Length)
+        {
+            s_boxMin = new Vector3[s_sorted.Length];
+            s_boxMax = new Vector3[s_sorted.Length];
+            s_layerBits = new int[s_sorted.Length];
+            s_largeFlags = new bool[s_sorted.Length];
+        }
+        for (var i = 0; i < s_sortedCount; i++)
+        {
+            var c = s_sorted[i];
+            s_boxMin[i] = c.m_shape.Min;
+            s_boxMax[i] = c.m_shape.Max;
+            s_layerBits[i] = c.m_layerBit;
+            s_largeFlags[i] = c.m_large;
+        }
     }
 
     /// <summary>Drops colliders that left and appends those that joined, keeping the sorted order of the rest.</summary>
@@ -105,36 +125,43 @@ internal static class PhysicsWorld
     internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
 
     /// <summary>
-    /// Calls <paramref name="visit"/> once for every synced collider whose box meets [min, max], small ones
-    /// in X order, then the large ones.
+    /// Calls <paramref name="visit"/> once for every synced collider on a layer of <paramref name="layerMask"/>
+    /// whose box meets [min, max]: small ones in X order, then the large ones.
     /// </summary>
-    internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visit)
+    internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit)
         where TVisitor : struct, ICandidateVisitor
     {
-        var sorted = Sorted;
+        var count = s_sortedCount;
+        var boxMin = s_boxMin;
+        var boxMax = s_boxMax;
         var lowX = min.X - s_maxSmallExtent;
-        int lo = 0, hi = sorted.Length;
+        int lo = 0, hi = count;
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (sorted[mid].m_shape.Min.X < lowX)
+            if (boxMin[mid].X < lowX)
                 lo = mid + 1;
             else
                 hi = mid;
         }
-        for (var i = lo; i < sorted.Length; i++)
+        for (var i = lo; i < count; i++)
         {
-            var c = sorted[i];
-            if (c.m_shape.Min.X > max.X)
+            var bmin = boxMin[i];
+            if (bmin.X > max.X)
                 break;
-            if (c.m_large || !c.m_registered || !c.m_shape.AabbOverlaps(min, max))
+            if ((s_layerBits[i] & layerMask) == 0 || s_largeFlags[i])
                 continue;
-            visit.Visit(c);
+            var bmax = boxMax[i];
+            if (bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
+                continue;
+            var c = s_sorted[i];
+            if (c.m_registered)
+                visit.Visit(c);
         }
         for (var i = 0; i < s_large.Count; i++)
         {
             var c = s_large[i];
-            if (c.m_registered && c.m_shape.AabbOverlaps(min, max))
+            if (c.m_registered && (c.m_layerBit & layerMask) != 0 && c.m_shape.AabbOverlaps(min, max))
                 visit.Visit(c);
         }
     }

@@ -8,7 +8,7 @@ internal struct RayQuery : ICandidateVisitor
     public readonly Vector3 Origin;
     public readonly Vector3 Direction;
     public readonly float MaxDistance;
-    readonly int m_mask;
+    public readonly int Mask;
     readonly QueryTriggerInteraction m_triggers;
     readonly RaycastHit[]? m_buffer;
     public List<RaycastHit>? List;
@@ -21,7 +21,7 @@ internal struct RayQuery : ICandidateVisitor
         Origin = origin;
         Direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
         MaxDistance = maxDistance < 0f ? 0f : maxDistance;
-        m_mask = mask;
+        Mask = mask;
         m_triggers = triggers;
         m_buffer = buffer;
         List = null;
@@ -32,7 +32,7 @@ internal struct RayQuery : ICandidateVisitor
 
     public void Visit(Collider c)
     {
-        if (!Physics.Accepts(c, m_mask, m_triggers))
+        if (!Physics.Accepts(c, Mask, m_triggers))
             return;
         if (!ShapeMath.Raycast(c.m_shape, Origin, Direction, MaxDistance, out var distance, out var normal))
             return;

@@ -169,6 +169,62 @@ public class NavMeshTests
         }
     }
 
+    /// <summary>A 40 x 10 grid of 1 x 1 cells with seeded random cells left out (walls).</summary>
+    static NavMeshData Maze(int seed)
+    {
+        var rng = new System.Random(seed);
+        var vertices = new List<Vector3>();
+        var polygons = new List<int[]>();
+        for (var x = 0; x < 40; x++)
+        {
+            for (var z = 0; z < 10; z++)
+            {
+                if (x % 5 == 2 && rng.Next(3) > 0)
+                    continue;
+                var b = vertices.Count;
+                vertices.AddRange([new(x, 0, z), new(x + 1, 0, z), new(x + 1, 0, z + 1), new(x, 0, z + 1)]);
+                polygons.Add([b, b + 1, b + 2, b + 3]);
+            }
+        }
+        return new NavMeshData(vertices, polygons);
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void Paths_through_a_maze_stay_on_the_mesh_and_reach_their_ends(int seed)
+    {
+        var mesh = Maze(seed);
+        var rng = new System.Random(seed);
+        var path = new NavMeshPath();
+        var complete = 0;
+        for (var q = 0; q < 200; q++)
+        {
+            var a = new Vector3((float)rng.NextDouble() * 40f, 0, (float)rng.NextDouble() * 10f);
+            var b = new Vector3((float)rng.NextDouble() * 40f, 0, (float)rng.NextDouble() * 10f);
+            if (mesh.FindPolygon(a, 1, out _) < 0 || mesh.FindPolygon(b, 1, out _) < 0)
+                continue;
+            Assert.True(mesh.CalculatePath(a, b, 1, path));
+            Assert.Equal(a, path.Corners[0]);
+            if (path.Status != NavMeshPathStatus.PathComplete)
+                continue;
+            complete++;
+            Assert.Equal(b, path.Corners[^1]);
+            Assert.True(path.Length >= Vector3.Distance(a, b) - 1e-4f);
+            for (var i = 1; i < path.CornerCount; i++)
+            {
+                // Each leg runs over the mesh: points along it all lie on polygons.
+                for (var t = 0.05f; t < 1f; t += 0.05f)
+                {
+                    var p = Vector3.Lerp(path.Corners[i - 1], path.Corners[i], t);
+                    Assert.True(mesh.FindPolygon(p, 1, out _) >= 0, $"leg {i} of {a} -> {b} leaves the mesh at {p}");
+                }
+            }
+        }
+        Assert.True(complete > 50);
+    }
+
     public static TheoryData<Vector3[], int[][]> BadMeshes => new()
     {
         { [new(0, 0, 0), new(4, 0, 0), new(1, 0, 1), new(0, 0, 4)], [[0, 1, 2, 3]] },   // not convex

@@ -80,6 +80,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void Capsule_and_box_queries_and_single_collider_checks()
+    {
+        PhysicsKit.Sphere("a", new Vector3(0, 0, 0), 0.5f);
+        PhysicsKit.Sphere("b", new Vector3(4, 0, 0), 0.5f);
+        var c = PhysicsKit.Box("c", new Vector3(2, 3, 0), Vector3.One);
+        P.SyncTransforms();
+        var results = new Collider[4];
+        // A capsule from a to b touches both spheres but passes under the box.
+        var n = P.OverlapCapsuleNonAlloc(Vector3.Zero, new Vector3(4, 0, 0), 0.2f, results);
+        Assert.Equal(["a", "b"], results.Take(n).Select(r => r.name));
+        // A cube of half size 0.5 turned 45 degrees about Y reaches 0.71 along X.
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        n = P.OverlapBoxNonAlloc(new Vector3(2.9f, 0, 0), new Vector3(0.5f), results, turned);
+        Assert.Equal(["b"], results.Take(n).Select(r => r.name));
+        n = P.OverlapBoxNonAlloc(new Vector3(2.9f, 0, 0), new Vector3(0.5f), results, Quaternion.Identity);
+        Assert.Equal(0, n);
+
+        Assert.Equal(new Vector3(2, 2.5f, 0), c.ClosestPoint(new Vector3(2, 0, 0)));
+        Assert.True(c.Raycast(new Ray(new Vector3(2, 0, 0), Vector3.UnitY), out var hit, 10f));
+        Assert.Equal(2.5f, hit.Distance, 4);
+        Assert.False(c.Raycast(new Ray(new Vector3(2, 0, 0), Vector3.UnitY), out _, 2f));
+        Assert.Equal(new Bounds(new Vector3(1.5f, 2.5f, -0.5f), new Vector3(2.5f, 3.5f, 0.5f)), c.Bounds);
+    }
+
+    [Fact]
     public void Queries_see_moves_after_a_sync()
     {
         var s = PhysicsKit.Sphere("s", new Vector3(10, 0, 0), 0.5f);
