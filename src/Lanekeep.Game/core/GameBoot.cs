@@ -47,6 +47,8 @@ public static class GameBoot
         IntroScene.Register();
         TestStageScene.Register();
         FxTemplates.Register();
+        // Mission texts and grading read the running battle through this seam.
+        RecordLinks.getBattle = () => Manager.Instance?.GetLogic<SceneLogic>() as IBattleProgress;
     }
 
     public const string regularFontPath = "Fonts/Quicksand-Regular";

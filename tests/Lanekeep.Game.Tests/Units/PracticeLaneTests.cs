@@ -26,6 +26,10 @@ public class PracticeLaneTests
         Assert.Equal(0f, fortress.getData!.getHp);
         Assert.True(fortress.isOpen); // a fallen tower stays on the field
         Assert.Equal(PracticeLaneLogic.enemyWaveSize + 1, logic.mobKillCount); // the wave and the fortress
+        var progress = RecordLinks.getBattle()!;
+        Assert.Same(logic, progress);
+        Assert.False(progress.isPlayerTowerDead);
+        Assert.InRange(progress.playerTowerHp, 1f, progress.playerTowerMaxHp);
         GameHarness.Frames(2);
         var winners = Manager.Instance!.npc.GetTeamNpc_vanta(eTEAM.user)!;
         Assert.Contains(winners, n => n.getFsm!.curState == eNPC_STATE.victory);

@@ -8,7 +8,7 @@ namespace Lanekeep.Game;
 /// sends one wave of a fixed size while the player's side keeps coming, so the lane is won at the enemy fortress;
 /// the winners cheer, and after a pause the lane starts over.
 /// </summary>
-public class PracticeLaneLogic : SceneLogic, INpcBattle
+public class PracticeLaneLogic : SceneLogic, INpcBattle, IBattleProgress
 {
     // Close-combat units only: ranged attacks fire missiles, which the battle scenes bring.
     public static readonly int[] userRoster = [10000000, 10010000, 10050000];
@@ -30,6 +30,16 @@ public class PracticeLaneLogic : SceneLogic, INpcBattle
     public Npc? GetTower(eTEAM team) => team == eTEAM.user ? m_userTower : m_enemyTower;
 
     public bool isEnd => m_isEnd;
+
+    float IBattleProgress.playTime => playTime;
+
+    int IBattleProgress.mobKillCount => mobKillCount;
+
+    public bool isPlayerTowerDead => m_userTower is not null && !Npc.IsLife(m_userTower);
+
+    public float playerTowerMaxHp => m_userTower?.getData?.GetMaxHp() ?? 0f;
+
+    public float playerTowerHp => m_userTower?.getData?.getHp ?? 0f;
 
     protected override void Start()
     {
