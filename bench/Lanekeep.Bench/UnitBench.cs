@@ -17,6 +17,9 @@ public static class UnitBench
 
     public static void Headless(string resources)
     {
+        // One untimed run first, so every figure is taken with the code already compiled at full speed.
+        Setup(new HeadlessPlatform(), resources, 200);
+        Measure(600);
         foreach (var count in (int[])[0, 50, 100, 200])
         {
             Setup(new HeadlessPlatform(), resources, count);

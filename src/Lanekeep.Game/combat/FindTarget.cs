@@ -1,10 +1,23 @@
 namespace Lanekeep.Game;
 
-/// <summary>The battle's target finder: this frame's live units and the finders by rule.</summary>
+/// <summary>
+/// The battle's target finder: this frame's live units and the finders by rule. Each query hands its finder only
+/// the candidates whose position along the lane could be in reach (an index sorted by x, rebuilt with the list),
+/// still in candidate order, so the answers are those of a search over every unit without its cost.
+/// </summary>
 public class FindTarget
 {
+    /// <summary>How far a unit may move between the index's rebuild and a query (pushes included), in world units.</summary>
+    public const float moveMargin = 2f;
+
     public SortedDictionary<eSKILL_FIND_TARGET, FindNpc> m_findList = [];
     public List<Npc> m_npcList = [];
+
+    float[] m_sortedX = new float[64];
+    int[] m_sortedIndex = new int[64];
+    int[] m_window = new int[64];
+    readonly List<Npc> m_windowList = [];
+    float m_maxWidth;
 
     public FindTarget()
     {
@@ -28,6 +41,65 @@ public class FindTarget
             if (Npc.IsLife(active[i].model))
                 m_npcList.Add(active[i].model);
         }
+        BuildIndex();
+    }
+
+    void BuildIndex()
+    {
+        var n = m_npcList.Count;
+        if (m_sortedX.Length < n)
+        {
+            var size = Math.Max(n, m_sortedX.Length * 2);
+            m_sortedX = new float[size];
+            m_sortedIndex = new int[size];
+            m_window = new int[size];
+        }
+        m_maxWidth = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var npc = m_npcList[i];
+            m_sortedX[i] = npc.getPos.X;
+            m_sortedIndex[i] = i;
+            m_maxWidth = MathF.Max(m_maxWidth, npc.getModel?.getWidth ?? 0f);
+        }
+        Array.Sort(m_sortedX, m_sortedIndex, 0, n);
+    }
+
+    /// <summary>The candidates within <paramref name="reach"/> of x, plus widths and the move margin, in candidate order.</summary>
+    List<Npc> Window(Npc owner, float dis)
+    {
+        m_windowList.Clear();
+        var n = m_npcList.Count;
+        if (n == 0)
+            return m_windowList;
+        var x = owner.getPos.X;
+        var reach = dis + m_maxWidth + (owner.getModel?.getWidth ?? 0f) + moveMargin;
+        if (!float.IsFinite(reach) || reach < 0f)
+            return m_npcList;
+        var lo = LowerBound(x - reach, n);
+        var count = 0;
+        for (var i = lo; i < n && m_sortedX[i] <= x + reach; i++)
+            m_window[count++] = m_sortedIndex[i];
+        if (count == n)
+            return m_npcList;
+        Array.Sort(m_window, 0, count);
+        for (var i = 0; i < count; i++)
+            m_windowList.Add(m_npcList[m_window[i]]);
+        return m_windowList;
+    }
+
+    int LowerBound(float value, int n)
+    {
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (m_sortedX[mid] < value)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     public List<Npc>? GetFind(Npc owner, SkillData? skillData)
@@ -40,7 +112,7 @@ public class FindTarget
     }
 
     public List<Npc>? GetFind(Npc owner, eSKILL_TARGET target, eSKILL_FIND_TARGET findTarget, float dis, float angle)
-        => m_findList.TryGetValue(findTarget, out var finder) ? finder.GetFind(m_npcList, owner, target, dis, angle) : null;
+        => m_findList.TryGetValue(findTarget, out var finder) ? finder.GetFind(Window(owner, dis), owner, target, dis, angle) : null;
 
     public Npc? GetFindTarget(Npc owner, eSKILL_TARGET target, eSKILL_FIND_TARGET findTarget, float dis, float angle)
     {

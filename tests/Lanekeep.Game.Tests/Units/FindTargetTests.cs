@@ -112,3 +112,40 @@ public class FindTargetTests
         Assert.Contains(2, picks);
     }
 }
+
+public class FindTargetIndexTests
+{
+    [Fact]
+    public void TheLaneIndexGivesTheSameAnswersAsSearchingEveryUnit()
+    {
+        var kit = new UnitKit(laneHalfLength: 40f);
+        var rng = new System.Random(1234);
+        for (var i = 0; i < 80; i++)
+        {
+            var team = rng.Next(2) == 0 ? eTEAM.user : eTEAM.monster;
+            kit.Spawn(team == eTEAM.user ? 10000000 : 30000000, team, new System.Numerics.Vector3((float)(rng.NextDouble() * 70 - 35), 0, (float)(rng.NextDouble() * 6 - 3)), new NpcFsmFactory_mob_rpg());
+        }
+        var find = kit.mgr.findTarget;
+        find.UpdateLogic(kit.mgr.getPool);
+        var all = find.m_npcList;
+        var brute = new Dictionary<eSKILL_FIND_TARGET, FindNpc> { [eSKILL_FIND_TARGET.near] = new FindNpc_near(), [eSKILL_FIND_TARGET.far] = new FindNpc_Far(), [eSKILL_FIND_TARGET.target] = new FindNpc_target() };
+        var checkedQueries = 0;
+        foreach (var owner in all)
+        {
+            foreach (var (rule, finder) in brute)
+            {
+                foreach (var (dis, angle) in new[] { (0.5f, 0f), (3f, 45f), (9f, 0f), (25f, 90f) })
+                {
+                    foreach (var side in new[] { eSKILL_TARGET.enemy, eSKILL_TARGET.self })
+                    {
+                        var expected = finder.GetFind(all, owner, side, dis, angle)?.ToList();
+                        var got = find.GetFind(owner, side, rule, dis, angle)?.ToList();
+                        Assert.Equal(expected, got);
+                        checkedQueries++;
+                    }
+                }
+            }
+        }
+        Assert.Equal(80 * 3 * 4 * 2, checkedQueries);
+    }
+}
