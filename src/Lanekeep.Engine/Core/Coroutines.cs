@@ -2,42 +2,6 @@ using System.Collections;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Resume the routine after the late step of the current frame.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>Resume after the given scaled seconds.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Resume after the given real seconds.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Resume once the condition holds (checked each frame).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> condition { get; } = condition;
-}
-
-/// <summary>A running routine started by a script.</summary>
-public sealed class Coroutine
-{
-    internal readonly Stack<IEnumerator> m_stack = new();
-    internal MonoBehaviour m_owner = null!;
-    internal object? m_wait;
-    internal float m_resumeAt;
-    internal bool m_realtime;
-
-    public bool isDone { get; internal set; }
-}
-
 /// <summary>The routine scheduler: resumes routines each frame or at the end of the frame.</summary>
 internal static class Coroutines
 {

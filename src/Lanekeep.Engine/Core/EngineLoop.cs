@@ -1,27 +1,5 @@
 namespace Lanekeep.Engine;
 
-/// <summary>The game's root: the engine calls its frame step and late step once per frame.</summary>
-public interface IFrameRoot
-{
-    void FrameStep();
-
-    void LateStep();
-}
-
-/// <summary>A step the engine runs at a fixed point of the frame (UI pointer dispatch, physics triggers).</summary>
-public interface IFrameStep
-{
-    void Run();
-}
-
-/// <summary>Something drawn each frame, in order of <see cref="order"/> (scene first, UI canvases after).</summary>
-public interface IDrawPass
-{
-    int order { get; }
-
-    void Draw(IGraphics graphics);
-}
-
 /// <summary>
 /// One frame of the engine, in a fixed order: poll input, UI pointer dispatch, physics triggers,
 /// game root frame step, routines, engine animation step (animators, particles, tweens), game root late step,

@@ -1,29 +1,5 @@
 namespace Lanekeep.Engine;
 
-public enum TweenStyle
-{
-    /// <summary>Plays to the end, stops and raises the finished event.</summary>
-    Once,
-
-    /// <summary>Starts over from the beginning each time it reaches the end.</summary>
-    Loop,
-
-    /// <summary>Plays forward and back without end.</summary>
-    PingPong,
-}
-
-/// <summary>The easing applied to the play position before the optional curve.</summary>
-public enum TweenMethod
-{
-    Linear,
-    EaseIn,
-    EaseOut,
-    EaseInOut,
-
-    /// <summary>Overshoots a little, then settles (a popping dialog).</summary>
-    EaseOutBack,
-}
-
 /// <summary>
 /// Base of tweens: a play position (<see cref="tweenFactor"/>, 0 = start, 1 = end) advanced by the engine every
 /// frame while the component is enabled, so <c>enabled</c> means "running". A finished Once play disables the tween

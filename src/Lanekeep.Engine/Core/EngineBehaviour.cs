@@ -1,0 +1,13 @@
+namespace Lanekeep.Engine;
+
+/// <summary>
+/// A behaviour the engine itself advances each frame in its animation step (tweens, animators, particles).
+/// Game logic never derives from this: the game root drives game code.
+/// </summary>
+public abstract class EngineBehaviour : MonoBehaviour
+{
+    /// <summary>Called once per frame while active and enabled, in the engine's animation step.</summary>
+    protected abstract void EngineUpdate();
+
+    internal void InvokeEngineUpdate() => EngineUpdate();
+}
