@@ -70,7 +70,7 @@ public abstract class Component : EngineObject
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
         EngineLoop.ForgetComponent(this);

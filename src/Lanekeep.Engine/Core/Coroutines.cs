@@ -9,6 +9,8 @@ internal static class Coroutines
     static readonly List<Coroutine> s_endOfFrame = [];
     static readonly List<Coroutine> s_swap = [];
 
+    static Coroutines() => StaticState.Register(Reset);
+
     internal static Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { m_owner = owner };
@@ -71,7 +73,7 @@ internal static class Coroutines
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
                 Stop(co);
                 return;
             }

@@ -6,6 +6,9 @@ namespace Lanekeep.Engine;
 /// </summary>
 public abstract class EngineBehaviour : MonoBehaviour
 {
+    /// <summary>Place in the engine's animation step, −1 while not in it.</summary>
+    internal int m_loopIndex = -1;
+
     /// <summary>Called once per frame while active and enabled, in the engine's animation step.</summary>
     protected abstract void EngineUpdate();
 

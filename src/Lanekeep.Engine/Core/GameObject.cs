@@ -205,7 +205,7 @@ public sealed class GameObject : EngineObject
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
         if (c is Behaviour b && !c.m_destroyed && c.gameObject.m_activeInHierarchy)

@@ -1,15 +1,11 @@
 namespace Lanekeep.Engine;
 
 /// <summary>Fades a canvas group (when the object has one) or else the object's graphic.</summary>
-public sealed class TweenAlpha : UITweener
+public sealed class TweenAlpha() : Tween<float>(Interpolators.Float, 1f)
 {
     CanvasGroup? m_group;
     Graphic? m_graphic;
     bool m_cached;
-
-    public float from { get; set; } = 1f;
-
-    public float to { get; set; } = 1f;
 
     void Cache()
     {
@@ -20,7 +16,7 @@ public sealed class TweenAlpha : UITweener
         m_graphic = m_group is null ? GetComponent<Graphic>() : null;
     }
 
-    public float value
+    public override float value
     {
         get
         {
@@ -37,14 +33,6 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * factor;
-
     /// <summary>Fades from the current alpha to <paramref name="alpha"/>.</summary>
-    public static TweenAlpha Begin(GameObject go, float duration, float alpha)
-    {
-        var c = Begin<TweenAlpha>(go, duration);
-        c.from = c.value;
-        c.to = alpha;
-        return FinishIfInstant(c, duration);
-    }
+    public static TweenAlpha Begin(GameObject go, float duration, float alpha) => BeginTo<TweenAlpha>(go, duration, alpha);
 }

@@ -6,13 +6,9 @@ namespace Lanekeep.Engine;
 /// Moves an object: a UI element's anchored position (its depth z is left alone, so a dialog keeps its sort depth),
 /// any other object's local position.
 /// </summary>
-public sealed class TweenPosition : UITweener
+public sealed class TweenPosition() : Tween<Vector3>(Interpolators.Vector3)
 {
-    public Vector3 from { get; set; }
-
-    public Vector3 to { get; set; }
-
-    public Vector3 value
+    public override Vector3 value
     {
         get
         {
@@ -32,13 +28,5 @@ public sealed class TweenPosition : UITweener
         }
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * factor;
-
-    public static TweenPosition Begin(GameObject go, float duration, Vector3 pos)
-    {
-        var c = Begin<TweenPosition>(go, duration);
-        c.from = c.value;
-        c.to = pos;
-        return FinishIfInstant(c, duration);
-    }
+    public static TweenPosition Begin(GameObject go, float duration, Vector3 pos) => BeginTo<TweenPosition>(go, duration, pos);
 }

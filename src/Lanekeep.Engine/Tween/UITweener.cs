@@ -19,6 +19,8 @@ public abstract class UITweener : EngineBehaviour
     bool m_playStarted;
     float m_delayLeft;
 
+    static UITweener() => StaticState.Register(() => current = null);
+
     /// <summary>The tween whose finished event is being raised.</summary>
     public static UITweener? current { get; private set; }
 
@@ -42,8 +44,8 @@ public abstract class UITweener : EngineBehaviour
         set => m_duration = MathF.Max(0f, value);
     }
 
-    /// <summary>Called, in order, each time a Once play reaches its end.</summary>
-    public List<Action> onFinished { get; } = [];
+    /// <summary>Raised each time a Once play reaches its end (listeners run in the order they were added).</summary>
+    public UIEvent onFinished { get; } = new();
 
     /// <summary>Current play position, 0 = beginning, 1 = end.</summary>
     public float tweenFactor
@@ -58,15 +60,15 @@ public abstract class UITweener : EngineBehaviour
     /// <summary>Play position change per second, signed by the direction.</summary>
     public float amountPerDelta => (m_duration > 0f ? 1f / m_duration : 1000f) * m_direction;
 
-    public void AddOnFinished(Action callback) => onFinished.Add(callback);
+    public void AddOnFinished(Action callback) => onFinished.AddListener(callback);
 
     public void SetOnFinished(Action callback)
     {
-        onFinished.Clear();
-        onFinished.Add(callback);
+        onFinished.RemoveAllListeners();
+        onFinished.AddListener(callback);
     }
 
-    public void RemoveOnFinished(Action callback) => onFinished.Remove(callback);
+    public void RemoveOnFinished(Action callback) => onFinished.RemoveListener(callback);
 
     public void PlayForward() => Play(true);
 
@@ -168,23 +170,13 @@ public abstract class UITweener : EngineBehaviour
     {
         // Disabled before the callbacks so that a callback can play the tween again.
         enabled = false;
-        if (onFinished.Count == 0)
+        if (onFinished.listenerCount == 0)
             return;
         var previous = current;
         current = this;
         try
         {
-            foreach (var callback in onFinished.ToArray())
-            {
-                try
-                {
-                    callback();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogError(e.ToString());
-                }
-            }
+            onFinished.Invoke();
         }
         finally
         {

@@ -2,7 +2,7 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// A list of listeners called in the order they were added. Listeners added or removed while the event runs take
-/// effect from the next call; an exception in one listener is logged and the others still run.
+/// effect from the next call; an exception in one listener is reported (<see cref="CaughtExceptions"/>) and the others still run.
 /// </summary>
 public sealed class UIEvent
 {
@@ -32,7 +32,7 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
     }

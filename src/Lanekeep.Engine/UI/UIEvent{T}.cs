@@ -28,7 +28,7 @@ public sealed class UIEvent<T>
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
     }

@@ -38,6 +38,8 @@ public static class SoundRecipes
     const int Rate = 22050;
     static bool s_registered;
 
+    static SoundRecipes() => StaticState.Register(() => s_registered = false);
+
     public static void Register()
     {
         if (s_registered)

@@ -9,6 +9,8 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
     static readonly object _lock = new();
     static bool isQuitting;
 
+    static Singleton() => StaticState.Register(ResetForTests);
+
     public static T? Instance
     {
         get
@@ -51,6 +53,8 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
 public abstract class MonoGetSingleton<T> : MonoBase where T : MonoGetSingleton<T>
 {
     static T? m_instance;
+
+    static MonoGetSingleton() => StaticState.Register(() => m_instance = null);
 
     /// <summary>The last registered instance, possibly null or destroyed; never creates anything.</summary>
     public static T? Instance => m_instance;

@@ -80,7 +80,7 @@ public class FrameOrderTests
     [Fact]
     public void FrameRunsEveryPhaseInTheFixedOrder()
     {
-        EngineLoop.Reset(new HeadlessPlatform(walkDraw: true));
+        StaticState.ResetAll(new HeadlessPlatform(walkDraw: true));
         var rec = new Recorder();
         var root = new RecordingRoot(rec);
         EngineLoop.SetRoot(root);
@@ -112,7 +112,7 @@ public class FrameOrderTests
     [Fact]
     public void FirstFrameRunsStartBeforeAnyStepAndOnlyOnce()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var rec = new Recorder();
         EngineLoop.SetRoot(new RecordingRoot(rec));
         new GameObject("p").AddComponent<PhaseBehaviour>().rec = rec;
@@ -124,7 +124,7 @@ public class FrameOrderTests
     [Fact]
     public void DestroyInsideAFrameWaitsForItsEndAndOnDestroyRunsOnce()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var rec = new Recorder();
         var parent = new GameObject("parent");
         var child = new GameObject("child");
@@ -149,7 +149,7 @@ public class FrameOrderTests
     [Fact]
     public void DestroyOutsideAFrameIsImmediate()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var go = new GameObject("x");
         EngineObject.Destroy(go);
         Assert.False(go.IsAlive);

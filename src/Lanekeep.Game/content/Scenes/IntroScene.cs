@@ -53,6 +53,8 @@ public class UIIntro : UISceneDialog
     /// <summary>The scene the start button opens.</summary>
     public static string startScene = TestStageScene.sceneName;
 
+    static UIIntro() => StaticState.Register(() => startScene = TestStageScene.sceneName);
+
     public override void AwakeLogic()
     {
         base.AwakeLogic();
