@@ -41,7 +41,14 @@ public abstract class Behaviour : Component
         EngineLoop.OnBehaviourEnabled(this);
         if (this is MonoBehaviour mb && !mb.m_started)
             EngineLoop.QueueStart(mb);
-        OnEnable();
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            CaughtExceptions.Report(e);
+        }
     }
 
     internal void CallDisable()
@@ -50,6 +57,13 @@ public abstract class Behaviour : Component
             return;
         m_enabledCalled = false;
         EngineLoop.OnBehaviourDisabled(this);
-        OnDisable();
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            CaughtExceptions.Report(e);
+        }
     }
 }

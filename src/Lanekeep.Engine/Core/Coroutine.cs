@@ -11,5 +11,8 @@ public sealed class Coroutine
     internal float m_resumeAt;
     internal bool m_realtime;
 
+    /// <summary>Counted in its object's running routines (from its first wait until it ends).</summary>
+    internal bool m_counted;
+
     public bool isDone { get; internal set; }
 }

@@ -30,10 +30,28 @@ internal static class Coroutines
             return;
         co.isDone = true;
         co.m_stack.Clear();
+        if (co.m_counted)
+        {
+            co.m_counted = false;
+            co.m_owner.gameObject.m_routines--;
+        }
+    }
+
+    /// <summary>Files a routine under what it waits for; it counts as running on its object until it ends.</summary>
+    static void File(List<Coroutine> list, Coroutine co)
+    {
+        if (!co.m_counted)
+        {
+            co.m_counted = true;
+            co.m_owner.gameObject.m_routines++;
+        }
+        list.Add(co);
     }
 
     internal static void StopAll(MonoBehaviour owner)
     {
+        if (owner.gameObject.m_routines == 0)
+            return;
         foreach (var co in s_frame)
         {
             if (co.m_owner == owner)
@@ -48,6 +66,8 @@ internal static class Coroutines
 
     internal static void StopAllOn(GameObject go)
     {
+        if (go.m_routines == 0)
+            return;
         foreach (var co in s_frame)
         {
             if (ReferenceEquals(co.m_owner.gameObject, go))
@@ -94,7 +114,7 @@ internal static class Coroutines
             switch (y)
             {
                 case WaitForEndOfFrame:
-                    s_endOfFrame.Add(co);
+                    File(s_endOfFrame, co);
                     return;
                 case WaitForSeconds w:
                     co.m_realtime = false;
@@ -105,10 +125,10 @@ internal static class Coroutines
                     co.m_resumeAt = Time.realtimeSinceStartup + wr.seconds;
                     break;
             }
-            s_frame.Add(co);
+            File(s_frame, co);
             return;
         }
-        co.isDone = true;
+        Stop(co);
     }
 
     static bool Ready(Coroutine co) => co.m_wait switch
@@ -146,7 +166,7 @@ internal static class Coroutines
             }
             if (checkReady && !Ready(co))
             {
-                list.Add(co);
+                File(list, co);
                 continue;
             }
             Step(co);
