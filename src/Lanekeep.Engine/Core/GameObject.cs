@@ -288,7 +288,11 @@ public sealed class GameObject : EngineObject
         try
         {
             for (var i = 0; i < count; i++)
-                walk[i].gameObject.DestroyNow();
+            {
+                // A child an earlier OnDestroy moved elsewhere is no longer ours to destroy.
+                if (ReferenceEquals(walk[i].parent, t))
+                    walk[i].gameObject.DestroyNow();
+            }
         }
         finally
         {

@@ -86,6 +86,8 @@ public class FrameOrderTests
         EngineLoop.SetRoot(root);
         EngineLoop.AddPointerStep(new RecordingStep(rec, "pointer"));
         EngineLoop.AddPhysicsStep(new RecordingStep(rec, "physics"));
+        EngineLoop.AddStep(FramePhase.Animation, new RecordingStep(rec, "animation"));
+        EngineLoop.AddStep(FramePhase.Services, new RecordingStep(rec, "services"));
         EngineLoop.AddDrawPass(new RecordingPass(rec));
         var go = new GameObject("probe");
         var b = go.AddComponent<PhaseBehaviour>();
@@ -104,7 +106,7 @@ public class FrameOrderTests
         EngineLoop.Frame(1f / 60f);
 
         Assert.Equal(
-            ["pointer", "physics", "root.frame", "routine.frame", "engine", "root.late", "routine.end", "destroy:doomed", "draw"],
+            ["pointer", "physics", "root.frame", "routine.frame", "engine", "animation", "root.late", "routine.end", "destroy:doomed", "draw", "services"],
             rec.calls);
         Assert.False(doomed.IsAlive);
     }
