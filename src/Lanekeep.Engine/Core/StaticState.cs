@@ -34,7 +34,7 @@ public static class StaticState
     }
 
     /// <summary>How many owners have joined (each with one reset).</summary>
-    public static int registeredCount
+    public static int RegisteredCount
     {
         get
         {
