@@ -184,6 +184,21 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void ADisableHandlerThatAddsAComponentDoesNotBreakTheWalk()
+    {
+        StaticState.ResetAll();
+        var go = new GameObject("go");
+        go.AddComponent<AddsOnDisable>();
+        var counter = go.AddComponent<EnableCounter>();
+        go.SetActive(false);
+        Assert.Equal(1, counter.disables);
+        Assert.NotNull(go.GetComponent<EngineTicker>());
+        EngineObject.Destroy(go);
+        Assert.False(go.IsAlive);
+        Assert.False(counter.IsAlive);
+    }
+
+    [Fact]
     public void SceneRootsKeepTheirOrderAndIndexes()
     {
         StaticState.ResetAll();
@@ -205,6 +220,12 @@ public class HierarchyTests
         {
         }
     }
+}
+
+/// <summary>Adds a component to its object when disabled (the component list grows mid-walk).</summary>
+class AddsOnDisable : MonoBehaviour
+{
+    protected override void OnDisable() => gameObject.AddComponent<EngineTicker>();
 }
 
 /// <summary>On destroy, moves another object (a sibling being destroyed with it) to a new parent.</summary>
