@@ -2,17 +2,26 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game.Tests;
 
-/// <summary>A fresh headless game: clean engine, content registered, a new root, a temporary data folder.</summary>
+/// <summary>
+/// A fresh headless game: clean engine, content registered, a new root, a temporary data folder.
+/// <para>
+/// <see cref="StaticState.ResetAll"/> is the one reset: it destroys every scene object and then resets every owner
+/// of static state that joined it, engine and game alike (the game root, <c>Define.timeScale</c>, the record links,
+/// the intro's start scene, registered resources, ...). A new static field joins with one line in its owner:
+/// <c>static Owner() =&gt; StaticState.Register(ResetStatics);</c>.
+/// </para>
+/// <para>
+/// Every test also fails when the engine caught and logged an exception the test did not declare with
+/// <see cref="CaughtExceptionGuard.Expect{T}"/>.
+/// </para>
+/// </summary>
 public static class GameHarness
 {
     public const float step = 1f / 60f;
 
     public static Manager Start(bool registerContent = true, Action<string>? prepareDataDir = null)
     {
-        EngineLoop.Reset();
-        Resources.Clear();
-        Singleton<Manager>.ResetForTests();
-        Define.timeScale = 1f;
+        StaticState.ResetAll();
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
         Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
         prepareDataDir?.Invoke(Application.persistentDataPath);

@@ -111,7 +111,7 @@ public static class Automation
         }
         catch (Exception e)
         {
-            Debug.LogError("automation: " + e);
+            CaughtExceptions.Report(e, "automation");
         }
     }
 

@@ -2,48 +2,14 @@ using System.Collections;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Resume the routine after the late step of the current frame.</summary>
-public sealed class WaitForEndOfFrame
-{
-    public static readonly WaitForEndOfFrame Instance = new();
-}
-
-/// <summary>Resume after the given scaled seconds.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Resume after the given real seconds.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float seconds { get; } = seconds;
-}
-
-/// <summary>Resume once the condition holds (checked each frame).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> condition { get; } = condition;
-}
-
-/// <summary>A running routine started by a script.</summary>
-public sealed class Coroutine
-{
-    internal readonly Stack<IEnumerator> m_stack = new();
-    internal MonoBehaviour m_owner = null!;
-    internal object? m_wait;
-    internal float m_resumeAt;
-    internal bool m_realtime;
-
-    public bool isDone { get; internal set; }
-}
-
 /// <summary>The routine scheduler: resumes routines each frame or at the end of the frame.</summary>
 internal static class Coroutines
 {
     static readonly List<Coroutine> s_frame = [];
     static readonly List<Coroutine> s_endOfFrame = [];
     static readonly List<Coroutine> s_swap = [];
+
+    static Coroutines() => StaticState.Register(Reset);
 
     internal static Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
@@ -64,10 +30,28 @@ internal static class Coroutines
             return;
         co.isDone = true;
         co.m_stack.Clear();
+        if (co.m_counted)
+        {
+            co.m_counted = false;
+            co.m_owner.gameObject.m_routines--;
+        }
+    }
+
+    /// <summary>Files a routine under what it waits for; it counts as running on its object until it ends.</summary>
+    static void File(List<Coroutine> list, Coroutine co)
+    {
+        if (!co.m_counted)
+        {
+            co.m_counted = true;
+            co.m_owner.gameObject.m_routines++;
+        }
+        list.Add(co);
     }
 
     internal static void StopAll(MonoBehaviour owner)
     {
+        if (owner.gameObject.m_routines == 0)
+            return;
         foreach (var co in s_frame)
         {
             if (co.m_owner == owner)
@@ -82,6 +66,8 @@ internal static class Coroutines
 
     internal static void StopAllOn(GameObject go)
     {
+        if (go.m_routines == 0)
+            return;
         foreach (var co in s_frame)
         {
             if (ReferenceEquals(co.m_owner.gameObject, go))
@@ -107,7 +93,7 @@ internal static class Coroutines
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
                 Stop(co);
                 return;
             }
@@ -128,7 +114,7 @@ internal static class Coroutines
             switch (y)
             {
                 case WaitForEndOfFrame:
-                    s_endOfFrame.Add(co);
+                    File(s_endOfFrame, co);
                     return;
                 case WaitForSeconds w:
                     co.m_realtime = false;
@@ -139,10 +125,10 @@ internal static class Coroutines
                     co.m_resumeAt = Time.realtimeSinceStartup + wr.seconds;
                     break;
             }
-            s_frame.Add(co);
+            File(s_frame, co);
             return;
         }
-        co.isDone = true;
+        Stop(co);
     }
 
     static bool Ready(Coroutine co) => co.m_wait switch
@@ -180,7 +166,7 @@ internal static class Coroutines
             }
             if (checkReady && !Ready(co))
             {
-                list.Add(co);
+                File(list, co);
                 continue;
             }
             Step(co);

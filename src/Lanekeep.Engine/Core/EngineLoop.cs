@@ -1,44 +1,24 @@
 namespace Lanekeep.Engine;
 
-/// <summary>The game's root: the engine calls its frame step and late step once per frame.</summary>
-public interface IFrameRoot
-{
-    void FrameStep();
-
-    void LateStep();
-}
-
-/// <summary>A step the engine runs at a fixed point of the frame (UI pointer dispatch, physics triggers).</summary>
-public interface IFrameStep
-{
-    void Run();
-}
-
-/// <summary>Something drawn each frame, in order of <see cref="order"/> (scene first, UI canvases after).</summary>
-public interface IDrawPass
-{
-    int order { get; }
-
-    void Draw(IGraphics graphics);
-}
-
 /// <summary>
-/// One frame of the engine, in a fixed order: poll input, UI pointer dispatch, physics triggers,
-/// game root frame step, routines, engine animation step (animators, particles, tweens), game root late step,
-/// scene switches and end-of-frame routines, deferred destroys, draw.
+/// One frame of the engine, in a fixed order (<see cref="Frame"/>): poll input, UI pointer dispatch, physics
+/// triggers, game root frame step, routines, engine animation (tweens, animators, particles), game root late step,
+/// scene switches and end-of-frame routines, deferred destroys, draw, per-frame services.
 /// </summary>
 public static class EngineLoop
 {
     internal static bool inFrame;
-    internal static readonly List<EngineObject> s_pendingDestroy = [];
+    static readonly List<EngineObject> s_pendingDestroy = [];
+    static readonly List<EngineObject> s_destroySwap = [];
     static readonly List<MonoBehaviour> s_startQueue = [];
     static readonly List<MonoBehaviour> s_startSwap = [];
     static readonly List<EngineBehaviour> s_engineBehaviours = [];
     static readonly List<EngineBehaviour> s_engineSwap = [];
-    static readonly List<IFrameStep> s_pointerSteps = [];
-    static readonly List<IFrameStep> s_physicsSteps = [];
+    static readonly List<IFrameStep>[] s_steps = [.. Enum.GetValues<FramePhase>().Select(_ => new List<IFrameStep>())];
     static readonly List<IDrawPass> s_drawPasses = [];
     static IFrameRoot? s_root;
+
+    static EngineLoop() => StaticState.Register(ResetStatics);
 
     public static IPlatform platform { get; private set; } = new HeadlessPlatform();
 
@@ -49,13 +29,23 @@ public static class EngineLoop
 
     public static IFrameRoot? root => s_root;
 
-    public static void AddPointerStep(IFrameStep step) => AddOnce(s_pointerSteps, step);
+    /// <summary>Runs <paramref name="step"/> every frame at <paramref name="phase"/>, in the order steps were added.</summary>
+    public static void AddStep(FramePhase phase, IFrameStep step)
+    {
+        var list = s_steps[(int)phase];
+        if (!list.Contains(step))
+            list.Add(step);
+    }
 
-    public static void RemovePointerStep(IFrameStep step) => s_pointerSteps.Remove(step);
+    public static void RemoveStep(FramePhase phase, IFrameStep step) => s_steps[(int)phase].Remove(step);
 
-    public static void AddPhysicsStep(IFrameStep step) => AddOnce(s_physicsSteps, step);
+    public static void AddPointerStep(IFrameStep step) => AddStep(FramePhase.Pointer, step);
 
-    public static void RemovePhysicsStep(IFrameStep step) => s_physicsSteps.Remove(step);
+    public static void RemovePointerStep(IFrameStep step) => RemoveStep(FramePhase.Pointer, step);
+
+    public static void AddPhysicsStep(IFrameStep step) => AddStep(FramePhase.Physics, step);
+
+    public static void RemovePhysicsStep(IFrameStep step) => RemoveStep(FramePhase.Physics, step);
 
     public static void AddDrawPass(IDrawPass pass)
     {
@@ -66,12 +56,6 @@ public static class EngineLoop
     }
 
     public static void RemoveDrawPass(IDrawPass pass) => s_drawPasses.Remove(pass);
-
-    static void AddOnce(List<IFrameStep> list, IFrameStep step)
-    {
-        if (!list.Contains(step))
-            list.Add(step);
-    }
 
     public static void UsePlatform(IPlatform p) => platform = p;
 
@@ -87,12 +71,13 @@ public static class EngineLoop
             platform.input.Poll();
             Input.BeginFrame(platform.input);
             RunStarts();
-            RunSteps(s_pointerSteps);
-            RunSteps(s_physicsSteps);
-            Guard(() => s_root?.FrameStep());
+            RunSteps(FramePhase.Pointer);
+            RunSteps(FramePhase.Physics);
+            RootFrameStep();
             Coroutines.ResumeFrame();
             RunEngineBehaviours();
-            Guard(() => s_root?.LateStep());
+            RunSteps(FramePhase.Animation);
+            RootLateStep();
             SceneManager.UpdateAsyncLoads(Time.unscaledDeltaTime);
             SceneManager.ApplyPendingLoads();
             Coroutines.ResumeEndOfFrame();
@@ -103,6 +88,7 @@ public static class EngineLoop
             inFrame = false;
         }
         Draw();
+        RunSteps(FramePhase.Services);
     }
 
     /// <summary>Draws every pass through the platform's graphics.</summary>
@@ -120,7 +106,7 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
         g.EndFrame();
@@ -141,20 +127,33 @@ public static class EngineLoop
         return frames;
     }
 
-    static void Guard(Action a)
+    static void RootFrameStep()
     {
         try
         {
-            a();
+            s_root?.FrameStep();
         }
         catch (Exception e)
         {
-            Debug.LogError(e.ToString());
+            CaughtExceptions.Report(e);
         }
     }
 
-    static void RunSteps(List<IFrameStep> steps)
+    static void RootLateStep()
     {
+        try
+        {
+            s_root?.LateStep();
+        }
+        catch (Exception e)
+        {
+            CaughtExceptions.Report(e);
+        }
+    }
+
+    static void RunSteps(FramePhase phase)
+    {
+        var steps = s_steps[(int)phase];
         for (var i = 0; i < steps.Count; i++)
         {
             try
@@ -163,7 +162,7 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
     }
@@ -190,32 +189,43 @@ public static class EngineLoop
                 }
                 catch (Exception e)
                 {
-                    Debug.LogError(e.ToString());
+                    CaughtExceptions.Report(e);
                 }
             }
+            s_startSwap.Clear();
         }
     }
 
     internal static void OnBehaviourEnabled(Behaviour b)
     {
-        if (b is EngineBehaviour eb)
-            s_engineBehaviours.Add(eb);
+        if (b is not EngineBehaviour eb || eb.m_loopIndex >= 0)
+            return;
+        eb.m_loopIndex = s_engineBehaviours.Count;
+        s_engineBehaviours.Add(eb);
     }
 
+    /// <summary>Takes an engine behaviour out of the animation step in constant time (the order of the rest may change).</summary>
     internal static void OnBehaviourDisabled(Behaviour b)
     {
-        if (b is EngineBehaviour eb)
-            s_engineBehaviours.Remove(eb);
+        if (b is not EngineBehaviour eb || eb.m_loopIndex < 0)
+            return;
+        var i = eb.m_loopIndex;
+        var last = s_engineBehaviours[^1];
+        s_engineBehaviours[i] = last;
+        last.m_loopIndex = i;
+        s_engineBehaviours.RemoveAt(s_engineBehaviours.Count - 1);
+        eb.m_loopIndex = -1;
     }
 
     internal static void ForgetComponent(Component c)
     {
-        if (c is EngineBehaviour eb)
-            s_engineBehaviours.Remove(eb);
+        if (c is Behaviour b)
+            OnBehaviourDisabled(b);
     }
 
     static void RunEngineBehaviours()
     {
+        // A snapshot, so behaviours enabled or disabled by an update take effect from the next frame.
         s_engineSwap.Clear();
         s_engineSwap.AddRange(s_engineBehaviours);
         foreach (var eb in s_engineSwap)
@@ -228,45 +238,60 @@ public static class EngineLoop
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
+        s_engineSwap.Clear();
     }
+
+    internal static void QueueDestroy(EngineObject obj) => s_pendingDestroy.Add(obj);
 
     static void FlushDestroys()
     {
         // Destroying may queue more destroys (OnDestroy handlers); drain until empty.
         while (s_pendingDestroy.Count > 0)
         {
-            var batch = s_pendingDestroy.ToArray();
+            s_destroySwap.Clear();
+            s_destroySwap.AddRange(s_pendingDestroy);
             s_pendingDestroy.Clear();
-            foreach (var o in batch)
+            foreach (var o in s_destroySwap)
             {
                 o.m_destroyPending = false;
                 o.DestroyNow();
             }
         }
+        s_destroySwap.Clear();
     }
 
-    /// <summary>Returns the engine to a clean state: no scenes, no root, fresh time (tests and restarts).</summary>
-    public static void Reset(IPlatform? newPlatform = null)
+    /// <summary>The one reset of all static state: same as <see cref="StaticState.ResetAll"/>.</summary>
+    public static void Reset(IPlatform? newPlatform = null) => StaticState.ResetAll(newPlatform);
+
+    /// <summary>Destroys every loaded scene object while the rest of the static state is still intact.</summary>
+    internal static void TearDown()
     {
-        SceneManager.Reset();
-        Coroutines.Reset();
+        inFrame = false;
+        SceneManager.DestroyAll();
+    }
+
+    static void ResetStatics()
+    {
+        foreach (var o in s_pendingDestroy)
+            o.m_destroyPending = false;
         s_pendingDestroy.Clear();
+        s_destroySwap.Clear();
         s_startQueue.Clear();
+        s_startSwap.Clear();
+        foreach (var eb in s_engineBehaviours)
+            eb.m_loopIndex = -1;
         s_engineBehaviours.Clear();
-        s_pointerSteps.Clear();
-        s_physicsSteps.Clear();
+        s_engineSwap.Clear();
+        foreach (var steps in s_steps)
+            steps.Clear();
         Physics.Reset();
         NavMesh.Reset();
         s_drawPasses.Clear();
         s_root = null;
         quitRequested = false;
         inFrame = false;
-        Time.Reset();
-        Input.Reset();
-        Resources.Reset();
-        platform = newPlatform ?? new HeadlessPlatform();
     }
 }

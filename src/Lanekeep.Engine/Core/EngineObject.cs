@@ -24,7 +24,7 @@ public abstract class EngineObject
         if (EngineLoop.inFrame)
         {
             obj.m_destroyPending = true;
-            EngineLoop.s_pendingDestroy.Add(obj);
+            EngineLoop.QueueDestroy(obj);
         }
         else
         {

@@ -10,6 +10,12 @@ public sealed class GameObject : EngineObject
     internal Scene? m_scene;
     internal Template? m_template;
 
+    /// <summary>Place among its scene's roots while it is one.</summary>
+    internal int m_rootIndex = -1;
+
+    /// <summary>Routines running on the object's behaviours (deactivating skips the routine lists when 0).</summary>
+    internal int m_routines;
+
     public GameObject(string name = "GameObject")
         : this(name, null)
     {
@@ -176,19 +182,41 @@ public sealed class GameObject : EngineObject
             // Awake/OnEnable run parent-first, like a fresh activation.
             for (var i = 0; i < m_components.Count; i++)
                 AwakeAndEnable(m_components[i]);
-            foreach (var child in transform.m_children.ToArray())
-                child.gameObject.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in transform.m_children.ToArray())
-                child.gameObject.RefreshActive();
-            for (var i = 0; i < m_components.Count; i++)
-            {
-                if (m_components[i] is Behaviour b)
-                    b.CallDisable();
-            }
+            RefreshChildren();
+            DisableBehaviours();
             Coroutines.StopAllOn(this);
+        }
+    }
+
+    /// <summary>Brings every child in line with this object's state; a callback may change the children meanwhile.</summary>
+    void RefreshChildren()
+    {
+        var children = transform.m_children;
+        var count = children.Count;
+        if (count == 0)
+            return;
+        var walk = WalkBuffer<Transform>.Rent(children);
+        try
+        {
+            for (var i = 0; i < count; i++)
+                walk[i].gameObject.RefreshActive();
+        }
+        finally
+        {
+            WalkBuffer<Transform>.Return(walk, count);
+        }
+    }
+
+    void DisableBehaviours()
+    {
+        for (var i = 0; i < m_components.Count; i++)
+        {
+            if (m_components[i] is Behaviour b)
+                b.CallDisable();
         }
     }
 
@@ -205,7 +233,7 @@ public sealed class GameObject : EngineObject
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
         if (c is Behaviour b && !c.m_destroyed && c.gameObject.m_activeInHierarchy)
@@ -219,28 +247,58 @@ public sealed class GameObject : EngineObject
     {
         if (m_destroyed)
             return;
-        foreach (var child in transform.m_children.ToArray())
-            child.gameObject.DestroyNow();
+        DestroyChildren();
         if (m_activeInHierarchy)
         {
             m_activeInHierarchy = false;
-            foreach (var c in m_components)
-            {
-                if (c is Behaviour b)
-                    b.CallDisable();
-            }
+            DisableBehaviours();
         }
         Coroutines.StopAllOn(this);
         m_destroyed = true;
-        foreach (var c in m_components.ToArray())
+        var count = m_components.Count;
+        var walk = WalkBuffer<Component>.Rent(m_components);
+        try
         {
-            if (c is Transform)
-                continue;
-            c.ReleaseComponent();
+            for (var i = 0; i < count; i++)
+            {
+                if (walk[i] is not Transform)
+                    walk[i].ReleaseComponent();
+            }
+        }
+        finally
+        {
+            WalkBuffer<Component>.Return(walk, count);
         }
         transform.m_destroyed = true;
         transform.DetachFromParentForDestroy();
         m_scene?.RemoveRoot(this);
         m_scene = null;
+    }
+
+    /// <summary>Destroys the children first to last; they leave the child list together at the end.</summary>
+    void DestroyChildren()
+    {
+        var t = transform;
+        var children = t.m_children;
+        var count = children.Count;
+        if (count == 0)
+            return;
+        var walk = WalkBuffer<Transform>.Rent(children);
+        t.m_destroyingChildren = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                // A child an earlier OnDestroy moved elsewhere is no longer ours to destroy.
+                if (ReferenceEquals(walk[i].parent, t))
+                    walk[i].gameObject.DestroyNow();
+            }
+        }
+        finally
+        {
+            t.m_destroyingChildren = false;
+            WalkBuffer<Transform>.Return(walk, count);
+            t.DropDestroyedChildren();
+        }
     }
 }

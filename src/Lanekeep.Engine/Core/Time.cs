@@ -16,6 +16,8 @@ public static class Time
 
     static readonly System.Diagnostics.Stopwatch s_clock = System.Diagnostics.Stopwatch.StartNew();
 
+    static Time() => StaticState.Register(Reset);
+
     /// <summary>Seconds of real time since start-up, independent of frames.</summary>
     public static float realtimeSinceStartup => (float)s_clock.Elapsed.TotalSeconds;
 

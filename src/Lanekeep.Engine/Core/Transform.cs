@@ -7,6 +7,12 @@ public class Transform : Component
 {
     internal readonly List<Transform> m_children = [];
     Transform? m_parent;
+
+    /// <summary>Place in the parent's child list (kept in step with it, so removal needs no search).</summary>
+    int m_siblingIndex = -1;
+
+    /// <summary>Set while this object's children are being destroyed: they leave the list together afterwards.</summary>
+    internal bool m_destroyingChildren;
     Vector3 m_localPosition;
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
@@ -171,7 +177,7 @@ public class Transform : Component
         if (m_parent is null)
             go.m_scene?.RemoveRoot(go);
         else
-            m_parent.m_children.Remove(this);
+            m_parent.RemoveChild(this);
         go.m_scene = null;
         m_parent = newParent;
         if (newParent is null)
@@ -181,7 +187,7 @@ public class Transform : Component
         }
         else
         {
-            newParent.m_children.Add(this);
+            newParent.AddChild(this);
         }
         if (worldPositionStays)
         {
@@ -210,20 +216,25 @@ public class Transform : Component
     public int GetSiblingIndex()
     {
         if (m_parent is not null)
-            return m_parent.m_children.IndexOf(this);
+            return m_siblingIndex;
         return gameObject.m_scene?.IndexOfRoot(gameObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
     {
-        var list = m_parent?.m_children;
-        if (list is null)
+        if (m_parent is not { } p)
         {
             gameObject.m_scene?.SetRootIndex(gameObject, index);
             return;
         }
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var list = p.m_children;
+        var from = m_siblingIndex;
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (from == to)
+            return;
+        list.RemoveAt(from);
+        list.Insert(to, this);
+        p.Renumber(Math.Min(from, to), Math.Max(from, to));
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -271,8 +282,48 @@ public class Transform : Component
             c.MarkDirty();
     }
 
+    void AddChild(Transform child)
+    {
+        child.m_siblingIndex = m_children.Count;
+        m_children.Add(child);
+    }
+
+    void RemoveChild(Transform child)
+    {
+        var i = child.m_siblingIndex;
+        m_children.RemoveAt(i);
+        child.m_siblingIndex = -1;
+        Renumber(i, m_children.Count - 1);
+    }
+
+    void Renumber(int first, int last)
+    {
+        for (var i = first; i <= last; i++)
+            m_children[i].m_siblingIndex = i;
+    }
+
     internal void DetachFromParentForDestroy()
     {
-        m_parent?.m_children.Remove(this);
+        // A parent destroying all its children drops them in one pass (DropDestroyedChildren).
+        if (m_parent is { m_destroyingChildren: false } p)
+            p.RemoveChild(this);
+    }
+
+    /// <summary>Removes the destroyed children from the list, keeping the order of any that remain.</summary>
+    internal void DropDestroyedChildren()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_children.Count; i++)
+        {
+            var c = m_children[i];
+            if (c.m_destroyed)
+            {
+                c.m_siblingIndex = -1;
+                continue;
+            }
+            c.m_siblingIndex = kept;
+            m_children[kept++] = c;
+        }
+        m_children.RemoveRange(kept, m_children.Count - kept);
     }
 }

@@ -12,6 +12,8 @@ public static class Input
     static readonly HashSet<KeyCode> s_prevKeys = [];
     static readonly KeyCode[] s_allKeys = Enum.GetValues<KeyCode>();
 
+    static Input() => StaticState.Register(Reset);
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public static Vector2 mousePosition { get; private set; }
 

@@ -15,6 +15,8 @@ public static class Resources
     static readonly string[] s_fontExtensions = [".ttf", ".otf"];
     static readonly object s_lock = new();
 
+    static Resources() => StaticState.Register(Clear);
+
     /// <summary>Adds a folder searched for file resources (the first match wins).</summary>
     public static void AddRoot(string folder)
     {
@@ -118,16 +120,7 @@ public static class Resources
         return null;
     }
 
-    internal static void Reset()
-    {
-        lock (s_lock)
-        {
-            s_cache.Clear();
-            s_templateObjects.Clear();
-        }
-    }
-
-    /// <summary>Forgets every registration and root (tests).</summary>
+    /// <summary>Forgets every registration, cached resource and root (part of the engine's one reset).</summary>
     public static void Clear()
     {
         lock (s_lock)

@@ -28,36 +28,41 @@ public sealed class Scene
         if (go.m_scene == this)
             return;
         go.m_scene = this;
+        go.m_rootIndex = m_roots.Count;
         m_roots.Add(go);
     }
 
     internal void RemoveRoot(GameObject go)
     {
-        m_roots.Remove(go);
+        var i = go.m_rootIndex;
+        if (i < 0 || i >= m_roots.Count || !ReferenceEquals(m_roots[i], go))
+            return;
+        m_roots.RemoveAt(i);
+        go.m_rootIndex = -1;
+        Renumber(i, m_roots.Count - 1);
         if (go.m_scene == this)
             go.m_scene = null;
     }
 
-    internal int IndexOfRoot(GameObject go) => m_roots.IndexOf(go);
+    internal int IndexOfRoot(GameObject go) =>
+        go.m_rootIndex >= 0 && go.m_rootIndex < m_roots.Count && ReferenceEquals(m_roots[go.m_rootIndex], go) ? go.m_rootIndex : -1;
 
     internal void SetRootIndex(GameObject go, int index)
     {
-        if (!m_roots.Remove(go))
+        var from = IndexOfRoot(go);
+        if (from < 0)
             return;
-        m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), go);
+        var to = Math.Clamp(index, 0, m_roots.Count - 1);
+        m_roots.RemoveAt(from);
+        m_roots.Insert(to, go);
+        Renumber(Math.Min(from, to), Math.Max(from, to));
+    }
+
+    void Renumber(int first, int last)
+    {
+        for (var i = first; i <= last; i++)
+            m_roots[i].m_rootIndex = i;
     }
 
     public override string ToString() => name;
-}
-
-/// <summary>Progress of an asynchronous scene load; polled once per frame.</summary>
-public sealed class AsyncOperation
-{
-    internal float m_elapsed;
-    internal float m_duration;
-    internal string m_sceneName = "";
-
-    public bool isDone { get; internal set; }
-
-    public float progress { get; internal set; }
 }

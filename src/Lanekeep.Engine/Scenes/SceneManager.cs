@@ -11,6 +11,8 @@ public static class SceneManager
     static Scene s_active = new("Untitled");
     static Scene s_persistent = new("DontDestroyOnLoad");
 
+    static SceneManager() => StaticState.Register(ResetStatics);
+
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? sceneLoaded;
 
@@ -100,7 +102,7 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Debug.LogError($"Scene '{name}' failed to build: {e}");
+            CaughtExceptions.Report(e, $"Scene '{name}' failed to build");
         }
         scene.isBuilding = false;
         foreach (var root in scene.GetRootGameObjects())
@@ -162,13 +164,19 @@ public static class SceneManager
         return null;
     }
 
-    /// <summary>Drops every scene and registration (tests start from a clean engine).</summary>
-    internal static void Reset()
+    /// <summary>Destroys every object of the active and the persistent scene.</summary>
+    internal static void DestroyAll()
     {
         foreach (var root in s_active.GetRootGameObjects())
             root.DestroyNow();
         foreach (var root in s_persistent.GetRootGameObjects())
             root.DestroyNow();
+    }
+
+    /// <summary>Drops every scene and registration (part of the engine's one reset).</summary>
+    static void ResetStatics()
+    {
+        DestroyAll();
         s_registry.Clear();
         s_asyncLoads.Clear();
         s_pendingLoad = null;

@@ -1,8 +1,5 @@
 namespace Lanekeep.Engine;
 
-/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with incoming and outgoing slopes.</summary>
-public readonly record struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f);
-
 /// <summary>A curve through keyframes, evaluated with cubic Hermite segments; clamped outside the first and last key.</summary>
 public sealed class AnimationCurve
 {

@@ -1,29 +1,5 @@
 namespace Lanekeep.Engine;
 
-public enum TweenStyle
-{
-    /// <summary>Plays to the end, stops and raises the finished event.</summary>
-    Once,
-
-    /// <summary>Starts over from the beginning each time it reaches the end.</summary>
-    Loop,
-
-    /// <summary>Plays forward and back without end.</summary>
-    PingPong,
-}
-
-/// <summary>The easing applied to the play position before the optional curve.</summary>
-public enum TweenMethod
-{
-    Linear,
-    EaseIn,
-    EaseOut,
-    EaseInOut,
-
-    /// <summary>Overshoots a little, then settles (a popping dialog).</summary>
-    EaseOutBack,
-}
-
 /// <summary>
 /// Base of tweens: a play position (<see cref="tweenFactor"/>, 0 = start, 1 = end) advanced by the engine every
 /// frame while the component is enabled, so <c>enabled</c> means "running". A finished Once play disables the tween
@@ -42,6 +18,8 @@ public abstract class UITweener : EngineBehaviour
     int m_direction = 1;
     bool m_playStarted;
     float m_delayLeft;
+
+    static UITweener() => StaticState.Register(() => current = null);
 
     /// <summary>The tween whose finished event is being raised.</summary>
     public static UITweener? current { get; private set; }
@@ -66,8 +44,8 @@ public abstract class UITweener : EngineBehaviour
         set => m_duration = MathF.Max(0f, value);
     }
 
-    /// <summary>Called, in order, each time a Once play reaches its end.</summary>
-    public List<Action> onFinished { get; } = [];
+    /// <summary>Raised each time a Once play reaches its end (listeners run in the order they were added).</summary>
+    public UIEvent onFinished { get; } = new();
 
     /// <summary>Current play position, 0 = beginning, 1 = end.</summary>
     public float tweenFactor
@@ -82,15 +60,15 @@ public abstract class UITweener : EngineBehaviour
     /// <summary>Play position change per second, signed by the direction.</summary>
     public float amountPerDelta => (m_duration > 0f ? 1f / m_duration : 1000f) * m_direction;
 
-    public void AddOnFinished(Action callback) => onFinished.Add(callback);
+    public void AddOnFinished(Action callback) => onFinished.AddListener(callback);
 
     public void SetOnFinished(Action callback)
     {
-        onFinished.Clear();
-        onFinished.Add(callback);
+        onFinished.RemoveAllListeners();
+        onFinished.AddListener(callback);
     }
 
-    public void RemoveOnFinished(Action callback) => onFinished.Remove(callback);
+    public void RemoveOnFinished(Action callback) => onFinished.RemoveListener(callback);
 
     public void PlayForward() => Play(true);
 
@@ -192,23 +170,13 @@ public abstract class UITweener : EngineBehaviour
     {
         // Disabled before the callbacks so that a callback can play the tween again.
         enabled = false;
-        if (onFinished.Count == 0)
+        if (onFinished.listenerCount == 0)
             return;
         var previous = current;
         current = this;
         try
         {
-            foreach (var callback in onFinished.ToArray())
-            {
-                try
-                {
-                    callback();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogError(e.ToString());
-                }
-            }
+            onFinished.Invoke();
         }
         finally
         {

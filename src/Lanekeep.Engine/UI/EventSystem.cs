@@ -47,6 +47,8 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     /// <summary>Whether canvases create an event system when none exists.</summary>
     public static bool autoCreate { get; set; } = true;
 
+    static EventSystem() => StaticState.Register(() => autoCreate = true);
+
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public int pixelDragThreshold { get; set; } = 10;
 
@@ -354,7 +356,7 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
             }
             catch (Exception ex)
             {
-                Debug.LogError(ex.ToString());
+                CaughtExceptions.Report(ex);
             }
         }
         return ran;

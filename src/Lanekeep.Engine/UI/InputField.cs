@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-public enum InputContentType
-{
-    Standard,
-    IntegerNumber,
-    DecimalNumber,
-    Alphanumeric,
-    Password,
-}
-
 /// <summary>
 /// A single-line text entry. Focus by clicking (or Tab then Enter); type with the keyboard; Backspace, Delete,
 /// the arrows, Home and End edit; Enter or losing the focus ends the edit (<see cref="onEndEdit"/>).

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by pressing or dragging along the track
 /// (or the arrow keys while focused). The fill stretches from the start to the value; the handle sits at the value.

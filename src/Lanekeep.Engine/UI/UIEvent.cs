@@ -2,7 +2,7 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// A list of listeners called in the order they were added. Listeners added or removed while the event runs take
-/// effect from the next call; an exception in one listener is logged and the others still run.
+/// effect from the next call; an exception in one listener is reported (<see cref="CaughtExceptions"/>) and the others still run.
 /// </summary>
 public sealed class UIEvent
 {
@@ -32,59 +32,8 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                Debug.LogError(e.ToString());
+                CaughtExceptions.Report(e);
             }
         }
-    }
-}
-
-/// <summary>A list of listeners taking a value (toggle state, slider value, text), called in order.</summary>
-public sealed class UIEvent<T>
-{
-    Action<T>[] m_listeners = [];
-
-    public int listenerCount => m_listeners.Length;
-
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        m_listeners = [.. m_listeners, listener];
-    }
-
-    public void RemoveListener(Action<T> listener) => m_listeners = UIEventList.Without(m_listeners, listener);
-
-    public void RemoveAllListeners() => m_listeners = [];
-
-    public void Invoke(T value)
-    {
-        var snapshot = m_listeners;
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i](value);
-            }
-            catch (Exception e)
-            {
-                Debug.LogError(e.ToString());
-            }
-        }
-    }
-}
-
-static class UIEventList
-{
-    internal static TDelegate[] Without<TDelegate>(TDelegate[] list, TDelegate listener) where TDelegate : Delegate
-    {
-        for (var i = list.Length - 1; i >= 0; i--)
-        {
-            if (!list[i].Equals(listener))
-                continue;
-            var copy = new TDelegate[list.Length - 1];
-            Array.Copy(list, 0, copy, 0, i);
-            Array.Copy(list, i + 1, copy, i, list.Length - i - 1);
-            return copy;
-        }
-        return list;
     }
 }

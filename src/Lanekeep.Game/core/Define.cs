@@ -9,6 +9,8 @@ public static partial class Define
     /// <summary>Global speed factor for unit movement and animation.</summary>
     public static float timeScale = 1f;
 
+    static Define() => StaticState.Register(() => timeScale = 1f);
+
     /// <summary>Deck slots per group; a deck slot number is group × 5 + position.</summary>
     public const int maxNpcEquipSlot = 5;
 

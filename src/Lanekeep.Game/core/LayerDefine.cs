@@ -25,8 +25,16 @@ public static class LayerDefine
     static int s_wall = NotLooked;
     static int s_slot = NotLooked;
 
+    static LayerDefine() => Lanekeep.Engine.StaticState.Register(() =>
+    {
+        nameToLayer = DefaultNameToLayer;
+        Reset();
+    });
+
     /// <summary>Name to layer number; -1 for an unknown name. The physics layer can install the engine's own table here.</summary>
-    public static Func<string, int> nameToLayer { get; set; } = name => s_defaultLayers.TryGetValue(name, out var n) ? n : -1;
+    public static Func<string, int> nameToLayer { get; set; } = DefaultNameToLayer;
+
+    static int DefaultNameToLayer(string name) => s_defaultLayers.TryGetValue(name, out var n) ? n : -1;
 
     public static int getUser => Get(ref s_user, "user");
 

@@ -7,6 +7,8 @@ public abstract class MonoGetSingleton<T> : MonoBase where T : MonoGetSingleton<
 {
     static T? m_instance;
 
+    static MonoGetSingleton() => StaticState.Register(() => m_instance = null);
+
     /// <summary>The last registered instance, possibly null or destroyed; never creates anything.</summary>
     public static T? Instance => m_instance;
 

@@ -9,6 +9,8 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
     static readonly object _lock = new();
     static bool isQuitting;
 
+    static Singleton() => StaticState.Register(ResetForTests);
+
     public static T? Instance
     {
         get

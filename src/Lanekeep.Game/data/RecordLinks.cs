@@ -18,6 +18,8 @@ public static class RecordLinks
     /// <summary>The current battle, or null when the current scene logic is not the battle.</summary>
     public static Func<IBattleProgress?> getBattle = () => null;
 
+    static RecordLinks() => Lanekeep.Engine.StaticState.Register(Reset);
+
     /// <summary>Puts every answer back to "no progress" (tests).</summary>
     public static void Reset()
     {

@@ -35,6 +35,8 @@ public partial class SaveMgr
     /// <summary>Where reward, unit-information and level-up dialogs are opened (installed by the UI).</summary>
     public static ISaveDisplay? display { get; set; }
 
+    static SaveMgr() => StaticState.Register(() => display = null);
+
     /// <summary>The game root's save manager.</summary>
     public static SaveMgr? Instance => Manager.Instance?.getSave;
 

@@ -21,7 +21,7 @@ public sealed class RaylibWindowFixture : IDisposable
     {
         if (m_platform == null)
             return;
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         m_platform.Dispose();
     }
 }
@@ -45,7 +45,7 @@ static class Render
     /// <summary>Runs one engine frame that draws <paramref name="draw"/>, then captures it as a PNG.</summary>
     public static PngImage Frame(RaylibPlatform platform, string name, Action<IGraphics> draw)
     {
-        EngineLoop.Reset(platform);
+        StaticState.ResetAll(platform);
         EngineLoop.AddDrawPass(new ActionPass(draw));
         EngineLoop.Frame(1f / 60f);
         var path = TestEnv.ScreenshotPath("backend-" + name);

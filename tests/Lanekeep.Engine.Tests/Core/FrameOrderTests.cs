@@ -80,12 +80,14 @@ public class FrameOrderTests
     [Fact]
     public void FrameRunsEveryPhaseInTheFixedOrder()
     {
-        EngineLoop.Reset(new HeadlessPlatform(walkDraw: true));
+        StaticState.ResetAll(new HeadlessPlatform(walkDraw: true));
         var rec = new Recorder();
         var root = new RecordingRoot(rec);
         EngineLoop.SetRoot(root);
         EngineLoop.AddPointerStep(new RecordingStep(rec, "pointer"));
         EngineLoop.AddPhysicsStep(new RecordingStep(rec, "physics"));
+        EngineLoop.AddStep(FramePhase.Animation, new RecordingStep(rec, "animation"));
+        EngineLoop.AddStep(FramePhase.Services, new RecordingStep(rec, "services"));
         EngineLoop.AddDrawPass(new RecordingPass(rec));
         var go = new GameObject("probe");
         var b = go.AddComponent<PhaseBehaviour>();
@@ -104,7 +106,7 @@ public class FrameOrderTests
         EngineLoop.Frame(1f / 60f);
 
         Assert.Equal(
-            ["pointer", "physics", "root.frame", "routine.frame", "engine", "root.late", "routine.end", "destroy:doomed", "draw"],
+            ["pointer", "physics", "root.frame", "routine.frame", "engine", "animation", "root.late", "routine.end", "destroy:doomed", "draw", "services"],
             rec.calls);
         Assert.False(doomed.IsAlive);
     }
@@ -112,7 +114,7 @@ public class FrameOrderTests
     [Fact]
     public void FirstFrameRunsStartBeforeAnyStepAndOnlyOnce()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var rec = new Recorder();
         EngineLoop.SetRoot(new RecordingRoot(rec));
         new GameObject("p").AddComponent<PhaseBehaviour>().rec = rec;
@@ -124,7 +126,7 @@ public class FrameOrderTests
     [Fact]
     public void DestroyInsideAFrameWaitsForItsEndAndOnDestroyRunsOnce()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var rec = new Recorder();
         var parent = new GameObject("parent");
         var child = new GameObject("child");
@@ -149,7 +151,7 @@ public class FrameOrderTests
     [Fact]
     public void DestroyOutsideAFrameIsImmediate()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var go = new GameObject("x");
         EngineObject.Destroy(go);
         Assert.False(go.IsAlive);

@@ -19,7 +19,7 @@ public class RandomTimeTests
     [Fact]
     public void TimeScalesFrameTimeButNotUnscaledTimeAndClampsStalls()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         Time.timeScale = 0.5f;
         EngineLoop.Frame(0.1f);
         Assert.Equal(0.05f, Time.deltaTime, 5);

@@ -59,7 +59,7 @@ public class SceneTests
     [Fact]
     public void LoadingASceneReplacesObjectsButKeepsSurvivors()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         SceneManager.RegisterScene("A", _ => new GameObject("inA"));
         SceneManager.RegisterScene("B", _ => new GameObject("inB"));
         SceneManager.LoadScene("A");
@@ -82,7 +82,7 @@ public class SceneTests
     [Fact]
     public void LoadRequestedInsideAFrameHappensAtItsEnd()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         SceneManager.RegisterScene("A", _ => new GameObject("inA"));
         SceneManager.RegisterScene("B", _ => new GameObject("inB"));
         SceneManager.LoadScene("A");
@@ -100,7 +100,7 @@ public class SceneTests
     [Fact]
     public void AsyncLoadTakesItsLoadTimeAndReportsDone()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         SceneManager.RegisterScene("Slow", _ => new GameObject("slowObj"), loadSeconds: 0.5f);
         var op = SceneManager.LoadSceneAsync("Slow");
         Frames(20);
@@ -115,7 +115,7 @@ public class SceneTests
     [Fact]
     public void UnknownSceneLogsAndLeavesTheActiveSceneAlone()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         using var log = new LogCapture();
         SceneManager.LoadScene("Nope");
         var op = SceneManager.LoadSceneAsync("Nope");
@@ -127,8 +127,7 @@ public class SceneTests
     [Fact]
     public void TemplateInstancesAwakeAfterTheyAreWiredAndParentFirst()
     {
-        EngineLoop.Reset();
-        Resources.Clear();
+        StaticState.ResetAll();
         AwakeProbe.log.Clear();
         Resources.RegisterTemplate("T/Pair", () =>
         {
@@ -155,7 +154,7 @@ public class SceneTests
     [Fact]
     public void SceneObjectsAwakeOnlyAfterTheWholeSceneIsBuilt()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         AwakeProbe.log.Clear();
         SceneManager.RegisterScene("Wired", _ =>
         {
@@ -172,7 +171,7 @@ public class SceneTests
     [Fact]
     public void InactiveObjectsAwakeOnFirstActivationAndToggleEnable()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         AwakeProbe.log.Clear();
         var go = new GameObject("g");
         go.SetActive(false);
@@ -187,7 +186,7 @@ public class SceneTests
     [Fact]
     public void RoutinesResumePerFrameWaitForTimeNestAndStopWhenDeactivated()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var host = new GameObject("h").AddComponent<RoutineHost>();
         host.StartCoroutine(host.CountFrames());
         Assert.Equal(1, host.steps);
@@ -216,7 +215,7 @@ public class SceneTests
     [Fact]
     public void SiblingOrderAndFindByPath()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var root = new GameObject("r");
         var a = new GameObject("a");
         var b = new GameObject("b");
@@ -235,7 +234,7 @@ public class SceneTests
     [Fact]
     public void WorldPoseFollowsParents()
     {
-        EngineLoop.Reset();
+        StaticState.ResetAll();
         var p = new GameObject("p");
         p.transform.localPosition = new System.Numerics.Vector3(10, 0, 0);
         p.transform.localScale = new System.Numerics.Vector3(2, 2, 2);

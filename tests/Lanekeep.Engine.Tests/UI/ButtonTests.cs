@@ -47,6 +47,7 @@ public class ButtonTests
         button.onClick.AddListener(second);
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => calls.Add(3));
+        CaughtExceptionGuard.Expect<InvalidOperationException>();
         using (var log = new LogCapture())
         {
             ui.Click(button);

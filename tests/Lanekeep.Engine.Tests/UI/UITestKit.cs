@@ -100,7 +100,12 @@ internal sealed class RecordingPlatform : IPlatform
     }
 }
 
-/// <summary>Engine set-up and pointer/keyboard driving for UI tests.</summary>
+/// <summary>
+/// Engine set-up and pointer/keyboard driving for UI tests. It starts from the engine's one reset
+/// (<see cref="StaticState.ResetAll"/>: every scene object destroyed, every owner of static state reset), and every
+/// test fails when the engine caught and logged an exception it did not declare with
+/// <see cref="CaughtExceptionGuard.Expect{T}"/>.
+/// </summary>
 internal sealed class UIHarness
 {
     static Font? s_font;
@@ -108,12 +113,9 @@ internal sealed class UIHarness
     public UIHarness(int width = 1280, int height = 720)
     {
         platform = new RecordingPlatform(width, height);
-        EngineLoop.Reset(platform);
-        Resources.Clear();
-        EventSystem.autoCreate = true;
+        StaticState.ResetAll(platform);
         Text.defaultFont = font;
         Text.defaultBoldFont = null;
-        Time.timeScale = 1f;
     }
 
     public static Font font => s_font ??= new Font("Quicksand-Regular", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Quicksand-Regular.ttf")));

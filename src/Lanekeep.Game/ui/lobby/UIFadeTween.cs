@@ -10,7 +10,7 @@ public class UIFadeTween : UIFade
     protected override void Awake()
     {
         alphaTween ??= GetComponent<TweenAlpha>();
-        alphaTween?.onFinished.Add(OnTweenFinished);
+        alphaTween?.onFinished.AddListener(OnTweenFinished);
     }
 
     void OnTweenFinished()

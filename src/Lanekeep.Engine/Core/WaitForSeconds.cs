@@ -1,0 +1,7 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Resume after the given scaled seconds.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float seconds { get; } = seconds;
+}

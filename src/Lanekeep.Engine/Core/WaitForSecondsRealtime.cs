@@ -1,0 +1,7 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Resume after the given real seconds.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float seconds { get; } = seconds;
+}

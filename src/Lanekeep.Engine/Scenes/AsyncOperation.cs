@@ -1,0 +1,13 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Progress of an asynchronous scene load; polled once per frame.</summary>
+public sealed class AsyncOperation
+{
+    internal float m_elapsed;
+    internal float m_duration;
+    internal string m_sceneName = "";
+
+    public bool isDone { get; internal set; }
+
+    public float progress { get; internal set; }
+}

@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

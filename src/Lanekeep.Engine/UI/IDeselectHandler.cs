@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect();
+}

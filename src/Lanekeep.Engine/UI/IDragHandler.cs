@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData e);
+}

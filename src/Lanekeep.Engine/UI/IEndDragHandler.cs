@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Marker of components that receive UI events.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData e);
+}

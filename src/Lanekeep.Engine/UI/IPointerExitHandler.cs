@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData e);
+}

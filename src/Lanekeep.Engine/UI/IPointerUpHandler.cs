@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData e);
+}

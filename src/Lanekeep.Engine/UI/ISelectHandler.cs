@@ -1,0 +1,6 @@
+namespace Lanekeep.Engine;
+
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect();
+}

@@ -1,0 +1,10 @@
+namespace Lanekeep.Engine;
+
+public enum InputContentType
+{
+    Standard,
+    IntegerNumber,
+    DecimalNumber,
+    Alphanumeric,
+    Password,
+}
