@@ -2,19 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Lanekeep.Engine.Raylib;
 
-/// <summary>A rasterised glyph's coverage (one byte per pixel) and where it sits in the atlas.</summary>
-sealed class GlyphBitmap(int width, int height, byte[] alpha)
-{
-    public readonly int width = width;
-    public readonly int height = height;
-    public readonly byte[] alpha = alpha;
-
-    /// <summary>Top-left of the bitmap in the atlas; -1 while it has no place.</summary>
-    public int x = -1, y = -1;
-
-    public bool placed => x >= 0;
-}
-
 /// <summary>
 /// The CPU side of the shared glyph texture: RGBA pixels (white, coverage in alpha) with every glyph shelf-packed
 /// behind a transparent gap, and a small opaque white block that shapes sample so they batch with text.

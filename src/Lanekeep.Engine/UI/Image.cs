@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-public enum ImageType
-{
-    Simple,
-    Sliced,
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>
 /// A picture or a vector panel. Without a sprite it draws a rounded rectangle in <see cref="Graphic.color"/>,
 /// with an optional rim, top highlight and soft drop shadow, so panels and buttons look finished without art.

@@ -2,38 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-public enum HorizontalWrapMode
-{
-    Wrap,
-    Overflow,
-}
-
-public enum VerticalWrapMode
-{
-    Truncate,
-    Overflow,
-}
-
-public enum FontStyle
-{
-    Normal,
-    Bold,
-}
-
 /// <summary>
 /// A text label. Sizes are in canvas units; lines are broken by <see cref="TextLayout"/> from the font's metrics and
 /// cached until the text, font, size or width changes. Texts do not catch the pointer unless asked to.
