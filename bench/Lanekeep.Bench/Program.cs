@@ -134,14 +134,24 @@ public static class Program
     static void Windowed(string resources)
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false });
+        var graphics = desktop.raylibGraphics;
         Boot(desktop, resources);
         SceneManager.RegisterScene("Empty", _ => UIFactory.CreateCanvas("Empty"));
         SceneManager.LoadScene("Empty");
         var (ms, _) = RunFrames(600);
         Report("windowed frame, empty scene", ms, $" ({1000 / ms:F0} fps)");
         BuildWidgetScreen();
-        (ms, _) = RunFrames(600);
-        Report("windowed frame, 200 UI widgets", ms, $" ({1000 / ms:F0} fps)");
+        // The same screen drawn both ways in one run: panels as layered shapes, then from baked pictures.
+        graphics.bakedPanels = false;
+        var (layered, _) = RunFrames(600);
+        var layeredTriangles = graphics.counters.triangles;
+        Report("windowed frame, 200 UI widgets, layered panels", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
+        graphics.bakedPanels = true;
+        var (baked, _) = RunFrames(600);
+        var c = graphics.counters;
+        Report("windowed frame, 200 UI widgets, baked panels", baked,
+            $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked)");
+        Console.WriteLine($"baked / layered frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
