@@ -12,8 +12,8 @@ namespace Lanekeep.Engine.Raylib;
 /// </summary>
 sealed class PanelAtlas(RaylibFonts atlas)
 {
-    /// <summary>Pixels of atlas the baked panels may take up (a quarter of the largest atlas).</summary>
-    internal const long MaxArea = 2048L * 2048L;
+    /// <summary>Pixels of atlas the baked panels may take up (so they and the glyphs fit a 2048-pixel atlas).</summary>
+    internal const long MaxArea = 1536L * 1536L;
     const int MaxEntries = 1024;
     const int MaxBakesPerFrame = 12;
     const int MaxSeen = 4096;

@@ -47,6 +47,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Baked panels held in the atlas.</summary>
     public int cachedPanels => m_panels.count;
 
+    /// <summary>Atlas pixels the baked panels take up, and the most they may.</summary>
+    public long panelArea => m_panels.area;
+
+    public long panelAreaLimit => PanelAtlas.MaxArea;
+
+    /// <summary>Baked panels dropped to make room since start.</summary>
+    public int panelEvictions => m_panels.evictions;
+
     /// <summary>
     /// Draw panels from baked pictures (one quad each) rather than as layered shapes. On by default; the benchmark
     /// switches it off to compare.

@@ -72,8 +72,10 @@ public static class PanelPainter
             var soft = MathF.Max(0f, s.shadowSoftness);
             var grow = soft * 0.125f;
             var sr = new Rect(rect.x + s.shadowOffset.X, rect.y + s.shadowOffset.Y, size.X, size.Y).Inflate(grow);
+            // Its darkest part is as dark as the four layers over each other.
+            var core = s.shadow with { a = 1f - MathF.Pow(1f - s.shadow.a / 4f, 4f) };
             if (sr.width > 0 && sr.height > 0)
-                c.FillRoundedRect(sr, MathF.Max(0f, r + grow), PictureBrush.Solid(s.shadow).Blurred(soft * 0.25f));
+                c.FillRoundedRect(sr, MathF.Max(0f, r + grow), PictureBrush.Solid(core).Blurred(soft * 0.25f));
         }
         if (s.fill.a > 0f)
             c.FillRoundedRect(rect, r, s.fill);
