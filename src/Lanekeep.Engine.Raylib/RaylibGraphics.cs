@@ -15,6 +15,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     readonly RaylibTextures m_textures;
     readonly RaylibFonts m_fonts = new();
     readonly PanelAtlas m_panels;
+    readonly TextMeasureCache m_measures = new();
     string? m_capturePath;
     bool m_captureWritten;
     bool m_inFrame;
@@ -43,6 +44,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     internal RaylibFonts fonts => m_fonts;
 
     internal PanelAtlas panels => m_panels;
+
+    internal TextMeasureCache textMeasures => m_measures;
 
     /// <summary>Baked panels held in the atlas.</summary>
     public int cachedPanels => m_panels.count;
@@ -315,7 +318,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (m_clips.Count > 0)
         {
             // Glyphs may overhang the measured box a little (and drawn lines break on '\n' only).
-            var extent = font.metrics.Measure(text, size, spacing);
+            var extent = m_measures.Measure(font, text, size, spacing);
             Clip(new Rect(position.X - size, position.Y - size, extent.X + 2 * size, extent.Y + 2 * size));
         }
         else

@@ -106,4 +106,31 @@ public sealed class RaylibTextAtlasTests(RaylibWindowFixture window)
         Render.AssertColour(png, 499, 160, s_black, 0, "left of the clip");
         Render.AssertColour(png, 600, 160, s_black, 0, "right of the clip");
     }
+
+    [WindowFact]
+    public void Clipped_text_is_measured_once_then_again_only_when_it_changes()
+    {
+        var font = NewFont();
+        var label = "Stage 7";
+        var size = 20f;
+        var measures = window.platform.raylibGraphics.textMeasures;
+        EngineLoop.Reset(window.platform);
+        EngineLoop.AddDrawPass(new ActionPass(g =>
+        {
+            g.PushClip(new Rect(0, 0, 400, 200));
+            g.DrawText(font, label, new Vector2(10, 10), size, 0, Color.white);
+            g.PopClip();
+        }));
+        var before = measures.measured;
+        for (var i = 0; i < 5; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(before + 1, measures.measured);
+        label = "Stage 8";
+        EngineLoop.Frame(1f / 60f);
+        size = 24f;
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal(before + 3, measures.measured);
+        // The cached size is the measured one.
+        Assert.Equal(font.metrics.Measure(label, size, 0), measures.Measure(font, label, size, 0));
+    }
 }
