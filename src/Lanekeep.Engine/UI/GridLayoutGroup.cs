@@ -3,15 +3,75 @@ namespace Lanekeep.Engine;
 /// <summary>Children in a grid of equal cells, filled row by row (or column by column), starting top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public System.Numerics.Vector2 cellSize { get; set; } = new(100f, 100f);
+    System.Numerics.Vector2 m_cellSize = new(100f, 100f);
 
-    public System.Numerics.Vector2 spacing { get; set; }
+    public System.Numerics.Vector2 cellSize
+    {
+        get => m_cellSize;
+        set
+        {
+            if (m_cellSize == value)
+                return;
+            m_cellSize = value;
+            SettingsChanged();
+        }
+    }
 
-    public GridConstraint constraint { get; set; }
+    System.Numerics.Vector2 m_spacing;
 
-    public int constraintCount { get; set; } = 2;
+    public System.Numerics.Vector2 spacing
+    {
+        get => m_spacing;
+        set
+        {
+            if (m_spacing == value)
+                return;
+            m_spacing = value;
+            SettingsChanged();
+        }
+    }
 
-    public GridAxis startAxis { get; set; }
+    GridConstraint m_constraint;
+
+    public GridConstraint constraint
+    {
+        get => m_constraint;
+        set
+        {
+            if (m_constraint == value)
+                return;
+            m_constraint = value;
+            SettingsChanged();
+        }
+    }
+
+    int m_constraintCount = 2;
+
+    public int constraintCount
+    {
+        get => m_constraintCount;
+        set
+        {
+            if (m_constraintCount == value)
+                return;
+            m_constraintCount = value;
+            SettingsChanged();
+        }
+    }
+
+    GridAxis m_startAxis;
+
+    public GridAxis startAxis
+    {
+        get => m_startAxis;
+        set
+        {
+            if (m_startAxis == value)
+                return;
+            m_startAxis = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>Columns and rows for a number of cells at the group's current width (or height).</summary>
     public (int columns, int rows) GridSize(int count)
@@ -37,7 +97,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     static int Fit(float space, float cell, float gap) => Math.Max(1, (int)MathF.Floor((space + gap + 0.001f) / MathF.Max(0.001f, cell + gap)));
 
-    internal override void Arrange()
+    protected override void ArrangeChildren()
     {
         var kids = CollectChildren();
         if (kids.Count == 0)

@@ -10,18 +10,90 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     readonly List<float> m_sizes = [];
 
-    public float spacing { get; set; }
+    float m_spacing;
 
-    public bool childControlWidth { get; set; }
+    public float spacing
+    {
+        get => m_spacing;
+        set
+        {
+            if (m_spacing == value)
+                return;
+            m_spacing = value;
+            SettingsChanged();
+        }
+    }
 
-    public bool childControlHeight { get; set; }
+    bool m_childControlWidth;
 
-    public bool childForceExpandWidth { get; set; }
+    public bool childControlWidth
+    {
+        get => m_childControlWidth;
+        set
+        {
+            if (m_childControlWidth == value)
+                return;
+            m_childControlWidth = value;
+            SettingsChanged();
+        }
+    }
 
-    public bool childForceExpandHeight { get; set; }
+    bool m_childControlHeight;
+
+    public bool childControlHeight
+    {
+        get => m_childControlHeight;
+        set
+        {
+            if (m_childControlHeight == value)
+                return;
+            m_childControlHeight = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_childForceExpandWidth;
+
+    public bool childForceExpandWidth
+    {
+        get => m_childForceExpandWidth;
+        set
+        {
+            if (m_childForceExpandWidth == value)
+                return;
+            m_childForceExpandWidth = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_childForceExpandHeight;
+
+    public bool childForceExpandHeight
+    {
+        get => m_childForceExpandHeight;
+        set
+        {
+            if (m_childForceExpandHeight == value)
+                return;
+            m_childForceExpandHeight = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_reverseArrangement;
 
     /// <summary>Lays children out in reverse sibling order.</summary>
-    public bool reverseArrangement { get; set; }
+    public bool reverseArrangement
+    {
+        get => m_reverseArrangement;
+        set
+        {
+            if (m_reverseArrangement == value)
+                return;
+            m_reverseArrangement = value;
+            SettingsChanged();
+        }
+    }
 
     protected abstract bool isVertical { get; }
 
@@ -37,7 +109,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     float ChildMin(RectTransform c, int axis) => Controls(axis) ? LayoutUtility.GetMinSize(c, axis) : LayoutUtility.GetOwnSize(c, axis);
 
-    internal override void Arrange()
+    protected override void ArrangeChildren()
     {
         var kids = CollectChildren();
         if (kids.Count == 0)
