@@ -83,6 +83,27 @@ public static class Program
         }
     }
 
+    /// <summary>Times <paramref name="frames"/> frames after <paramref name="warmup"/> untimed ones.</summary>
+    static double[] TimeFrames(int warmup, int frames)
+    {
+        for (var i = 0; i < warmup; i++)
+            EngineLoop.Frame(1f / 60f);
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            EngineLoop.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        return times;
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
     static void Frames(string resources)
     {
         Boot(new HeadlessPlatform(walkDraw: true), resources);
@@ -141,14 +162,23 @@ public static class Program
         var (ms, _) = RunFrames(600);
         Report("windowed frame, empty scene", ms, $" ({1000 / ms:F0} fps)");
         BuildWidgetScreen();
-        // The same screen drawn both ways in one run: panels as layered shapes, then from baked pictures.
-        graphics.bakedPanels = false;
-        var (layered, _) = RunFrames(600);
-        var layeredTriangles = graphics.counters.triangles;
-        Report("windowed frame, 200 UI widgets, layered panels", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
-        graphics.bakedPanels = true;
-        var (baked, _) = RunFrames(600);
+        // The same screen drawn both ways in one run, in alternating blocks so a change in machine load hits
+        // both alike: panels as layered shapes, and from baked pictures.
+        var layeredTimes = new List<double>();
+        var bakedTimes = new List<double>();
+        long layeredTriangles = 0;
+        for (var round = 0; round < 12; round++)
+        {
+            graphics.bakedPanels = false;
+            layeredTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
+            layeredTriangles = graphics.counters.triangles;
+            graphics.bakedPanels = true;
+            bakedTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
+        }
+        var layered = Median(layeredTimes);
+        var baked = Median(bakedTimes);
         var c = graphics.counters;
+        Report("windowed frame, 200 UI widgets, layered panels", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
         Report("windowed frame, 200 UI widgets, baked panels", baked,
             $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked)");
         Console.WriteLine($"baked / layered frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
