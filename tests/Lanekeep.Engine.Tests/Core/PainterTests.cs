@@ -139,4 +139,46 @@ public class PainterTests
         using var c = s_skia.Create(4, 4);
         Assert.Throws<ArgumentException>(() => c.ReadPixels(new byte[4 * 4 * 4 - 1]));
     }
+
+    [Fact]
+    public void Without_a_painter_pictures_come_out_blank_at_their_size()
+    {
+        var saved = Pictures.backend;
+        Pictures.backend = null;
+        try
+        {
+            var tex = Pictures.Paint(3, 2, "blank", p => p.FillRect(new Rect(0, 0, 3, 2), Color.white));
+            Assert.Equal((3, 2), (tex.width, tex.height));
+            Assert.All(tex.pixels, b => Assert.Equal(0, b));
+            using var picture = Pictures.Create(2, 2);
+            Assert.Throws<NotSupportedException>(() => picture.EncodePng());
+        }
+        finally
+        {
+            Pictures.backend = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(4, -1)]
+    public void Picture_size_must_be_positive(int w, int h) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Pictures.Create(w, h));
+
+    [Fact]
+    public void Registered_painter_paints_pictures_into_textures()
+    {
+        var saved = Pictures.backend;
+        Pictures.backend = s_skia;
+        try
+        {
+            var tex = Pictures.Paint(4, 4, "red", p => p.FillRect(new Rect(0, 0, 4, 4), Color.red));
+            Assert.Equal(Color.red, tex.GetPixel(2, 2));
+            Assert.Equal(1, tex.version);
+        }
+        finally
+        {
+            Pictures.backend = saved;
+        }
+    }
 }
