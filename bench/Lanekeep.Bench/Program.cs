@@ -163,25 +163,25 @@ public static class Program
         Report("windowed frame, empty scene", ms, $" ({1000 / ms:F0} fps)");
         BuildWidgetScreen();
         // The same screen drawn both ways in one run, in alternating blocks so a change in machine load hits
-        // both alike: panels as layered shapes, and from baked pictures.
+        // both alike: the old way (panels as layered shapes, text glyph by glyph) and from cached pictures.
         var layeredTimes = new List<double>();
         var bakedTimes = new List<double>();
         long layeredTriangles = 0;
         for (var round = 0; round < 12; round++)
         {
-            graphics.bakedPanels = false;
+            graphics.bakedPanels = graphics.cachedTextRuns = false;
             layeredTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
             layeredTriangles = graphics.counters.triangles;
-            graphics.bakedPanels = true;
+            graphics.bakedPanels = graphics.cachedTextRuns = true;
             bakedTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
         }
         var layered = Median(layeredTimes);
         var baked = Median(bakedTimes);
         var c = graphics.counters;
-        Report("windowed frame, 200 UI widgets, layered panels", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
-        Report("windowed frame, 200 UI widgets, baked panels", baked,
-            $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked)");
-        Console.WriteLine($"baked / layered frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
+        Report("windowed frame, 200 UI widgets, old way", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
+        Report("windowed frame, 200 UI widgets, cached pictures", baked,
+            $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked, {graphics.cachedTextRunCount} text runs cached)");
+        Console.WriteLine($"cached / old frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }

@@ -168,6 +168,40 @@ sealed class RaylibFonts : IDisposable
         return quads;
     }
 
+    /// <summary>
+    /// Where each glyph of a one-line run lands, in whole pixels from (floor(x), round(y)), exactly as
+    /// <see cref="Draw"/> places it at one pixel per unit. False when the run cannot be drawn from one picture: a line
+    /// break, a size between raster buckets, or a glyph not in the atlas.
+    /// </summary>
+    internal bool LayoutRun(Font font, string text, float size, float spacing, float x, List<RunGlyph> into)
+    {
+        into.Clear();
+        var family = FamilyOf(font);
+        AddMissing(family, text);
+        var set = SetOf(family, Bucket(size));
+        if (!set.ok || set.bucket != size)
+            return false;
+        var m = font.metrics;
+        var scale = size / Math.Max(1, m.ascent - m.descent);
+        var origin = MathF.Floor(x);
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp == '\n')
+                return false;
+            if (cp is not (' ' or '\t' or '\r'))
+            {
+                if ((set.Get(cp) ?? set.fallback) is not { bitmap: { placed: true } b } g)
+                    return false;
+                into.Add(new RunGlyph(b, (int)(MathF.Round(x) - origin) + g.offsetX - 1, g.offsetY - 1));
+            }
+            x += m.Advance(cp) * scale + spacing;
+        }
+        return true;
+    }
+
     Family FamilyOf(Font font)
     {
         if (m_families.TryGetValue(font, out var f))

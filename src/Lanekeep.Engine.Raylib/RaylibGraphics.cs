@@ -16,6 +16,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     readonly RaylibFonts m_fonts = new();
     readonly PanelAtlas m_panels;
     readonly TextMeasureCache m_measures = new();
+    readonly TextRunCache m_runs;
     string? m_capturePath;
     bool m_captureWritten;
     bool m_inFrame;
@@ -26,6 +27,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         m_textures = new RaylibTextures(options.bilinearTextures);
         m_panels = new PanelAtlas(m_fonts);
+        m_runs = new TextRunCache(m_fonts);
         // Panels are baked into pictures, so a painter must be there even when the host registered none.
         Skia.SkiaPictureBackend.Install();
     }
@@ -64,6 +66,14 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public bool bakedPanels { get; set; } = true;
 
+    /// <summary>Draw one-line texts drawn every frame from composed pictures (one quad each) rather than glyph by glyph.</summary>
+    public bool cachedTextRuns { get; set; } = true;
+
+    internal TextRunCache textRuns => m_runs;
+
+    /// <summary>One-line texts held as composed pictures.</summary>
+    public int cachedTextRunCount => m_runs.count;
+
     /// <summary>Triangles and panels of the last finished frame.</summary>
     public DrawCounters counters { get; } = new();
 
@@ -75,6 +85,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         m_clips.Clear();
         m_scissor.Reset();
         m_panels.BeginFrame();
+        m_runs.BeginFrame();
         m_inFrame = true;
     }
 
@@ -273,7 +284,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             if (w > 0 && h > 0 && m_panels.Get(PanelKey.Of(w, h, style), counters) is { } e)
             {
                 counters.PanelCached();
-                DrawBaked(e, new Vector2(MathF.Round(rect.x), MathF.Round(rect.y)), tint);
+                DrawPicture(e, new Vector2(MathF.Round(rect.x), MathF.Round(rect.y)), tint);
                 return;
             }
         }
@@ -281,7 +292,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         PanelPainter.DrawLayered(this, rect, style, tint);
     }
 
-    void DrawBaked(PanelBitmap e, Vector2 at, Color tint)
+    /// <summary>Draws a picture from the shared atlas with its origin on a whole pixel, cut to the clip.</summary>
+    void DrawPicture(PanelBitmap e, Vector2 at, Color tint)
     {
         if (m_fonts.atlasTexture is not { } texture)
             return;
@@ -315,6 +327,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
             return;
+        if (cachedTextRuns && m_dpiScale == 1f && m_runs.Get(font, text, size, spacing, position.X) is { } run)
+        {
+            DrawPicture(run, new Vector2(MathF.Floor(position.X), MathF.Round(position.Y)), color);
+            return;
+        }
         if (m_clips.Count > 0)
         {
             // Glyphs may overhang the measured box a little (and drawn lines break on '\n' only).
@@ -348,6 +365,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         m_fonts.Dispose();
         m_panels.Clear();
+        m_runs.Clear();
         m_textures.Dispose();
     }
 }

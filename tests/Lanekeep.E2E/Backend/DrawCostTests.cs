@@ -53,27 +53,27 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
         long layeredTriangles, bakedTriangles;
         try
         {
-            graphics.bakedPanels = false;
+            graphics.bakedPanels = graphics.cachedTextRuns = false;
             layered = MeasureMs(g => Panels(g, font));
             layeredTriangles = graphics.counters.triangles;
         }
         finally
         {
-            graphics.bakedPanels = true;
+            graphics.bakedPanels = graphics.cachedTextRuns = true;
         }
         baked = MeasureMs(g => Panels(g, font));
         bakedTriangles = graphics.counters.triangles;
         var report = string.Create(CultureInfo.InvariantCulture,
             $"window {window.platform.window.width}x{window.platform.window.height}, {Frames} frames each\n" +
             $"empty frame: {empty:0.00} ms ({1000 / empty:0} fps, {empty / 16.7:0.00} of the 16.7 ms budget)\n" +
-            $"200 panels + text, layered: {layered:0.00} ms ({1000 / layered:0} fps, {layered / 16.7:0.00} of the budget), {layeredTriangles} triangles\n" +
-            $"200 panels + text, baked: {baked:0.00} ms ({1000 / baked:0} fps, {baked / 16.7:0.00} of the budget), {bakedTriangles} triangles\n");
+            $"200 panels + text, the old way (layered panels, glyph by glyph): {layered:0.00} ms ({1000 / layered:0} fps, {layered / 16.7:0.00} of the budget), {layeredTriangles} triangles\n" +
+            $"200 panels + text, from cached pictures: {baked:0.00} ms ({1000 / baked:0} fps, {baked / 16.7:0.00} of the budget), {bakedTriangles} triangles\n");
         output.WriteLine(report);
         File.WriteAllText(Path.Combine(TestEnv.repoRoot, "artifacts", "draw-cost.txt"), report);
 
-        // Each baked panel is one quad: the geometry, not a timing, is what is held here.
+        // Each baked panel and each cached label is one quad: the geometry, not a timing, is what is held here.
         Assert.Equal(200, graphics.counters.panelsCached);
-        Assert.True(bakedTriangles * 4 < layeredTriangles, $"baked frames submit {bakedTriangles} triangles, layered {layeredTriangles}");
+        Assert.True(bakedTriangles * 10 < layeredTriangles, $"baked frames submit {bakedTriangles} triangles, layered {layeredTriangles}");
 
         // The timed frames really drew: the last one shows panel fill, rims and white text.
         var shotPath = TestEnv.ScreenshotPath("draw-cost-panels");
