@@ -104,6 +104,26 @@ public static class Program
         return values[values.Count / 2];
     }
 
+    /// <summary>The one-off cost of painting a new panel style (a dialog-sized panel with a soft shadow).</summary>
+    static void BakeCost()
+    {
+        var style = new PanelStyle(12f, UIStyle.panelDark, UIStyle.rimDark, 2f, 0.1f, UIStyle.shadow, new Vector2(0, 6), 14f);
+        var (ml, mt, mr, mb) = style.ShadowMargin();
+        var times = new List<double>();
+        var pixels = new byte[(ml + 480 + mr) * (mt + 320 + mb) * 4];
+        for (var i = 0; i < 21; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            using (var picture = Pictures.Create(ml + 480 + mr, mt + 320 + mb))
+            {
+                PanelPainter.Paint(picture, new Vector2(ml, mt), new Vector2(480, 320), style);
+                picture.ReadPixels(pixels);
+            }
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        Report("bake one 480x320 panel style (median of 21)", Median(times));
+    }
+
     static void Frames(string resources)
     {
         Boot(new HeadlessPlatform(walkDraw: true), resources);
@@ -182,6 +202,7 @@ public static class Program
         Report("windowed frame, 200 UI widgets, cached pictures", baked,
             $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked, {graphics.cachedTextRunCount} text runs cached)");
         Console.WriteLine($"cached / old frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
+        BakeCost();
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }

@@ -6,7 +6,7 @@ namespace Lanekeep.Engine.Raylib;
 /// The cache of baked panels. Each distinct style and whole-pixel size is painted once (with a real blurred shadow)
 /// into the shared atlas texture, beside the glyphs, so panels, text and shapes all draw in one batch, each panel as
 /// one quad. A style is baked the second frame it is asked for, so a panel whose size changes every frame (a dialog
-/// scaling in) never fills the cache, and only a few are baked per frame. The cache holds at most
+/// scaling in) never fills the cache, and a new screen's bakes are spread over a few frames. The cache holds at most
 /// <see cref="MaxArea"/> pixels; past that the least recently drawn panels not drawn in this frame are dropped.
 /// Misses draw the layered way.
 /// </summary>
@@ -15,7 +15,10 @@ sealed class PanelAtlas(RaylibFonts atlas)
     /// <summary>Pixels of atlas the baked panels may take up (so they and the glyphs fit a 2048-pixel atlas).</summary>
     internal const long MaxArea = 1536L * 1536L;
     const int MaxEntries = 1024;
-    const int MaxBakesPerFrame = 12;
+
+    /// <summary>Pixels painted per frame at most (about two dialog-sized panels), so a new screen spreads its bakes.</summary>
+    const long MaxBakedAreaPerFrame = 512L * 1024L;
+
     const int MaxSeen = 4096;
     const int MaxSide = 1024;
 
@@ -23,7 +26,7 @@ sealed class PanelAtlas(RaylibFonts atlas)
     readonly Dictionary<PanelKey, int> m_seen = [];
     readonly List<KeyValuePair<PanelKey, PanelBitmap>> m_byAge = [];
     int m_frame;
-    int m_bakesThisFrame;
+    long m_bakedThisFrame;
     long m_area;
 
     public int count => m_entries.Count;
@@ -37,7 +40,7 @@ sealed class PanelAtlas(RaylibFonts atlas)
     public void BeginFrame()
     {
         m_frame++;
-        m_bakesThisFrame = 0;
+        m_bakedThisFrame = 0;
     }
 
     /// <summary>The baked picture for a panel, baking it when it is due; null to draw it layered this time.</summary>
@@ -53,7 +56,7 @@ sealed class PanelAtlas(RaylibFonts atlas)
             // Lost its place when the atlas was laid out again without room for it.
             Drop(key, e);
         }
-        if (!m_seen.TryGetValue(key, out var first) || first == m_frame || m_bakesThisFrame >= MaxBakesPerFrame)
+        if (!m_seen.TryGetValue(key, out var first) || first == m_frame || m_bakedThisFrame >= MaxBakedAreaPerFrame)
         {
             if (m_seen.Count >= MaxSeen)
                 m_seen.Clear();
@@ -61,12 +64,12 @@ sealed class PanelAtlas(RaylibFonts atlas)
             return null;
         }
         m_seen.Remove(key);
-        m_bakesThisFrame++;
         var style = key.style;
         var (ml, mt, mr, mb) = style.ShadowMargin();
         int w = ml + key.width + mr, h = mt + key.height + mb;
         if (w > MaxSide || h > MaxSide || !MakeRoom((long)w * h))
             return null;
+        m_bakedThisFrame += (long)w * h;
         var rgba = new byte[w * h * 4];
         using (var picture = Pictures.Create(w, h))
         {

@@ -266,7 +266,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// <summary>
     /// Draws a panel as one quad from its baked picture, placed on whole pixels; the tint multiplies the quad (a
     /// lightening tint adds a second, additive quad), so state tints never bake anew. Falls back to layered shapes
-    /// while a style is new, when switched off, or when the picture cannot be had.
+    /// while a style is new, when switched off, on high-density screens, or when the picture cannot be had.
     /// </summary>
     public void DrawPanel(Rect rect, in PanelStyle style, Color tint)
     {
@@ -278,7 +278,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             DrawRect(rect, style.fill * tint);
             return;
         }
-        if (bakedPanels)
+        // On high-density screens the layered shapes are drawn at full resolution; the pictures are baked at one
+        // pixel per unit.
+        if (bakedPanels && m_dpiScale == 1f)
         {
             int w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
             if (w > 0 && h > 0 && m_panels.Get(PanelKey.Of(w, h, style), counters) is { } e)
