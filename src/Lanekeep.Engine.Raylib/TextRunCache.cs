@@ -13,7 +13,7 @@ sealed class TextRunCache(RaylibFonts fonts)
     const int MaxEntries = 2048;
     const int MaxComposedPerFrame = 48;
     const int MaxSeen = 4096;
-    const int MaxVariants = 4;
+    const int MaxVariants = 8;
 
     sealed class Run(Font font, float size, float spacing, int[] places, PanelBitmap bitmap)
     {
