@@ -101,6 +101,47 @@ public static class Program
         }
     }
 
+    /// <summary>Times <paramref name="frames"/> frames after <paramref name="warmup"/> untimed ones.</summary>
+    static double[] TimeFrames(int warmup, int frames)
+    {
+        for (var i = 0; i < warmup; i++)
+            EngineLoop.Frame(1f / 60f);
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            EngineLoop.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        return times;
+    }
+
+    static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>The one-off cost of painting a new panel style (a dialog-sized panel with a soft shadow).</summary>
+    static void BakeCost()
+    {
+        var style = new PanelStyle(12f, UISkin.panelDark, UISkin.rimDark, 2f, 0.1f, UIStyle.neutral.shadow, new Vector2(0, 6), 14f);
+        var (ml, mt, mr, mb) = style.ShadowMargin();
+        var times = new List<double>();
+        var pixels = new byte[(ml + 480 + mr) * (mt + 320 + mb) * 4];
+        for (var i = 0; i < 21; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            using (var picture = Pictures.Create(ml + 480 + mr, mt + 320 + mb))
+            {
+                PanelPainter.Paint(picture, new Vector2(ml, mt), new Vector2(480, 320), style);
+                picture.ReadPixels(pixels);
+            }
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        Report("bake one 480x320 panel style (median of 21)", Median(times));
+    }
+
     static void Frames(string resources)
     {
         Boot(new HeadlessPlatform(walkDraw: true), resources);
@@ -152,14 +193,34 @@ public static class Program
     static void Windowed(string resources)
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false });
+        var graphics = desktop.raylibGraphics;
         Boot(desktop, resources);
         SceneManager.RegisterScene("Empty", _ => UIFactory.CreateCanvas("Empty"));
         SceneManager.LoadScene("Empty");
         var (ms, _) = RunFrames(600);
         Report("windowed frame, empty scene", ms, $" ({1000 / ms:F0} fps)");
         BuildWidgetScreen();
-        (ms, _) = RunFrames(600);
-        Report("windowed frame, 200 UI widgets", ms, $" ({1000 / ms:F0} fps)");
+        // The same screen drawn both ways in one run, in alternating blocks so a change in machine load hits
+        // both alike: the old way (panels as layered shapes, text glyph by glyph) and from cached pictures.
+        var layeredTimes = new List<double>();
+        var bakedTimes = new List<double>();
+        long layeredTriangles = 0;
+        for (var round = 0; round < 12; round++)
+        {
+            graphics.bakedPanels = graphics.cachedTextRuns = false;
+            layeredTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
+            layeredTriangles = graphics.counters.triangles;
+            graphics.bakedPanels = graphics.cachedTextRuns = true;
+            bakedTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
+        }
+        var layered = Median(layeredTimes);
+        var baked = Median(bakedTimes);
+        var c = graphics.counters;
+        Report("windowed frame, 200 UI widgets, old way", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
+        Report("windowed frame, 200 UI widgets, cached pictures", baked,
+            $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked, {graphics.cachedTextRunCount} text runs cached)");
+        Console.WriteLine($"cached / old frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
+        BakeCost();
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }

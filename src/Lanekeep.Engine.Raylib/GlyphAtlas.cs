@@ -2,22 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Lanekeep.Engine.Raylib;
 
-/// <summary>A rasterised glyph's coverage (one byte per pixel) and where it sits in the atlas.</summary>
-sealed class GlyphBitmap(int width, int height, byte[] alpha)
-{
-    public readonly int width = width;
-    public readonly int height = height;
-    public readonly byte[] alpha = alpha;
-
-    /// <summary>Top-left of the bitmap in the atlas; -1 while it has no place.</summary>
-    public int x = -1, y = -1;
-
-    public bool placed => x >= 0;
-}
-
 /// <summary>
 /// The CPU side of the shared glyph texture: RGBA pixels (white, coverage in alpha) with every glyph shelf-packed
-/// behind a transparent gap, and a small opaque white block that shapes sample so they batch with text.
+/// behind a transparent gap, baked panels (full colour), and a small opaque white block that shapes sample, so
+/// shapes, panels and text all batch together.
 /// Glyph bitmaps stay in memory, so growing or compacting the atlas is a matter of copying them again.
 /// </summary>
 sealed class GlyphAtlas
@@ -92,8 +80,34 @@ sealed class GlyphAtlas
     /// <summary>Finds room for the glyph and copies it in; false (glyph left unplaced) when the atlas is full.</summary>
     public bool TryPlace(GlyphBitmap glyph)
     {
-        var w = glyph.width + 2 * Gap;
-        var h = glyph.height + 2 * Gap;
+        if (!Reserve(glyph.width, glyph.height, out var x, out var y))
+            return false;
+        glyph.x = x;
+        glyph.y = y;
+        Blit(glyph);
+        return true;
+    }
+
+    /// <summary>Finds room for a baked panel and copies its colours in; false (left unplaced) when the atlas is full.</summary>
+    public bool TryPlace(PanelBitmap panel)
+    {
+        if (!Reserve(panel.width, panel.height, out var x, out var y))
+            return false;
+        panel.x = x;
+        panel.y = y;
+        var rowBytes = panel.width * 4;
+        for (var row = 0; row < panel.height; row++)
+            panel.rgba.AsSpan(row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * size + x) * 4, rowBytes));
+        MarkDirty(y, y + panel.height);
+        return true;
+    }
+
+    /// <summary>A free width x height cell (its gap around it included in the reservation).</summary>
+    bool Reserve(int width, int height, out int x, out int y)
+    {
+        x = y = -1;
+        var w = width + 2 * Gap;
+        var h = height + 2 * Gap;
         if (w > size || h > size)
             return false;
         // Best fit: the lowest shelf that is tall enough without wasting more than a third of its height.
@@ -111,10 +125,9 @@ sealed class GlyphAtlas
             m_shelves.Add(best);
             m_nextShelfY += h;
         }
-        glyph.x = best.x + Gap;
-        glyph.y = best.y + Gap;
+        x = best.x + Gap;
+        y = best.y + Gap;
         best.x += w;
-        Blit(glyph);
         return true;
     }
 
@@ -134,10 +147,16 @@ sealed class GlyphAtlas
     /// Lays every glyph out afresh (tallest first) in an atlas of <paramref name="newSize"/>. Returns false when
     /// they do not all fit; those that did not are left unplaced.
     /// </summary>
-    public bool Rebuild(int newSize, IEnumerable<GlyphBitmap> glyphs)
+    public bool Rebuild(int newSize, IEnumerable<GlyphBitmap> glyphs, IEnumerable<PanelBitmap>? panels = null)
     {
         Reset(Math.Clamp(newSize, 16, maxSize));
         var all = true;
+        foreach (var p in (panels ?? []).OrderByDescending(p => p.height).ThenByDescending(p => p.width))
+        {
+            p.x = p.y = -1;
+            if (!TryPlace(p))
+                all = false;
+        }
         foreach (var g in glyphs.OrderByDescending(g => g.height).ThenByDescending(g => g.width))
         {
             g.x = g.y = -1;

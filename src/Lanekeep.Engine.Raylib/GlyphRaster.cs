@@ -4,9 +4,6 @@ using RlImage = Raylib_cs.Image;
 
 namespace Lanekeep.Engine.Raylib;
 
-/// <summary>One rasterised code point: offsets from the pen position (pixels at the raster size) and its coverage.</summary>
-readonly record struct RasterGlyph(int codepoint, int offsetX, int offsetY, GlyphBitmap? bitmap);
-
 /// <summary>Rasterises TrueType glyphs through raylib (stb_truetype) into managed coverage bitmaps.</summary>
 static class GlyphRaster
 {

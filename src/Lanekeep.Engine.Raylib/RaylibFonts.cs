@@ -82,6 +82,7 @@ sealed class RaylibFonts : IDisposable
 
     readonly Dictionary<Font, Family> m_families = new(ReferenceEqualityComparer.Instance);
     readonly GlyphAtlas m_atlas = new(FirstAtlasSize, MaxAtlasSize);
+    readonly List<PanelBitmap> m_panels = [];
     RlTexture m_texture;
     uint m_shapesTexture;
     long m_useCounter;
@@ -117,8 +118,10 @@ sealed class RaylibFonts : IDisposable
         return set;
     }
 
-    public void Draw(Font font, string text, Vector2 position, float size, float spacing, RlColor tint, float dpiScale)
+    /// <summary>Draws one run of text; returns how many glyph quads it submitted.</summary>
+    public int Draw(Font font, string text, Vector2 position, float size, float spacing, RlColor tint, float dpiScale)
     {
+        var quads = 0;
         var family = FamilyOf(font);
         AddMissing(family, text);
         var set = SetOf(family, Bucket(size * dpiScale));
@@ -151,15 +154,52 @@ sealed class RaylibFonts : IDisposable
                     var dst = new Rectangle(at.X + (g.offsetX - 1) * glyphScale, at.Y + (g.offsetY - 1) * glyphScale,
                         (b.width + 2) * glyphScale, (b.height + 2) * glyphScale);
                     DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                    quads++;
                 }
                 else if (g == null || g.bitmap != null)
                 {
                     // Not rasterised, or no room left in the atlas: raylib's built-in font stands in.
                     DrawTextCodepoint(GetFontDefault(), cp, at, size, tint);
+                    quads++;
                 }
             }
             x += m.Advance(cp) * scale + spacing;
         }
+        return quads;
+    }
+
+    /// <summary>
+    /// Where each glyph of a one-line run lands, in whole pixels from (floor(x), round(y)), exactly as
+    /// <see cref="Draw"/> places it at one pixel per unit. False when the run cannot be drawn from one picture: a line
+    /// break, a size between raster buckets, or a glyph not in the atlas.
+    /// </summary>
+    internal bool LayoutRun(Font font, string text, float size, float spacing, float x, List<RunGlyph> into)
+    {
+        into.Clear();
+        var family = FamilyOf(font);
+        AddMissing(family, text);
+        var set = SetOf(family, Bucket(size));
+        if (!set.ok || set.bucket != size)
+            return false;
+        var m = font.metrics;
+        var scale = size / Math.Max(1, m.ascent - m.descent);
+        var origin = MathF.Floor(x);
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp == '\n')
+                return false;
+            if (cp is not (' ' or '\t' or '\r'))
+            {
+                if ((set.Get(cp) ?? set.fallback) is not { bitmap: { placed: true } b } g)
+                    return false;
+                into.Add(new RunGlyph(b, (int)(MathF.Round(x) - origin) + g.offsetX - 1, g.offsetY - 1));
+            }
+            x += m.Advance(cp) * scale + spacing;
+        }
+        return true;
     }
 
     Family FamilyOf(Font font)
@@ -231,20 +271,51 @@ sealed class RaylibFonts : IDisposable
             Repack(set);
     }
 
+    /// <summary>Puts a baked panel into the shared atlas, laying it out again (larger) when there is no room; false when it does not fit.</summary>
+    internal bool AddPanel(PanelBitmap panel)
+    {
+        m_panels.Add(panel);
+        if (!m_atlas.TryPlace(panel))
+            Repack(null);
+        if (panel.placed)
+            return true;
+        m_panels.Remove(panel);
+        return false;
+    }
+
+    /// <summary>Drops a panel from the atlas; its room is reused when the atlas is next laid out.</summary>
+    internal void RemovePanel(PanelBitmap panel)
+    {
+        m_panels.Remove(panel);
+        panel.x = panel.y = -1;
+    }
+
+    /// <summary>The shared atlas texture, up to date; null when there is none.</summary>
+    internal RlTexture? atlasTexture
+    {
+        get
+        {
+            EnsureTexture();
+            return m_texture.Id != 0 ? m_texture : null;
+        }
+    }
+
     IEnumerable<GlyphBitmap> LiveBitmaps() => m_families.Values.SelectMany(f => f.sets.Values).SelectMany(s => s.bitmaps);
 
     /// <summary>Lays the atlas out again, larger if need be; at the size cap the least recently used sets make room.</summary>
-    void Repack(GlyphSet keep)
+    void Repack(GlyphSet? keep)
     {
         // Text queued for drawing points at the current layout: draw it before glyphs move.
         Rlgl.DrawRenderBatchActive();
         long area = 0;
         foreach (var b in LiveBitmaps())
             area += (long)(b.width + 2 * GlyphAtlas.Gap) * (b.height + 2 * GlyphAtlas.Gap);
+        foreach (var p in m_panels)
+            area += (long)(p.width + 2 * GlyphAtlas.Gap) * (p.height + 2 * GlyphAtlas.Gap);
         var size = m_atlas.size;
         while (size < MaxAtlasSize && area * 5 / 4 > (long)size * size)
             size *= 2;
-        while (!m_atlas.Rebuild(size, LiveBitmaps()))
+        while (!m_atlas.Rebuild(size, LiveBitmaps(), m_panels))
         {
             if (size < MaxAtlasSize)
             {
@@ -322,5 +393,6 @@ sealed class RaylibFonts : IDisposable
             m_texture = default;
         }
         m_families.Clear();
+        m_panels.Clear();
     }
 }

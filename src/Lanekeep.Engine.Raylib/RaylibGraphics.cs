@@ -14,6 +14,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     readonly ScissorState m_scissor = new();
     readonly RaylibTextures m_textures;
     readonly RaylibFonts m_fonts = new();
+    readonly PanelAtlas m_panels;
+    readonly TextMeasureCache m_measures = new();
+    readonly TextRunCache m_runs;
     string? m_capturePath;
     bool m_captureWritten;
     bool m_inFrame;
@@ -23,6 +26,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     internal RaylibGraphics(RaylibOptions options)
     {
         m_textures = new RaylibTextures(options.bilinearTextures);
+        m_panels = new PanelAtlas(m_fonts);
+        m_runs = new TextRunCache(m_fonts);
+        // Panels are baked into pictures, so a painter must be there even when the host registered none.
+        Skia.SkiaPictureBackend.Install();
     }
 
     public bool isDrawing => true;
@@ -38,6 +45,38 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     internal RaylibFonts fonts => m_fonts;
 
+    internal PanelAtlas panels => m_panels;
+
+    internal TextMeasureCache textMeasures => m_measures;
+
+    /// <summary>Baked panels held in the atlas.</summary>
+    public int cachedPanels => m_panels.count;
+
+    /// <summary>Atlas pixels the baked panels take up, and the most they may.</summary>
+    public long panelArea => m_panels.area;
+
+    public long panelAreaLimit => PanelAtlas.MaxArea;
+
+    /// <summary>Baked panels dropped to make room since start.</summary>
+    public int panelEvictions => m_panels.evictions;
+
+    /// <summary>
+    /// Draw panels from baked pictures (one quad each) rather than as layered shapes. On by default; the benchmark
+    /// switches it off to compare.
+    /// </summary>
+    public bool bakedPanels { get; set; } = true;
+
+    /// <summary>Draw one-line texts drawn every frame from composed pictures (one quad each) rather than glyph by glyph.</summary>
+    public bool cachedTextRuns { get; set; } = true;
+
+    internal TextRunCache textRuns => m_runs;
+
+    /// <summary>One-line texts held as composed pictures.</summary>
+    public int cachedTextRunCount => m_runs.count;
+
+    /// <summary>Triangles and panels of the last finished frame.</summary>
+    public DrawCounters counters { get; } = new();
+
     public void BeginFrame()
     {
         BeginDrawing();
@@ -45,6 +84,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         m_dpiScale = Math.Max(1f, GetWindowScaleDPI().X);
         m_clips.Clear();
         m_scissor.Reset();
+        m_panels.BeginFrame();
+        m_runs.BeginFrame();
         m_inFrame = true;
     }
 
@@ -58,6 +99,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             m_capturePath = null;
         }
         EndDrawing();
+        counters.EndFrame();
         m_inFrame = false;
         if (++m_frames % 600 == 0)
             m_textures.Sweep();
@@ -111,6 +153,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         Clip(rect);
         DrawRectangleRec(rect.ToRl(), color.ToRl());
+        counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawGradientRect(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight)
@@ -119,6 +162,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         Clip(rect);
         DrawRectangleGradientEx(rect.ToRl(), topLeft.ToRl(), bottomLeft.ToRl(), bottomRight.ToRl(), topRight.ToRl());
+        counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)
@@ -131,6 +175,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             DrawRectangleRec(rect.ToRl(), color.ToRl());
         else
             DrawRectangleRounded(rect.ToRl(), roundness, 0, color.ToRl());
+        counters.AddTriangles(RaylibTriangles.RoundedRect(rect.width, rect.height, roundness));
     }
 
     public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
@@ -146,7 +191,9 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         }
         var innerRadius = Math.Max(0f, radius - thickness);
         Clip(rect);
-        DrawRectangleRoundedLinesEx(inner.ToRl(), Roundness(inner, innerRadius), 0, thickness, color.ToRl());
+        var roundness = Roundness(inner, innerRadius);
+        DrawRectangleRoundedLinesEx(inner.ToRl(), roundness, 0, thickness, color.ToRl());
+        counters.AddTriangles(RaylibTriangles.RoundedRectLines(inner.width, inner.height, roundness));
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
@@ -162,6 +209,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         Clip(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius));
         DrawCircleV(center, radius, color.ToRl());
+        counters.AddTriangles(RaylibTriangles.Circle);
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
@@ -172,6 +220,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         Clip(new Rect(center.X - outerRadius, center.Y - outerRadius, 2 * outerRadius, 2 * outerRadius));
         Raylib_cs.Raylib.DrawRing(center, Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle, 0, color.ToRl());
+        counters.AddTriangles(RaylibTriangles.Ring(Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
@@ -182,6 +231,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var max = Vector2.Max(from, to) + new Vector2(thickness);
         Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         DrawLineEx(from, to, thickness, color.ToRl());
+        counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -194,6 +244,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var max = Vector2.Max(a, Vector2.Max(b, c));
         Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         Raylib_cs.Raylib.DrawTriangle(a, b, c, color.ToRl());
+        counters.AddTriangles(1);
     }
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint)
@@ -209,23 +260,91 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         else
             m_scissor.Require(clipBox, null);
         DrawTexturePro(gpu, source.ToRl(), placed.ToRl(), origin, rotation, tint.ToRl());
+        counters.AddTriangles(RaylibTriangles.Quad);
+    }
+
+    /// <summary>
+    /// Draws a panel as one quad from its baked picture, placed on whole pixels; the tint multiplies the quad (a
+    /// lightening tint adds a second, additive quad), so state tints never bake anew. Falls back to layered shapes
+    /// while a style is new, when switched off, on high-density screens, or when the picture cannot be had.
+    /// </summary>
+    public void DrawPanel(Rect rect, in PanelStyle style, Color tint)
+    {
+        if (rect.width <= 0 || rect.height <= 0 || tint.a <= 0f)
+            return;
+        if (style.shadow.a <= 0f && (style.rimWidth <= 0f || style.rim.a <= 0f) && style.highlight <= 0f && style.radius <= 0.5f)
+        {
+            // A plain rectangle is two triangles either way.
+            DrawRect(rect, style.fill * tint);
+            return;
+        }
+        // On high-density screens the layered shapes are drawn at full resolution; the pictures are baked at one
+        // pixel per unit.
+        if (bakedPanels && m_dpiScale == 1f)
+        {
+            int w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
+            if (w > 0 && h > 0 && m_panels.Get(PanelKey.Of(w, h, style), counters) is { } e)
+            {
+                counters.PanelCached();
+                DrawPicture(e, new Vector2(MathF.Round(rect.x), MathF.Round(rect.y)), tint);
+                return;
+            }
+        }
+        counters.PanelLayered();
+        PanelPainter.DrawLayered(this, rect, style, tint);
+    }
+
+    /// <summary>Draws a picture from the shared atlas with its origin on a whole pixel, cut to the clip.</summary>
+    void DrawPicture(PanelBitmap e, Vector2 at, Color tint)
+    {
+        if (m_fonts.atlasTexture is not { } texture)
+            return;
+        var src = new Raylib_cs.Rectangle(e.x, e.y, e.width, e.height);
+        var dest = new Rect(at.X - e.marginLeft, at.Y - e.marginTop, e.width, e.height);
+        if (clipBox is { } box)
+        {
+            // Cut the quad to the clip (whole pixels both), so no scissor change is needed.
+            var cut = box.Cut(dest);
+            if (cut.width <= 0 || cut.height <= 0)
+                return;
+            src = new Raylib_cs.Rectangle(src.X + cut.x - dest.x, src.Y + cut.y - dest.y, cut.width, cut.height);
+            dest = cut;
+        }
+        Clip(dest);
+        var k = new Vector3(tint.r, tint.g, tint.b);
+        var baseTint = new Color(MathF.Min(k.X, 1f), MathF.Min(k.Y, 1f), MathF.Min(k.Z, 1f), tint.a);
+        DrawTexturePro(texture, src, dest.ToRl(), Vector2.Zero, 0f, baseTint.ToRl());
+        counters.AddTriangles(RaylibTriangles.Quad);
+        var extra = Vector3.Max(k - Vector3.One, Vector3.Zero);
+        if (extra == Vector3.Zero)
+            return;
+        // colour * k with k above 1 = colour + colour * (k - 1): the second part goes on additively.
+        BeginBlendMode(BlendMode.Additive);
+        DrawTexturePro(texture, src, dest.ToRl(), Vector2.Zero, 0f, new Color(MathF.Min(extra.X, 1f), MathF.Min(extra.Y, 1f), MathF.Min(extra.Z, 1f), tint.a).ToRl());
+        EndBlendMode();
+        counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
             return;
+        if (cachedTextRuns && m_dpiScale == 1f && m_runs.Get(font, text, size, spacing, position.X) is { } run)
+        {
+            DrawPicture(run, new Vector2(MathF.Floor(position.X), MathF.Round(position.Y)), color);
+            return;
+        }
         if (m_clips.Count > 0)
         {
             // Glyphs may overhang the measured box a little (and drawn lines break on '\n' only).
-            var extent = font.metrics.Measure(text, size, spacing);
+            var extent = m_measures.Measure(font, text, size, spacing);
             Clip(new Rect(position.X - size, position.Y - size, extent.X + 2 * size, extent.Y + 2 * size));
         }
         else
         {
             m_scissor.Require(null, null);
         }
-        m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale);
+        counters.AddTriangles(m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale) * RaylibTriangles.Quad);
     }
 
     /// <summary>Measured from the font file, exactly as the text is laid out when drawn.</summary>
@@ -247,6 +366,8 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         m_fonts.Dispose();
+        m_panels.Clear();
+        m_runs.Clear();
         m_textures.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Lanekeep.Engine;
 using Lanekeep.Engine.Raylib;
+using Lanekeep.Engine.Skia;
 using Lanekeep.Game;
 using Lanekeep.Hosting;
 using Microsoft.Extensions.Configuration;
@@ -27,6 +28,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        SkiaPictureBackend.Install();
         if (cl.simulate is null)
             GameBoot.Prepare();
 

@@ -42,6 +42,12 @@ public interface IGraphics
     /// <summary>Draws part of a texture into a destination rectangle, rotated about <paramref name="origin"/> (relative to dest).</summary>
     void DrawTexture(Texture2D texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint);
 
+    /// <summary>
+    /// Draws a vector panel (shadow, fill, gloss, rim). <paramref name="tint"/> multiplies its colours (state tints
+    /// and the subtree's alpha); backends may draw it from a cached picture.
+    /// </summary>
+    void DrawPanel(Rect rect, in PanelStyle style, Color tint) => PanelPainter.DrawLayered(this, rect, style, tint);
+
     void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color);
 
     Vector2 MeasureText(Font font, string text, float size, float spacing);

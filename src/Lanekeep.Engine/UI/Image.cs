@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-public enum ImageType
-{
-    Simple,
-    Sliced,
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>
 /// A picture or a vector panel. Without a sprite it draws a rounded rectangle in <see cref="Graphic.color"/>,
 /// with an optional rim, top highlight and soft drop shadow, so panels and buttons look finished without art.
@@ -96,58 +82,26 @@ public sealed class Image : Graphic
                 DrawSprite(g, s, s.rect, FitAspect(rect, s), col);
             return;
         }
-        DrawPanel(g, rect, k, col, st);
+        DrawPanel(g, rect, k, st);
     }
 
     float Radius(Rect rect, float k) => MathF.Min(cornerRadius * k, MathF.Min(rect.width, rect.height) * 0.5f);
 
-    void DrawPanel(IGraphics g, Rect rect, float k, Color col, in UIDrawState st)
+    void DrawPanel(IGraphics g, Rect rect, float k, in UIDrawState st)
     {
-        var r = Radius(rect, k);
-        if (shadowColor.a > 0f)
-        {
-            var sc = st.Apply(shadowColor);
-            var soft = MathF.Max(0f, shadowSoftness * k);
-            var baseRect = new Rect(rect.x + shadowOffset.X * k, rect.y + shadowOffset.Y * k, rect.width, rect.height);
-            const int layers = 4;
-            for (var i = layers; i >= 1; i--)
-            {
-                var grow = soft * i / layers - soft * 0.5f;
-                var lr = baseRect.Inflate(grow);
-                if (lr.width > 0 && lr.height > 0)
-                    g.DrawRoundedRect(lr, MathF.Max(0f, r + grow), sc with { a = sc.a / layers });
-            }
-        }
-        if (col.a > 0f)
-        {
-            if (r > 0.5f)
-                g.DrawRoundedRect(rect, r, col);
-            else
-                g.DrawRect(rect, col);
-        }
-        var rim = rimThickness * k;
-        if (highlight > 0f && col.a > 0f)
-        {
-            var inset = rim + 1f * k;
-            var hr = new Rect(rect.x + inset, rect.y + inset, rect.width - 2 * inset, rect.height * 0.5f - inset);
-            if (hr.width > 0 && hr.height > 0)
-                g.DrawRoundedRect(hr, MathF.Max(0f, MathF.Min(r - inset, hr.height * 0.5f)), new Color(1, 1, 1, highlight * col.a));
-        }
-        if (rim > 0f && rimColor.a > 0f)
-        {
-            var rc = st.Apply(rimColor * m_tint);
-            if (r > 0.5f)
-            {
-                g.DrawRoundedRectLines(rect, r, rim, rc);
-            }
-            else
-            {
-                g.DrawRect(new Rect(rect.x, rect.y, rect.width, rim), rc);
-                g.DrawRect(new Rect(rect.x, rect.yMax - rim, rect.width, rim), rc);
-                g.DrawRect(new Rect(rect.x, rect.y + rim, rim, rect.height - 2 * rim), rc);
-                g.DrawRect(new Rect(rect.xMax - rim, rect.y + rim, rim, rect.height - 2 * rim), rc);
-            }
-        }
+        // Colours go in untinted (desaturated when disabled); the state tint and the subtree's alpha multiply the
+        // whole panel, so hover and press do not change what a backend caches.
+        var plain = st with { alpha = 1f };
+        var style = new PanelStyle(
+            Radius(rect, k),
+            plain.Apply(color),
+            plain.Apply(rimColor),
+            rimThickness * k,
+            highlight,
+            plain.Apply(shadowColor),
+            shadowOffset * k,
+            MathF.Max(0f, shadowSoftness * k));
+        g.DrawPanel(rect, style, m_tint with { a = m_tint.a * st.alpha });
     }
 
     void DrawFilled(IGraphics g, Rect rect, float k, Color col, in UIDrawState st)
@@ -179,7 +133,7 @@ public sealed class Image : Graphic
         if (clip.width <= 0 || clip.height <= 0)
             return;
         g.PushClip(clip);
-        DrawPanel(g, rect, k, col, st);
+        DrawPanel(g, rect, k, st);
         g.PopClip();
     }
 

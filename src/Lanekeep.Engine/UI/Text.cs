@@ -2,38 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-public enum HorizontalWrapMode
-{
-    Wrap,
-    Overflow,
-}
-
-public enum VerticalWrapMode
-{
-    Truncate,
-    Overflow,
-}
-
-public enum FontStyle
-{
-    Normal,
-    Bold,
-}
-
 /// <summary>
 /// A text label. Sizes are in canvas units; lines are broken by <see cref="TextLayout"/> from the font's metrics and
 /// cached until the text, font, size or width changes. Texts do not catch the pointer unless asked to.
@@ -58,6 +26,9 @@ public sealed class Text : Graphic, ILayoutElement
     float m_unwrappedSize = -1, m_unwrappedSpacing, m_unwrappedWidth;
     internal float m_scrollX;
 
+    /// <summary>Bumped whenever something that changes the text's layout sizes is set.</summary>
+    internal int m_layoutStamp;
+
     public Text()
     {
         raycastTarget = false;
@@ -66,31 +37,134 @@ public sealed class Text : Graphic, ILayoutElement
     public string text
     {
         get => m_text;
-        set => m_text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (string.Equals(m_text, value, StringComparison.Ordinal))
+                return;
+            m_text = value;
+            m_layoutStamp++;
+        }
     }
 
-    public Font? font { get; set; }
+    Font? m_font;
 
-    public FontStyle fontStyle { get; set; }
+    public Font? font
+    {
+        get => m_font;
+        set
+        {
+            if (m_font == value)
+                return;
+            m_font = value;
+            m_layoutStamp++;
+        }
+    }
+
+    FontStyle m_fontStyle;
+
+    public FontStyle fontStyle
+    {
+        get => m_fontStyle;
+        set
+        {
+            if (m_fontStyle == value)
+                return;
+            m_fontStyle = value;
+            m_layoutStamp++;
+        }
+    }
+
+    float m_fontSize = 16f;
 
     /// <summary>Line height in canvas units.</summary>
-    public float fontSize { get; set; } = 16f;
+    public float fontSize
+    {
+        get => m_fontSize;
+        set
+        {
+            if (m_fontSize == value)
+                return;
+            m_fontSize = value;
+            m_layoutStamp++;
+        }
+    }
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.Wrap;
+
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => m_horizontalOverflow;
+        set
+        {
+            if (m_horizontalOverflow == value)
+                return;
+            m_horizontalOverflow = value;
+            m_layoutStamp++;
+        }
+    }
 
     public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
-    public float lineSpacing { get; set; } = 1f;
+    float m_lineSpacing = 1f;
+
+    public float lineSpacing
+    {
+        get => m_lineSpacing;
+        set
+        {
+            if (m_lineSpacing == value)
+                return;
+            m_lineSpacing = value;
+            m_layoutStamp++;
+        }
+    }
+
+    float m_characterSpacing;
 
     /// <summary>Extra space between characters in canvas units.</summary>
-    public float characterSpacing { get; set; }
+    public float characterSpacing
+    {
+        get => m_characterSpacing;
+        set
+        {
+            if (m_characterSpacing == value)
+                return;
+            m_characterSpacing = value;
+            m_layoutStamp++;
+        }
+    }
+
+    bool m_resizeTextForBestFit;
 
     /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
-    public bool resizeTextForBestFit { get; set; }
+    public bool resizeTextForBestFit
+    {
+        get => m_resizeTextForBestFit;
+        set
+        {
+            if (m_resizeTextForBestFit == value)
+                return;
+            m_resizeTextForBestFit = value;
+            m_layoutStamp++;
+        }
+    }
 
-    public float minFontSize { get; set; } = 10f;
+    float m_minFontSize = 10f;
+
+    public float minFontSize
+    {
+        get => m_minFontSize;
+        set
+        {
+            if (m_minFontSize == value)
+                return;
+            m_minFontSize = value;
+            m_layoutStamp++;
+        }
+    }
 
     public Color outlineColor { get; set; } = Color.clear;
 

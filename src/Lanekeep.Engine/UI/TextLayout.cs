@@ -1,8 +1,5 @@
 namespace Lanekeep.Engine;
 
-/// <summary>One laid-out line: a range of the source text and its width in the units it was measured in.</summary>
-public readonly record struct TextLine(int start, int length, float width);
-
 /// <summary>
 /// Line breaking and measuring from a font's own metrics, shared by every backend so that headless layout and the
 /// window agree exactly. Breaks at spaces (the spaces at a break are dropped), before and after CJK characters,

@@ -8,8 +8,8 @@ namespace Lanekeep.E2E;
 
 /// <summary>
 /// Windowed frame cost under whatever renderer the machine has (Mesa's software renderer under Xvfb in CI):
-/// an empty frame and a frame of 200 rounded panels with a label each. Figures go to the test output and to
-/// artifacts/draw-cost.txt.
+/// an empty frame and a frame of 200 rounded panels with a label each, the panels drawn as layered shapes and from
+/// baked pictures. Figures (time and triangles per frame) go to the test output and to artifacts/draw-cost.txt.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper output)
@@ -18,13 +18,14 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
     static readonly Color s_panel = Color.FromHex("#1E2A44", 0.92f);
     static readonly Color s_rim = Color.FromHex("#3A4E78");
 
+    static readonly PanelStyle s_style = new(12f, s_panel, s_rim, 2f, 0.1f, new Color(0, 0, 0, 0.3f), new Vector2(0, 3), 4f);
+
     static void Panels(IGraphics g, Lanekeep.Engine.Font font)
     {
         for (var i = 0; i < 200; i++)
         {
             var r = new Rect(10 + i % 20 * 63, 10 + i / 20 * 70, 58, 62);
-            g.DrawRoundedRect(r, 12, s_panel);
-            g.DrawRoundedRectLines(r, 12, 2, s_rim);
+            g.DrawPanel(r, s_style, Color.white);
             g.DrawText(font, "Lv 12", new Vector2(r.x + 6, r.y + 20), 16, 0, Color.white);
         }
     }
@@ -46,14 +47,33 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
     public void Empty_and_200_panel_frames_are_timed_and_drawn()
     {
         var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
+        var graphics = window.platform.raylibGraphics;
         var empty = MeasureMs(null);
-        var panels = MeasureMs(g => Panels(g, font));
+        double layered, baked;
+        long layeredTriangles, bakedTriangles;
+        try
+        {
+            graphics.bakedPanels = graphics.cachedTextRuns = false;
+            layered = MeasureMs(g => Panels(g, font));
+            layeredTriangles = graphics.counters.triangles;
+        }
+        finally
+        {
+            graphics.bakedPanels = graphics.cachedTextRuns = true;
+        }
+        baked = MeasureMs(g => Panels(g, font));
+        bakedTriangles = graphics.counters.triangles;
         var report = string.Create(CultureInfo.InvariantCulture,
             $"window {window.platform.window.width}x{window.platform.window.height}, {Frames} frames each\n" +
             $"empty frame: {empty:0.00} ms ({1000 / empty:0} fps, {empty / 16.7:0.00} of the 16.7 ms budget)\n" +
-            $"200 rounded panels + text: {panels:0.00} ms ({1000 / panels:0} fps, {panels / 16.7:0.00} of the budget)\n");
+            $"200 panels + text, the old way (layered panels, glyph by glyph): {layered:0.00} ms ({1000 / layered:0} fps, {layered / 16.7:0.00} of the budget), {layeredTriangles} triangles\n" +
+            $"200 panels + text, from cached pictures: {baked:0.00} ms ({1000 / baked:0} fps, {baked / 16.7:0.00} of the budget), {bakedTriangles} triangles\n");
         output.WriteLine(report);
         File.WriteAllText(Path.Combine(TestEnv.repoRoot, "artifacts", "draw-cost.txt"), report);
+
+        // Each baked panel and each cached label is one quad: the geometry, not a timing, is what is held here.
+        Assert.Equal(200, graphics.counters.panelsCached);
+        Assert.True(bakedTriangles * 10 < layeredTriangles, $"baked frames submit {bakedTriangles} triangles, layered {layeredTriangles}");
 
         // The timed frames really drew: the last one shows panel fill, rims and white text.
         var shotPath = TestEnv.ScreenshotPath("draw-cost-panels");
@@ -62,6 +82,6 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
         Assert.True(shot.Count(0x1E, 0x2A, 0x44, 6) > 200 * 40 * 40, "panel fill missing");
         Assert.True(shot.Count(0x3A, 0x4E, 0x78, 10) > 200 * 100, "panel rims missing");
         Assert.True(shot.Count(255, 255, 255, 60) > 200 * 10, "labels missing");
-        Assert.True(double.IsFinite(panels) && panels > 0);
+        Assert.True(double.IsFinite(baked) && baked > 0);
     }
 }

@@ -106,4 +106,98 @@ public sealed class RaylibTextAtlasTests(RaylibWindowFixture window)
         Render.AssertColour(png, 499, 160, s_black, 0, "left of the clip");
         Render.AssertColour(png, 600, 160, s_black, 0, "right of the clip");
     }
+
+    [WindowFact]
+    public void Clipped_text_is_measured_once_then_again_only_when_it_changes()
+    {
+        var font = NewFont();
+        var label = "Stage 7";
+        var size = 20f;
+        var graphics = window.platform.raylibGraphics;
+        var measures = graphics.textMeasures;
+        // Glyph by glyph: a cached run needs no measuring at all.
+        graphics.cachedTextRuns = false;
+        using var restore = new Restore(() => graphics.cachedTextRuns = true);
+        EngineLoop.Reset(window.platform);
+        EngineLoop.AddDrawPass(new ActionPass(g =>
+        {
+            g.PushClip(new Rect(0, 0, 400, 200));
+            g.DrawText(font, label, new Vector2(10, 10), size, 0, Color.white);
+            g.PopClip();
+        }));
+        var before = measures.measured;
+        for (var i = 0; i < 5; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(before + 1, measures.measured);
+        label = "Stage 8";
+        EngineLoop.Frame(1f / 60f);
+        size = 24f;
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal(before + 3, measures.measured);
+        // The cached size is the measured one.
+        Assert.Equal(font.metrics.Measure(label, size, 0), measures.Measure(font, label, size, 0));
+    }
+
+    public static readonly TheoryData<float, float> RunPlaces = new()
+    {
+        { 100f, 40f },
+        { 100.3f, 40.2f },
+        { 100.5f, 40.5f },
+        { 100.74f, 40.8f },
+        { 101.49f, 39.5f },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(RunPlaces))]
+    public void Cached_text_run_draws_exactly_what_its_glyphs_draw(float x, float y)
+    {
+        var font = NewFont();
+        const string label = "Wavy Avatar 12";
+        var graphics = window.platform.raylibGraphics;
+        void Draw(IGraphics g)
+        {
+            g.DrawText(font, label, new Vector2(x, y), 20, 0.5f, Color.white);
+            // A clipped copy: the quad is cut to the clip as the scissor would cut the glyphs.
+            g.PushClip(new Rect(x + 30, y + 60, 70, 12));
+            g.DrawText(font, label, new Vector2(x, y + 60), 20, 0.5f, new Color(1f, 0.8f, 0.2f));
+            g.PopClip();
+        }
+        PngImage glyphs, run;
+        try
+        {
+            graphics.cachedTextRuns = false;
+            glyphs = Render.Frame(window.platform, "run-glyphs", Draw);
+        }
+        finally
+        {
+            graphics.cachedTextRuns = true;
+        }
+        EngineLoop.Reset(window.platform);
+        EngineLoop.AddDrawPass(new ActionPass(Draw));
+        for (var i = 0; i < 3; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(4, graphics.counters.triangles);
+        var path = TestEnv.ScreenshotPath("backend-run-cached");
+        Assert.True(window.platform.window.SaveScreenshot(path));
+        run = PngImage.Load(path);
+        var lit = 0;
+        for (var py = 20; py < 110; py++)
+        {
+            for (var px = 80; px < 320; px++)
+            {
+                var a = glyphs[px, py];
+                var b = run[px, py];
+                Assert.True(Math.Abs(a.r - b.r) <= 1 && Math.Abs(a.g - b.g) <= 1 && Math.Abs(a.b - b.b) <= 1,
+                    $"pixel ({px},{py}) is {b} from the cached run, {a} from the glyphs");
+                if (a.r > 128)
+                    lit++;
+            }
+        }
+        Assert.True(lit > 200, "the label was not drawn");
+    }
+
+    sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
 }

@@ -10,18 +10,90 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     readonly List<float> m_sizes = [];
 
-    public float spacing { get; set; }
+    float m_spacing;
 
-    public bool childControlWidth { get; set; }
+    public float spacing
+    {
+        get => m_spacing;
+        set
+        {
+            if (m_spacing == value)
+                return;
+            m_spacing = value;
+            SettingsChanged();
+        }
+    }
 
-    public bool childControlHeight { get; set; }
+    bool m_childControlWidth;
 
-    public bool childForceExpandWidth { get; set; }
+    public bool childControlWidth
+    {
+        get => m_childControlWidth;
+        set
+        {
+            if (m_childControlWidth == value)
+                return;
+            m_childControlWidth = value;
+            SettingsChanged();
+        }
+    }
 
-    public bool childForceExpandHeight { get; set; }
+    bool m_childControlHeight;
+
+    public bool childControlHeight
+    {
+        get => m_childControlHeight;
+        set
+        {
+            if (m_childControlHeight == value)
+                return;
+            m_childControlHeight = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_childForceExpandWidth;
+
+    public bool childForceExpandWidth
+    {
+        get => m_childForceExpandWidth;
+        set
+        {
+            if (m_childForceExpandWidth == value)
+                return;
+            m_childForceExpandWidth = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_childForceExpandHeight;
+
+    public bool childForceExpandHeight
+    {
+        get => m_childForceExpandHeight;
+        set
+        {
+            if (m_childForceExpandHeight == value)
+                return;
+            m_childForceExpandHeight = value;
+            SettingsChanged();
+        }
+    }
+
+    bool m_reverseArrangement;
 
     /// <summary>Lays children out in reverse sibling order.</summary>
-    public bool reverseArrangement { get; set; }
+    public bool reverseArrangement
+    {
+        get => m_reverseArrangement;
+        set
+        {
+            if (m_reverseArrangement == value)
+                return;
+            m_reverseArrangement = value;
+            SettingsChanged();
+        }
+    }
 
     protected abstract bool isVertical { get; }
 
@@ -37,7 +109,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     float ChildMin(RectTransform c, int axis) => Controls(axis) ? LayoutUtility.GetMinSize(c, axis) : LayoutUtility.GetOwnSize(c, axis);
 
-    internal override void Arrange()
+    protected override void ArrangeChildren()
     {
         var kids = CollectChildren();
         if (kids.Count == 0)
@@ -142,150 +214,4 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public override float minHeight => Total(1, true);
 
     public override float preferredHeight => Total(1, false);
-}
-
-/// <summary>Children side by side, left to right.</summary>
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override bool isVertical => false;
-}
-
-/// <summary>Children stacked top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override bool isVertical => true;
-}
-
-public enum GridConstraint
-{
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}
-
-public enum GridAxis
-{
-    Horizontal,
-    Vertical,
-}
-
-/// <summary>Children in a grid of equal cells, filled row by row (or column by column), starting top-left.</summary>
-public sealed class GridLayoutGroup : LayoutGroup
-{
-    public System.Numerics.Vector2 cellSize { get; set; } = new(100f, 100f);
-
-    public System.Numerics.Vector2 spacing { get; set; }
-
-    public GridConstraint constraint { get; set; }
-
-    public int constraintCount { get; set; } = 2;
-
-    public GridAxis startAxis { get; set; }
-
-    /// <summary>Columns and rows for a number of cells at the group's current width (or height).</summary>
-    public (int columns, int rows) GridSize(int count)
-    {
-        if (count <= 0)
-            return (0, 0);
-        var n = Math.Max(1, constraintCount);
-        switch (constraint)
-        {
-            case GridConstraint.FixedColumnCount:
-                return (n, (count + n - 1) / n);
-            case GridConstraint.FixedRowCount:
-                return ((count + n - 1) / n, n);
-        }
-        if (startAxis == GridAxis.Horizontal)
-        {
-            var cols = Fit(size.X - padding.horizontal, cellSize.X, spacing.X);
-            return (Math.Min(cols, count), (count + cols - 1) / cols);
-        }
-        var rows = Fit(size.Y - padding.vertical, cellSize.Y, spacing.Y);
-        return ((count + rows - 1) / rows, Math.Min(rows, count));
-    }
-
-    static int Fit(float space, float cell, float gap) => Math.Max(1, (int)MathF.Floor((space + gap + 0.001f) / MathF.Max(0.001f, cell + gap)));
-
-    internal override void Arrange()
-    {
-        var kids = CollectChildren();
-        if (kids.Count == 0)
-            return;
-        var (cols, rows) = GridSize(kids.Count);
-        var usedW = cols * cellSize.X + (cols - 1) * spacing.X;
-        var usedH = rows * cellSize.Y + (rows - 1) * spacing.Y;
-        var x0 = padding.left + (size.X - padding.horizontal - usedW) * AlignmentOnAxis(0);
-        var y0 = padding.top + (size.Y - padding.vertical - usedH) * AlignmentOnAxis(1);
-        for (var i = 0; i < kids.Count; i++)
-        {
-            int col, row;
-            if (startAxis == GridAxis.Horizontal)
-            {
-                col = i % cols;
-                row = i / cols;
-            }
-            else
-            {
-                row = i % rows;
-                col = i / rows;
-            }
-            Place(kids[i], 0, x0 + col * (cellSize.X + spacing.X), cellSize.X);
-            Place(kids[i], 1, y0 + row * (cellSize.Y + spacing.Y), cellSize.Y);
-        }
-    }
-
-    float Extent(int axis)
-    {
-        var count = CollectChildren().Count;
-        var (cols, rows) = GridSize(count);
-        return axis == 0
-            ? padding.horizontal + Math.Max(0, cols * cellSize.X + (cols - 1) * spacing.X)
-            : padding.vertical + Math.Max(0, rows * cellSize.Y + (rows - 1) * spacing.Y);
-    }
-
-    public override float minWidth => constraint == GridConstraint.FixedColumnCount ? Extent(0) : padding.horizontal + cellSize.X;
-
-    public override float preferredWidth => Extent(0);
-
-    public override float minHeight => Extent(1);
-
-    public override float preferredHeight => Extent(1);
-}
-
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}
-
-/// <summary>Sizes its element to the element's own layout sizes (its layout group's or text's), each frame.</summary>
-public sealed class ContentSizeFitter : UIBehaviour
-{
-    public FitMode horizontalFit { get; set; }
-
-    public FitMode verticalFit { get; set; }
-
-    internal override void Register(RectTransform rt) => rt.m_fitter = this;
-
-    internal override void Unregister(RectTransform rt)
-    {
-        if (ReferenceEquals(rt.m_fitter, this))
-            rt.m_fitter = null;
-    }
-
-    internal void Fit()
-    {
-        var rt = rectTransform;
-        FitAxis(rt, 0, horizontalFit);
-        FitAxis(rt, 1, verticalFit);
-    }
-
-    static void FitAxis(RectTransform rt, int axis, FitMode mode)
-    {
-        if (mode == FitMode.Unconstrained)
-            return;
-        var s = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
-        rt.SetSizeWithCurrentAnchors(axis, s);
-    }
 }

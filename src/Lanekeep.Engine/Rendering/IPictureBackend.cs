@@ -1,0 +1,8 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Makes offscreen pictures; the host registers one in <see cref="Pictures.backend"/>.</summary>
+public interface IPictureBackend
+{
+    /// <summary>A transparent picture of the given size in pixels.</summary>
+    IPictureCanvas Create(int width, int height);
+}

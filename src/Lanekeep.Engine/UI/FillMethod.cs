@@ -1,0 +1,8 @@
+namespace Lanekeep.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

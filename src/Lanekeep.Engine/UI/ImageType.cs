@@ -1,0 +1,8 @@
+namespace Lanekeep.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

@@ -1,0 +1,7 @@
+namespace Lanekeep.Engine;
+
+public enum VerticalWrapMode
+{
+    Truncate,
+    Overflow,
+}
