@@ -57,6 +57,15 @@ public static class LayerDefine
         return cache;
     }
 
+    /// <summary>Names the game's layers in the engine's layer table and looks names up there from now on.</summary>
+    public static void InstallEngineLayers()
+    {
+        foreach (var (name, layer) in s_defaultLayers)
+            Lanekeep.Engine.LayerMask.Define(layer, name);
+        nameToLayer = Lanekeep.Engine.LayerMask.NameToLayer;
+        Reset();
+    }
+
     /// <summary>Forgets the cached numbers (after the layer table changes).</summary>
     public static void Reset()
     {
