@@ -25,7 +25,7 @@ public interface IDrawPass
 /// <summary>
 /// One frame of the engine, in a fixed order: poll input, UI pointer dispatch, physics triggers,
 /// game root frame step, routines, engine animation step (animators, particles, tweens), game root late step,
-/// scene switches and end-of-frame routines, deferred destroys, draw.
+/// scene switches and end-of-frame routines, deferred destroys, frame services, draw.
 /// </summary>
 public static class EngineLoop
 {
@@ -38,6 +38,7 @@ public static class EngineLoop
     static readonly List<IFrameStep> s_pointerSteps = [];
     static readonly List<IFrameStep> s_physicsSteps = [];
     static readonly List<IDrawPass> s_drawPasses = [];
+    static readonly List<IFrameStep> s_frameServices = [];
     static IFrameRoot? s_root;
 
     public static IPlatform platform { get; private set; } = new HeadlessPlatform();
@@ -56,6 +57,11 @@ public static class EngineLoop
     public static void AddPhysicsStep(IFrameStep step) => AddOnce(s_physicsSteps, step);
 
     public static void RemovePhysicsStep(IFrameStep step) => s_physicsSteps.Remove(step);
+
+    /// <summary>A service stepped once every frame after the deferred destroys (audio streaming, the automation channel).</summary>
+    public static void AddFrameService(IFrameStep service) => AddOnce(s_frameServices, service);
+
+    public static void RemoveFrameService(IFrameStep service) => s_frameServices.Remove(service);
 
     public static void AddDrawPass(IDrawPass pass)
     {
@@ -97,6 +103,7 @@ public static class EngineLoop
             SceneManager.ApplyPendingLoads();
             Coroutines.ResumeEndOfFrame();
             FlushDestroys();
+            RunSteps(s_frameServices);
         }
         finally
         {
@@ -259,6 +266,7 @@ public static class EngineLoop
         s_pointerSteps.Clear();
         s_physicsSteps.Clear();
         s_drawPasses.Clear();
+        s_frameServices.Clear();
         s_root = null;
         quitRequested = false;
         inFrame = false;
