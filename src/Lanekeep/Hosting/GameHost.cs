@@ -38,6 +38,8 @@ public static class GameHost
         Debug.Log($"Lanekeep {Application.version} starting (pid {Environment.ProcessId}, data folder {dataFolder})");
         foreach (var w in warnings)
             Debug.LogWarning(w);
+        Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.settings.Count} --set values");
+        Debug.LogDebug("log file: " + (log.filePath ?? "none"));
 
         if (!cl.headless)
             GameBoot.Prepare();
