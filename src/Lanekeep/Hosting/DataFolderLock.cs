@@ -84,8 +84,10 @@ public sealed partial class DataFolderLock : IDisposable
     static StartupException InUse(string folder) =>
         new($"the data folder {folder} is in use by another Lanekeep process (close it, or give another --data-dir)");
 
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION, which the runtime also reports for a held lock on Unix.
-    static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+    /// <summary>A lock held elsewhere: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on Windows, EWOULDBLOCK on Unix.</summary>
+    static bool IsSharingViolation(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 32 or 33
+        : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
     public void Dispose() => m_stream.Dispose();
 }
