@@ -71,9 +71,12 @@ public sealed partial class GameProcess : IDisposable
     /// Starts the game with exactly <paramref name="args"/> (a null value in <paramref name="environment"/> removes
     /// that variable); <paramref name="dataDir"/> is removed on dispose when given.
     /// </summary>
-    public static GameProcess Launch(ITestOutputHelper? log, string? dataDir, IDictionary<string, string?>? environment, params string[] args)
+    public static GameProcess Launch(ITestOutputHelper? log, string? dataDir, IDictionary<string, string?>? environment, params string[] args) =>
+        Launch(TestEnv.gameDll, log, dataDir, environment, args);
+
+    /// <summary>As above, for the game assembly at <paramref name="dll"/> (a copy of the build).</summary>
+    public static GameProcess Launch(string dll, ITestOutputHelper? log, string? dataDir, IDictionary<string, string?>? environment, params string[] args)
     {
-        var dll = TestEnv.gameDll;
         if (!File.Exists(dll))
             throw new FileNotFoundException("the game is not built (run `dotnet build Lanekeep.sln`)", dll);
         var psi = new ProcessStartInfo("dotnet")

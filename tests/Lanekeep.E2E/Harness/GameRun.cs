@@ -9,9 +9,13 @@ public sealed record GameRun(int exitCode, string output, string errorOutput)
     public string[] errorLines => errorOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Runs the game with exactly <paramref name="args"/> until it ends (failing the test after a minute).</summary>
-    public static GameRun Of(ITestOutputHelper? log, IDictionary<string, string?>? environment, params string[] args)
+    public static GameRun Of(ITestOutputHelper? log, IDictionary<string, string?>? environment, params string[] args) =>
+        OfBuild(TestEnv.gameDll, log, environment, args);
+
+    /// <summary>As above, for the game assembly at <paramref name="dll"/> (a copy of the build).</summary>
+    public static GameRun OfBuild(string dll, ITestOutputHelper? log, IDictionary<string, string?>? environment, params string[] args)
     {
-        using var game = GameProcess.Launch(log, null, environment, args);
+        using var game = GameProcess.Launch(dll, log, null, environment, args);
         var code = game.WaitForExit(s_timeout);
         return new GameRun(code, game.output, game.errorOutput);
     }
