@@ -32,7 +32,7 @@ public sealed partial class DataFolderLock : IDisposable
         FileStream stream;
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None, BufferSize = 0 };
             if (!OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             stream = new FileStream(file, options);
@@ -89,5 +89,15 @@ public sealed partial class DataFolderLock : IDisposable
         ? (e.HResult & 0xFFFF) is 32 or 33
         : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
-    public void Dispose() => m_stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            m_stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing never fails the run; the OS lock goes with the handle.
+        }
+    }
 }
