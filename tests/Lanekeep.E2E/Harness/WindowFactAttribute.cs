@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lanekeep.E2E;
 
 /// <summary>
@@ -6,9 +8,16 @@ namespace Lanekeep.E2E;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    /// <summary>
+    /// When skipping, the reason also goes into the test's name: `dotnet test` at its normal verbosity prints the
+    /// names of skipped tests but not the reasons.
+    /// </summary>
+    public WindowFactAttribute([CallerMemberName] string test = "")
     {
         if (TestEnv.windowSkipReason is { } reason)
+        {
             Skip = reason;
+            DisplayName = $"{test} -- skipped: {reason}";
+        }
     }
 }
