@@ -47,7 +47,7 @@ public sealed partial class DataFolderLock : IDisposable
         }
         catch (IOException e)
         {
-            throw new StartupException($"the data folder {folder} cannot be used: {GameCommandLine.OneLine(e.Message)}");
+            throw new StartupException($"the data folder {folder} is not writable: {GameCommandLine.OneLine(e.Message)}");
         }
         // The runtime's own lock can be switched off by an environment variable; take the OS lock directly too.
         if (!OperatingSystem.IsWindows() && !TryFlock(stream))

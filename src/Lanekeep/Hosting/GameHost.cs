@@ -23,6 +23,7 @@ public static class GameHost
         var dataFolder = DataFolder.Prepare(cl.dataDir ?? DataFolder.DefaultPath(Application.productName), cl.dataDir is null ? "the data folder" : "--data-dir");
         using var folderLock = DataFolderLock.Take(dataFolder);
         Application.persistentDataPath = dataFolder;
+        GameBoot.Prepare();
 
         var warnings = new List<string>();
         var layered = SettingsLoader.Load(AppContext.BaseDirectory, dataFolder, cl.settings, warnings, out var userFileUsable);
@@ -41,8 +42,6 @@ public static class GameHost
         Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.settings.Count} --set values");
         Debug.LogDebug("log file: " + (log.filePath ?? "none"));
 
-        if (!cl.headless)
-            GameBoot.Prepare();
         if (cl.seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 

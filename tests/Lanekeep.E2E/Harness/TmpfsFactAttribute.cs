@@ -33,7 +33,8 @@ public sealed class TmpfsFactAttribute : FactAttribute
 /// <summary>Mounts and unmounts a tmpfs of a few kilobytes.</summary>
 public static class Tmpfs
 {
-    public static int Mount(string path, int kilobytes) => Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0700", "tmpfs", path);
+    public static int Mount(string path, int kilobytes, bool readOnly = false) =>
+        Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0700{(readOnly ? ",ro" : "")}", "tmpfs", path);
 
     public static int Unmount(string path) => Run("umount", path);
 

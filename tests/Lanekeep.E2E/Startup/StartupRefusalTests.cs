@@ -98,6 +98,32 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "lanekeep.lock")));
     }
 
+    [TmpfsFact]
+    public void A_data_folder_that_cannot_be_written_is_refused()
+    {
+        var data = m_temp["readonly"];
+        Directory.CreateDirectory(data);
+        Assert.Equal(0, Tmpfs.Mount(data, 16, readOnly: true));
+        try
+        {
+            Run(["--data-dir", data]).AssertRefused($"the data folder {data} is not writable");
+        }
+        finally
+        {
+            Tmpfs.Unmount(data);
+        }
+    }
+
+    [Fact]
+    public void An_automation_port_in_use_is_refused()
+    {
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+        Run(["--automation-port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            .AssertRefused($"the automation channel could not listen on 127.0.0.1:{port}");
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
