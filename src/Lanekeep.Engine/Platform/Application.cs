@@ -11,7 +11,10 @@ public static class Application
         get => s_persistent ??= DefaultPersistentPath();
         set
         {
-            Directory.CreateDirectory(value);
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(value);
+            else
+                Directory.CreateDirectory(value, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             s_persistent = Path.GetFullPath(value);
         }
     }
@@ -38,7 +41,11 @@ public static class Application
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Path.GetTempPath(), "lanekeep-user");
         var path = Path.Combine(baseDir, productName);
-        Directory.CreateDirectory(path);
+        // Saves and credentials live here: readable by the player only where the platform has modes.
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(path);
+        else
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
     }
 }
