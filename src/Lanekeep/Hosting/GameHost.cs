@@ -19,11 +19,12 @@ public static class GameHost
         var startedAt = DateTime.Now;
         if (GameCommandLine.Parse(args, Environment.GetEnvironmentVariable, Console.Out) is not { } cl)
             return 0;
+        // Painting the logo art needs nothing else: start it first, so it is ready when the first scene wants it.
+        GameBoot.Prepare();
 
         var dataFolder = DataFolder.Prepare(cl.dataDir ?? DataFolder.DefaultPath(Application.productName), cl.dataDir is null ? "the data folder" : "--data-dir");
         using var folderLock = DataFolderLock.Take(dataFolder);
         Application.persistentDataPath = dataFolder;
-        GameBoot.Prepare();
 
         var warnings = new List<string>();
         var layered = SettingsLoader.Load(AppContext.BaseDirectory, dataFolder, cl.settings, warnings, out var userFileUsable);
