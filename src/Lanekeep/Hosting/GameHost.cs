@@ -43,6 +43,19 @@ public static class GameHost
         Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.settings.Count} --set values");
         Debug.LogDebug("log file: " + (log.filePath ?? "none"));
 
+        try
+        {
+            return RunPlatform(cl, automation, startClock);
+        }
+        catch (StartupException e)
+        {
+            log.WriteToFile(LogLevel.Error, e.Message);
+            throw;
+        }
+    }
+
+    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    {
         if (cl.seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 

@@ -48,6 +48,9 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>Writes a line to the log file only (a refusal already printed to stderr).</summary>
+    public void WriteToFile(LogLevel level, string message) => m_file?.Write(level, message);
+
     /// <summary>Deletes all but the newest runs' files, leaving room for this one.</summary>
     static void PruneOldRuns(string folder, string current)
     {

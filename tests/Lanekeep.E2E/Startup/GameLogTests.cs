@@ -57,6 +57,15 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_refusal_after_the_log_opened_is_also_in_the_file()
+    {
+        var run = Run(["--scene", "NoSuchScene"]);
+        run.AssertRefused("--scene 'NoSuchScene' is not a scene");
+        var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(logsDir, "lanekeep-*.log")));
+        Assert.Contains(lines, l => l.Contains("[ERR] --scene 'NoSuchScene' is not a scene; known scenes: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_logs_path_that_is_not_a_folder_warns_and_the_game_runs()
     {
         Directory.CreateDirectory(dataDir);
