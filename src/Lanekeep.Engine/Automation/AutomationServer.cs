@@ -75,18 +75,36 @@ sealed partial class AutomationServer : IDisposable
         }
     }
 
-    static void Refuse(TcpClient client, string message)
+    /// <summary>
+    /// Tells a connection why it is not served and closes it. What the driver already sent is read away first,
+    /// so the close does not reset the connection before the message arrives.
+    /// </summary>
+    static void Refuse(TcpClient client, string message) => ThreadPool.QueueUserWorkItem(_ =>
     {
         try
         {
             client.SendTimeout = 1000;
-            client.GetStream().Write(Encoding.UTF8.GetBytes(message + "\n"));
+            client.ReceiveTimeout = 1000;
+            var stream = client.GetStream();
+            stream.Write(Encoding.UTF8.GetBytes(message + "\n"));
+            client.Client.Shutdown(SocketShutdown.Send);
+            var drain = new byte[512];
+            for (var total = 0; total < 64 * 1024;)
+            {
+                var n = stream.Read(drain);
+                if (n <= 0)
+                    break;
+                total += n;
+            }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
         {
         }
-        client.Dispose();
-    }
+        finally
+        {
+            client.Dispose();
+        }
+    });
 
     [GeneratedRegex(@"^(GET|POST|PUT|HEAD|DELETE|OPTIONS|PATCH|CONNECT|TRACE|PRI) \S+( HTTP/\d(\.\d)?)?$", RegexOptions.CultureInvariant)]
     private static partial Regex HttpRequestLine();

@@ -127,7 +127,8 @@ public sealed class AutomationChannelTests : IDisposable
         {
             using var second = new AutomationClient(port, Automation.token);
             using var third = new AutomationClient(port, null);
-            return (third.ReadLine(), third.ReadLine(), second.Send("ping"));
+            // A driver sends its token at once; the refusal must still reach it.
+            return (third.SendRaw(Automation.token + "\n"), third.ReadLine(), second.Send("ping"));
         });
         Assert.Equal("error too many connections (at most 2)", refusal);
         Assert.Null(closed);
