@@ -135,7 +135,8 @@ sealed partial class AutomationServer : IDisposable
                     writer.WriteLine("error line too long");
                     continue;
                 }
-                line = line.Trim();
+                // Leading spaces go; trailing ones stay (they may be part of the text for "type").
+                line = line.TrimStart();
                 if (line.Length == 0)
                 {
                     writer.WriteLine("error empty line (send a command)");

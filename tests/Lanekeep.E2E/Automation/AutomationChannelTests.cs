@@ -214,8 +214,8 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void Typed_text_arrives_once_with_its_spaces()
     {
-        ChannelDriver.Drive(c => c.Ok("type  Ada Lovelace"));
-        Assert.Equal(["text  Ada Lovelace"], m_recorder.texts);
+        ChannelDriver.Drive(c => c.Ok("type  Ada Lovelace "));
+        Assert.Equal(["text  Ada Lovelace "], m_recorder.texts);
     }
 
     [Fact]
