@@ -30,7 +30,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
             InitAudioDevice();
             m_ready = IsAudioDeviceReady();
         }
-        Debug.Log(m_ready ? "audio device ready" : "no audio device: running silent");
+        Debug.Log(m_ready ? "audio device ready" : openDevice ? "no audio device: running silent" : "audio muted by setting: running silent");
     }
 
     public bool isAvailable => m_ready;

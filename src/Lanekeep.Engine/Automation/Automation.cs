@@ -1,21 +1,19 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// The test-control channel: a loopback line server the executable starts only when asked
-/// (<c>--automation-port N</c> or LANEKEEP_AUTOMATION_PORT). Commands are queued by the socket threads and
-/// run on the main thread by <see cref="Pump"/>, once per frame.
+/// The test-control channel: a loopback line server the executable starts only when asked. A driver first
+/// sends this run's token; commands are then queued by the socket threads and run on the main thread once
+/// per frame, as a frame service of the engine loop.
 /// </summary>
 public static class Automation
 {
-    public const string PortOption = "--automation-port";
-    public const string PortVariable = "LANEKEEP_AUTOMATION_PORT";
-
     static readonly ConcurrentQueue<AutomationRequest> s_queue = new();
     static readonly List<AutomationScript> s_running = [];
+    static readonly PumpStep s_pump = new();
     static AutomationServer? s_server;
     static IInputInjector? s_injector;
     static IInputBackend? s_injectorFor;
@@ -31,36 +29,31 @@ public static class Automation
     /// <summary>The port being listened on (0 when stopped).</summary>
     public static int port => s_server?.port ?? 0;
 
-    /// <summary>The requested port from the command line, else from the environment; null when not asked for.</summary>
-    public static int? RequestedPort(IReadOnlyList<string> args, Func<string, string?>? environment = null)
-    {
-        environment ??= Environment.GetEnvironmentVariable;
-        string? text = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == PortOption && i + 1 < args.Count)
-                text = args[i + 1];
-            else if (args[i].StartsWith(PortOption + "=", StringComparison.Ordinal))
-                text = args[i][(PortOption.Length + 1)..];
-        }
-        text ??= environment(PortVariable);
-        if (string.IsNullOrWhiteSpace(text))
-            return null;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535)
-            return p;
-        Debug.LogWarning($"automation port '{text}' is not a port number; automation stays off");
-        return null;
-    }
+    /// <summary>The token a driver must send first (null when stopped).</summary>
+    public static string? token { get; private set; }
 
-    /// <summary>Starts listening on 127.0.0.1 (port 0 picks a free one). Returns the port, or 0 when it could not listen.</summary>
-    public static int Start(int requestedPort)
+    /// <summary>The folder screenshots may be written under (null: the screenshot command is off).</summary>
+    public static string? screenshotFolder { get; private set; }
+
+    /// <summary>
+    /// Starts listening on 127.0.0.1 (port 0 picks a free one) and joins the engine's frame. Returns the port,
+    /// or 0 when it could not listen.
+    /// </summary>
+    public static int Start(int requestedPort, AutomationOptions? options = null)
     {
         if (s_server != null)
         {
             Debug.LogWarning($"automation already listening on 127.0.0.1:{s_server.port}");
             return s_server.port;
         }
-        var server = new AutomationServer(requestedPort, s_queue);
+        options ??= new AutomationOptions();
+        var runToken = options.token ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        if (AutomationOptions.CheckToken(runToken) is { } bad)
+        {
+            Debug.LogError("automation token " + bad);
+            return 0;
+        }
+        var server = new AutomationServer(requestedPort, runToken, options, s_queue);
         try
         {
             server.Start();
@@ -72,8 +65,15 @@ public static class Automation
             return 0;
         }
         s_server = server;
+        token = runToken;
+        screenshotFolder = options.screenshotFolder is { } folder ? Path.GetFullPath(folder) : null;
         Debug.AddSink(recentLog);
-        Debug.Log($"automation listening on 127.0.0.1:{server.port}");
+        EngineLoop.AddFrameService(s_pump);
+        // A token made up here is printed so the driver that started the game can read it; one given from
+        // outside is already known to it and stays out of the log.
+        Debug.Log(options.token == null
+            ? $"automation listening on 127.0.0.1:{server.port} token {runToken}"
+            : $"automation listening on 127.0.0.1:{server.port} (token as given)");
         return server.port;
     }
 
@@ -83,11 +83,19 @@ public static class Automation
         if (server == null)
             return;
         s_server = null;
+        token = null;
+        screenshotFolder = null;
         foreach (var script in s_running)
             script.request.Complete("error automation stopped");
         s_running.Clear();
         server.Dispose();
+        EngineLoop.RemoveFrameService(s_pump);
         Debug.RemoveSink(recentLog);
+    }
+
+    sealed class PumpStep : IFrameStep
+    {
+        public void Run() => Pump();
     }
 
     /// <summary>Runs queued commands and advances multi-frame ones; call once per frame on the main thread. Never throws.</summary>

@@ -77,10 +77,10 @@ static class AutomationCommands
     {
         if (path.Length == 0)
             return "error screenshot needs a file path";
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
+        if (Automation.screenshotFolder is not { } folder)
+            return "error screenshots are off (the game was started without a screenshot folder)";
+        if (AutomationScreenshotFolder.Resolve(folder, path, out var refused) is not { } full)
+            return "error " + Automation.OneLine(refused);
         return EngineLoop.platform.window.SaveScreenshot(full) ? "ok " + full : "error nothing to capture";
     }
 

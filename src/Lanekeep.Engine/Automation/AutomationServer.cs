@@ -1,51 +1,20 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Lanekeep.Engine;
 
-/// <summary>One command line from a driver, answered with one line once the main thread has run it.</summary>
-sealed class AutomationRequest(string line)
-{
-    readonly ManualResetEventSlim m_done = new(false);
-    string m_reply = "";
-
-    public string line { get; } = line;
-
-    public string reply => m_reply;
-
-    public void Complete(string reply)
-    {
-        lock (m_done)
-        {
-            if (m_done.IsSet)
-                return;
-            m_reply = reply;
-            m_done.Set();
-        }
-    }
-
-    public bool Wait(TimeSpan timeout, CancellationToken cancel)
-    {
-        try
-        {
-            return m_done.Wait(timeout, cancel);
-        }
-        catch (OperationCanceledException)
-        {
-            return m_done.IsSet;
-        }
-    }
-}
-
 /// <summary>
-/// Loopback-only line server: each connection sends a command, waits for its answer, then sends the next.
+/// Loopback-only line server. A connection first sends the run's token, then one command per line and waits
+/// for each answer. Every line is answered; a connection that stays silent past the idle time-out, sends a
+/// wrong token or speaks HTTP is closed, and connections past the limit are told so and closed.
 /// Commands are queued for the main thread; sockets are served on background threads.
 /// </summary>
-sealed class AutomationServer : IDisposable
+sealed partial class AutomationServer : IDisposable
 {
-    const int MaxClients = 4;
     const int MaxLineLength = 4096;
     static readonly TimeSpan s_replyTimeout = TimeSpan.FromSeconds(120);
 
@@ -53,6 +22,9 @@ sealed class AutomationServer : IDisposable
     readonly ConcurrentQueue<AutomationRequest> m_queue;
     readonly CancellationTokenSource m_cancel = new();
     readonly ConcurrentDictionary<TcpClient, ClientState> m_clients = new();
+    readonly byte[] m_token;
+    readonly TimeSpan m_idleTimeout;
+    readonly int m_maxConnections;
     Thread? m_acceptThread;
 
     sealed class ClientState
@@ -60,9 +32,12 @@ sealed class AutomationServer : IDisposable
         public volatile bool busy;
     }
 
-    public AutomationServer(int port, ConcurrentQueue<AutomationRequest> queue)
+    public AutomationServer(int port, string token, AutomationOptions options, ConcurrentQueue<AutomationRequest> queue)
     {
         m_queue = queue;
+        m_token = Encoding.UTF8.GetBytes(token);
+        m_idleTimeout = options.idleTimeout > TimeSpan.Zero ? options.idleTimeout : TimeSpan.FromSeconds(120);
+        m_maxConnections = Math.Max(1, options.maxConnections);
         m_listener = new TcpListener(IPAddress.Loopback, port);
     }
 
@@ -89,9 +64,9 @@ sealed class AutomationServer : IDisposable
             {
                 return;
             }
-            if (m_clients.Count >= MaxClients)
+            if (m_clients.Count >= m_maxConnections)
             {
-                client.Dispose();
+                Refuse(client, $"error too many connections (at most {m_maxConnections})");
                 continue;
             }
             var state = new ClientState();
@@ -100,14 +75,56 @@ sealed class AutomationServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Tells a connection why it is not served and closes it. What the driver already sent is read away first,
+    /// so the close does not reset the connection before the message arrives.
+    /// </summary>
+    static void Refuse(TcpClient client, string message) => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        try
+        {
+            client.SendTimeout = 1000;
+            client.ReceiveTimeout = 1000;
+            var stream = client.GetStream();
+            stream.Write(Encoding.UTF8.GetBytes(message + "\n"));
+            client.Client.Shutdown(SocketShutdown.Send);
+            var drain = new byte[512];
+            for (var total = 0; total < 64 * 1024;)
+            {
+                var n = stream.Read(drain);
+                if (n <= 0)
+                    break;
+                total += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+        }
+        finally
+        {
+            client.Dispose();
+        }
+    });
+
+    [GeneratedRegex(@"^(GET|POST|PUT|HEAD|DELETE|OPTIONS|PATCH|CONNECT|TRACE|PRI) \S+( HTTP/\d(\.\d)?)?$", RegexOptions.CultureInvariant)]
+    private static partial Regex HttpRequestLine();
+
+    /// <summary>True for the first line of an HTTP request (a browser or a script posting to the port).</summary>
+    internal static bool LooksLikeHttp(string line) => HttpRequestLine().IsMatch(line.Trim()) || line.Contains(" HTTP/1.", StringComparison.Ordinal);
+
     void Serve(TcpClient client, ClientState state)
     {
         try
         {
             client.NoDelay = true;
+            // A read that waits longer than the idle time-out throws, which ends the connection.
+            client.ReceiveTimeout = (int)Math.Min(int.MaxValue, m_idleTimeout.TotalMilliseconds);
+            client.SendTimeout = (int)Math.Min(int.MaxValue, m_idleTimeout.TotalMilliseconds);
             using var stream = client.GetStream();
             using var reader = new StreamReader(stream, new UTF8Encoding(false));
             using var writer = new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n", AutoFlush = true };
+            if (!Admit(reader, writer))
+                return;
             while (!m_cancel.IsCancellationRequested)
             {
                 var line = ReadLine(reader, out var tooLong);
@@ -118,9 +135,13 @@ sealed class AutomationServer : IDisposable
                     writer.WriteLine("error line too long");
                     continue;
                 }
-                if (string.IsNullOrWhiteSpace(line))
-                    continue;
+                // Leading spaces go; trailing ones stay (they may be part of the text for "type").
                 line = line.TrimStart();
+                if (line.Length == 0)
+                {
+                    writer.WriteLine("error empty line (send a command)");
+                    continue;
+                }
                 state.busy = true;
                 var request = new AutomationRequest(line);
                 m_queue.Enqueue(request);
@@ -131,7 +152,7 @@ sealed class AutomationServer : IDisposable
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
         {
-            // The driver went away; nothing to answer.
+            // The driver went away or stayed silent too long; nothing to answer.
         }
         finally
         {
@@ -139,6 +160,23 @@ sealed class AutomationServer : IDisposable
             m_clients.TryRemove(client, out _);
             client.Dispose();
         }
+    }
+
+    /// <summary>Reads the first line: the token lets the driver in; HTTP or anything else closes the connection.</summary>
+    bool Admit(StreamReader reader, StreamWriter writer)
+    {
+        var first = ReadLine(reader, out var tooLong);
+        if (first == null)
+            return false;
+        if (!tooLong && LooksLikeHttp(first))
+            return false;
+        if (tooLong || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(first.Trim()), m_token))
+        {
+            writer.WriteLine("error the first line must be this run's automation token");
+            return false;
+        }
+        writer.WriteLine("ok");
+        return true;
     }
 
     /// <summary>Reads one line of at most <see cref="MaxLineLength"/> characters; the rest of a longer line is dropped.</summary>

@@ -1,19 +1,6 @@
 namespace Lanekeep.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Receives every log line the game writes.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
-/// <summary>The game's log facade: fixed texts go to whichever sinks are attached.</summary>
+/// <summary>The game's log facade: fixed texts go to whichever sinks are attached. Sinks must not throw.</summary>
 public static class Debug
 {
     static readonly object s_lock = new();
@@ -35,6 +22,9 @@ public static class Debug
         }
     }
 
+    /// <summary>A detail for finding faults: written only where debug lines were asked for.</summary>
+    public static void LogDebug(object? message) => Write(LogLevel.Debug, message);
+
     public static void Log(object? message) => Write(LogLevel.Info, message);
 
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
@@ -51,69 +41,5 @@ public static class Debug
         var text = message?.ToString() ?? "Null";
         foreach (var sink in sinks)
             sink.Write(level, text);
-    }
-}
-
-/// <summary>Collects log lines in memory; tests attach one and assert on the texts.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
-{
-    readonly List<(LogLevel level, string message)> m_entries = [];
-    readonly object m_lock = new();
-
-    public LogCapture()
-    {
-        Debug.AddSink(this);
-    }
-
-    public IReadOnlyList<(LogLevel level, string message)> Entries
-    {
-        get
-        {
-            lock (m_lock)
-                return [.. m_entries];
-        }
-    }
-
-    public IReadOnlyList<string> Messages => [.. Entries.Select(e => e.message)];
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (m_lock)
-            m_entries.Add((level, message));
-    }
-
-    public bool Contains(string text) => Entries.Any(e => e.message.Contains(text, StringComparison.Ordinal));
-
-    public int Count(string text) => Entries.Count(e => e.message.Contains(text, StringComparison.Ordinal));
-
-    public void Clear()
-    {
-        lock (m_lock)
-            m_entries.Clear();
-    }
-
-    public void Dispose() => Debug.RemoveSink(this);
-}
-
-/// <summary>Writes log lines to a text writer (console or file) with a level prefix.</summary>
-public sealed class TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.Info) : ILogSink
-{
-    readonly object m_lock = new();
-
-    public void Write(LogLevel level, string message)
-    {
-        if (level < minimum)
-            return;
-        var prefix = level switch
-        {
-            LogLevel.Warning => "[warn] ",
-            LogLevel.Error => "[error] ",
-            _ => "",
-        };
-        lock (m_lock)
-        {
-            writer.WriteLine(prefix + message);
-            writer.Flush();
-        }
     }
 }

@@ -47,6 +47,11 @@ public static class EngineLoop
 
     public static void RemovePhysicsStep(IFrameStep step) => RemoveStep(FramePhase.Physics, step);
 
+    /// <summary>A service stepped once every frame after the deferred destroys (audio streaming, the automation channel).</summary>
+    public static void AddFrameService(IFrameStep service) => AddStep(FramePhase.Services, service);
+
+    public static void RemoveFrameService(IFrameStep service) => RemoveStep(FramePhase.Services, service);
+
     public static void AddDrawPass(IDrawPass pass)
     {
         if (s_drawPasses.Contains(pass))

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Configuration;
-
 namespace Lanekeep.Engine;
 
 /// <summary>Facts about the running game: its folders, version and platform.</summary>
@@ -13,7 +11,10 @@ public static class Application
         get => s_persistent ??= DefaultPersistentPath();
         set
         {
-            Directory.CreateDirectory(value);
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(value);
+            else
+                Directory.CreateDirectory(value, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             s_persistent = Path.GetFullPath(value);
         }
     }
@@ -40,36 +41,11 @@ public static class Application
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Path.GetTempPath(), "lanekeep-user");
         var path = Path.Combine(baseDir, productName);
-        Directory.CreateDirectory(path);
+        // Saves and credentials live here: readable by the player only where the platform has modes.
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(path);
+        else
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return path;
-    }
-}
-
-/// <summary>The game's settings: appsettings.json, the user settings file, LANEKEEP_ variables and the command line.</summary>
-public static class Settings
-{
-    static IConfiguration s_config = new ConfigurationBuilder().Build();
-
-    public static IConfiguration configuration => s_config;
-
-    public static void Use(IConfiguration config) => s_config = config;
-
-    /// <summary>Uses the given key/value pairs only (tests).</summary>
-    public static void UseValues(IDictionary<string, string?> values) =>
-        s_config = new ConfigurationBuilder().AddInMemoryCollection(values).Build();
-
-    public static string Get(string key, string defaultValue) => s_config[key] is { Length: > 0 } v ? v : defaultValue;
-
-    public static T Get<T>(string key, T defaultValue)
-    {
-        try
-        {
-            return s_config.GetValue(key, defaultValue) ?? defaultValue;
-        }
-        catch (InvalidOperationException)
-        {
-            Debug.LogWarning($"setting '{key}' is not a {typeof(T).Name}; using {defaultValue}");
-            return defaultValue;
-        }
     }
 }

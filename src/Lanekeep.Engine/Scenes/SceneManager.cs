@@ -26,6 +26,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => s_registry.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes, sorted.</summary>
+    public static IReadOnlyList<string> registeredSceneNames => [.. s_registry.Keys.Order(StringComparer.Ordinal)];
+
     /// <summary>Loads a scene: within a frame the switch happens at the end of that frame, otherwise at once.</summary>
     public static void LoadScene(string name)
     {

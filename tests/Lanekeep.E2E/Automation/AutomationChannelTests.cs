@@ -40,6 +40,9 @@ public sealed class AutomationChannelTests : IDisposable
         { "rect btnCenterOk", "error no element resolver registered" },
         { "log", "error log needs a text" },
         { "screenshot", "error screenshot needs a file path" },
+        { "screenshot shot.png", "error screenshots are off (the game was started without a screenshot folder)" },
+        { "", "error empty line (send a command)" },
+        { "   ", "error empty line (send a command)" },
     };
 
     [Theory]
@@ -74,8 +77,115 @@ public sealed class AutomationChannelTests : IDisposable
     }
 
     [Fact]
-    public void Screenshot_fails_on_a_platform_without_pixels() =>
-        Assert.Equal("error nothing to capture", ChannelDriver.Drive(c => c.Send("screenshot " + Path.Combine(Path.GetTempPath(), "none.png"))));
+    public void Screenshot_inside_the_folder_reaches_the_platform_and_outside_is_refused()
+    {
+        var folder = Directory.CreateTempSubdirectory("lanekeep-shots-").FullName;
+        try
+        {
+            Restart(new AutomationOptions { screenshotFolder = folder });
+            var (inside, outside) = ChannelDriver.Drive(c => (c.Send("screenshot sub/none.png"), c.Send("screenshot ../escape.png")));
+            // The headless platform has no pixels: the path was accepted and handed on.
+            Assert.Equal("error nothing to capture", inside);
+            Assert.True(Directory.Exists(Path.Combine(folder, "sub")));
+            Assert.Equal($"error screenshots go under {folder} only", outside);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_first_line_must_be_the_token()
+    {
+        var (wrong, afterWrong) = ChannelDriver.Drive(c => (c.Send("0123456789abcdef0123456789abcdef"), c.ReadLine()), sendToken: false);
+        Assert.Equal("error the first line must be this run's automation token", wrong);
+        Assert.Null(afterWrong);
+        var (command, afterCommand) = ChannelDriver.Drive(c => (c.Send("quit"), c.ReadLine()), sendToken: false);
+        Assert.Equal("error the first line must be this run's automation token", command);
+        Assert.Null(afterCommand);
+        Assert.False(EngineLoop.quitRequested, "a command before the token must not run");
+    }
+
+    [Theory]
+    [InlineData("GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n")]
+    [InlineData("POST /quit HTTP/1.1\r\nContent-Length: 4\r\n\r\nquit\n")]
+    [InlineData("OPTIONS * HTTP/1.0\n")]
+    public void A_connection_that_speaks_http_is_closed_unanswered(string request)
+    {
+        var answer = ChannelDriver.Drive(c => c.SendRaw(request), sendToken: false);
+        Assert.Null(answer);
+        Assert.False(EngineLoop.quitRequested);
+    }
+
+    [Fact]
+    public void Connections_past_the_limit_are_told_so_and_closed()
+    {
+        Restart(new AutomationOptions { maxConnections = 2 });
+        var port = Automation.port;
+        var (refusal, closed, stillServed) = ChannelDriver.Drive(c =>
+        {
+            using var second = new AutomationClient(port, Automation.token);
+            using var third = new AutomationClient(port, null);
+            // A driver sends its token at once; the refusal must still reach it.
+            return (third.SendRaw(Automation.token + "\n"), third.ReadLine(), second.Send("ping"));
+        });
+        Assert.Equal("error too many connections (at most 2)", refusal);
+        Assert.Null(closed);
+        Assert.Equal("ok pong", stillServed);
+    }
+
+    [Fact]
+    public void Idle_connections_are_closed_and_make_room_for_new_ones()
+    {
+        Restart(new AutomationOptions { maxConnections = 1, idleTimeout = TimeSpan.FromMilliseconds(200) });
+        var port = Automation.port;
+        var token = Automation.token;
+        // The only slot is taken by a driver that then says nothing.
+        using var idle = new AutomationClient(port, token);
+        Assert.Null(idle.ReadLine());
+        var reply = ChannelDriver.Drive(c => c.Send("ping"));
+        Assert.Equal("ok pong", reply);
+    }
+
+    [Fact]
+    public void A_made_up_token_is_long_and_fresh_per_start()
+    {
+        var first = Automation.token;
+        Restart(new AutomationOptions());
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.NotEqual(first, Automation.token);
+    }
+
+    [Theory]
+    [InlineData("short", "is too short (at least 16 characters)")]
+    [InlineData("sixteen chars ok", "may hold only printable ASCII characters without spaces")]
+    [InlineData("0123456789abcdef\n", "may hold only printable ASCII characters without spaces")]
+    public void A_token_from_outside_is_checked(string token, string expected)
+    {
+        Assert.Equal(expected, AutomationOptions.CheckToken(token));
+        Automation.Stop();
+        using var log = new LogCapture();
+        Assert.Equal(0, Automation.Start(0, new AutomationOptions { token = token }));
+        Assert.True(log.Contains("automation token " + expected));
+    }
+
+    [Fact]
+    public void A_given_token_is_used_and_not_printed()
+    {
+        const string token = "given-token-0123456789";
+        using var log = new LogCapture();
+        Restart(new AutomationOptions { token = token });
+        Assert.Equal("ok pong", ChannelDriver.Drive(c => c.Send("ping")));
+        Assert.Equal(token, Automation.token);
+        Assert.DoesNotContain(log.Messages, m => m.Contains(token, StringComparison.Ordinal));
+    }
+
+    static void Restart(AutomationOptions options)
+    {
+        Automation.Stop();
+        Assert.NotEqual(0, Automation.Start(0, options));
+    }
 
     [Fact]
     public void Click_moves_presses_and_releases_through_the_input_layer_before_answering()
@@ -104,8 +214,8 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void Typed_text_arrives_once_with_its_spaces()
     {
-        ChannelDriver.Drive(c => c.Ok("type  Ada Lovelace"));
-        Assert.Equal(["text  Ada Lovelace"], m_recorder.texts);
+        ChannelDriver.Drive(c => c.Ok("type  Ada Lovelace "));
+        Assert.Equal(["text  Ada Lovelace "], m_recorder.texts);
     }
 
     [Fact]
@@ -129,12 +239,11 @@ public sealed class AutomationChannelTests : IDisposable
         var port = Automation.port;
         using (var tcp = new System.Net.Sockets.TcpClient("127.0.0.1", port))
         {
-            tcp.GetStream().Write("click 5 5\n"u8);
+            tcp.GetStream().Write(System.Text.Encoding.ASCII.GetBytes(Automation.token + "\nclick 5 5\n"));
         }
         for (var i = 0; i < 10; i++)
         {
             EngineLoop.Frame(1f / 60f);
-            Automation.Pump();
             Thread.Sleep(2);
         }
         Assert.Equal("ok pong", ChannelDriver.Drive(c => c.Send("ping")));
@@ -148,23 +257,6 @@ public sealed class AutomationChannelTests : IDisposable
         Assert.Equal(0, Automation.port);
         Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => new System.Net.Sockets.TcpClient("127.0.0.1", port).Dispose());
     }
-
-    public static TheoryData<string[], string?, int?> Ports => new()
-    {
-        { ["--automation-port", "5123"], null, 5123 },
-        { ["--automation-port=0"], null, 0 },
-        { [], "6001", 6001 },
-        { ["--automation-port", "7000"], "6001", 7000 },
-        { [], null, null },
-        { ["--automation-port", "http"], null, null },
-        { ["--automation-port", "70000"], null, null },
-        { ["--automation-port", "-1"], null, null },
-    };
-
-    [Theory]
-    [MemberData(nameof(Ports))]
-    public void Requested_port_comes_from_the_command_line_then_the_environment(string[] args, string? env, int? expected) =>
-        Assert.Equal(expected, Automation.RequestedPort(args, name => name == Automation.PortVariable ? env : null));
 
     [Fact]
     public void Log_ring_keeps_only_the_most_recent_lines()

@@ -8,20 +8,24 @@ namespace Lanekeep.E2E;
 /// </summary>
 static class ChannelDriver
 {
-    public static T Drive<T>(Func<AutomationClient, T> driver, Action? everyFrame = null, int maxFrames = 2000)
+    /// <summary>
+    /// Runs <paramref name="driver"/> on a connection that has sent the run's token (or none, with
+    /// <paramref name="sendToken"/> false) while frames run; the channel is served by the engine's frame services.
+    /// </summary>
+    public static T Drive<T>(Func<AutomationClient, T> driver, Action? everyFrame = null, int maxFrames = 2000, bool sendToken = true)
     {
         var port = Automation.port;
         Assert.NotEqual(0, port);
+        var token = sendToken ? Automation.token : null;
         var task = Task.Run(() =>
         {
-            using var client = new AutomationClient(port);
+            using var client = new AutomationClient(port, token);
             return driver(client);
         });
         for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
         {
             EngineLoop.Frame(1f / 60f);
             everyFrame?.Invoke();
-            Automation.Pump();
             Thread.Sleep(1);
         }
         Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the driver did not finish");

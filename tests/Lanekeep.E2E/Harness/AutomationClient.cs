@@ -6,7 +6,10 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.E2E;
 
-/// <summary>The test driver's end of the automation channel: one command line out, one answer line back.</summary>
+/// <summary>
+/// The test driver's end of the automation channel: the run's token first, then one command line out, one
+/// answer line back.
+/// </summary>
 public sealed class AutomationClient : IDisposable
 {
     static readonly TimeSpan s_connectTimeout = TimeSpan.FromSeconds(20);
@@ -14,7 +17,8 @@ public sealed class AutomationClient : IDisposable
     readonly StreamReader m_reader;
     readonly StreamWriter m_writer;
 
-    public AutomationClient(int port)
+    /// <summary>Connects and, when <paramref name="token"/> is given, sends it and checks that the channel let the driver in.</summary>
+    public AutomationClient(int port, string? token)
     {
         var sw = Stopwatch.StartNew();
         while (true)
@@ -36,6 +40,35 @@ public sealed class AutomationClient : IDisposable
         var stream = m_tcp.GetStream();
         m_reader = new StreamReader(stream, new UTF8Encoding(false));
         m_writer = new StreamWriter(stream, new UTF8Encoding(false)) { NewLine = "\n", AutoFlush = true };
+        if (token != null)
+            Assert.Equal("ok", Send(token));
+    }
+
+    /// <summary>Sends raw text as it stands (no line end added) and returns the next answer line, or null once the game closed the channel.</summary>
+    public string? SendRaw(string text)
+    {
+        m_writer.Write(text);
+        try
+        {
+            return m_reader.ReadLine();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The next answer line, or null once the game closed the channel.</summary>
+    public string? ReadLine()
+    {
+        try
+        {
+            return m_reader.ReadLine();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Sends a command and returns the whole answer line.</summary>

@@ -15,6 +15,11 @@ public static class TestEnv
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Why window tests are skipped here, or null when they run.</summary>
+    public static string? windowSkipReason => !hasDisplay && !isCI
+        ? "no DISPLAY: window tests need an X display (run `Xvfb :99 &` and set DISPLAY=:99, or use .ci/run)"
+        : null;
+
     /// <summary>Fails with the reason when a window test runs without a display (only possible under CI).</summary>
     public static void RequireDisplay()
     {
@@ -62,49 +67,5 @@ public static class TestEnv
                 return dir.FullName;
         }
         throw new InvalidOperationException("Lanekeep.sln not found above " + AppContext.BaseDirectory);
-    }
-}
-
-/// <summary>
-/// A test that needs a window. Without a display it is skipped with the reason given, except under CI,
-/// where it runs and fails (a CI run must never lose its window tests silently).
-/// </summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!TestEnv.hasDisplay && !TestEnv.isCI)
-            Skip = "no DISPLAY: window tests need an X display (run `Xvfb :99 &` and set DISPLAY=:99, or use .ci/run)";
-    }
-}
-
-/// <summary>A table-driven window test; skips and fails like <see cref="WindowFactAttribute"/>.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!TestEnv.hasDisplay && !TestEnv.isCI)
-            Skip = "no DISPLAY: window tests need an X display (run `Xvfb :99 &` and set DISPLAY=:99, or use .ci/run)";
-    }
-
-    /// <summary>For cases that only exist on Linux (ALSA set-ups).</summary>
-    public bool linuxOnly
-    {
-        get => false;
-        init
-        {
-            if (value && !OperatingSystem.IsLinux())
-                Skip = "only meaningful on Linux";
-        }
-    }
-}
-
-/// <summary>A test about how the game behaves on Linux desktops (X displays, ALSA).</summary>
-public sealed class LinuxFactAttribute : FactAttribute
-{
-    public LinuxFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux())
-            Skip = "only meaningful on Linux";
     }
 }

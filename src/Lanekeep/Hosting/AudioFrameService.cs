@@ -1,0 +1,9 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Hosting;
+
+/// <summary>Keeps the platform's streamed music fed, once per engine frame.</summary>
+public sealed class AudioFrameService : IFrameStep
+{
+    public void Run() => EngineLoop.platform.audio.Update();
+}

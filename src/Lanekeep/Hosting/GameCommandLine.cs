@@ -1,0 +1,142 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Lanekeep.Hosting;
+
+/// <summary>
+/// The executable's options (see README). Unknown options, bad values and options that do not work yet are
+/// refused with one line; --help and --version print and end the run.
+/// </summary>
+public static class GameCommandLine
+{
+    public const string PortVariable = "LANEKEEP_AUTOMATION_PORT";
+
+    static readonly Option<string> s_dataDir = new("--data-dir") { Description = "persistent data folder (saves, logs, settings.json); default: the per-user data folder", HelpName = "DIR" };
+    static readonly Option<bool> s_headless = new("--headless") { Description = "no window, no audio; fixed time step" };
+    static readonly Option<int> s_frames = new("--frames") { Description = "quit after N frames (0: run until closed)", HelpName = "N" };
+    static readonly Option<string> s_screenshot = new("--screenshot") { Description = "write a PNG of the last frame before quitting (windowed)", HelpName = "FILE" };
+    static readonly Option<int?> s_seed = new("--seed") { Description = "seed the random source", HelpName = "N" };
+    static readonly Option<string> s_scene = new("--scene") { Description = "start in that scene (a wrong name lists the known ones)", HelpName = "NAME" };
+    static readonly Option<int?> s_automationPort = new("--automation-port") { Description = $"accept test-driver commands on 127.0.0.1:N (0 picks a free port; also {PortVariable})", HelpName = "N" };
+    static readonly Option<string> s_automationShots = new("--automation-screenshot-dir") { Description = "the only folder the automation channel's screenshot command may write under", HelpName = "DIR" };
+    static readonly Option<bool> s_msaa = new("--msaa") { Description = "4x multisampling (slower under software rendering)" };
+    static readonly Option<bool> s_showFps = new("--show-fps") { Description = "frame statistics overlay" };
+    static readonly Option<bool> s_hiddenWindow = new("--hidden-window") { Description = "run windowed without showing the window" };
+    static readonly Option<bool> s_verbose = new("--verbose") { Description = "write debug lines to the console and the log (also the setting Log:Verbose)" };
+    static readonly Option<string[]> s_set = new("--set") { Description = "override a setting (repeatable), e.g. --set Audio:Mute=true", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
+
+    /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
+    static readonly Option[] s_notYet =
+    [
+        new Option<int>("--stage") { Description = "start straight in that stage's battle (not available yet)", HelpName = "INDEX" },
+        new Option<int>("--simulate") { Description = "headless AI battles of that stage, one JSON line each (not available yet)", HelpName = "INDEX" },
+        new Option<int>("--battles") { Description = "how many battles --simulate plays (not available yet)", HelpName = "N" },
+        new Option<string>("--deck") { Description = "the deck --simulate plays with (not available yet)", HelpName = "AUTO" },
+        new Option<string>("--server") { Description = "use that game server (not available yet)", HelpName = "URL" },
+        new Option<bool>("--no-embedded-server") { Description = "start no embedded game server (not available yet)" },
+        new Option<string>("--replay") { Description = "replay a recorded battle (not available yet)", HelpName = "FILE" },
+    ];
+
+    static readonly RootCommand s_root = Build();
+
+    static RootCommand Build()
+    {
+        var root = new RootCommand("Lanekeep: a lane-defence battle game. Settings and exit codes: see README.md.");
+        s_frames.CustomParser = r => WholeNumber(r, 0, int.MaxValue, "a number of frames, 0 or more");
+        s_seed.CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue, "a whole number");
+        s_automationPort.CustomParser = r => WholeNumber(r, 0, 65535, "a port number 0-65535");
+        s_set.Validators.Add(r =>
+        {
+            foreach (var pair in r.GetValueOrDefault<string[]>() ?? [])
+            {
+                if (SplitSetting(pair) is null)
+                    r.AddError($"--set needs KEY=VALUE with a key such as Audio:Mute, not '{pair}'");
+            }
+        });
+        foreach (var o in s_notYet)
+            o.Validators.Add(r =>
+            {
+                if (!r.Implicit)
+                    r.AddError($"{o.Name} is not available yet");
+            });
+        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set })
+            root.Options.Add(o);
+        foreach (var o in s_notYet)
+            root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>
+    /// Parses the arguments. Returns the options to run with, or null when the run is over (help or version
+    /// printed to <paramref name="output"/>). Throws <see cref="StartupException"/> for anything refused.
+    /// </summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter output)
+    {
+        // No response files: "@path" would make the parser read any file (or device) named on the line.
+        var result = s_root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
+            throw new StartupException(OneLine(result.Errors[0].Message) + " (see --help)");
+        // Without errors, an action here is --help, --version or a directive: it prints, and the run ends.
+        if (result.Action is not null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
+            return null;
+        }
+        var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var pair in result.GetValue(s_set) ?? [])
+        {
+            var (key, value) = SplitSetting(pair)!.Value;
+            settings[key] = value;
+        }
+        return new LaunchOptions
+        {
+            dataDir = result.GetResult(s_dataDir) is null ? null : result.GetValue(s_dataDir) ?? "",
+            headless = result.GetValue(s_headless),
+            frames = result.GetValue(s_frames),
+            screenshot = result.GetValue(s_screenshot),
+            seed = result.GetValue(s_seed),
+            scene = result.GetValue(s_scene),
+            automationPort = result.GetValue(s_automationPort) ?? PortFromEnvironment(environment),
+            automationScreenshotDir = result.GetValue(s_automationShots),
+            msaa = result.GetValue(s_msaa),
+            hiddenWindow = result.GetValue(s_hiddenWindow),
+            showFps = result.GetValue(s_showFps),
+            verbose = result.GetValue(s_verbose),
+            settings = settings,
+        };
+    }
+
+    /// <summary>The option's one value as a whole number in [min, max]; otherwise an error naming the option.</summary>
+    static int WholeNumber(ArgumentResult r, int min, int max, string expected)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
+            return n;
+        var option = (r.Parent as OptionResult)?.Option.Name ?? "the option";
+        r.AddError($"{option} needs {expected}, not '{OneLine(text)}'");
+        return 0;
+    }
+
+    static int? PortFromEnvironment(Func<string, string?> environment)
+    {
+        if (environment(PortVariable) is not { } text || string.IsNullOrWhiteSpace(text))
+            return null;
+        if (int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= 65535)
+            return p;
+        throw new StartupException($"{PortVariable} must be a port number 0-65535, not '{OneLine(text)}'");
+    }
+
+    static (string key, string value)? SplitSetting(string pair)
+    {
+        var eq = pair.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0)
+            return null;
+        var key = pair[..eq].Trim();
+        if (key.Length == 0 || key.Any(char.IsWhiteSpace) || key.StartsWith(':') || key.EndsWith(':'))
+            return null;
+        return (key, pair[(eq + 1)..]);
+    }
+
+    internal static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,176 @@
+using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
+using Lanekeep.Engine.Skia;
+using Lanekeep.Game;
+using Microsoft.Extensions.Configuration;
+
+namespace Lanekeep.Hosting;
+
+/// <summary>
+/// Start-up in order: command line, data folder and its lock, settings, log, platform, engine services, the
+/// game root and its first scene; then the frame loop and an orderly shutdown.
+/// </summary>
+public static class GameHost
+{
+    public const string TokenVariable = "LANEKEEP_AUTOMATION_TOKEN";
+
+    public static int Run(string[] args)
+    {
+        var startClock = System.Diagnostics.Stopwatch.StartNew();
+        var startedAt = DateTime.Now;
+        if (GameCommandLine.Parse(args, Environment.GetEnvironmentVariable, Console.Out) is not { } cl)
+            return 0;
+        // Painting the logo art needs nothing else: start it first, so it is ready when the first scene wants it.
+        SkiaPictureBackend.Install();
+        GameBoot.Prepare();
+
+        var dataFolder = DataFolder.Prepare(cl.dataDir ?? DataFolder.DefaultPath(Application.productName), cl.dataDir is null ? "the data folder" : "--data-dir");
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        Application.persistentDataPath = dataFolder;
+
+        var warnings = new List<string>();
+        var layered = SettingsLoader.Load(AppContext.BaseDirectory, dataFolder, cl.settings, warnings, out var userFileUsable);
+        var fixes = SettingsCheck.Check(layered, warnings);
+        var config = new ConfigurationBuilder().AddConfiguration(layered).AddInMemoryCollection(fixes).Build();
+        Settings.Use(key => config[key]);
+        Settings.userFilePath = userFileUsable ? Path.Combine(dataFolder, SettingsLoader.UserFileName) : null;
+        var automation = AutomationSetup(cl);
+
+        var verbose = cl.verbose || Settings.Get("Log:Verbose", false);
+        using var log = new GameLog(verbose);
+        log.OpenFile(dataFolder, verbose, startedAt);
+        Debug.Log($"Lanekeep {Application.version} starting (pid {Environment.ProcessId}, data folder {dataFolder})");
+        foreach (var w in warnings)
+            Debug.LogWarning(w);
+        Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.settings.Count} --set values");
+        Debug.LogDebug("log file: " + (log.filePath ?? "none"));
+
+        try
+        {
+            return RunPlatform(cl, automation, startClock);
+        }
+        catch (StartupException e)
+        {
+            log.WriteToFile(LogLevel.Error, e.Message);
+            throw;
+        }
+    }
+
+    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    {
+        if (cl.seed is { } seed)
+            Lanekeep.Engine.Random.InitState(seed);
+
+        RaylibPlatform? desktop = null;
+        IPlatform platform;
+        if (cl.headless)
+        {
+            platform = new HeadlessPlatform();
+        }
+        else
+        {
+            AlsaErrorHandler.Install();
+            var muted = Settings.Get("Audio:Mute", false);
+            try
+            {
+                desktop = new RaylibPlatform(new RaylibOptions
+                {
+                    width = Settings.Get("Window:Width", 1280),
+                    height = Settings.Get("Window:Height", 720),
+                    vsync = Settings.Get("Window:VSync", true),
+                    targetFps = Settings.Get("Window:TargetFps", 0),
+                    msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    audio = !muted,
+                    hidden = cl.hiddenWindow,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError(e.Message);
+                return 1;
+            }
+            platform = desktop;
+        }
+        try
+        {
+            return RunGame(cl, platform, desktop, automation, startClock);
+        }
+        finally
+        {
+            Automation.Stop();
+            desktop?.Dispose();
+        }
+    }
+
+    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    {
+        Application.isHeadless = cl.headless;
+        EngineLoop.Reset(platform);
+        EngineLoop.AddFrameService(new AudioFrameService());
+        if (desktop is not null && cl.showFps)
+            EngineLoop.AddDrawPass(new StatsOverlay());
+        Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+        GameBoot.RegisterContent();
+        var scene = cl.scene ?? GameBoot.logoSceneName;
+        if (!SceneManager.IsRegistered(scene))
+            throw new StartupException($"--scene '{GameCommandLine.OneLine(scene)}' is not a scene; known scenes: {string.Join(", ", SceneManager.registeredSceneNames)}");
+
+        Automation.elementResolver = name => UIQuery.TryGetScreenRect(name, out var r) ? r : null;
+        if (automation is { } a && Automation.Start(a.port, a.options) == 0)
+            throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
+
+        GameBoot.Boot(scene);
+        var bootMs = startClock.Elapsed.TotalMilliseconds;
+        var frames = EngineLoop.Run(cl.frames, n =>
+        {
+            if (n == 1)
+                Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
+        });
+        if (cl.screenshot is not null)
+            SaveScreenshot(platform, cl.screenshot);
+        Debug.Log($"ran {frames} frames");
+        return 0;
+    }
+
+    /// <summary>The channel's port and guards from the command line, the environment and the settings; null when not asked for.</summary>
+    static (int port, AutomationOptions options)? AutomationSetup(LaunchOptions cl)
+    {
+        var port = cl.automationPort ?? (Settings.GetRaw(SettingsCheck.PortKey) is { Length: > 0 } p ? int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture) : null);
+        if (port is null)
+            return null;
+        var token = Environment.GetEnvironmentVariable(TokenVariable) is { Length: > 0 } t ? t : Settings.GetRaw(SettingsCheck.TokenKey);
+        if (token is not null && AutomationOptions.CheckToken(token) is { } bad)
+            throw new StartupException($"{TokenVariable} {bad}");
+        var shots = cl.automationScreenshotDir ?? Settings.GetRaw(SettingsCheck.ScreenshotDirKey);
+        string? shotFolder = null;
+        if (!string.IsNullOrEmpty(shots))
+            shotFolder = DataFolder.Prepare(shots, "--automation-screenshot-dir");
+        else if (shots is not null)
+            throw new StartupException("--automation-screenshot-dir is empty: give a folder");
+        return (port.Value, new AutomationOptions
+        {
+            token = token,
+            screenshotFolder = shotFolder,
+            idleTimeout = TimeSpan.FromSeconds(Settings.Get("Automation:IdleTimeoutSeconds", 120.0)),
+            maxConnections = Settings.Get("Automation:MaxConnections", 4),
+        });
+    }
+
+    static void SaveScreenshot(IPlatform platform, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (platform.window.SaveScreenshot(full))
+                Debug.Log("screenshot written to " + full);
+            else
+                Debug.LogWarning("screenshot not written (no drawn frame): " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"screenshot not written to {GameCommandLine.OneLine(path)}: {GameCommandLine.OneLine(e.Message)}");
+        }
+    }
+}

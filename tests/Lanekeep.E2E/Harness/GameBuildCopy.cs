@@ -1,0 +1,31 @@
+namespace Lanekeep.E2E;
+
+/// <summary>
+/// A private copy of the game's build output, for tests that change the files beside the executable
+/// (appsettings.json) without disturbing other tests that run the real build.
+/// </summary>
+public sealed class GameBuildCopy : IDisposable
+{
+    readonly TempFolder m_folder = new("lanekeep-build-");
+
+    public GameBuildCopy()
+    {
+        var source = Path.GetDirectoryName(TestEnv.gameDll)!;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(m_folder.path, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        original = File.ReadAllText(appSettingsPath);
+    }
+
+    public string dll => m_folder["Lanekeep.dll"];
+
+    public string appSettingsPath => m_folder["appsettings.json"];
+
+    /// <summary>The appsettings.json the build ships.</summary>
+    public string original { get; }
+
+    public void Dispose() => m_folder.Dispose();
+}
