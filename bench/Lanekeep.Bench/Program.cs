@@ -28,6 +28,8 @@ public static class Program
             Saves();
         if (what is "windowed" || (what == "all" && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
             Windowed(resources);
+        if (what is "scene3d")
+            Scene3DBench.Run();
         return 0;
     }
 

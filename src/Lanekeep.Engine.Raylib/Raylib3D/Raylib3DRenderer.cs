@@ -119,23 +119,28 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(list.view));
         Rlgl.EnableDepthTest();
-        if (m_lit)
-            SetFrameUniforms(list);
-
-        var opaque = list.opaque;
-        for (var i = 0; i < opaque.Length; i++)
-            DrawItem(opaque[i]);
-        DrawBlobs(list);
-        var transparent = list.transparent;
-        if (transparent.Length > 0)
+        try
         {
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < transparent.Length; i++)
-                DrawItem(transparent[i]);
-            Rlgl.EnableDepthMask();
+            if (m_lit)
+                SetFrameUniforms(list);
+            var opaque = list.opaque;
+            for (var i = 0; i < opaque.Length; i++)
+                DrawItem(opaque[i]);
+            DrawBlobs(list);
+            var transparent = list.transparent;
+            if (transparent.Length > 0)
+            {
+                Rlgl.DisableDepthMask();
+                for (var i = 0; i < transparent.Length; i++)
+                    DrawItem(transparent[i]);
+            }
         }
-        // Restores the 2D matrices and turns the depth test off for the UI.
-        Raylib_cs.Raylib.EndMode3D();
+        finally
+        {
+            // Whatever happened, the UI gets its 2D matrices back, with depth writes on and the depth test off.
+            Rlgl.EnableDepthMask();
+            Raylib_cs.Raylib.EndMode3D();
+        }
         lastDrawCalls = list.drawCallCount;
         lastTriangles = list.triangleCount;
         if (m_frame % 600 == 0)
