@@ -32,7 +32,8 @@ static class Raylib3DShaderSource
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - worldPos);
             float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * rimStrength;
+            // Rim on upright surfaces only: ground seen at a low angle stays its own colour.
+            float rim = edge * edge * edge * rimStrength * clamp(1.0 - n.y, 0.0, 1.0);
             vec4 base = vertexColor * colDiffuse;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rim * mix(base.rgb, vec3(1.0), 0.5) * (0.4 + 0.6 * diffuse) + emissive;
             litColor = vec4(lit, base.a);
