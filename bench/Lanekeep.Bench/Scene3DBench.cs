@@ -25,7 +25,9 @@ public static class Scene3DBench
     public static void Run()
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, targetFps = 0, resizable = false, audio = false });
-        Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Frames} frames per case, median frame time");
+        // Software GL shares the CPU with whatever else runs: say how busy the machine was.
+        var load = File.Exists("/proc/loadavg") ? ", load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0] + $" on {Environment.ProcessorCount} cores" : "";
+        Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Frames} frames per case, median frame time{load}");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_EMPTY") is { Length: > 0 })
             Measure(desktop, 0, merged: true, null);
         Measure(desktop, 120, merged: true, Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT"));
@@ -175,6 +177,14 @@ public static class Scene3DBench
         var label = $"{figures} figures{(merged ? ", merged" : ", 6 parts each")} + ground + 40 panels";
         Console.WriteLine($"{label,-48} {1000 / median,6:F1} fps (median {median:F2} ms, mean {1000 / mean:F1} fps, {median / (1000.0 / 60.0):P0} of a frame)");
         Console.WriteLine($"{"",-48} {r3d.lastTriangles} triangles, {r3d.lastDrawCalls} draw calls per frame, {bytes} B allocated per frame, {r3d.meshUploads} mesh uploads in all");
+        if (Camera.main is { } camera)
+        {
+            // The engine's share: gathering, culling and sorting the draw list.
+            var g0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 1000; i++)
+                camera.drawList.Gather(camera, camera.aspect);
+            Console.WriteLine($"{"",-48} draw list gather {Stopwatch.GetElapsedTime(g0).TotalMilliseconds:F1} us per frame");
+        }
         if (shot is { Length: > 0 })
             Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
