@@ -54,7 +54,8 @@ sealed class ToyScene
             r.castShadowBlob = true;
             r.transform.localRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI + i * 0.4f, 0f, 0f);
         }
-        Add("Cone", Primitives.Cone(0.6f, 1.4f, 10), new Vector3(5.5f, 0.7f, 4f), Color.FromHex("#D9463E")).castShadowBlob = true;
+        var cone = new MeshBuilder().AddCone(Matrix4x4.Identity, 0.6f, 1.4f, Color.white, 10).BuildFaceted("cone");
+        Add("Cone", cone, new Vector3(5.5f, 0.7f, 4f), Color.FromHex("#D9463E")).castShadowBlob = true;
 
         s.glass = Add("Glass", Primitives.Sphere(0.8f, 14, 10), new Vector3(-6f, 0.8f, -2f), Color.FromHex("#43C6E8"));
         s.glass.transparent = true;
