@@ -8,13 +8,15 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// Windowed frames per second of a lit lane at 1280x720: toy figures of six primitives (merged into one mesh per
 /// figure, or drawn as six parts for comparison), each with a shadow blob, marching on a ground plane, under a
-/// strip of 40 UI panels. Prints fps, triangles and draw calls per frame and bytes allocated per frame.
+/// strip of 40 UI panels. Cases run in interleaved rounds and the best round counts, since software GL shares the
+/// machine with whatever else runs. Prints fps, triangles and draw calls per frame and bytes allocated per frame.
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the 120-figure frame.
 /// </summary>
 public static class Scene3DBench
 {
     const int WarmFrames = 120;
-    const int Frames = 600;
+    const int Frames = 300;
+    const int Rounds = 3;
 
     static readonly Color[] s_bodies =
     [
@@ -22,18 +24,50 @@ public static class Scene3DBench
         Color.FromHex("#63B84F"), Color.FromHex("#4AA3F0"), Color.FromHex("#E9A23B"), Color.FromHex("#F3EBD3"),
     ];
 
+    /// <summary>One scene setting and what its rounds measured.</summary>
+    sealed record Case(int figures, bool merged)
+    {
+        public readonly List<double> fps = [];
+        public long bytes;
+        public int triangles;
+        public int drawCalls;
+        public double gatherMicros;
+
+        public string label => $"{figures} figures{(merged ? ", merged" : ", 6 parts each")} + ground + 40 panels";
+    }
+
     public static void Run()
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, targetFps = 0, resizable = false, audio = false });
         // Software GL shares the CPU with whatever else runs: say how busy the machine was.
-        var load = File.Exists("/proc/loadavg") ? ", load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0] + $" on {Environment.ProcessorCount} cores" : "";
-        Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Frames} frames per case, median frame time{load}");
-        if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_EMPTY") is { Length: > 0 })
-            Measure(desktop, 0, merged: true, null);
-        Measure(desktop, 120, merged: true, Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT"));
-        Measure(desktop, 240, merged: true, null);
-        Measure(desktop, 120, merged: false, null);
+        Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Rounds} interleaved rounds of {Frames} frames per case{Load()}");
+        Case[] cases = [new(0, true), new(120, true), new(240, true), new(120, false)];
+        for (var round = 0; round < Rounds; round++)
+        {
+            foreach (var c in cases)
+                Measure(desktop, c);
+        }
+        foreach (var c in cases)
+        {
+            c.fps.Sort();
+            var best = c.fps[^1];
+            Console.WriteLine($"{c.label,-48} {best,6:F1} fps best round ({1000 / best:F2} ms, {1000 / best / (1000.0 / 60.0):P0} of a frame); rounds {string.Join(" ", c.fps.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            Console.WriteLine($"{"",-48} {c.triangles} triangles, {c.drawCalls} draw calls per frame, {c.bytes} B allocated per frame, gather {c.gatherMicros:F1} us");
+        }
+        Console.WriteLine($"done{Load()}");
+        if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            EngineLoop.Reset(desktop);
+            BuildScene(120, merged: true);
+            for (var i = 0; i < 3; i++)
+                EngineLoop.Frame(1f / 60f);
+            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
+        }
     }
+
+    static string Load() => File.Exists("/proc/loadavg")
+        ? ", load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0] + $" on {Environment.ProcessorCount} cores"
+        : "";
 
     /// <summary>Six parts of a figure: body, head, two arms, two feet, each with its placement and colour.</summary>
     static (Mesh mesh, Matrix4x4 place, Color color)[] Parts(Color body)
@@ -142,10 +176,11 @@ public static class Scene3DBench
         return roots;
     }
 
-    static void Measure(RaylibPlatform desktop, int figures, bool merged, string? shot)
+    /// <summary>One round of a case: frames per second from the median frame time.</summary>
+    static void Measure(RaylibPlatform desktop, Case c)
     {
         EngineLoop.Reset(desktop);
-        var roots = BuildScene(figures, merged);
+        var roots = BuildScene(c.figures, c.merged);
         var basePositions = new Vector3[roots.Count];
         for (var i = 0; i < roots.Count; i++)
             basePositions[i] = roots[i].position;
@@ -162,30 +197,24 @@ public static class Scene3DBench
             Step();
         var times = new double[Frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             Step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        var mean = total.Elapsed.TotalMilliseconds / Frames;
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+        c.bytes = Math.Max(c.bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / Frames);
         Array.Sort(times);
-        var median = times[Frames / 2];
-        var r3d = desktop.raylib3D;
-        var label = $"{figures} figures{(merged ? ", merged" : ", 6 parts each")} + ground + 40 panels";
-        Console.WriteLine($"{label,-48} {1000 / median,6:F1} fps (median {median:F2} ms, mean {1000 / mean:F1} fps, {median / (1000.0 / 60.0):P0} of a frame)");
-        Console.WriteLine($"{"",-48} {r3d.lastTriangles} triangles, {r3d.lastDrawCalls} draw calls per frame, {bytes} B allocated per frame, {r3d.meshUploads} mesh uploads in all");
+        c.fps.Add(1000 / times[Frames / 2]);
+        c.triangles = desktop.raylib3D.lastTriangles;
+        c.drawCalls = desktop.raylib3D.lastDrawCalls;
         if (Camera.main is { } camera)
         {
             // The engine's share: gathering, culling and sorting the draw list.
             var g0 = Stopwatch.GetTimestamp();
             for (var i = 0; i < 1000; i++)
                 camera.drawList.Gather(camera, camera.aspect);
-            Console.WriteLine($"{"",-48} draw list gather {Stopwatch.GetElapsedTime(g0).TotalMilliseconds:F1} us per frame");
+            c.gatherMicros = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         }
-        if (shot is { Length: > 0 })
-            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
 }

@@ -88,4 +88,18 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
         Assert.True(window.platform.raylib3D.cachedMeshes >= distinct.Count);
         Assert.Equal(s.camera.drawList.drawCallCount, window.platform.raylib3D.lastDrawCalls);
     }
+
+    [WindowFact]
+    public void A_steady_windowed_3d_frame_allocates_nothing()
+    {
+        EngineLoop.Reset(window.platform);
+        var scene = ToyScene.Build(withUi: false);
+        for (var i = 0; i < 10; i++)
+            EngineLoop.Frame(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.camera.drawList.opaque.Length > 5, "the scene should be drawn");
+    }
 }

@@ -21,7 +21,7 @@ sealed class ToyScene
     /// <summary>Light travels along +X (and down), so a box's top is lit and its +X face is in shade.</summary>
     public static readonly Vector3 sunDirection = new(1f, -1f, 0.3f);
 
-    public static ToyScene Build()
+    public static ToyScene Build(bool withUi = true)
     {
         var s = new ToyScene();
         RenderSettings.Reset();
@@ -61,6 +61,8 @@ sealed class ToyScene
         s.glass.transparent = true;
         s.glass.material = new Material(Color.FromHex("#43C6E8"), 0.5f);
 
+        if (!withUi)
+            return s;
         var canvas = UIFactory.CreateCanvas("HUD");
         s.panel = UIFactory.CreatePanel(canvas.transform, "Panel", shadow: false);
         s.panel.rimThickness = 0f;
