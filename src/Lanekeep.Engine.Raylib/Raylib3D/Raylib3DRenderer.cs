@@ -49,11 +49,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         m_material = Raylib_cs.Raylib.LoadMaterialDefault();
         // GLES 2 and 3 contexts (3 is raylib's version 6, missing from the binding's enum) take GLSL 100.
         var version = Rlgl.GetVersion();
-        var gles = version == GlVersion.OpenGlEs20 || (int)version == 6;
-        m_shader = gles
-            ? Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
-            : Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
-        m_lit = m_shader.Id != 0 && m_shader.Id != Rlgl.GetShaderIdDefault();
+        m_lit = TryLoadLitShader(version == GlVersion.OpenGlEs20 || (int)version == 6, out m_shader);
         if (m_lit)
         {
             m_material.Shader = m_shader;
@@ -70,6 +66,16 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             Debug.LogWarning("3D: the lit shader did not compile; the scene draws unlit");
         }
         m_blob = MakeBlobTexture();
+    }
+
+    /// <summary>Compiles the lit shader in its GLSL 100 or 330 form; false when the driver refuses it.</summary>
+    internal static bool TryLoadLitShader(bool glsl100, out Shader shader)
+    {
+        shader = glsl100
+            ? Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
+            : Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
+        // raylib answers a failed compile with its default shader.
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
     }
 
     /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>

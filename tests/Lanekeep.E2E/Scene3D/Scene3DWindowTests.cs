@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
 
 namespace Lanekeep.E2E;
 
@@ -101,5 +102,17 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
             EngineLoop.Frame(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(scene.camera.drawList.opaque.Length > 5, "the scene should be drawn");
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_forms_of_the_lit_shader_compile(bool glsl100)
+    {
+        _ = window.platform;
+        // Mesa's desktop contexts also take GLSL ES 1.00, so the GLES form is checked here too.
+        Assert.True(Raylib3DRenderer.TryLoadLitShader(glsl100, out var shader), $"GLSL {(glsl100 ? "100" : "330")} lit shader did not compile");
+        Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0, "the light direction uniform is missing");
+        Raylib_cs.Raylib.UnloadShader(shader);
     }
 }
