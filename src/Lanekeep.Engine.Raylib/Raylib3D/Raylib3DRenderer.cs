@@ -36,6 +36,13 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 
     public int cachedMeshes => m_meshes.count;
 
+    /// <summary>Frames a mesh's GPU copy is kept after it was last drawn.</summary>
+    internal int meshKeepFrames
+    {
+        get => m_meshes.keepFrames;
+        set => m_meshes.keepFrames = Math.Max(1, value);
+    }
+
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
     public int lastDrawCalls { get; private set; }
 
@@ -149,7 +156,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         }
         lastDrawCalls = list.drawCallCount;
         lastTriangles = list.triangleCount;
-        if (m_frame % 600 == 0)
+        if (m_frame % Math.Max(1, m_meshes.keepFrames) == 0)
             m_meshes.Sweep(m_frame);
     }
 

@@ -115,4 +115,31 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
         Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0, "the light direction uniform is missing");
         Raylib_cs.Raylib.UnloadShader(shader);
     }
+
+    [WindowFact]
+    public void Meshes_no_longer_drawn_are_released_and_come_back_on_their_next_draw()
+    {
+        var r3d = window.platform.raylib3D;
+        var keep = r3d.meshKeepFrames;
+        try
+        {
+            r3d.meshKeepFrames = 4;
+            // Enough frames for copies left from earlier scenes to be swept first.
+            var (s, _) = Shoot("scene3d-release", frames: 12);
+            var cached = r3d.cachedMeshes;
+            var uploads = r3d.meshUploads;
+            s.box.visible = false;
+            for (var i = 0; i < 12; i++)
+                EngineLoop.Frame(1f / 60f);
+            Assert.Equal(cached - 1, r3d.cachedMeshes);
+            s.box.visible = true;
+            EngineLoop.Frame(1f / 60f);
+            Assert.Equal(uploads + 1, r3d.meshUploads);
+            Assert.Equal(cached, r3d.cachedMeshes);
+        }
+        finally
+        {
+            r3d.meshKeepFrames = keep;
+        }
+    }
 }
