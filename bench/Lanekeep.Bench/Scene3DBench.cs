@@ -28,7 +28,9 @@ public static class Scene3DBench
     sealed record Case(int figures, bool merged)
     {
         public readonly List<double> fps = [];
-        public long bytes;
+        /// <summary>Bytes allocated over a round's timed frames, least and most of the rounds.</summary>
+        public long bytesLeast;
+        public long bytesMost;
         public int triangles;
         public int drawCalls;
         public double gatherMicros;
@@ -52,7 +54,7 @@ public static class Scene3DBench
             c.fps.Sort();
             var best = c.fps[^1];
             Console.WriteLine($"{c.label,-48} {best,6:F1} fps best round ({1000 / best:F2} ms, {1000 / best / (1000.0 / 60.0):P0} of a frame); rounds {string.Join(" ", c.fps.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}");
-            Console.WriteLine($"{"",-48} {c.triangles} triangles, {c.drawCalls} draw calls per frame, {c.bytes} B allocated per frame, gather {c.gatherMicros:F1} us");
+            Console.WriteLine($"{"",-48} {c.triangles} triangles, {c.drawCalls} draw calls per frame, {c.bytesLeast}..{c.bytesMost} B allocated per {Frames} frames, gather {c.gatherMicros:F1} us");
         }
         Console.WriteLine($"done{Load()}");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
@@ -203,7 +205,9 @@ public static class Scene3DBench
             Step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        c.bytes = Math.Max(c.bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / Frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        c.bytesLeast = c.fps.Count == 0 ? bytes : Math.Min(c.bytesLeast, bytes);
+        c.bytesMost = Math.Max(c.bytesMost, bytes);
         Array.Sort(times);
         c.fps.Add(1000 / times[Frames / 2]);
         c.triangles = desktop.raylib3D.lastTriangles;
