@@ -46,6 +46,8 @@ public static class Program
             UnitBench.Headless(resources);
         if (what is "lane")
             UnitBench.Windowed(resources);
+        if (what is "scene3d")
+            Scene3DBench.Run();
         return 0;
     }
 

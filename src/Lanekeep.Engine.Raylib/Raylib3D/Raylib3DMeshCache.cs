@@ -11,7 +11,8 @@ namespace Lanekeep.Engine.Raylib;
 /// </summary>
 sealed class Raylib3DMeshCache : IDisposable
 {
-    const int KeepFrames = 600;
+    /// <summary>Frames a copy stays after its last draw (also how often the cache is swept).</summary>
+    public int keepFrames { get; set; } = 600;
 
     struct Entry
     {
@@ -58,13 +59,13 @@ sealed class Raylib3DMeshCache : IDisposable
         return m;
     }
 
-    /// <summary>Releases copies not drawn in the last <see cref="KeepFrames"/> frames.</summary>
+    /// <summary>Releases copies not drawn in the last <see cref="keepFrames"/> frames.</summary>
     public void Sweep(int frame)
     {
         m_stale.Clear();
         foreach (var (id, e) in m_entries)
         {
-            if (frame - e.lastFrame > KeepFrames)
+            if (frame - e.lastFrame > keepFrames)
                 m_stale.Add(id);
         }
         foreach (var id in m_stale)

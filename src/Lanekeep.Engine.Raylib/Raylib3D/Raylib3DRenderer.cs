@@ -36,6 +36,13 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 
     public int cachedMeshes => m_meshes.count;
 
+    /// <summary>Frames a mesh's GPU copy is kept after it was last drawn.</summary>
+    internal int meshKeepFrames
+    {
+        get => m_meshes.keepFrames;
+        set => m_meshes.keepFrames = Math.Max(1, value);
+    }
+
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
     public int lastDrawCalls { get; private set; }
 
@@ -49,11 +56,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         m_material = Raylib_cs.Raylib.LoadMaterialDefault();
         // GLES 2 and 3 contexts (3 is raylib's version 6, missing from the binding's enum) take GLSL 100.
         var version = Rlgl.GetVersion();
-        var gles = version == GlVersion.OpenGlEs20 || (int)version == 6;
-        m_shader = gles
-            ? Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
-            : Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
-        m_lit = m_shader.Id != 0 && m_shader.Id != Rlgl.GetShaderIdDefault();
+        m_lit = TryLoadLitShader(version == GlVersion.OpenGlEs20 || (int)version == 6, out m_shader);
         if (m_lit)
         {
             m_material.Shader = m_shader;
@@ -70,6 +73,16 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             Debug.LogWarning("3D: the lit shader did not compile; the scene draws unlit");
         }
         m_blob = MakeBlobTexture();
+    }
+
+    /// <summary>Compiles the lit shader in its GLSL 100 or 330 form; false when the driver refuses it.</summary>
+    internal static bool TryLoadLitShader(bool glsl100, out Shader shader)
+    {
+        shader = glsl100
+            ? Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
+            : Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
+        // raylib answers a failed compile with its default shader.
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
     }
 
     /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
@@ -119,26 +132,31 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(list.view));
         Rlgl.EnableDepthTest();
-        if (m_lit)
-            SetFrameUniforms(list);
-
-        var opaque = list.opaque;
-        for (var i = 0; i < opaque.Length; i++)
-            DrawItem(opaque[i]);
-        DrawBlobs(list);
-        var transparent = list.transparent;
-        if (transparent.Length > 0)
+        try
         {
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < transparent.Length; i++)
-                DrawItem(transparent[i]);
-            Rlgl.EnableDepthMask();
+            if (m_lit)
+                SetFrameUniforms(list);
+            var opaque = list.opaque;
+            for (var i = 0; i < opaque.Length; i++)
+                DrawItem(opaque[i]);
+            DrawBlobs(list);
+            var transparent = list.transparent;
+            if (transparent.Length > 0)
+            {
+                Rlgl.DisableDepthMask();
+                for (var i = 0; i < transparent.Length; i++)
+                    DrawItem(transparent[i]);
+            }
         }
-        // Restores the 2D matrices and turns the depth test off for the UI.
-        Raylib_cs.Raylib.EndMode3D();
+        finally
+        {
+            // Whatever happened, the UI gets its 2D matrices back, with depth writes on and the depth test off.
+            Rlgl.EnableDepthMask();
+            Raylib_cs.Raylib.EndMode3D();
+        }
         lastDrawCalls = list.drawCallCount;
         lastTriangles = list.triangleCount;
-        if (m_frame % 600 == 0)
+        if (m_frame % Math.Max(1, m_meshes.keepFrames) == 0)
             m_meshes.Sweep(m_frame);
     }
 

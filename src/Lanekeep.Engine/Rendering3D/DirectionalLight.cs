@@ -20,5 +20,5 @@ public sealed class DirectionalLight
 
     public Color color { get; set; } = Color.FromHex("#FFF4E0");
 
-    public float intensity { get; set; } = 0.85f;
+    public float intensity { get; set; } = 0.68f;
 }

@@ -117,6 +117,38 @@ public sealed class MeshBuilder
         return new Mesh(name, [.. m_positions], [.. m_normals], [.. m_colors], indices);
     }
 
+    /// <summary>
+    /// Builds the mesh flat-shaded: every triangle gets its own three vertices with the triangle's normal, for a
+    /// faceted low-poly look (rocks, towers, crystals).
+    /// </summary>
+    public Mesh BuildFaceted(string name = "mesh")
+    {
+        var count = m_indices.Count;
+        if (count > Mesh.MaxVertices)
+            throw new InvalidOperationException($"faceted mesh '{name}' needs {count} vertices; at most {Mesh.MaxVertices} fit one mesh");
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var colors = new Color[count];
+        var indices = new ushort[count];
+        for (var i = 0; i + 2 < count; i += 3)
+        {
+            var a = m_positions[m_indices[i]];
+            var b = m_positions[m_indices[i + 1]];
+            var c = m_positions[m_indices[i + 2]];
+            // Clockwise from the front: the front normal is the reversed cross product of the edges.
+            var n = -Vector3.Cross(b - a, c - a);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : m_normals[m_indices[i]];
+            for (var k = 0; k < 3; k++)
+            {
+                positions[i + k] = m_positions[m_indices[i + k]];
+                normals[i + k] = n;
+                colors[i + k] = m_colors[m_indices[i + k]];
+                indices[i + k] = (ushort)(i + k);
+            }
+        }
+        return new Mesh(name, positions, normals, colors, indices);
+    }
+
     public void Clear()
     {
         m_positions.Clear();

@@ -20,9 +20,9 @@ public static class RenderSettings
     /// <summary>Height of the ground shadow blobs lie on.</summary>
     public static float groundHeight { get; set; }
 
-    static Color DefaultAmbient => Color.FromHex("#8E9BB5");
+    static Color DefaultAmbient => Color.FromHex("#747A88");
 
-    static Color DefaultGroundAmbient => Color.FromHex("#6A6458");
+    static Color DefaultGroundAmbient => Color.FromHex("#55504A");
 
     const float DefaultRim = 0.35f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanekeep.Engine;
+using Lanekeep.Engine.Raylib;
 
 namespace Lanekeep.E2E;
 
@@ -87,5 +88,58 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
         Assert.True(distinct.Count < drawn);
         Assert.True(window.platform.raylib3D.cachedMeshes >= distinct.Count);
         Assert.Equal(s.camera.drawList.drawCallCount, window.platform.raylib3D.lastDrawCalls);
+    }
+
+    [WindowFact]
+    public void A_steady_windowed_3d_frame_allocates_nothing()
+    {
+        EngineLoop.Reset(window.platform);
+        var scene = ToyScene.Build(withUi: false);
+        for (var i = 0; i < 10; i++)
+            EngineLoop.Frame(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+            EngineLoop.Frame(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.camera.drawList.opaque.Length > 5, "the scene should be drawn");
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_forms_of_the_lit_shader_compile(bool glsl100)
+    {
+        _ = window.platform;
+        // Mesa's desktop contexts also take GLSL ES 1.00, so the GLES form is checked here too.
+        Assert.True(Raylib3DRenderer.TryLoadLitShader(glsl100, out var shader), $"GLSL {(glsl100 ? "100" : "330")} lit shader did not compile");
+        Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0, "the light direction uniform is missing");
+        Raylib_cs.Raylib.UnloadShader(shader);
+    }
+
+    [WindowFact]
+    public void Meshes_no_longer_drawn_are_released_and_come_back_on_their_next_draw()
+    {
+        var r3d = window.platform.raylib3D;
+        var keep = r3d.meshKeepFrames;
+        try
+        {
+            r3d.meshKeepFrames = 4;
+            // Enough frames for copies left from earlier scenes to be swept first.
+            var (s, _) = Shoot("scene3d-release", frames: 12);
+            var cached = r3d.cachedMeshes;
+            var uploads = r3d.meshUploads;
+            s.box.visible = false;
+            for (var i = 0; i < 12; i++)
+                EngineLoop.Frame(1f / 60f);
+            Assert.Equal(cached - 1, r3d.cachedMeshes);
+            s.box.visible = true;
+            EngineLoop.Frame(1f / 60f);
+            Assert.Equal(uploads + 1, r3d.meshUploads);
+            Assert.Equal(cached, r3d.cachedMeshes);
+        }
+        finally
+        {
+            r3d.meshKeepFrames = keep;
+        }
     }
 }

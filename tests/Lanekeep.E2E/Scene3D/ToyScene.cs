@@ -21,7 +21,7 @@ sealed class ToyScene
     /// <summary>Light travels along +X (and down), so a box's top is lit and its +X face is in shade.</summary>
     public static readonly Vector3 sunDirection = new(1f, -1f, 0.3f);
 
-    public static ToyScene Build()
+    public static ToyScene Build(bool withUi = true)
     {
         var s = new ToyScene();
         RenderSettings.Reset();
@@ -54,12 +54,15 @@ sealed class ToyScene
             r.castShadowBlob = true;
             r.transform.localRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI + i * 0.4f, 0f, 0f);
         }
-        Add("Cone", Primitives.Cone(0.6f, 1.4f, 10), new Vector3(5.5f, 0.7f, 4f), Color.FromHex("#D9463E")).castShadowBlob = true;
+        var cone = new MeshBuilder().AddCone(Matrix4x4.Identity, 0.6f, 1.4f, Color.white, 10).BuildFaceted("cone");
+        Add("Cone", cone, new Vector3(5.5f, 0.7f, 4f), Color.FromHex("#D9463E")).castShadowBlob = true;
 
         s.glass = Add("Glass", Primitives.Sphere(0.8f, 14, 10), new Vector3(-6f, 0.8f, -2f), Color.FromHex("#43C6E8"));
         s.glass.transparent = true;
         s.glass.material = new Material(Color.FromHex("#43C6E8"), 0.5f);
 
+        if (!withUi)
+            return s;
         var canvas = UIFactory.CreateCanvas("HUD");
         s.panel = UIFactory.CreatePanel(canvas.transform, "Panel", shadow: false);
         s.panel.rimThickness = 0f;

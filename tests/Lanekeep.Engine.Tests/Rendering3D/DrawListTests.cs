@@ -26,7 +26,12 @@ public class DrawListTests
     [InlineData(0f, 0f, 0.1f, true)]    // the sphere reaches past the near plane
     [InlineData(40f, 0f, 10f, false)]   // far off to the right
     [InlineData(0f, -40f, 10f, false)]  // far below
-    [InlineData(6.1f, 0f, 10f, true)]   // just inside the right edge (the edge is at x = 10 * tan(30) * 16/9)
+    // The right edge at z = 10 is x = 10 * tan(30) * 16/9 = 10.26; the ball's bounds reach 0.87 past its centre.
+    [InlineData(10.9f, 0f, 10f, true)]
+    [InlineData(11.8f, 0f, 10f, false)]
+    [InlineData(-11.8f, 0f, 10f, false)]
+    [InlineData(0f, 6.3f, 10f, true)]   // the top edge is y = 10 * tan(30) = 5.77
+    [InlineData(0f, 7.2f, 10f, false)]
     [InlineData(0f, 0f, 499f, true)]
     [InlineData(0f, 0f, 520f, false)]   // past the far plane
     public void Culling_drops_what_the_camera_cannot_see(float x, float y, float z, bool drawn)

@@ -136,6 +136,29 @@ public class MeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => small.AddTriangle(0, 1, 2));
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cone")]
+    public void Faceted_builds_give_each_triangle_its_own_flat_outward_normal(string shape)
+    {
+        var smooth = Make(shape);
+        var m = new MeshBuilder().Append(smooth, Matrix4x4.Identity, Color.white).BuildFaceted(shape);
+        Assert.Equal(smooth.triangleCount, m.triangleCount);
+        Assert.Equal(3 * smooth.triangleCount, m.vertexCount);
+        var v = m.vertices;
+        var n = m.normals;
+        for (var i = 0; i < m.vertexCount; i += 3)
+        {
+            Assert.Equal(n[i], n[i + 1]);
+            Assert.Equal(n[i], n[i + 2]);
+            Assert.InRange(n[i].Length(), 0.999f, 1.001f);
+            var centroid = (v[i] + v[i + 1] + v[i + 2]) / 3f;
+            Assert.True(Vector3.Dot(n[i], centroid - m.boundsCenter) > 0f, $"face {i / 3} of {shape} faces inward");
+        }
+        AssertWindingMatchesNormals(m);
+    }
+
     [Fact]
     public void Every_mesh_gets_its_own_id()
     {
