@@ -50,21 +50,19 @@ public static class Program
         {
             try
             {
-                desktop = new RaylibPlatform(new RaylibOptions
+                var window = RaylibOptions.FromSettings();
+                desktop = new RaylibPlatform(window with
                 {
-                    width = Math.Max(960, Settings.Get("Window:Width", 1280)),
-                    height = Math.Max(540, Settings.Get("Window:Height", 720)),
-                    vsync = Settings.Get("Window:VSync", true),
-                    targetFps = Math.Max(0, Settings.Get("Window:TargetFps", 0)),
-                    msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    msaa = cl.msaa || window.msaa,
                     audio = !Settings.Get("Audio:Mute", false),
                     hidden = cl.hiddenWindow,
+                    settingsFile = Path.Combine(Application.persistentDataPath, "settings.json"),
                 });
             }
             catch (InvalidOperationException e)
             {
                 Debug.LogError(e.Message);
-                return 1;
+                return 2;
             }
             platform = desktop;
         }
