@@ -20,6 +20,13 @@ static unsafe class RaylibLog
     static volatile bool s_opening;
     static string? s_lastGlfwError;
 
+    /// <summary>What happens on the fatal line: by default it is logged and the process ends (raylib cannot go on).</summary>
+    internal static Action<string> onFatal = line =>
+    {
+        Debug.LogError(line);
+        Environment.Exit(noWindowExitCode);
+    };
+
     /// <summary>Routes raylib's log through <see cref="Debug"/>; idempotent.</summary>
     public static void Install()
     {
@@ -70,8 +77,8 @@ static unsafe class RaylibLog
             }
             if (s_opening && IsFatalStartFailure(message))
             {
-                Debug.LogError(FatalLine(s_lastGlfwError));
-                Environment.Exit(noWindowExitCode);
+                onFatal(FatalLine(s_lastGlfwError));
+                return;
             }
             switch ((TraceLogLevel)level)
             {
