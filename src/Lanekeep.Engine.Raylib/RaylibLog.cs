@@ -50,6 +50,9 @@ static unsafe class RaylibLog
         {
             s_opening = false;
         }
+        // A complaint that did not stop the window is still worth a line.
+        if (s_lastGlfwError is { } error)
+            Debug.LogWarning("raylib: GLFW: " + error);
     }
 
     /// <summary>True for the lines raylib writes when its window system failed and it is about to crash.</summary>
@@ -74,6 +77,9 @@ static unsafe class RaylibLog
             {
                 var at = message.IndexOf("Description: ", StringComparison.Ordinal);
                 s_lastGlfwError = at >= 0 ? message[(at + "Description: ".Length)..] : message[glfwPrefix.Length..];
+                // While the window opens it goes into the one line that says what happened.
+                if (s_opening)
+                    return;
             }
             if (s_opening && IsFatalStartFailure(message))
             {
