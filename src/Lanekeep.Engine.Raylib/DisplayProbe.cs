@@ -6,16 +6,42 @@ namespace Lanekeep.Engine.Raylib;
 /// Checks that a window can be opened before asking raylib, which crashes the process when its window system
 /// fails to start (on Linux: no X display reachable) instead of reporting it. On X11 it also reads the area a
 /// window may cover (the desktop's work area, or the whole screen without a window manager), so a window is
-/// never asked for at a size the X server refuses. The connection is closed again before raylib opens its own;
-/// <see cref="RaylibLog"/> guards the moment in between.
+/// never asked for at a size the X server refuses.
+/// The probe's connection must stay open until raylib has its own: an X server can drop a connection that
+/// arrives while it is still closing the previous one from the same program (about 1 start in 10 to 40 under
+/// Xvfb). <see cref="RaylibLog"/> guards whatever else can go wrong in between.
 /// </summary>
 static unsafe class DisplayProbe
 {
     /// <summary>What the probe found: why no window can be opened (null when one can be tried) and the usable area.</summary>
-    internal readonly record struct Finding(string? problem, Rect? workArea);
+    internal sealed class Finding(string? problem, Rect? workArea, nint x11 = 0, nint connection = 0) : IDisposable
+    {
+        nint m_x11 = x11;
+        nint m_connection = connection;
 
-    public static string? Problem() => Probe().problem;
+        public string? problem { get; } = problem;
 
+        public Rect? workArea { get; } = workArea;
+
+        /// <summary>Closes the probe's connection; call it once the window is open.</summary>
+        public void Dispose()
+        {
+            if (m_connection != 0 && NativeLibrary.TryGetExport(m_x11, "XCloseDisplay", out var close))
+                ((delegate* unmanaged<nint, int>)close)(m_connection);
+            m_connection = 0;
+            if (m_x11 != 0)
+                NativeLibrary.Free(m_x11);
+            m_x11 = 0;
+        }
+    }
+
+    public static string? Problem()
+    {
+        using var finding = Probe();
+        return finding.problem;
+    }
+
+    /// <summary>Connects to the display and keeps the connection open until the finding is disposed.</summary>
     public static Finding Probe()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -25,26 +51,18 @@ static unsafe class DisplayProbe
             return new("no X display (DISPLAY is not set)", null);
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return new("the X11 client library (libX11.so.6) is not installed", null);
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return new("libX11.so.6 lacks XOpenDisplay", null);
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0)
-                return new($"cannot connect to the X display '{display}' (it is not running, refuses this user or has no free client slots)", null);
-            try
-            {
-                return new(null, WorkArea(x11, connection));
-            }
-            finally
-            {
-                ((delegate* unmanaged<nint, int>)close)(connection);
-            }
-        }
-        finally
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out _))
         {
             NativeLibrary.Free(x11);
+            return new("libX11.so.6 lacks XOpenDisplay", null);
         }
+        var connection = ((delegate* unmanaged<nint, nint>)open)(0);
+        if (connection == 0)
+        {
+            NativeLibrary.Free(x11);
+            return new($"cannot connect to the X display '{display}' (it is not running, refuses this user or has no free client slots)", null);
+        }
+        return new(null, WorkArea(x11, connection), x11, connection);
     }
 
     /// <summary>The desktop's work area (_NET_WORKAREA of the current desktop) within the default screen, or the screen.</summary>

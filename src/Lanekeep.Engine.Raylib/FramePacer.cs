@@ -21,6 +21,10 @@ public sealed class FramePacer
         this.minimizedFps = Math.Max(0, minimizedFps);
     }
 
+    /// <summary>The pacing the options ask for on a monitor of this refresh rate (0 when unknown).</summary>
+    public static FramePacer From(RaylibOptions options, int refreshRate) =>
+        new(options.frameCap, options.unfocusedFps, options.minimizedFps, refreshRate);
+
     /// <summary>The cap while the player is looking at the window; 0 means uncapped.</summary>
     public int cap { get; }
 

@@ -20,7 +20,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         options ??= new RaylibOptions();
         if (s_open)
             throw new InvalidOperationException("a window is already open");
-        var probe = DisplayProbe.Probe();
+        using var probe = DisplayProbe.Probe();
         if (probe.problem is { } problem)
             throw new InvalidOperationException("could not open a window: " + problem);
         // The X server refuses windows larger than it can hold: ask for no more than the work area it reports.
@@ -30,6 +30,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(Flags(options));
         RaylibLog.Opening(() => InitWindow(width, height, options.title));
+        probe.Dispose();
         if (!IsWindowReady())
             throw new InvalidOperationException("could not open a window: no display, or no OpenGL 3.3 driver");
         s_open = true;
@@ -40,7 +41,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         WindowIcon.Apply();
         m_graphics = new RaylibGraphics(options);
         m_input = new RaylibInput();
-        var pacer = new FramePacer(options.frameCap, options.unfocusedFps, options.minimizedFps, GetMonitorRefreshRate(GetCurrentMonitor()));
+        var pacer = FramePacer.From(options, GetMonitorRefreshRate(GetCurrentMonitor()));
         m_window = new RaylibWindow(m_graphics, m_input, pacer, options.hidden);
         if (options.fullscreen)
             m_window.ToggleFullscreen();

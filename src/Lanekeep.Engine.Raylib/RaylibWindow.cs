@@ -36,7 +36,8 @@ public sealed class RaylibWindow : IWindow
 
     public float frameTime => GetFrameTime();
 
-    public FramePacer pacer { get; }
+    /// <summary>The pacing rules; replacing them takes effect at the next frame.</summary>
+    public FramePacer pacer { get; set; }
 
     /// <summary>The frame rate last asked of raylib (0: uncapped).</summary>
     public int requestedFps { get; private set; } = -1;

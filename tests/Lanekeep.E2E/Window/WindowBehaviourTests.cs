@@ -30,18 +30,39 @@ public sealed class WindowBehaviourTests(RaylibWindowFixture fixture)
         EngineLoop.Frame(1f / 60f);
     }
 
+    /// <summary>Gives the window the default pacing for the test, and the fixture's uncapped pacing back after it.</summary>
+    static void WithDefaultPacing(RaylibWindow window, Action test)
+    {
+        var previous = window.pacer;
+        window.pacer = FramePacer.From(new RaylibOptions(), GetMonitorRefreshRate(GetCurrentMonitor()));
+        try
+        {
+            test();
+        }
+        finally
+        {
+            window.pacer = previous;
+            EngineLoop.Frame(1f / 60f);
+        }
+    }
+
     [WindowFact]
     public void By_default_frames_are_capped_at_the_monitor_rate_or_60()
     {
         var platform = fixture.platform;
         EngineLoop.Reset(platform);
-        EngineLoop.Frame(1f / 60f);
         var window = platform.raylibWindow;
-        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        Assert.True(platform.options.vsync);
-        Assert.Equal(refresh is >= 24 and <= 1000 ? refresh : 60, window.pacer.cap);
-        Assert.True(window.isFocused);
-        Assert.Equal(window.pacer.cap, window.requestedFps);
+        WithDefaultPacing(window, () =>
+        {
+            EngineLoop.Frame(1f / 60f);
+            var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            Assert.True(new RaylibOptions().vsync);
+            Assert.Equal(refresh is >= 24 and <= 1000 ? refresh : 60, window.pacer.cap);
+            Assert.True(window.isFocused);
+            Assert.Equal(window.pacer.cap, window.requestedFps);
+        });
+        // And the uncapped pacing of the benchmarks and these tests asks raylib for no cap at all.
+        Assert.Equal(0, window.requestedFps);
     }
 
     [XInputFact]
@@ -50,24 +71,27 @@ public sealed class WindowBehaviourTests(RaylibWindowFixture fixture)
         var platform = fixture.platform;
         EngineLoop.Reset(platform);
         var window = platform.raylibWindow;
-        var id = XClient.FindWindow(title);
-        XClient.XDoTool("windowfocus", "--sync", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        FramesUntil(() => window.isFocused, "the focus");
-        EngineLoop.Frame(1f / 60f);
-        Assert.Equal(window.pacer.cap, window.requestedFps);
+        WithDefaultPacing(window, () =>
+        {
+            var id = XClient.FindWindow(title).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            XClient.XDoTool("windowfocus", "--sync", id);
+            FramesUntil(() => window.isFocused, "the focus");
+            EngineLoop.Frame(1f / 60f);
+            Assert.Equal(window.pacer.cap, window.requestedFps);
 
-        using (var x = new XClient())
-            x.FocusNothing();
-        FramesUntil(() => !window.isFocused, "the focus to leave");
-        // The rate is chosen at the start of the next frame.
-        EngineLoop.Frame(1f / 60f);
-        Assert.Equal(platform.options.unfocusedFps, window.requestedFps);
-        Assert.InRange(window.requestedFps, 1, 20);
+            using (var x = new XClient())
+                x.FocusNothing();
+            FramesUntil(() => !window.isFocused, "the focus to leave");
+            // The rate is chosen at the start of the next frame.
+            EngineLoop.Frame(1f / 60f);
+            Assert.Equal(new RaylibOptions().unfocusedFps, window.requestedFps);
+            Assert.InRange(window.requestedFps, 1, 20);
 
-        XClient.XDoTool("windowfocus", "--sync", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        FramesUntil(() => window.isFocused, "the focus to come back");
-        EngineLoop.Frame(1f / 60f);
-        Assert.Equal(window.pacer.cap, window.requestedFps);
+            XClient.XDoTool("windowfocus", "--sync", id);
+            FramesUntil(() => window.isFocused, "the focus to come back");
+            EngineLoop.Frame(1f / 60f);
+            Assert.Equal(window.pacer.cap, window.requestedFps);
+        });
     }
 
     [WindowFact]

@@ -84,7 +84,7 @@ public sealed partial class XSlots : IDisposable
         foreach (var s in m_held)
             s.Dispose();
         m_held.Clear();
-        var wanted = Math.Min(released, 16);
+        var wanted = Math.Min(released, 64);
         for (var attempt = 0; attempt < 100; attempt++)
         {
             var probe = new XSlots();
