@@ -35,7 +35,15 @@ measure() {
 sleep 4 # past the logo, on the title
 measure "title"
 win=$(xdotool search --sync --onlyvisible --name '^Lanekeep$' | head -1)
-if [ -n "$win" ] && xdotool windowminimize --sync "$win" 2>/dev/null; then
+minimised=""
+if [ -n "$win" ] && xdotool windowminimize "$win" 2>/dev/null; then
+  # A minimised window is unmapped by the window manager; without one nothing happens.
+  for _ in $(seq 1 30); do
+    xdotool search --onlyvisible --name '^Lanekeep$' 2>/dev/null | grep -qx "$win" || { minimised=1; break; }
+    sleep 0.1
+  done
+fi
+if [ -n "$minimised" ]; then
   sleep 1
   measure "minimised"
 else

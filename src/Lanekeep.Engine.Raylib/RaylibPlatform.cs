@@ -50,7 +50,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     internal static ConfigFlags Flags(RaylibOptions o)
     {
-        ConfigFlags f = 0;
+        // raylib would stop in its event wait while minimised; the game keeps running (music streams, timers,
+        // the automation channel) at the slow rate the pacer asks for instead.
+        var f = ConfigFlags.AlwaysRunWindow;
         if (o.resizable)
             f |= ConfigFlags.ResizableWindow;
         if (o.vsync)
