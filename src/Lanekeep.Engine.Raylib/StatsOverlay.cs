@@ -4,15 +4,15 @@ using RlColor = Raylib_cs.Color;
 namespace Lanekeep.Engine.Raylib;
 
 /// <summary>
-/// Frames per second and frame time, small and translucent in the bottom-left corner, where the game puts no
+/// Frames per second and frame time, small and translucent along the bottom-left edge, where the game puts no
 /// control; drawn over everything.
 /// </summary>
 public sealed class StatsOverlay : IDrawPass
 {
-    const int fontSize = 14;
-    const int margin = 6;
-    const int padX = 6;
-    const int padY = 3;
+    const int fontSize = 10;
+    const int margin = 2;
+    const int padX = 4;
+    const int padY = 2;
 
     float m_smoothMs;
     string m_label = "";
@@ -37,7 +37,7 @@ public sealed class StatsOverlay : IDrawPass
             m_labelFrame = Time.frameCount;
         }
         var box = Bounds(graphics.screenHeight, m_labelWidth);
-        graphics.DrawRoundedRect(box, 5, Color.FromHex("#1E2A44", 0.45f));
+        graphics.DrawRoundedRect(box, 4, Color.FromHex("#1E2A44", 0.45f));
         DrawText(m_label, (int)box.x + padX, (int)box.y + padY, fontSize, new RlColor(255, 255, 255, 200));
     }
 }
