@@ -30,6 +30,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(Flags(options));
         RaylibLog.Opening(() => InitWindow(width, height, options.title));
+        // Only now that raylib has its own connection (see DisplayProbe).
         probe.Dispose();
         if (!IsWindowReady())
             throw new InvalidOperationException("could not open a window: no display, or no OpenGL 3.3 driver");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Lanekeep.Engine.Raylib;
 
 namespace Lanekeep.E2E;
 
@@ -99,6 +100,19 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
             var (code, output, _, shot) = Run(null);
             Assert.True(code == 0, $"launch {i + 1} exited {code}\n{output}");
             Assert.NotNull(shot);
+        }
+    }
+
+    [LocalXDisplayFact]
+    public void The_display_check_keeps_its_connection_until_the_window_has_its_own()
+    {
+        // Closing it just before raylib connects lets the X server drop raylib's connection now and then.
+        using var crowd = XSlots.Fill(leaveFree: 1);
+        using (var probe = DisplayProbe.Probe())
+        {
+            Assert.Null(probe.problem);
+            Assert.NotNull(probe.workArea);
+            Assert.False(XSlots.CanConnect(), "the probe let go of its connection before it was disposed");
         }
     }
 

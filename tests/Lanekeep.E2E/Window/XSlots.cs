@@ -51,6 +51,16 @@ public sealed partial class XSlots : IDisposable
         }
     }
 
+    /// <summary>True when the display takes one more client right now (the connection is closed again).</summary>
+    public static bool CanConnect()
+    {
+        var probe = new XSlots();
+        var ok = probe.TryTakeOne();
+        foreach (var s in probe.m_held)
+            s.Dispose();
+        return ok;
+    }
+
     /// <summary>Opens one connection and completes the X handshake; false when the server refuses it.</summary>
     bool TryTakeOne()
     {
