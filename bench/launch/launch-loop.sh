@@ -9,12 +9,11 @@ frames=${2:-30}
 dll=src/Lanekeep/bin/Debug/net10.0/Lanekeep.dll
 [ -f "$dll" ] || { echo "launch-loop: $dll is not built (run dotnet build Lanekeep.sln)" >&2; exit 2; }
 [ -n "${DISPLAY:-}" ] || { echo "launch-loop: DISPLAY is not set" >&2; exit 2; }
-declare -A codes=()
+start=$(date +%s)
 for i in $(seq 1 "$count"); do
   dir=$(mktemp -d)
   out=$(timeout 120 dotnet "$dll" --frames "$frames" --data-dir "$dir" 2>&1)
   rc=$?
-  codes[$rc]=$(( ${codes[$rc]:-0} + 1 ))
   if [ "$rc" -ne 0 ]; then
     echo "launch $i of $count exited $rc:" >&2
     echo "$out" | tail -20 >&2
@@ -25,4 +24,4 @@ for i in $(seq 1 "$count"); do
   fi
   rm -rf "$dir"
 done
-echo "launch-loop: $count of $count windowed launches exited 0"
+echo "launch-loop: $count of $count windowed launches exited 0 ($(( $(date +%s) - start )) s)"
