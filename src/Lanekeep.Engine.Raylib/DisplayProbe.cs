@@ -35,12 +35,6 @@ static unsafe class DisplayProbe
         }
     }
 
-    public static string? Problem()
-    {
-        using var finding = Probe();
-        return finding.problem;
-    }
-
     /// <summary>Connects to the display and keeps the connection open until the finding is disposed.</summary>
     public static Finding Probe()
     {
