@@ -194,7 +194,8 @@ public static class Program
 
     static void Windowed(string resources)
     {
-        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false });
+        // Uncapped, and never slowed down in the background: the figures are the cost of a frame.
+        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, frameCap = 0, unfocusedFps = 0, minimizedFps = 0 });
         var graphics = desktop.raylibGraphics;
         Boot(desktop, resources);
         SceneManager.RegisterScene("Empty", _ => UIFactory.CreateCanvas("Empty"));

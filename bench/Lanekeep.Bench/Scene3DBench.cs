@@ -40,7 +40,7 @@ public static class Scene3DBench
 
     public static void Run()
     {
-        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, targetFps = 0, resizable = false, audio = false });
+        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, frameCap = 0, unfocusedFps = 0, minimizedFps = 0, resizable = false, audio = false });
         // Software GL shares the CPU with whatever else runs: say how busy the machine was.
         Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Rounds} interleaved rounds of {Frames} frames per case{Load()}");
         Case[] cases = [new(0, true), new(120, true), new(240, true), new(120, false)];

@@ -30,7 +30,7 @@ public static class UnitBench
 
     public static void Windowed(string resources)
     {
-        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false });
+        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, frameCap = 0, unfocusedFps = 0, minimizedFps = 0 });
         Setup(desktop, resources, 120);
         var (ms, _) = Measure(600);
         Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");

@@ -18,6 +18,13 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
     readonly StringBuilder m_stashedText = new();
     readonly bool[] m_tapped = new bool[512];
     Vector2 m_stashedWheel;
+    bool m_toggleHeld;
+
+    /// <summary>Runs after every poll: the window reads its own keys and state here.</summary>
+    internal Action? afterPoll;
+
+    /// <summary>F11 or Alt+Enter went down in this poll: the window toggles full screen.</summary>
+    internal bool fullscreenToggled { get; private set; }
 
     public Vector2 mousePosition { get; private set; }
 
@@ -41,6 +48,7 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
                 down |= Raylib_cs.Raylib.IsKeyDown(rk) || m_tapped[(int)rk];
             m_keys[i] = down;
         }
+        PollWindowKeys();
         Array.Clear(m_tapped);
         m_text.Clear();
         m_text.Append(m_stashedText);
@@ -48,7 +56,28 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
         DrainTyped(m_text);
         m_text.Append(m_injected.TakeText());
         typedText = m_text.Length == 0 ? "" : m_text.ToString();
+        afterPoll?.Invoke();
     }
+
+    /// <summary>
+    /// F11 and Alt+Enter belong to the window (full screen), on the press only. While Alt is held Enter is not
+    /// passed on, so Alt+Enter does not also press the focused button.
+    /// </summary>
+    void PollWindowKeys()
+    {
+        var alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+        var altEnter = alt && (Held(KeyboardKey.Enter) || Held(KeyboardKey.KpEnter));
+        if (alt)
+        {
+            m_keys[(int)KeyCode.Return] = false;
+            m_keys[(int)KeyCode.KeypadEnter] = false;
+        }
+        var held = m_keys[(int)KeyCode.F11] || altEnter;
+        fullscreenToggled = held && !m_toggleHeld;
+        m_toggleHeld = held;
+    }
+
+    bool Held(KeyboardKey key) => Raylib_cs.Raylib.IsKeyDown(key) || m_tapped[(int)key];
 
     /// <summary>
     /// Keeps typed characters, tapped keys and wheel movement that raylib would drop when it polls events outside

@@ -5,9 +5,18 @@ public sealed record RaylibOptions
 {
     public string title { get; init; } = "Lanekeep";
 
+    /// <summary>Asked-for size; shrunk to the monitor's work area when larger.</summary>
     public int width { get; init; } = 1280;
 
     public int height { get; init; } = 720;
+
+    /// <summary>Window position on the desktop; null centres the window (as does a position off every monitor).</summary>
+    public int? x { get; init; }
+
+    public int? y { get; init; }
+
+    /// <summary>Start borderless full screen on the window's monitor.</summary>
+    public bool fullscreen { get; init; }
 
     /// <summary>Smallest size the player can shrink the window to.</summary>
     public int minWidth { get; init; } = 960;
@@ -18,6 +27,18 @@ public sealed record RaylibOptions
 
     public bool vsync { get; init; } = true;
 
+    /// <summary>
+    /// Frames a second at most, which holds when vsync is not honoured (software GL, virtual displays):
+    /// -1 for the monitor's refresh rate (60 when it is unknown), 0 for no cap (benchmarks).
+    /// </summary>
+    public int frameCap { get; init; } = -1;
+
+    /// <summary>Frames a second while another window has the focus (0 keeps the normal rate).</summary>
+    public int unfocusedFps { get; init; } = 15;
+
+    /// <summary>Frames a second while minimised (0 keeps the normal rate).</summary>
+    public int minimizedFps { get; init; } = 5;
+
     /// <summary>Scale drawing to the monitor's content scale (window pixels stay logical).</summary>
     public bool highDpi { get; init; } = true;
 
@@ -27,12 +48,60 @@ public sealed record RaylibOptions
     /// <summary>Open the window without showing it.</summary>
     public bool hidden { get; init; }
 
-    /// <summary>Frame cap in frames per second; 0 leaves pacing to vsync.</summary>
-    public int targetFps { get; init; }
-
     /// <summary>Try to open the sound device; when false (or no device exists) the game runs silent.</summary>
     public bool audio { get; init; } = true;
 
     /// <summary>Bilinear filtering for textures that do not choose for themselves.</summary>
     public bool bilinearTextures { get; init; } = true;
+
+    /// <summary>
+    /// JSON settings file the window's size, position and full-screen state are written into when it closes
+    /// (under <c>Window</c>); null remembers nothing. A hidden window remembers nothing either.
+    /// </summary>
+    public string? settingsFile { get; init; }
+
+    /// <summary>
+    /// The window settings: <c>Window:Width</c>, <c>Height</c>, <c>X</c>, <c>Y</c>, <c>Fullscreen</c>, <c>VSync</c>,
+    /// <c>FrameCap</c> (-1 monitor rate, 0 uncapped), <c>UnfocusedFps</c>, <c>MinimizedFps</c> and <c>Msaa</c>.
+    /// Values out of range fall back to the defaults with a warning.
+    /// </summary>
+    public static RaylibOptions FromSettings()
+    {
+        var d = new RaylibOptions();
+        return d with
+        {
+            width = Positive("Window:Width", d.width),
+            height = Positive("Window:Height", d.height),
+            x = Optional("Window:X"),
+            y = Optional("Window:Y"),
+            fullscreen = Settings.Get("Window:Fullscreen", false),
+            vsync = Settings.Get("Window:VSync", d.vsync),
+            frameCap = InRange("Window:FrameCap", d.frameCap, -1, 1000),
+            unfocusedFps = InRange("Window:UnfocusedFps", d.unfocusedFps, 0, 1000),
+            minimizedFps = InRange("Window:MinimizedFps", d.minimizedFps, 0, 1000),
+            msaa = Settings.Get("Window:Msaa", false),
+        };
+    }
+
+    static int Positive(string key, int fallback) => InRange(key, fallback, 1, int.MaxValue);
+
+    static int InRange(string key, int fallback, int low, int high)
+    {
+        var v = Settings.Get(key, fallback);
+        if (v >= low && v <= high)
+            return v;
+        Debug.LogWarning($"setting '{key}' is {v}, outside {low}..{high}; using {fallback}");
+        return fallback;
+    }
+
+    static int? Optional(string key)
+    {
+        if (string.IsNullOrEmpty(Settings.Get(key, "")))
+            return null;
+        var v = Settings.Get(key, int.MinValue);
+        if (v is > -(1 << 16) and < (1 << 16))
+            return v;
+        Debug.LogWarning($"setting '{key}' is not a window position; the window is centred");
+        return null;
+    }
 }

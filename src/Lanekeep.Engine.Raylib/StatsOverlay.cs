@@ -3,14 +3,27 @@ using RlColor = Raylib_cs.Color;
 
 namespace Lanekeep.Engine.Raylib;
 
-/// <summary>Frames per second and frame time in the top-left corner, drawn over everything.</summary>
+/// <summary>
+/// Frames per second and frame time, small and translucent along the bottom-left edge, where the game puts no
+/// control; drawn over everything.
+/// </summary>
 public sealed class StatsOverlay : IDrawPass
 {
+    const int fontSize = 10;
+    const int margin = 2;
+    const int padX = 4;
+    const int padY = 2;
+
     float m_smoothMs;
     string m_label = "";
+    int m_labelWidth;
     int m_labelFrame = -1;
 
     public int order => int.MaxValue;
+
+    /// <summary>Where the overlay sits in a window of this height, for a label this wide.</summary>
+    public static Rect Bounds(int windowHeight, int labelWidth) =>
+        new(margin, windowHeight - margin - fontSize - (2 * padY), labelWidth + (2 * padX), fontSize + (2 * padY));
 
     public void Draw(IGraphics graphics)
     {
@@ -20,10 +33,11 @@ public sealed class StatsOverlay : IDrawPass
         if (m_labelFrame < 0 || Time.frameCount - m_labelFrame >= 15)
         {
             m_label = $"{GetFPS()} fps  {m_smoothMs:0.0} ms";
+            m_labelWidth = MeasureText(m_label, fontSize);
             m_labelFrame = Time.frameCount;
         }
-        graphics.DrawRoundedRect(new Rect(8, 8, 200, 30), 8, Color.FromHex("#1E2A44", 0.92f));
-        graphics.DrawRoundedRectLines(new Rect(8, 8, 200, 30), 8, 2, Color.FromHex("#3A4E78"));
-        DrawText(m_label, 18, 14, 20, new RlColor(255, 255, 255, 255));
+        var box = Bounds(graphics.screenHeight, m_labelWidth);
+        graphics.DrawRoundedRect(box, 4, Color.FromHex("#1E2A44", 0.45f));
+        DrawText(m_label, (int)box.x + padX, (int)box.y + padY, fontSize, new RlColor(255, 255, 255, 200));
     }
 }

@@ -96,7 +96,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     {
         using var game = GameProcess.Start(output, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
             automation: false, extraArgs: ["--frames", "5"]);
-        Assert.Equal(1, game.WaitForExit(s_shortWait));
+        Assert.Equal(2, game.WaitForExit(s_shortWait));
         Assert.Contains("could not open a window: no X display", game.output, StringComparison.Ordinal);
     }
 

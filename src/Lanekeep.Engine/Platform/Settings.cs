@@ -19,6 +19,9 @@ public static class Settings
     /// <summary>Reads settings through the given lookup (null for a key that is not set).</summary>
     public static void Use(Func<string, string?> lookup) => s_lookup = lookup;
 
+    /// <summary>The lookup in use (so a caller can put it back after trying other values).</summary>
+    public static Func<string, string?> lookup => s_lookup;
+
     /// <summary>Uses the given key/value pairs only (tests).</summary>
     public static void UseValues(IDictionary<string, string?> values)
     {

@@ -73,21 +73,20 @@ public static class GameHost
             var muted = Settings.Get("Audio:Mute", false);
             try
             {
-                desktop = new RaylibPlatform(new RaylibOptions
+                var window = RaylibOptions.FromSettings();
+                desktop = new RaylibPlatform(window with
                 {
-                    width = Settings.Get("Window:Width", 1280),
-                    height = Settings.Get("Window:Height", 720),
-                    vsync = Settings.Get("Window:VSync", true),
-                    targetFps = Settings.Get("Window:TargetFps", 0),
-                    msaa = cl.msaa || Settings.Get("Window:Msaa", false),
+                    msaa = cl.msaa || window.msaa,
                     audio = !muted,
                     hidden = cl.hiddenWindow,
+                    // The window is remembered only in a settings file that was read without fault.
+                    settingsFile = Settings.userFilePath,
                 });
             }
             catch (InvalidOperationException e)
             {
                 Debug.LogError(e.Message);
-                return 1;
+                return 2;
             }
             platform = desktop;
         }

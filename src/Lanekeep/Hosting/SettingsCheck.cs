@@ -25,7 +25,10 @@ public static class SettingsCheck
     [
         new("Window:Width", Kind.Whole, 1280, 960, 7680),
         new("Window:Height", Kind.Whole, 720, 540, 4320),
-        new("Window:TargetFps", Kind.Whole, 0, 0, 1000),
+        new("Window:FrameCap", Kind.Whole, -1, -1, 1000),
+        new("Window:UnfocusedFps", Kind.Whole, 15, 0, 1000),
+        new("Window:MinimizedFps", Kind.Whole, 5, 0, 1000),
+        new("Window:Fullscreen", Kind.Flag, 0, 0, 1),
         new("Window:VSync", Kind.Flag, 1, 0, 1),
         new("Window:Msaa", Kind.Flag, 0, 0, 1),
         new("Audio:Mute", Kind.Flag, 0, 0, 1),

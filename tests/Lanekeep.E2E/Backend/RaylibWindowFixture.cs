@@ -13,7 +13,8 @@ public sealed class RaylibWindowFixture : IDisposable
         get
         {
             TestEnv.RequireDisplay();
-            return m_platform ??= new RaylibPlatform(new RaylibOptions { title = "Lanekeep backend tests" });
+            // Uncapped, so frames cost what they draw (the pacing tests set their own rules).
+            return m_platform ??= new RaylibPlatform(new RaylibOptions { title = "Lanekeep backend tests", frameCap = 0, unfocusedFps = 0, minimizedFps = 0 });
         }
     }
 

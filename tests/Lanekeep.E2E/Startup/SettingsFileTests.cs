@@ -84,7 +84,7 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
         { "Window:Width=abc", "setting Window:Width = 'abc' is not a whole number; using 1280" },
         { "Window:Width=100000", "setting Window:Width = '100000' is outside 960-7680; using 7680" },
         { "Window:Height=10", "setting Window:Height = '10' is outside 540-4320; using 540" },
-        { "Window:TargetFps=-60", "setting Window:TargetFps = '-60' is outside 0-1000; using 0" },
+        { "Window:FrameCap=-60", "setting Window:FrameCap = '-60' is outside -1-1000; using -1" },
         { "Window:VSync=sometimes", "setting Window:VSync = 'sometimes' is not true or false; using true" },
         { "Audio:Mute=yes", "setting Audio:Mute = 'yes' is not true or false; using false" },
         { "Automation:IdleTimeoutSeconds=NaN", "setting Automation:IdleTimeoutSeconds = 'NaN' is not a number; using 120" },
@@ -105,12 +105,12 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(settingsPath, """{ "Window": { "Height": "tall", "Width": "wide" } }""");
-        var run = Run(new Dictionary<string, string?> { ["LANEKEEP_Window__Width"] = "1300" }, "--set", "Window:TargetFps=5000");
+        var run = Run(new Dictionary<string, string?> { ["LANEKEEP_Window__Width"] = "1300" }, "--set", "Window:FrameCap=5000");
         Assert.True(run.exitCode == 0, run.output);
         Assert.Contains("setting Window:Height = 'tall' is not a whole number", run.output, StringComparison.Ordinal);
         // The environment's good value overrides the file's bad one: no warning for it.
         Assert.DoesNotContain("Window:Width", run.output, StringComparison.Ordinal);
-        Assert.Contains("setting Window:TargetFps = '5000' is outside 0-1000; using 1000", run.output, StringComparison.Ordinal);
+        Assert.Contains("setting Window:FrameCap = '5000' is outside -1-1000; using 1000", run.output, StringComparison.Ordinal);
     }
 
     GameRun Run(params string[] args) => Run(null, args);
