@@ -48,12 +48,17 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
         return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The game's own output is one line saying why (Xlib may add the server's reason on a line of its own).</summary>
+    /// <summary>
+    /// The game's output is its start line and one line saying why (Xlib may add the server's reason on a line of
+    /// its own); no stack trace, nothing else.
+    /// </summary>
     static void AssertOneClearLine(string output)
     {
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines, l => l.Contains("could not open a window: "));
-        Assert.All(lines, l => Assert.True(l.Contains("could not open a window: ") || l == "Maximum number of clients reached", "unexpected output: " + l));
+        Assert.All(lines, l => Assert.True(
+            l.Contains("could not open a window: ") || l == "Maximum number of clients reached" || l.StartsWith("Lanekeep ", StringComparison.Ordinal) && l.Contains(" starting (pid ", StringComparison.Ordinal),
+            "unexpected output: " + l));
     }
 
     [XInputFact]
