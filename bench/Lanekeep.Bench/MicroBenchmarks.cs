@@ -27,7 +27,7 @@ public class MicroBenchmarks
         EngineLoop.Reset();
         Resources.Clear();
         Resources.AddRoot(m_resources);
-        Application.persistentDataPath = m_data;
+        Application.PersistentDataPath = m_data;
         m_tables = new TableMgr();
         m_tables.Load();
         m_npcIndices = [.. m_tables.npcTable.getRecordList.Select(r => r.index)];

@@ -53,33 +53,33 @@ public static class PhysicsBench
         var units = new List<CharacterController>();
         for (var i = 0; i < n; i++)
         {
-            var go = new GameObject("unit" + i) { layer = i % 2 == 0 ? user : monster };
-            go.transform.position = new Vector3((float)rng.NextDouble() * 60f, 0, (float)rng.NextDouble() * 6f - 3f);
+            var go = new GameObject("unit" + i) { Layer = i % 2 == 0 ? user : monster };
+            go.Transform.Position = new Vector3((float)rng.NextDouble() * 60f, 0, (float)rng.NextDouble() * 6f - 3f);
             var cc = go.AddComponent<CharacterController>();
             cc.Radius = 0.4f;
             cc.Height = 1.6f;
             cc.Center = new Vector3(0, 0.8f, 0);
             cc.CollisionMask = 1 << wall;
-            var hit = new GameObject("hit") { layer = go.layer };
-            hit.transform.SetParent(go.transform, false);
-            hit.transform.localPosition = new Vector3(0, 0.8f, 0);
+            var hit = new GameObject("hit") { Layer = go.Layer };
+            hit.Transform.SetParent(go.Transform, false);
+            hit.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
             hit.AddComponent<Rigidbody>().IsKinematic = true;
             hit.AddComponent<CapsuleCollider>().Height = 1.6f;
             var body = new GameObject("Body");
-            body.transform.SetParent(go.transform, false);
+            body.Transform.SetParent(go.Transform, false);
             go.AddComponent<Animator>().Controller = controller;
             units.Add(cc);
         }
         var weapons = new List<Transform>();
         for (var i = 0; i < n / 5; i++)
         {
-            var go = new GameObject("weapon" + i) { layer = weaponLayer };
-            go.transform.position = new Vector3((float)rng.NextDouble() * 60f, 0.8f, (float)rng.NextDouble() * 6f - 3f);
+            var go = new GameObject("weapon" + i) { Layer = weaponLayer };
+            go.Transform.Position = new Vector3((float)rng.NextDouble() * 60f, 0.8f, (float)rng.NextDouble() * 6f - 3f);
             go.AddComponent<Rigidbody>().IsKinematic = true;
             var s = go.AddComponent<SphereCollider>();
             s.Radius = 0.3f;
             s.IsTrigger = true;
-            weapons.Add(go.transform);
+            weapons.Add(go.Transform);
         }
         var buffer = new Collider[64];
         var frame = 0;
@@ -102,24 +102,24 @@ public static class PhysicsBench
             for (var i = 0; i < units.Count; i++)
             {
                 var dir = i % 2 == 0 ? 1f : -1f;
-                var x = units[i].transform.position.X;
+                var x = units[i].Transform.Position.X;
                 if (x > 59f || x < 1f)
-                    units[i].transform.position = new Vector3(dir > 0 ? 1f : 59f, 0, units[i].transform.position.Z);
+                    units[i].Transform.Position = new Vector3(dir > 0 ? 1f : 59f, 0, units[i].Transform.Position.Z);
                 units[i].Move(new Vector3(dir * 0.05f, -1f, (frame + i) % 90 < 45 ? 0.02f : -0.02f));
                 units[i].GetComponent<Animator>()!.SetFloat("move", 1f);
             }
             for (var i = 0; i < weapons.Count; i++)
             {
-                var p = weapons[i].position;
-                weapons[i].position = p.X > 60f ? new Vector3(0, p.Y, p.Z) : p + new Vector3(0.2f, 0, 0);
+                var p = weapons[i].Position;
+                weapons[i].Position = p.X > 60f ? new Vector3(0, p.Y, p.Z) : p + new Vector3(0.2f, 0, 0);
             }
             var t1 = Stopwatch.GetTimestamp();
             EngineLoop.Frame(1f / 60f);
             var t2 = Stopwatch.GetTimestamp();
             for (var i = 0; i < units.Count; i++)
             {
-                var mask = 1 << (units[i].gameObject.layer == user ? monster : user);
-                Engine.Physics.OverlapSphereNonAlloc(units[i].transform.position, 3f, buffer, mask);
+                var mask = 1 << (units[i].GameObject.Layer == user ? monster : user);
+                Engine.Physics.OverlapSphereNonAlloc(units[i].Transform.Position, 3f, buffer, mask);
             }
             var t3 = Stopwatch.GetTimestamp();
             if (measured)
@@ -129,11 +129,11 @@ public static class PhysicsBench
                 var tb0 = Stopwatch.GetTimestamp();
                 for (var i = 0; i < units.Count; i++)
                 {
-                    var centre = units[i].transform.position;
-                    var layer = units[i].gameObject.layer == user ? monster : user;
+                    var centre = units[i].Transform.Position;
+                    var layer = units[i].GameObject.Layer == user ? monster : user;
                     for (var k = 0; k < all.Count; k++)
                     {
-                        if (all[k].gameObject.layer == layer && Vector3.DistanceSquared(all[k].ClosestPoint(centre), centre) <= 9f)
+                        if (all[k].GameObject.Layer == layer && Vector3.DistanceSquared(all[k].ClosestPoint(centre), centre) <= 9f)
                             hitsTotal++;
                     }
                 }
@@ -167,8 +167,8 @@ public static class PhysicsBench
 
     static void Block(string name, Vector3 at, Vector3 size, int layer)
     {
-        var go = new GameObject(name) { layer = layer };
-        go.transform.position = at;
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = at;
         go.AddComponent<BoxCollider>().Size = size;
     }
 

@@ -37,10 +37,10 @@ public static class ProbeCommands
         });
         var all = results.SelectMany(r => r).ToList();
         // Each round starts where the previous one ended: progress only moves on.
-        var chained = results.All(list => list.Zip(list.Skip(1)).All(p => p.First.loaded == p.Second.start));
-        var survived = all.Count(r => r.survived);
+        var chained = results.All(list => list.Zip(list.Skip(1)).All(p => p.First.Loaded == p.Second.Start));
+        var survived = all.Count(r => r.Survived);
         Console.WriteLine($"kill -9 during saves: {survived} of {all.Count} kills survived (every load the old or the new record), " +
-            $"{all.Count(r => r.midWrite)} inside a write, progress chained: {chained}, {watch.Elapsed.TotalSeconds:F0} s");
+            $"{all.Count(r => r.MidWrite)} inside a write, progress chained: {chained}, {watch.Elapsed.TotalSeconds:F0} s");
         Directory.Delete(root, recursive: true);
         return survived == all.Count && chained ? 0 : 1;
     }
@@ -50,12 +50,12 @@ public static class ProbeCommands
         Boot();
         var dir = Scratch("damage");
         var f = DamageProbe.Run(dir);
-        Console.WriteLine($"damaged save files: {f.survived} of {f.files} loaded without losing another store or crashing " +
-            $"({f.setAside} set aside, {f.keptInPlace} kept in place)");
-        foreach (var failure in f.failures.Take(20))
+        Console.WriteLine($"damaged save files: {f.Survived} of {f.Files} loaded without losing another store or crashing " +
+            $"({f.SetAside} set aside, {f.KeptInPlace} kept in place)");
+        foreach (var failure in f.Failures.Take(20))
             Console.WriteLine("  " + failure);
         Directory.Delete(dir, recursive: true);
-        return f.failures.Count == 0 ? 0 : 1;
+        return f.Failures.Count == 0 ? 0 : 1;
     }
 
     public static int Tables(string[] args)

@@ -59,7 +59,7 @@ public static class Program
         EngineLoop.Reset(platform);
         Resources.Clear();
         Resources.AddRoot(resources);
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         GameBoot.RegisterContent();
         _ = Manager.Instance;
     }
@@ -86,20 +86,20 @@ public static class Program
     static void BuildWidgetScreen()
     {
         var canvas = UIFactory.CreateCanvas("Bench");
-        var list = UIKit.Fill("List", canvas.rectTransform, 10);
+        var list = UIKit.Fill("List", canvas.RectTransform, 10);
         for (var i = 0; i < 50; i++)
         {
-            var row = UIFactory.CreatePanel(list, "Row" + i, light: i % 2 == 0, shadow: false).rectTransform;
+            var row = UIFactory.CreatePanel(list, "Row" + i, light: i % 2 == 0, shadow: false).RectTransform;
             UIFactory.Place(row, new Vector2(i % 5 / 4f, i / 5 / 9f), Vector2.Zero, new Vector2(240, 60));
             var label = UIFactory.CreateText(row, "Name", "Unit " + i, 16, Color.FromHex("#2B2B33"));
-            UIFactory.Place(label.rectTransform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 24));
-            var gauge = UIFactory.Rect(UIFactory.CreateUIObject("Gauge", row)).gameObject.AddComponent<Image>();
-            UIFactory.Place(gauge.rectTransform, new Vector2(0, 1), new Vector2(8, -6), new Vector2(120, 8));
-            gauge.type = ImageType.Filled;
-            gauge.fillAmount = i / 50f;
-            gauge.color = Color.FromHex("#4CC36A");
+            UIFactory.Place(label.RectTransform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(120, 24));
+            var gauge = UIFactory.Rect(UIFactory.CreateUIObject("Gauge", row)).GameObject.AddComponent<Image>();
+            UIFactory.Place(gauge.RectTransform, new Vector2(0, 1), new Vector2(8, -6), new Vector2(120, 8));
+            gauge.Type = ImageType.Filled;
+            gauge.FillAmount = i / 50f;
+            gauge.Color = Color.FromHex("#4CC36A");
             var btn = UIFactory.CreateButton(row, "Btn", "Go", Color.FromHex("#3C7DDB"), new Vector2(80, 44));
-            UIFactory.Place(btn.rectTransform, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(80, 44));
+            UIFactory.Place(btn.RectTransform, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(80, 44));
         }
     }
 
@@ -127,7 +127,7 @@ public static class Program
     /// <summary>The one-off cost of painting a new panel style (a dialog-sized panel with a soft shadow).</summary>
     static void BakeCost()
     {
-        var style = new PanelStyle(12f, UISkin.panelDark, UISkin.rimDark, 2f, 0.1f, UIStyle.neutral.shadow, new Vector2(0, 6), 14f);
+        var style = new PanelStyle(12f, UISkin.panelDark, UISkin.rimDark, 2f, 0.1f, UIStyle.Neutral.Shadow, new Vector2(0, 6), 14f);
         var (ml, mt, mr, mb) = style.ShadowMargin();
         var times = new List<double>();
         var pixels = new byte[(ml + 480 + mr) * (mt + 320 + mb) * 4];
@@ -160,14 +160,14 @@ public static class Program
     static void Tables(string resources)
     {
         var f = TableMeasure.Measure(resources);
-        Report($"load all 19 tables (median of {f.runs})", f.medianLoadMs);
-        Console.WriteLine($"{f.lookups} table lookups allocate {f.lookupBytes} bytes");
+        Report($"load all 19 tables (median of {f.Runs})", f.MedianLoadMs);
+        Console.WriteLine($"{f.Lookups} table lookups allocate {f.LookupBytes} bytes");
     }
 
     static void Saves()
     {
         EngineLoop.Reset();
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         var mgr = new SaveMgr();
         mgr.Load();
         var saves = new List<double>();
@@ -195,8 +195,8 @@ public static class Program
     static void Windowed(string resources)
     {
         // Uncapped, and never slowed down in the background: the figures are the cost of a frame.
-        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, frameCap = 0, unfocusedFps = 0, minimizedFps = 0 });
-        var graphics = desktop.raylibGraphics;
+        using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
+        var graphics = desktop.RaylibGraphics;
         Boot(desktop, resources);
         SceneManager.RegisterScene("Empty", _ => UIFactory.CreateCanvas("Empty"));
         SceneManager.LoadScene("Empty");
@@ -210,21 +210,21 @@ public static class Program
         long layeredTriangles = 0;
         for (var round = 0; round < 12; round++)
         {
-            graphics.bakedPanels = graphics.cachedTextRuns = false;
+            graphics.BakedPanels = graphics.CachedTextRuns = false;
             layeredTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
-            layeredTriangles = graphics.counters.triangles;
-            graphics.bakedPanels = graphics.cachedTextRuns = true;
+            layeredTriangles = graphics.Counters.Triangles;
+            graphics.BakedPanels = graphics.CachedTextRuns = true;
             bakedTimes.AddRange(TimeFrames(round == 0 ? 120 : 10, 50));
         }
         var layered = Median(layeredTimes);
         var baked = Median(bakedTimes);
-        var c = graphics.counters;
+        var c = graphics.Counters;
         Report("windowed frame, 200 UI widgets, old way", layered, $" ({1000 / layered:F0} fps, {layeredTriangles} triangles)");
         Report("windowed frame, 200 UI widgets, cached pictures", baked,
-            $" ({1000 / baked:F0} fps, {c.triangles} triangles, {c.panelsCached} panels drawn from {graphics.cachedPanels} baked, {graphics.cachedTextRunCount} text runs cached)");
-        Console.WriteLine($"cached / old frame time: {baked / layered:F2}, triangles: {(double)c.triangles / Math.Max(1, layeredTriangles):F2}");
+            $" ({1000 / baked:F0} fps, {c.Triangles} triangles, {c.PanelsCached} panels drawn from {graphics.CachedPanels} baked, {graphics.CachedTextRunCount} text runs cached)");
+        Console.WriteLine($"cached / old frame time: {baked / layered:F2}, triangles: {(double)c.Triangles / Math.Max(1, layeredTriangles):F2}");
         BakeCost();
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
-            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
+            Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
 }

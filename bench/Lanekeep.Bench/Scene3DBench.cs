@@ -25,24 +25,24 @@ public static class Scene3DBench
     ];
 
     /// <summary>One scene setting and what its rounds measured.</summary>
-    sealed record Case(int figures, bool merged)
+    sealed record Case(int Figures, bool Merged)
     {
-        public readonly List<double> fps = [];
+        public readonly List<double> Fps = [];
         /// <summary>Bytes allocated over a round's timed frames, least and most of the rounds.</summary>
-        public long bytesLeast;
-        public long bytesMost;
-        public int triangles;
-        public int drawCalls;
-        public double gatherMicros;
+        public long BytesLeast;
+        public long BytesMost;
+        public int Triangles;
+        public int DrawCalls;
+        public double GatherMicros;
 
-        public string label => $"{figures} figures{(merged ? ", merged" : ", 6 parts each")} + ground + 40 panels";
+        public string Label => $"{Figures} figures{(Merged ? ", merged" : ", 6 parts each")} + ground + 40 panels";
     }
 
     public static void Run()
     {
-        using var desktop = new RaylibPlatform(new RaylibOptions { vsync = false, frameCap = 0, unfocusedFps = 0, minimizedFps = 0, resizable = false, audio = false });
+        using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0, Resizable = false, Audio = false });
         // Software GL shares the CPU with whatever else runs: say how busy the machine was.
-        Console.WriteLine($"window {desktop.window.width}x{desktop.window.height}, {Rounds} interleaved rounds of {Frames} frames per case{Load()}");
+        Console.WriteLine($"window {desktop.Window.Width}x{desktop.Window.Height}, {Rounds} interleaved rounds of {Frames} frames per case{Load()}");
         Case[] cases = [new(0, true), new(120, true), new(240, true), new(120, false)];
         for (var round = 0; round < Rounds; round++)
         {
@@ -51,10 +51,10 @@ public static class Scene3DBench
         }
         foreach (var c in cases)
         {
-            c.fps.Sort();
-            var best = c.fps[^1];
-            Console.WriteLine($"{c.label,-48} {best,6:F1} fps best round ({1000 / best:F2} ms, {1000 / best / (1000.0 / 60.0):P0} of a frame); rounds {string.Join(" ", c.fps.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}");
-            Console.WriteLine($"{"",-48} {c.triangles} triangles, {c.drawCalls} draw calls per frame, {c.bytesLeast}..{c.bytesMost} B allocated per {Frames} frames, gather {c.gatherMicros:F1} us");
+            c.Fps.Sort();
+            var best = c.Fps[^1];
+            Console.WriteLine($"{c.Label,-48} {best,6:F1} fps best round ({1000 / best:F2} ms, {1000 / best / (1000.0 / 60.0):P0} of a frame); rounds {string.Join(" ", c.Fps.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))}");
+            Console.WriteLine($"{"",-48} {c.Triangles} triangles, {c.DrawCalls} draw calls per frame, {c.BytesLeast}..{c.BytesMost} B allocated per {Frames} frames, gather {c.GatherMicros:F1} us");
         }
         Console.WriteLine($"done{Load()}");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
@@ -63,7 +63,7 @@ public static class Scene3DBench
             BuildScene(120, merged: true);
             for (var i = 0; i < 3; i++)
                 EngineLoop.Frame(1f / 60f);
-            Console.WriteLine(desktop.window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
+            Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
         }
     }
 
@@ -95,10 +95,10 @@ public static class Scene3DBench
     {
         var go = new GameObject(name);
         if (parent != null)
-            go.transform.SetParent(parent, false);
+            go.Transform.SetParent(parent, false);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = new Material(color);
+        r.Mesh = mesh;
+        r.Material = new Material(color);
         return r;
     }
 
@@ -106,19 +106,19 @@ public static class Scene3DBench
     {
         RenderSettings.Reset();
         var cam = new GameObject("Camera");
-        cam.transform.position = new Vector3(0f, 9f, -19f);
-        cam.transform.LookAt(new Vector3(0f, 0.5f, 1f));
+        cam.Transform.Position = new Vector3(0f, 9f, -19f);
+        cam.Transform.LookAt(new Vector3(0f, 0.5f, 1f));
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.backgroundTop = Color.FromHex("#8EC9F0");
-        camera.backgroundBottom = Color.FromHex("#D9F0FF");
+        camera.FieldOfView = 40f;
+        camera.BackgroundTop = Color.FromHex("#8EC9F0");
+        camera.BackgroundBottom = Color.FromHex("#D9F0FF");
 
         var ground = new MeshBuilder()
             .AddPlane(Matrix4x4.Identity, 80f, 60f, Color.FromHex("#6DB85A"))
             .AddPlane(Matrix4x4.CreateTranslation(0f, 0.002f, 0f), 36f, 7f, Color.FromHex("#B9A36E"))
             .AddPlane(Matrix4x4.CreateTranslation(0f, 0.004f, 0f), 36f, 6f, Color.FromHex("#D8C48E"))
             .Build("ground");
-        Renderer("Ground", null, ground, Color.white);
+        Renderer("Ground", null, ground, Color.White);
 
         var kinds = new Mesh[s_bodies.Length];
         var parts = new (Mesh mesh, Matrix4x4 place, Color color)[s_bodies.Length][];
@@ -138,31 +138,31 @@ public static class Scene3DBench
         {
             var kind = i % kinds.Length;
             var team = i % 2 == 0 ? player : enemy;
-            var root = new GameObject("Figure" + i).transform;
+            var root = new GameObject("Figure" + i).Transform;
             // Two armies facing each other across the middle of the lane, in ranks of 12.
             var rank = i / 2 / 12;
             var file = i / 2 % 12;
             var side = i % 2 == 0 ? -1f : 1f;
-            root.position = new Vector3(side * (1.5f + rank * 1.3f), 0f, -2.6f + file * 0.47f);
-            root.localRotation = Quaternion.CreateFromYawPitchRoll(side * -MathF.PI / 2f, 0f, 0f);
+            root.Position = new Vector3(side * (1.5f + rank * 1.3f), 0f, -2.6f + file * 0.47f);
+            root.LocalRotation = Quaternion.CreateFromYawPitchRoll(side * -MathF.PI / 2f, 0f, 0f);
             if (merged)
             {
                 var r = Renderer("Body", root, kinds[kind], team);
-                r.castShadowBlob = true;
+                r.CastShadowBlob = true;
             }
             else
             {
                 for (var p = 0; p < parts[kind].Length; p++)
                 {
                     var (mesh, place, color) = parts[kind][p];
-                    var r = Renderer("Part" + p, root, mesh, Color.white);
+                    var r = Renderer("Part" + p, root, mesh, Color.White);
                     Matrix4x4.Decompose(place, out _, out var rot, out var pos);
-                    r.transform.localPosition = pos;
-                    r.transform.localRotation = rot;
-                    r.material = new Material(color * team);
-                    r.castShadowBlob = p == 0;
+                    r.Transform.LocalPosition = pos;
+                    r.Transform.LocalRotation = rot;
+                    r.Material = new Material(color * team);
+                    r.CastShadowBlob = p == 0;
                     if (p == 0)
-                        r.shadowBlobRadius = 0.5f;
+                        r.ShadowBlobRadius = 0.5f;
                 }
             }
             roots.Add(root);
@@ -172,8 +172,8 @@ public static class Scene3DBench
         var canvas = UIFactory.CreateCanvas("HUD");
         for (var i = 0; i < 40; i++)
         {
-            var panel = UIFactory.CreatePanel(canvas.transform, "Slot" + i, light: i % 2 == 1, shadow: false);
-            UIFactory.Place(panel.rectTransform, new Vector2(0f, 1f), new Vector2(8f + i % 20 * 63f, -8f - i / 20 * 66f), new Vector2(58f, 60f));
+            var panel = UIFactory.CreatePanel(canvas.Transform, "Slot" + i, light: i % 2 == 1, shadow: false);
+            UIFactory.Place(panel.RectTransform, new Vector2(0f, 1f), new Vector2(8f + i % 20 * 63f, -8f - i / 20 * 66f), new Vector2(58f, 60f));
         }
         return roots;
     }
@@ -182,17 +182,17 @@ public static class Scene3DBench
     static void Measure(RaylibPlatform desktop, Case c)
     {
         EngineLoop.Reset(desktop);
-        var roots = BuildScene(c.figures, c.merged);
+        var roots = BuildScene(c.Figures, c.Merged);
         var basePositions = new Vector3[roots.Count];
         for (var i = 0; i < roots.Count; i++)
-            basePositions[i] = roots[i].position;
+            basePositions[i] = roots[i].Position;
         var frame = 0;
         void Step()
         {
             // Every figure bobs and sways a little, so transforms change every frame as they do in battle.
             var t = frame++ / 60f;
             for (var i = 0; i < roots.Count; i++)
-                roots[i].position = basePositions[i] + new Vector3(0f, MathF.Abs(MathF.Sin(t * 6f + i)) * 0.08f, MathF.Sin(t + i) * 0.1f);
+                roots[i].Position = basePositions[i] + new Vector3(0f, MathF.Abs(MathF.Sin(t * 6f + i)) * 0.08f, MathF.Sin(t + i) * 0.1f);
             EngineLoop.Frame(1f / 60f);
         }
         for (var i = 0; i < WarmFrames; i++)
@@ -206,19 +206,19 @@ public static class Scene3DBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        c.bytesLeast = c.fps.Count == 0 ? bytes : Math.Min(c.bytesLeast, bytes);
-        c.bytesMost = Math.Max(c.bytesMost, bytes);
+        c.BytesLeast = c.Fps.Count == 0 ? bytes : Math.Min(c.BytesLeast, bytes);
+        c.BytesMost = Math.Max(c.BytesMost, bytes);
         Array.Sort(times);
-        c.fps.Add(1000 / times[Frames / 2]);
-        c.triangles = desktop.raylib3D.lastTriangles;
-        c.drawCalls = desktop.raylib3D.lastDrawCalls;
-        if (Camera.main is { } camera)
+        c.Fps.Add(1000 / times[Frames / 2]);
+        c.Triangles = desktop.Raylib3D.LastTriangles;
+        c.DrawCalls = desktop.Raylib3D.LastDrawCalls;
+        if (Camera.Main is { } camera)
         {
             // The engine's share: gathering, culling and sorting the draw list.
             var g0 = Stopwatch.GetTimestamp();
             for (var i = 0; i < 1000; i++)
-                camera.drawList.Gather(camera, camera.aspect);
-            c.gatherMicros = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
+                camera.DrawList.Gather(camera, camera.Aspect);
+            c.GatherMicros = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         }
     }
 }

@@ -19,9 +19,9 @@ static unsafe class DisplayProbe
         nint m_x11 = x11;
         nint m_connection = connection;
 
-        public string? problem { get; } = problem;
+        public string? Problem { get; } = problem;
 
-        public Rect? workArea { get; } = workArea;
+        public Rect? WorkArea { get; } = workArea;
 
         /// <summary>Closes the probe's connection; call it once the window is open.</summary>
         public void Dispose()
@@ -71,7 +71,7 @@ static unsafe class DisplayProbe
         if (w <= 0 || h <= 0)
             return null;
         var whole = new Rect(0, 0, w, h);
-        return DesktopWorkArea(x11, dpy, screen) is { } area && area.width >= 64 && area.height >= 64 ? Intersect(area, whole) : whole;
+        return DesktopWorkArea(x11, dpy, screen) is { } area && area.Width >= 64 && area.Height >= 64 ? Intersect(area, whole) : whole;
     }
 
     static Rect? DesktopWorkArea(nint x11, nint dpy, int screen)
@@ -120,8 +120,8 @@ static unsafe class DisplayProbe
 
     static Rect Intersect(Rect a, Rect b)
     {
-        var x = Math.Max(a.x, b.x);
-        var y = Math.Max(a.y, b.y);
-        return new Rect(x, y, Math.Max(0, Math.Min(a.x + a.width, b.x + b.width) - x), Math.Max(0, Math.Min(a.y + a.height, b.y + b.height) - y));
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new Rect(x, y, Math.Max(0, Math.Min(a.X + a.Width, b.X + b.Width) - x), Math.Max(0, Math.Min(a.Y + a.Height, b.Y + b.Height) - y));
     }
 }

@@ -9,16 +9,16 @@ public sealed class DrawCounters
     int m_panelsBaked;
 
     /// <summary>Triangles submitted in the last finished frame.</summary>
-    public long triangles { get; private set; }
+    public long Triangles { get; private set; }
 
     /// <summary>Panels drawn as one quad from a baked picture in the last finished frame.</summary>
-    public int panelsCached { get; private set; }
+    public int PanelsCached { get; private set; }
 
     /// <summary>Panels drawn as layered shapes in the last finished frame.</summary>
-    public int panelsLayered { get; private set; }
+    public int PanelsLayered { get; private set; }
 
     /// <summary>Panel pictures painted in the last finished frame.</summary>
-    public int panelsBaked { get; private set; }
+    public int PanelsBaked { get; private set; }
 
     internal void AddTriangles(int n) => m_triangles += n;
 
@@ -30,10 +30,10 @@ public sealed class DrawCounters
 
     internal void EndFrame()
     {
-        triangles = m_triangles;
-        panelsCached = m_panelsCached;
-        panelsLayered = m_panelsLayered;
-        panelsBaked = m_panelsBaked;
+        Triangles = m_triangles;
+        PanelsCached = m_panelsCached;
+        PanelsLayered = m_panelsLayered;
+        PanelsBaked = m_panelsBaked;
         m_triangles = 0;
         m_panelsCached = m_panelsLayered = m_panelsBaked = 0;
     }

@@ -17,9 +17,9 @@ sealed class GlyphAtlas
 
     sealed class Shelf(int y, int height)
     {
-        public readonly int y = y;
-        public readonly int height = height;
-        public int x;
+        public readonly int Y = y;
+        public readonly int Height = height;
+        public int X;
     }
 
     readonly List<Shelf> m_shelves = [];
@@ -28,19 +28,19 @@ sealed class GlyphAtlas
 
     public GlyphAtlas(int size, int maxSize)
     {
-        this.maxSize = Math.Max(size, maxSize);
+        this.MaxSize = Math.Max(size, maxSize);
         Reset(size);
     }
 
-    public readonly int maxSize;
+    public readonly int MaxSize;
 
-    public int size { get; private set; }
+    public int Size { get; private set; }
 
-    /// <summary>RGBA, <see cref="size"/> squared, rows top to bottom.</summary>
-    public byte[] pixels { get; private set; } = [];
+    /// <summary>RGBA, <see cref="Size"/> squared, rows top to bottom.</summary>
+    public byte[] Pixels { get; private set; } = [];
 
     /// <summary>Source rectangle (x, y, width, height) inside the opaque white block.</summary>
-    public static (int x, int y, int width, int height) whiteRect => (1, 1, WhiteSize - 2, WhiteSize - 2);
+    public static (int x, int y, int width, int height) WhiteRect => (1, 1, WhiteSize - 2, WhiteSize - 2);
 
     /// <summary>Rows changed since the last <see cref="TakeDirtyRows"/>, as [first, end); empty when nothing changed.</summary>
     public (int first, int end) TakeDirtyRows()
@@ -53,22 +53,22 @@ sealed class GlyphAtlas
 
     void Reset(int newSize)
     {
-        if (newSize != size)
+        if (newSize != Size)
         {
-            size = newSize;
-            pixels = new byte[newSize * newSize * 4];
+            Size = newSize;
+            Pixels = new byte[newSize * newSize * 4];
         }
-        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(ClearPixel);
+        MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan()).Fill(ClearPixel);
         m_shelves.Clear();
         m_nextShelfY = 0;
-        MarkDirty(0, size);
+        MarkDirty(0, Size);
         // The white block opens the first shelf.
-        var first = new Shelf(0, WhiteSize + Gap) { x = WhiteSize + Gap };
+        var first = new Shelf(0, WhiteSize + Gap) { X = WhiteSize + Gap };
         m_shelves.Add(first);
-        m_nextShelfY = first.height;
-        var px = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        m_nextShelfY = first.Height;
+        var px = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         for (var row = 0; row < WhiteSize; row++)
-            px.Slice(row * size, WhiteSize).Fill(0xFFFFFFFFu);
+            px.Slice(row * Size, WhiteSize).Fill(0xFFFFFFFFu);
     }
 
     void MarkDirty(int first, int end)
@@ -80,10 +80,10 @@ sealed class GlyphAtlas
     /// <summary>Finds room for the glyph and copies it in; false (glyph left unplaced) when the atlas is full.</summary>
     public bool TryPlace(GlyphBitmap glyph)
     {
-        if (!Reserve(glyph.width, glyph.height, out var x, out var y))
+        if (!Reserve(glyph.Width, glyph.Height, out var x, out var y))
             return false;
-        glyph.x = x;
-        glyph.y = y;
+        glyph.X = x;
+        glyph.Y = y;
         Blit(glyph);
         return true;
     }
@@ -91,14 +91,14 @@ sealed class GlyphAtlas
     /// <summary>Finds room for a baked panel and copies its colours in; false (left unplaced) when the atlas is full.</summary>
     public bool TryPlace(PanelBitmap panel)
     {
-        if (!Reserve(panel.width, panel.height, out var x, out var y))
+        if (!Reserve(panel.Width, panel.Height, out var x, out var y))
             return false;
-        panel.x = x;
-        panel.y = y;
-        var rowBytes = panel.width * 4;
-        for (var row = 0; row < panel.height; row++)
-            panel.rgba.AsSpan(row * rowBytes, rowBytes).CopyTo(pixels.AsSpan(((y + row) * size + x) * 4, rowBytes));
-        MarkDirty(y, y + panel.height);
+        panel.X = x;
+        panel.Y = y;
+        var rowBytes = panel.Width * 4;
+        for (var row = 0; row < panel.Height; row++)
+            panel.Rgba.AsSpan(row * rowBytes, rowBytes).CopyTo(Pixels.AsSpan(((y + row) * Size + x) * 4, rowBytes));
+        MarkDirty(y, y + panel.Height);
         return true;
     }
 
@@ -108,39 +108,39 @@ sealed class GlyphAtlas
         x = y = -1;
         var w = width + 2 * Gap;
         var h = height + 2 * Gap;
-        if (w > size || h > size)
+        if (w > Size || h > Size)
             return false;
         // Best fit: the lowest shelf that is tall enough without wasting more than a third of its height.
         Shelf? best = null;
         foreach (var s in m_shelves)
         {
-            if (s.height >= h && s.height * 2 <= h * 3 + 2 * Gap && s.x + w <= size && (best == null || s.height < best.height))
+            if (s.Height >= h && s.Height * 2 <= h * 3 + 2 * Gap && s.X + w <= Size && (best == null || s.Height < best.Height))
                 best = s;
         }
         if (best == null)
         {
-            if (m_nextShelfY + h > size)
+            if (m_nextShelfY + h > Size)
                 return false;
             best = new Shelf(m_nextShelfY, h);
             m_shelves.Add(best);
             m_nextShelfY += h;
         }
-        x = best.x + Gap;
-        y = best.y + Gap;
-        best.x += w;
+        x = best.X + Gap;
+        y = best.Y + Gap;
+        best.X += w;
         return true;
     }
 
     void Blit(GlyphBitmap glyph)
     {
-        for (var row = 0; row < glyph.height; row++)
+        for (var row = 0; row < glyph.Height; row++)
         {
-            var dst = ((glyph.y + row) * size + glyph.x) * 4;
-            var src = row * glyph.width;
-            for (var col = 0; col < glyph.width; col++, dst += 4)
-                pixels[dst + 3] = glyph.alpha[src + col];
+            var dst = ((glyph.Y + row) * Size + glyph.X) * 4;
+            var src = row * glyph.Width;
+            for (var col = 0; col < glyph.Width; col++, dst += 4)
+                Pixels[dst + 3] = glyph.Alpha[src + col];
         }
-        MarkDirty(glyph.y, glyph.y + glyph.height);
+        MarkDirty(glyph.Y, glyph.Y + glyph.Height);
     }
 
     /// <summary>
@@ -149,17 +149,17 @@ sealed class GlyphAtlas
     /// </summary>
     public bool Rebuild(int newSize, IEnumerable<GlyphBitmap> glyphs, IEnumerable<PanelBitmap>? panels = null)
     {
-        Reset(Math.Clamp(newSize, 16, maxSize));
+        Reset(Math.Clamp(newSize, 16, MaxSize));
         var all = true;
-        foreach (var p in (panels ?? []).OrderByDescending(p => p.height).ThenByDescending(p => p.width))
+        foreach (var p in (panels ?? []).OrderByDescending(p => p.Height).ThenByDescending(p => p.Width))
         {
-            p.x = p.y = -1;
+            p.X = p.Y = -1;
             if (!TryPlace(p))
                 all = false;
         }
-        foreach (var g in glyphs.OrderByDescending(g => g.height).ThenByDescending(g => g.width))
+        foreach (var g in glyphs.OrderByDescending(g => g.Height).ThenByDescending(g => g.Width))
         {
-            g.x = g.y = -1;
+            g.X = g.Y = -1;
             if (!TryPlace(g))
                 all = false;
         }

@@ -7,7 +7,7 @@ static class KeyMap
 {
     static readonly KeyboardKey[][] s_map = Build();
 
-    public static int count => s_map.Length;
+    public static int Count => s_map.Length;
 
     public static KeyboardKey[] For(KeyCode key) => (int)key >= 0 && (int)key < s_map.Length ? s_map[(int)key] : [];
 

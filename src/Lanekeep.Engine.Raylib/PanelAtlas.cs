@@ -29,13 +29,13 @@ sealed class PanelAtlas(RaylibFonts atlas)
     long m_bakedThisFrame;
     long m_area;
 
-    public int count => m_entries.Count;
+    public int Count => m_entries.Count;
 
     /// <summary>Atlas pixels the cached panels take up.</summary>
-    public long area => m_area;
+    public long Area => m_area;
 
     /// <summary>Panels dropped to make room since start.</summary>
-    public int evictions { get; private set; }
+    public int Evictions { get; private set; }
 
     public void BeginFrame()
     {
@@ -48,9 +48,9 @@ sealed class PanelAtlas(RaylibFonts atlas)
     {
         if (m_entries.TryGetValue(key, out var e))
         {
-            if (e.placed)
+            if (e.Placed)
             {
-                e.lastUsed = m_frame;
+                e.LastUsed = m_frame;
                 return e;
             }
             // Lost its place when the atlas was laid out again without room for it.
@@ -64,19 +64,19 @@ sealed class PanelAtlas(RaylibFonts atlas)
             return null;
         }
         m_seen.Remove(key);
-        var style = key.style;
+        var style = key.Style;
         var (ml, mt, mr, mb) = style.ShadowMargin();
-        int w = ml + key.width + mr, h = mt + key.height + mb;
+        int w = ml + key.Width + mr, h = mt + key.Height + mb;
         if (w > MaxSide || h > MaxSide || !MakeRoom((long)w * h))
             return null;
         m_bakedThisFrame += (long)w * h;
         var rgba = new byte[w * h * 4];
         using (var picture = Pictures.Create(w, h))
         {
-            PanelPainter.Paint(picture, new Vector2(ml, mt), new Vector2(key.width, key.height), style);
+            PanelPainter.Paint(picture, new Vector2(ml, mt), new Vector2(key.Width, key.Height), style);
             picture.ReadPixels(rgba);
         }
-        var bitmap = new PanelBitmap(w, h, rgba, ml, mt) { lastUsed = m_frame };
+        var bitmap = new PanelBitmap(w, h, rgba, ml, mt) { LastUsed = m_frame };
         if (!atlas.AddPanel(bitmap))
             return null;
         counters.PanelBaked();
@@ -92,15 +92,15 @@ sealed class PanelAtlas(RaylibFonts atlas)
             return true;
         m_byAge.Clear();
         m_byAge.AddRange(m_entries);
-        m_byAge.Sort((a, b) => a.Value.lastUsed.CompareTo(b.Value.lastUsed));
+        m_byAge.Sort((a, b) => a.Value.LastUsed.CompareTo(b.Value.LastUsed));
         foreach (var (k, e) in m_byAge)
         {
             if (m_area + need <= MaxArea && m_entries.Count < MaxEntries)
                 break;
-            if (e.lastUsed >= m_frame)
+            if (e.LastUsed >= m_frame)
                 break;
             Drop(k, e);
-            evictions++;
+            Evictions++;
         }
         m_byAge.Clear();
         return m_area + need <= MaxArea && m_entries.Count < MaxEntries;
@@ -109,7 +109,7 @@ sealed class PanelAtlas(RaylibFonts atlas)
     void Drop(PanelKey key, PanelBitmap e)
     {
         m_entries.Remove(key);
-        m_area -= (long)e.width * e.height;
+        m_area -= (long)e.Width * e.Height;
         atlas.RemovePanel(e);
     }
 

@@ -39,11 +39,11 @@ static class PcmWave
     /// <summary>A whole WAV file in native memory; free it with <see cref="NativeMemory.Free"/>.</summary>
     public static unsafe (nint data, int size) NativeWavFile(AudioClip clip)
     {
-        var size = HeaderSize + clip.samples.Length * 2;
+        var size = HeaderSize + clip.Samples.Length * 2;
         var p = (byte*)NativeMemory.Alloc((nuint)size);
         var span = new Span<byte>(p, size);
-        WriteHeader(span, clip.samples.Length, clip.sampleRate);
-        WriteSamples(clip.samples, span[HeaderSize..]);
+        WriteHeader(span, clip.Samples.Length, clip.SampleRate);
+        WriteSamples(clip.Samples, span[HeaderSize..]);
         return ((nint)p, size);
     }
 }

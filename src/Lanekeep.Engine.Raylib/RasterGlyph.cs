@@ -1,4 +1,4 @@
 namespace Lanekeep.Engine.Raylib;
 
 /// <summary>One rasterised code point: offsets from the pen position (pixels at the raster size) and its coverage.</summary>
-readonly record struct RasterGlyph(int codepoint, int offsetX, int offsetY, GlyphBitmap? bitmap);
+readonly record struct RasterGlyph(int Codepoint, int OffsetX, int OffsetY, GlyphBitmap? Bitmap);

@@ -33,9 +33,9 @@ public sealed class RaylibAudio : IAudio, IDisposable
         Debug.Log(m_ready ? "audio device ready" : openDevice ? "no audio device: running silent" : "audio muted by setting: running silent");
     }
 
-    public bool isAvailable => m_ready;
+    public bool IsAvailable => m_ready;
 
-    public float masterVolume
+    public float MasterVolume
     {
         get => m_master;
         set
@@ -48,7 +48,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch = 1f)
     {
-        if (!m_ready || clip == null || clip.samples.Length == 0 || clip.sampleRate <= 0)
+        if (!m_ready || clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0)
             return 0;
         if (VoicesOf(clip) is not { } pool)
             return 0;
@@ -68,15 +68,15 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         if (m_clips.TryGetValue(clip, out var pool))
             return pool;
-        var bytes = clip.samples.Length * 2;
+        var bytes = clip.Samples.Length * 2;
         var data = NativeMemory.Alloc((nuint)bytes);
         try
         {
-            PcmWave.WriteSamples(clip.samples, new Span<byte>(data, bytes));
+            PcmWave.WriteSamples(clip.Samples, new Span<byte>(data, bytes));
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples.Length,
-                SampleRate = (uint)clip.sampleRate,
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,
@@ -86,7 +86,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
                 ? new VoicePool<Sound>(sound, MaxVoicesPerClip, s => IsSoundPlaying(s), () => LoadSoundAlias(sound), StopSound)
                 : null;
             if (pool == null)
-                Debug.LogWarning($"sound '{clip.name}' could not be loaded");
+                Debug.LogWarning($"sound '{clip.Name}' could not be loaded");
         }
         finally
         {
@@ -108,7 +108,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public unsafe void PlayMusic(AudioClip clip, float volume, bool loop)
     {
         m_musicVolume = Clamp01(volume);
-        if (!m_ready || clip == null || clip.samples.Length == 0 || clip.sampleRate <= 0)
+        if (!m_ready || clip == null || clip.Samples.Length == 0 || clip.SampleRate <= 0)
             return;
         if (ReferenceEquals(clip, m_musicClip))
         {
@@ -127,7 +127,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
         if (!IsMusicValid(m_music))
         {
             NativeMemory.Free((void*)data);
-            Debug.LogWarning($"music '{clip.name}' could not be loaded");
+            Debug.LogWarning($"music '{clip.Name}' could not be loaded");
             return;
         }
         m_musicData = data;
@@ -138,7 +138,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     }
 
     /// <summary>True while a music track is loaded and streaming.</summary>
-    public bool isMusicPlaying => m_musicClip != null && IsMusicStreamPlaying(m_music);
+    public bool IsMusicPlaying => m_musicClip != null && IsMusicStreamPlaying(m_music);
 
     public void SetMusicVolume(float volume)
     {
@@ -175,9 +175,9 @@ public sealed class RaylibAudio : IAudio, IDisposable
             if (pool == null)
                 continue;
             // The first voice owns the sample data; the rest are aliases of it.
-            foreach (var alias in pool.voices.Skip(1))
+            foreach (var alias in pool.Voices.Skip(1))
                 UnloadSoundAlias(alias);
-            UnloadSound(pool.voices.First());
+            UnloadSound(pool.Voices.First());
         }
         m_clips.Clear();
         m_handles.Clear();

@@ -6,7 +6,7 @@ namespace Lanekeep.Engine.Raylib;
 /// <summary>Our value types to raylib's.</summary>
 static class RaylibConvert
 {
-    public static RlColor ToRl(this Color c) => new(c.r8, c.g8, c.b8, c.a8);
+    public static RlColor ToRl(this Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public static RlRect ToRl(this Rect r) => new(r.x, r.y, r.width, r.height);
+    public static RlRect ToRl(this Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

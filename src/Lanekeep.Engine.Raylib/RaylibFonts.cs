@@ -24,57 +24,57 @@ sealed class RaylibFonts : IDisposable
 
     sealed class Family(Font font)
     {
-        public readonly Font font = font;
-        public readonly HashSet<int> codepoints = DefaultCodepoints(font);
-        public int generation = 1;
-        public readonly Dictionary<int, GlyphSet> sets = [];
+        public readonly Font Font = font;
+        public readonly HashSet<int> Codepoints = DefaultCodepoints(font);
+        public int Generation = 1;
+        public readonly Dictionary<int, GlyphSet> Sets = [];
     }
 
     sealed class Glyph(int offsetX, int offsetY, GlyphBitmap? bitmap)
     {
-        public readonly int offsetX = offsetX;
-        public readonly int offsetY = offsetY;
-        public readonly GlyphBitmap? bitmap = bitmap;
+        public readonly int OffsetX = offsetX;
+        public readonly int OffsetY = offsetY;
+        public readonly GlyphBitmap? Bitmap = bitmap;
     }
 
     /// <summary>The glyphs of one font at one raster size.</summary>
     sealed class GlyphSet(int bucket)
     {
-        public readonly int bucket = bucket;
-        public int generation;
-        public long lastUsed;
-        public bool ok = true;
-        public Glyph? fallback;
+        public readonly int Bucket = bucket;
+        public int Generation;
+        public long LastUsed;
+        public bool Ok = true;
+        public Glyph? Fallback;
         readonly Glyph?[] m_low = new Glyph?[256];
         readonly Dictionary<int, Glyph> m_high = [];
 
-        public int count { get; private set; }
+        public int Count { get; private set; }
 
         public Glyph? Get(int cp) => (uint)cp < 256 ? m_low[cp] : m_high.GetValueOrDefault(cp);
 
         public void Add(int cp, Glyph g)
         {
             if (Get(cp) == null)
-                count++;
+                Count++;
             if ((uint)cp < 256)
                 m_low[cp] = g;
             else
                 m_high[cp] = g;
         }
 
-        public IEnumerable<GlyphBitmap> bitmaps
+        public IEnumerable<GlyphBitmap> Bitmaps
         {
             get
             {
                 foreach (var g in m_low)
                 {
-                    if (g?.bitmap != null)
-                        yield return g.bitmap;
+                    if (g?.Bitmap != null)
+                        yield return g.Bitmap;
                 }
                 foreach (var g in m_high.Values)
                 {
-                    if (g.bitmap != null)
-                        yield return g.bitmap;
+                    if (g.Bitmap != null)
+                        yield return g.Bitmap;
                 }
             }
         }
@@ -102,7 +102,7 @@ sealed class RaylibFonts : IDisposable
     static HashSet<int> DefaultCodepoints(Font font)
     {
         var set = new HashSet<int>();
-        var m = font.metrics;
+        var m = font.Metrics;
         for (var c = 32; c < 127; c++)
             set.Add(c);
         for (var c = 160; c < 256; c++)
@@ -127,10 +127,10 @@ sealed class RaylibFonts : IDisposable
         var set = SetOf(family, Bucket(size * dpiScale));
         EnsureTexture();
         var texture = m_texture;
-        var usable = set.ok && texture.Id != 0;
-        var m = font.metrics;
-        var scale = size / Math.Max(1, m.ascent - m.descent);
-        var glyphScale = size / set.bucket;
+        var usable = set.Ok && texture.Id != 0;
+        var m = font.Metrics;
+        var scale = size / Math.Max(1, m.Ascent - m.Descent);
+        var glyphScale = size / set.Bucket;
         float x = position.X, y = position.Y;
         for (var i = 0; i < text.Length; i++)
         {
@@ -146,17 +146,17 @@ sealed class RaylibFonts : IDisposable
             if (cp is not (' ' or '\t' or '\r'))
             {
                 var at = new Vector2(MathF.Round(x * dpiScale) / dpiScale, MathF.Round(y * dpiScale) / dpiScale);
-                var g = usable ? set.Get(cp) ?? set.fallback : null;
-                if (g?.bitmap is { placed: true } b)
+                var g = usable ? set.Get(cp) ?? set.Fallback : null;
+                if (g?.Bitmap is { Placed: true } b)
                 {
                     // One pixel of the transparent gap is drawn around the glyph so its edges filter smoothly.
-                    var src = new Rectangle(b.x - 1, b.y - 1, b.width + 2, b.height + 2);
-                    var dst = new Rectangle(at.X + (g.offsetX - 1) * glyphScale, at.Y + (g.offsetY - 1) * glyphScale,
-                        (b.width + 2) * glyphScale, (b.height + 2) * glyphScale);
+                    var src = new Rectangle(b.X - 1, b.Y - 1, b.Width + 2, b.Height + 2);
+                    var dst = new Rectangle(at.X + (g.OffsetX - 1) * glyphScale, at.Y + (g.OffsetY - 1) * glyphScale,
+                        (b.Width + 2) * glyphScale, (b.Height + 2) * glyphScale);
                     DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
                     quads++;
                 }
-                else if (g == null || g.bitmap != null)
+                else if (g == null || g.Bitmap != null)
                 {
                     // Not rasterised, or no room left in the atlas: raylib's built-in font stands in.
                     DrawTextCodepoint(GetFontDefault(), cp, at, size, tint);
@@ -179,10 +179,10 @@ sealed class RaylibFonts : IDisposable
         var family = FamilyOf(font);
         AddMissing(family, text);
         var set = SetOf(family, Bucket(size));
-        if (!set.ok || set.bucket != size)
+        if (!set.Ok || set.Bucket != size)
             return false;
-        var m = font.metrics;
-        var scale = size / Math.Max(1, m.ascent - m.descent);
+        var m = font.Metrics;
+        var scale = size / Math.Max(1, m.Ascent - m.Descent);
         var origin = MathF.Floor(x);
         for (var i = 0; i < text.Length; i++)
         {
@@ -193,9 +193,9 @@ sealed class RaylibFonts : IDisposable
                 return false;
             if (cp is not (' ' or '\t' or '\r'))
             {
-                if ((set.Get(cp) ?? set.fallback) is not { bitmap: { placed: true } b } g)
+                if ((set.Get(cp) ?? set.Fallback) is not { Bitmap: { Placed: true } b } g)
                     return false;
-                into.Add(new RunGlyph(b, (int)(MathF.Round(x) - origin) + g.offsetX - 1, g.offsetY - 1));
+                into.Add(new RunGlyph(b, (int)(MathF.Round(x) - origin) + g.OffsetX - 1, g.OffsetY - 1));
             }
             x += m.Advance(cp) * scale + spacing;
         }
@@ -213,60 +213,60 @@ sealed class RaylibFonts : IDisposable
 
     static void AddMissing(Family family, string text)
     {
-        var m = family.font.metrics;
+        var m = family.Font.Metrics;
         for (var i = 0; i < text.Length; i++)
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp < 127 || family.codepoints.Contains(cp) || family.codepoints.Count >= MaxCodepoints || !m.HasGlyph(cp))
+            if (cp < 127 || family.Codepoints.Contains(cp) || family.Codepoints.Count >= MaxCodepoints || !m.HasGlyph(cp))
                 continue;
-            family.codepoints.Add(cp);
-            family.generation++;
+            family.Codepoints.Add(cp);
+            family.Generation++;
         }
     }
 
     GlyphSet SetOf(Family family, int bucket)
     {
-        if (!family.sets.TryGetValue(bucket, out var set))
+        if (!family.Sets.TryGetValue(bucket, out var set))
         {
-            if (family.sets.Count >= MaxBucketsPerFont)
-                family.sets.Remove(family.sets.MinBy(kv => kv.Value.lastUsed).Key);
+            if (family.Sets.Count >= MaxBucketsPerFont)
+                family.Sets.Remove(family.Sets.MinBy(kv => kv.Value.LastUsed).Key);
             set = new GlyphSet(bucket);
-            family.sets[bucket] = set;
+            family.Sets[bucket] = set;
         }
-        set.lastUsed = ++m_useCounter;
-        if (set.generation != family.generation)
+        set.LastUsed = ++m_useCounter;
+        if (set.Generation != family.Generation)
             Rasterise(family, set);
         return set;
     }
 
     void Rasterise(Family family, GlyphSet set)
     {
-        set.generation = family.generation;
-        var metrics = family.font.metrics;
-        var missing = family.codepoints.Where(cp => set.Get(cp) == null && (cp == ' ' || metrics.HasGlyph(cp))).Order().ToArray();
+        set.Generation = family.Generation;
+        var metrics = family.Font.Metrics;
+        var missing = family.Codepoints.Where(cp => set.Get(cp) == null && (cp == ' ' || metrics.HasGlyph(cp))).Order().ToArray();
         if (missing.Length == 0)
             return;
-        var raster = GlyphRaster.Load(family.font.data, set.bucket, missing);
+        var raster = GlyphRaster.Load(family.Font.Data, set.Bucket, missing);
         if (raster == null)
         {
-            if (set.count == 0)
-                set.ok = false;
+            if (set.Count == 0)
+                set.Ok = false;
             if (!m_warned)
-                Debug.LogWarning($"font '{family.font.name}' could not be rasterised; using the built-in font");
+                Debug.LogWarning($"font '{family.Font.Name}' could not be rasterised; using the built-in font");
             m_warned = true;
             return;
         }
-        set.ok = true;
+        set.Ok = true;
         var full = false;
         foreach (var r in raster)
         {
-            set.Add(r.codepoint, new Glyph(r.offsetX, r.offsetY, r.bitmap));
-            if (r.bitmap != null && !full && !m_atlas.TryPlace(r.bitmap))
+            set.Add(r.Codepoint, new Glyph(r.OffsetX, r.OffsetY, r.Bitmap));
+            if (r.Bitmap != null && !full && !m_atlas.TryPlace(r.Bitmap))
                 full = true;
         }
-        set.fallback = set.Get('?');
+        set.Fallback = set.Get('?');
         if (full)
             Repack(set);
     }
@@ -277,7 +277,7 @@ sealed class RaylibFonts : IDisposable
         m_panels.Add(panel);
         if (!m_atlas.TryPlace(panel))
             Repack(null);
-        if (panel.placed)
+        if (panel.Placed)
             return true;
         m_panels.Remove(panel);
         return false;
@@ -287,7 +287,7 @@ sealed class RaylibFonts : IDisposable
     internal void RemovePanel(PanelBitmap panel)
     {
         m_panels.Remove(panel);
-        panel.x = panel.y = -1;
+        panel.X = panel.Y = -1;
     }
 
     /// <summary>The shared atlas texture, up to date; null when there is none.</summary>
@@ -300,7 +300,7 @@ sealed class RaylibFonts : IDisposable
         }
     }
 
-    IEnumerable<GlyphBitmap> LiveBitmaps() => m_families.Values.SelectMany(f => f.sets.Values).SelectMany(s => s.bitmaps);
+    IEnumerable<GlyphBitmap> LiveBitmaps() => m_families.Values.SelectMany(f => f.Sets.Values).SelectMany(s => s.Bitmaps);
 
     /// <summary>Lays the atlas out again, larger if need be; at the size cap the least recently used sets make room.</summary>
     void Repack(GlyphSet? keep)
@@ -309,10 +309,10 @@ sealed class RaylibFonts : IDisposable
         Rlgl.DrawRenderBatchActive();
         long area = 0;
         foreach (var b in LiveBitmaps())
-            area += (long)(b.width + 2 * GlyphAtlas.Gap) * (b.height + 2 * GlyphAtlas.Gap);
+            area += (long)(b.Width + 2 * GlyphAtlas.Gap) * (b.Height + 2 * GlyphAtlas.Gap);
         foreach (var p in m_panels)
-            area += (long)(p.width + 2 * GlyphAtlas.Gap) * (p.height + 2 * GlyphAtlas.Gap);
-        var size = m_atlas.size;
+            area += (long)(p.Width + 2 * GlyphAtlas.Gap) * (p.Height + 2 * GlyphAtlas.Gap);
+        var size = m_atlas.Size;
         while (size < MaxAtlasSize && area * 5 / 4 > (long)size * size)
             size *= 2;
         while (!m_atlas.Rebuild(size, LiveBitmaps(), m_panels))
@@ -322,11 +322,11 @@ sealed class RaylibFonts : IDisposable
                 size *= 2;
                 continue;
             }
-            var victim = m_families.Values.SelectMany(f => f.sets.Select(kv => (family: f, kv.Key, set: kv.Value)))
-                .Where(e => e.set != keep).OrderBy(e => e.set.lastUsed).FirstOrDefault();
+            var victim = m_families.Values.SelectMany(f => f.Sets.Select(kv => (family: f, kv.Key, set: kv.Value)))
+                .Where(e => e.set != keep).OrderBy(e => e.set.LastUsed).FirstOrDefault();
             if (victim.family == null)
                 return; // only the set being drawn is left: what does not fit falls back to the built-in font
-            victim.family.sets.Remove(victim.Key);
+            victim.family.Sets.Remove(victim.Key);
         }
     }
 
@@ -334,11 +334,11 @@ sealed class RaylibFonts : IDisposable
     unsafe void EnsureTexture()
     {
         var (first, end) = m_atlas.TakeDirtyRows();
-        var size = m_atlas.size;
+        var size = m_atlas.Size;
         if (m_texture.Id != 0 && m_texture.Width == size)
         {
             if (end > first)
-                UpdateTextureRec(m_texture, new Rectangle(0, first, size, end - first), new ReadOnlySpan<byte>(m_atlas.pixels, first * size * 4, (end - first) * size * 4));
+                UpdateTextureRec(m_texture, new Rectangle(0, first, size, end - first), new ReadOnlySpan<byte>(m_atlas.Pixels, first * size * 4, (end - first) * size * 4));
             return;
         }
         if (m_texture.Id != 0)
@@ -346,7 +346,7 @@ sealed class RaylibFonts : IDisposable
             Rlgl.DrawRenderBatchActive();
             UnloadTexture(m_texture);
         }
-        fixed (byte* p = m_atlas.pixels)
+        fixed (byte* p = m_atlas.Pixels)
         {
             var image = new RlImage { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             m_texture = LoadTextureFromImage(image);
@@ -359,7 +359,7 @@ sealed class RaylibFonts : IDisposable
             return;
         }
         SetTextureFilter(m_texture, TextureFilter.Bilinear);
-        var (wx, wy, ww, wh) = GlyphAtlas.whiteRect;
+        var (wx, wy, ww, wh) = GlyphAtlas.WhiteRect;
         SetShapesTexture(m_texture, new Rectangle(wx, wy, ww, wh));
         m_shapesTexture = m_texture.Id;
     }
@@ -377,10 +377,10 @@ sealed class RaylibFonts : IDisposable
     internal int atlasCount => m_texture.Id != 0 ? 1 : 0;
 
     /// <summary>Number of (font, size) glyph sets held.</summary>
-    internal int glyphSetCount => m_families.Values.Sum(f => f.sets.Count);
+    internal int glyphSetCount => m_families.Values.Sum(f => f.Sets.Count);
 
     /// <summary>Side of the square atlas in pixels.</summary>
-    internal int atlasSize => m_atlas.size;
+    internal int atlasSize => m_atlas.Size;
 
     public void Dispose()
     {

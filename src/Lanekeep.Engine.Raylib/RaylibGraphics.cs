@@ -25,21 +25,21 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     internal RaylibGraphics(RaylibOptions options)
     {
-        m_textures = new RaylibTextures(options.bilinearTextures);
+        m_textures = new RaylibTextures(options.BilinearTextures);
         m_panels = new PanelAtlas(m_fonts);
         m_runs = new TextRunCache(m_fonts);
         // Panels are baked into pictures, so a painter must be there even when the host registered none.
         Skia.SkiaPictureBackend.Install();
     }
 
-    public bool isDrawing => true;
+    public bool IsDrawing => true;
 
-    public int screenWidth => GetScreenWidth();
+    public int ScreenWidth => GetScreenWidth();
 
-    public int screenHeight => GetScreenHeight();
+    public int ScreenHeight => GetScreenHeight();
 
     /// <summary>Colour the back buffer is cleared to before the draw passes run.</summary>
-    public Color backdrop { get; set; } = Color.black;
+    public Color Backdrop { get; set; } = Color.Black;
 
     internal RaylibTextures textures => m_textures;
 
@@ -50,37 +50,37 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     internal TextMeasureCache textMeasures => m_measures;
 
     /// <summary>Baked panels held in the atlas.</summary>
-    public int cachedPanels => m_panels.count;
+    public int CachedPanels => m_panels.Count;
 
     /// <summary>Atlas pixels the baked panels take up, and the most they may.</summary>
-    public long panelArea => m_panels.area;
+    public long PanelArea => m_panels.Area;
 
-    public long panelAreaLimit => PanelAtlas.MaxArea;
+    public long PanelAreaLimit => PanelAtlas.MaxArea;
 
     /// <summary>Baked panels dropped to make room since start.</summary>
-    public int panelEvictions => m_panels.evictions;
+    public int PanelEvictions => m_panels.Evictions;
 
     /// <summary>
     /// Draw panels from baked pictures (one quad each) rather than as layered shapes. On by default; the benchmark
     /// switches it off to compare.
     /// </summary>
-    public bool bakedPanels { get; set; } = true;
+    public bool BakedPanels { get; set; } = true;
 
     /// <summary>Draw one-line texts drawn every frame from composed pictures (one quad each) rather than glyph by glyph.</summary>
-    public bool cachedTextRuns { get; set; } = true;
+    public bool CachedTextRuns { get; set; } = true;
 
     internal TextRunCache textRuns => m_runs;
 
     /// <summary>One-line texts held as composed pictures.</summary>
-    public int cachedTextRunCount => m_runs.count;
+    public int CachedTextRunCount => m_runs.Count;
 
     /// <summary>Triangles and panels of the last finished frame.</summary>
-    public DrawCounters counters { get; } = new();
+    public DrawCounters Counters { get; } = new();
 
     public void BeginFrame()
     {
         BeginDrawing();
-        ClearBackground(backdrop.ToRl());
+        ClearBackground(Backdrop.ToRl());
         m_dpiScale = Math.Max(1f, GetWindowScaleDPI().X);
         m_clips.Clear();
         m_scissor.Reset();
@@ -99,7 +99,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             m_capturePath = null;
         }
         EndDrawing();
-        counters.EndFrame();
+        Counters.EndFrame();
         m_inFrame = false;
         if (++m_frames % 600 == 0)
             m_textures.Sweep();
@@ -115,7 +115,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         if (m_inFrame)
             return true;
         m_captureWritten = false;
-        if (ReferenceEquals(EngineLoop.platform.graphics, this))
+        if (ReferenceEquals(EngineLoop.Platform.Graphics, this))
         {
             EngineLoop.Draw();
         }
@@ -142,32 +142,32 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawRect(Rect rect, Color color)
     {
-        if (rect.width <= 0 || rect.height <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
             return;
         // A plain rectangle is cut to the clip box exactly, so bars and fills need no scissor (and no batch break).
         if (clipBox is { } box)
         {
             rect = box.Cut(rect);
-            if (rect.width <= 0 || rect.height <= 0)
+            if (rect.Width <= 0 || rect.Height <= 0)
                 return;
         }
         Clip(rect);
         DrawRectangleRec(rect.ToRl(), color.ToRl());
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawGradientRect(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight)
     {
-        if (rect.width <= 0 || rect.height <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
             return;
         Clip(rect);
         DrawRectangleGradientEx(rect.ToRl(), topLeft.ToRl(), bottomLeft.ToRl(), bottomRight.ToRl(), topRight.ToRl());
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawRoundedRect(Rect rect, float radius, Color color)
     {
-        if (rect.width <= 0 || rect.height <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
             return;
         Clip(rect);
         var roundness = Roundness(rect, radius);
@@ -175,16 +175,16 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             DrawRectangleRec(rect.ToRl(), color.ToRl());
         else
             DrawRectangleRounded(rect.ToRl(), roundness, 0, color.ToRl());
-        counters.AddTriangles(RaylibTriangles.RoundedRect(rect.width, rect.height, roundness));
+        Counters.AddTriangles(RaylibTriangles.RoundedRect(rect.Width, rect.Height, roundness));
     }
 
     public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color)
     {
-        if (rect.width <= 0 || rect.height <= 0 || thickness <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0 || thickness <= 0)
             return;
         // raylib strokes outward from the rectangle it is given: hand it the inner edge.
         var inner = rect.Inflate(-thickness);
-        if (inner.width <= 0 || inner.height <= 0)
+        if (inner.Width <= 0 || inner.Height <= 0)
         {
             DrawRoundedRect(rect, radius, color);
             return;
@@ -193,13 +193,13 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Clip(rect);
         var roundness = Roundness(inner, innerRadius);
         DrawRectangleRoundedLinesEx(inner.ToRl(), roundness, 0, thickness, color.ToRl());
-        counters.AddTriangles(RaylibTriangles.RoundedRectLines(inner.width, inner.height, roundness));
+        Counters.AddTriangles(RaylibTriangles.RoundedRectLines(inner.Width, inner.Height, roundness));
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
     static float Roundness(Rect rect, float radius)
     {
-        var half = Math.Min(rect.width, rect.height) / 2f;
+        var half = Math.Min(rect.Width, rect.Height) / 2f;
         return radius <= 0f || half <= 0f ? 0f : Math.Clamp(radius / half, 0f, 1f);
     }
 
@@ -209,7 +209,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         Clip(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius));
         DrawCircleV(center, radius, color.ToRl());
-        counters.AddTriangles(RaylibTriangles.Circle);
+        Counters.AddTriangles(RaylibTriangles.Circle);
     }
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
@@ -220,7 +220,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             return;
         Clip(new Rect(center.X - outerRadius, center.Y - outerRadius, 2 * outerRadius, 2 * outerRadius));
         Raylib_cs.Raylib.DrawRing(center, Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle, 0, color.ToRl());
-        counters.AddTriangles(RaylibTriangles.Ring(Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle));
+        Counters.AddTriangles(RaylibTriangles.Ring(Math.Max(0f, innerRadius), outerRadius, startAngle, endAngle));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
@@ -231,7 +231,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var max = Vector2.Max(from, to) + new Vector2(thickness);
         Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         DrawLineEx(from, to, thickness, color.ToRl());
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -244,23 +244,23 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         var max = Vector2.Max(a, Vector2.Max(b, c));
         Clip(new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
         Raylib_cs.Raylib.DrawTriangle(a, b, c, color.ToRl());
-        counters.AddTriangles(1);
+        Counters.AddTriangles(1);
     }
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint)
     {
-        if (dest.width == 0 || dest.height == 0)
+        if (dest.Width == 0 || dest.Height == 0)
             return;
         if (m_textures.Get(texture) is not { } gpu)
             return;
         // raylib places the rotation origin at dest.x/y; ours is measured from dest's top-left corner.
-        var placed = new Rect(dest.x + origin.X, dest.y + origin.Y, dest.width, dest.height);
+        var placed = new Rect(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         if (rotation == 0f)
-            Clip(new Rect(Math.Min(dest.x, dest.x + dest.width), Math.Min(dest.y, dest.y + dest.height), Math.Abs(dest.width), Math.Abs(dest.height)));
+            Clip(new Rect(Math.Min(dest.X, dest.X + dest.Width), Math.Min(dest.Y, dest.Y + dest.Height), Math.Abs(dest.Width), Math.Abs(dest.Height)));
         else
             m_scissor.Require(clipBox, null);
         DrawTexturePro(gpu, source.ToRl(), placed.ToRl(), origin, rotation, tint.ToRl());
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     /// <summary>
@@ -270,27 +270,27 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     /// </summary>
     public void DrawPanel(Rect rect, in PanelStyle style, Color tint)
     {
-        if (rect.width <= 0 || rect.height <= 0 || tint.a <= 0f)
+        if (rect.Width <= 0 || rect.Height <= 0 || tint.A <= 0f)
             return;
-        if (style.shadow.a <= 0f && (style.rimWidth <= 0f || style.rim.a <= 0f) && style.highlight <= 0f && style.radius <= 0.5f)
+        if (style.Shadow.A <= 0f && (style.RimWidth <= 0f || style.Rim.A <= 0f) && style.Highlight <= 0f && style.Radius <= 0.5f)
         {
             // A plain rectangle is two triangles either way.
-            DrawRect(rect, style.fill * tint);
+            DrawRect(rect, style.Fill * tint);
             return;
         }
         // On high-density screens the layered shapes are drawn at full resolution; the pictures are baked at one
         // pixel per unit.
-        if (bakedPanels && m_dpiScale == 1f)
+        if (BakedPanels && m_dpiScale == 1f)
         {
-            int w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
-            if (w > 0 && h > 0 && m_panels.Get(PanelKey.Of(w, h, style), counters) is { } e)
+            int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
+            if (w > 0 && h > 0 && m_panels.Get(PanelKey.Of(w, h, style), Counters) is { } e)
             {
-                counters.PanelCached();
-                DrawPicture(e, new Vector2(MathF.Round(rect.x), MathF.Round(rect.y)), tint);
+                Counters.PanelCached();
+                DrawPicture(e, new Vector2(MathF.Round(rect.X), MathF.Round(rect.Y)), tint);
                 return;
             }
         }
-        counters.PanelLayered();
+        Counters.PanelLayered();
         PanelPainter.DrawLayered(this, rect, style, tint);
     }
 
@@ -299,37 +299,37 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     {
         if (m_fonts.atlasTexture is not { } texture)
             return;
-        var src = new Raylib_cs.Rectangle(e.x, e.y, e.width, e.height);
-        var dest = new Rect(at.X - e.marginLeft, at.Y - e.marginTop, e.width, e.height);
+        var src = new Raylib_cs.Rectangle(e.X, e.Y, e.Width, e.Height);
+        var dest = new Rect(at.X - e.MarginLeft, at.Y - e.MarginTop, e.Width, e.Height);
         if (clipBox is { } box)
         {
             // Cut the quad to the clip (whole pixels both), so no scissor change is needed.
             var cut = box.Cut(dest);
-            if (cut.width <= 0 || cut.height <= 0)
+            if (cut.Width <= 0 || cut.Height <= 0)
                 return;
-            src = new Raylib_cs.Rectangle(src.X + cut.x - dest.x, src.Y + cut.y - dest.y, cut.width, cut.height);
+            src = new Raylib_cs.Rectangle(src.X + cut.X - dest.X, src.Y + cut.Y - dest.Y, cut.Width, cut.Height);
             dest = cut;
         }
         Clip(dest);
-        var k = new Vector3(tint.r, tint.g, tint.b);
-        var baseTint = new Color(MathF.Min(k.X, 1f), MathF.Min(k.Y, 1f), MathF.Min(k.Z, 1f), tint.a);
+        var k = new Vector3(tint.R, tint.G, tint.B);
+        var baseTint = new Color(MathF.Min(k.X, 1f), MathF.Min(k.Y, 1f), MathF.Min(k.Z, 1f), tint.A);
         DrawTexturePro(texture, src, dest.ToRl(), Vector2.Zero, 0f, baseTint.ToRl());
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
         var extra = Vector3.Max(k - Vector3.One, Vector3.Zero);
         if (extra == Vector3.Zero)
             return;
         // colour * k with k above 1 = colour + colour * (k - 1): the second part goes on additively.
         BeginBlendMode(BlendMode.Additive);
-        DrawTexturePro(texture, src, dest.ToRl(), Vector2.Zero, 0f, new Color(MathF.Min(extra.X, 1f), MathF.Min(extra.Y, 1f), MathF.Min(extra.Z, 1f), tint.a).ToRl());
+        DrawTexturePro(texture, src, dest.ToRl(), Vector2.Zero, 0f, new Color(MathF.Min(extra.X, 1f), MathF.Min(extra.Y, 1f), MathF.Min(extra.Z, 1f), tint.A).ToRl());
         EndBlendMode();
-        counters.AddTriangles(RaylibTriangles.Quad);
+        Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
     public void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0)
             return;
-        if (cachedTextRuns && m_dpiScale == 1f && m_runs.Get(font, text, size, spacing, position.X) is { } run)
+        if (CachedTextRuns && m_dpiScale == 1f && m_runs.Get(font, text, size, spacing, position.X) is { } run)
         {
             DrawPicture(run, new Vector2(MathF.Floor(position.X), MathF.Round(position.Y)), color);
             return;
@@ -344,11 +344,11 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         {
             m_scissor.Require(null, null);
         }
-        counters.AddTriangles(m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale) * RaylibTriangles.Quad);
+        Counters.AddTriangles(m_fonts.Draw(font, text, position, size, spacing, color.ToRl(), m_dpiScale) * RaylibTriangles.Quad);
     }
 
     /// <summary>Measured from the font file, exactly as the text is laid out when drawn.</summary>
-    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.metrics.Measure(text, size, spacing);
+    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.Metrics.Measure(text, size, spacing);
 
     /// <summary>Clips later draws; the scissor itself is only set when a draw reaches past the clip.</summary>
     public void PushClip(Rect rect)

@@ -12,7 +12,7 @@ namespace Lanekeep.Engine.Raylib;
 public sealed class RaylibInput : IInputBackend, IInputInjector
 {
     readonly InjectedInputState m_injected = new();
-    readonly bool[] m_keys = new bool[KeyMap.count];
+    readonly bool[] m_keys = new bool[KeyMap.Count];
     readonly bool[] m_buttons = new bool[3];
     readonly StringBuilder m_text = new();
     readonly StringBuilder m_stashedText = new();
@@ -26,16 +26,16 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
     /// <summary>F11 or Alt+Enter went down in this poll: the window toggles full screen.</summary>
     internal bool fullscreenToggled { get; private set; }
 
-    public Vector2 mousePosition { get; private set; }
+    public Vector2 MousePosition { get; private set; }
 
-    public Vector2 mouseWheel { get; private set; }
+    public Vector2 MouseWheel { get; private set; }
 
-    public string typedText { get; private set; } = "";
+    public string TypedText { get; private set; } = "";
 
     public void Poll()
     {
-        mousePosition = m_injected.MergePosition(GetMousePosition());
-        mouseWheel = GetMouseWheelMoveV() + m_stashedWheel;
+        MousePosition = m_injected.MergePosition(GetMousePosition());
+        MouseWheel = GetMouseWheelMoveV() + m_stashedWheel;
         m_stashedWheel = default;
         m_buttons[0] = IsMouseButtonDown(MouseButton.Left) || m_injected.IsButtonDown(0);
         m_buttons[1] = IsMouseButtonDown(MouseButton.Right) || m_injected.IsButtonDown(1);
@@ -55,7 +55,7 @@ public sealed class RaylibInput : IInputBackend, IInputInjector
         m_stashedText.Clear();
         DrainTyped(m_text);
         m_text.Append(m_injected.TakeText());
-        typedText = m_text.Length == 0 ? "" : m_text.ToString();
+        TypedText = m_text.Length == 0 ? "" : m_text.ToString();
         afterPoll?.Invoke();
     }
 

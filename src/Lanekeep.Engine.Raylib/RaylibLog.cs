@@ -14,7 +14,7 @@ namespace Lanekeep.Engine.Raylib;
 static unsafe class RaylibLog
 {
     /// <summary>Exit code of a window that cannot be opened.</summary>
-    public const int noWindowExitCode = 2;
+    public const int NoWindowExitCode = 2;
 
     static bool s_installed;
     static volatile bool s_opening;
@@ -24,7 +24,7 @@ static unsafe class RaylibLog
     internal static Action<string> onFatal = line =>
     {
         Debug.LogError(line);
-        Environment.Exit(noWindowExitCode);
+        Environment.Exit(NoWindowExitCode);
     };
 
     /// <summary>Routes raylib's log through <see cref="Debug"/>; idempotent.</summary>

@@ -3,62 +3,62 @@ namespace Lanekeep.Engine.Raylib;
 /// <summary>How the desktop window is opened.</summary>
 public sealed record RaylibOptions
 {
-    public string title { get; init; } = "Lanekeep";
+    public string Title { get; init; } = "Lanekeep";
 
     /// <summary>Asked-for size; shrunk to the monitor's work area when larger.</summary>
-    public int width { get; init; } = 1280;
+    public int Width { get; init; } = 1280;
 
-    public int height { get; init; } = 720;
+    public int Height { get; init; } = 720;
 
     /// <summary>Window position on the desktop; null centres the window (as does a position off every monitor).</summary>
-    public int? x { get; init; }
+    public int? X { get; init; }
 
-    public int? y { get; init; }
+    public int? Y { get; init; }
 
     /// <summary>Start borderless full screen on the window's monitor.</summary>
-    public bool fullscreen { get; init; }
+    public bool Fullscreen { get; init; }
 
     /// <summary>Smallest size the player can shrink the window to.</summary>
-    public int minWidth { get; init; } = 960;
+    public int MinWidth { get; init; } = 960;
 
-    public int minHeight { get; init; } = 540;
+    public int MinHeight { get; init; } = 540;
 
-    public bool resizable { get; init; } = true;
+    public bool Resizable { get; init; } = true;
 
-    public bool vsync { get; init; } = true;
+    public bool Vsync { get; init; } = true;
 
     /// <summary>
     /// Frames a second at most, which holds when vsync is not honoured (software GL, virtual displays):
     /// -1 for the monitor's refresh rate (60 when it is unknown), 0 for no cap (benchmarks).
     /// </summary>
-    public int frameCap { get; init; } = -1;
+    public int FrameCap { get; init; } = -1;
 
     /// <summary>Frames a second while another window has the focus (0 keeps the normal rate).</summary>
-    public int unfocusedFps { get; init; } = 15;
+    public int UnfocusedFps { get; init; } = 15;
 
     /// <summary>Frames a second while minimised (0 keeps the normal rate).</summary>
-    public int minimizedFps { get; init; } = 5;
+    public int MinimizedFps { get; init; } = 5;
 
     /// <summary>Scale drawing to the monitor's content scale (window pixels stay logical).</summary>
-    public bool highDpi { get; init; } = true;
+    public bool HighDpi { get; init; } = true;
 
     /// <summary>4x multisampling; off by default because software renderers slow down badly with it.</summary>
-    public bool msaa { get; init; }
+    public bool Msaa { get; init; }
 
     /// <summary>Open the window without showing it.</summary>
-    public bool hidden { get; init; }
+    public bool Hidden { get; init; }
 
     /// <summary>Try to open the sound device; when false (or no device exists) the game runs silent.</summary>
-    public bool audio { get; init; } = true;
+    public bool Audio { get; init; } = true;
 
     /// <summary>Bilinear filtering for textures that do not choose for themselves.</summary>
-    public bool bilinearTextures { get; init; } = true;
+    public bool BilinearTextures { get; init; } = true;
 
     /// <summary>
     /// JSON settings file the window's size, position and full-screen state are written into when it closes
     /// (under <c>Window</c>); null remembers nothing. A hidden window remembers nothing either.
     /// </summary>
-    public string? settingsFile { get; init; }
+    public string? SettingsFile { get; init; }
 
     /// <summary>
     /// The window settings: <c>Window:Width</c>, <c>Height</c>, <c>X</c>, <c>Y</c>, <c>Fullscreen</c>, <c>VSync</c>,
@@ -70,16 +70,16 @@ public sealed record RaylibOptions
         var d = new RaylibOptions();
         return d with
         {
-            width = Positive("Window:Width", d.width),
-            height = Positive("Window:Height", d.height),
-            x = Optional("Window:X"),
-            y = Optional("Window:Y"),
-            fullscreen = Settings.Get("Window:Fullscreen", false),
-            vsync = Settings.Get("Window:VSync", d.vsync),
-            frameCap = InRange("Window:FrameCap", d.frameCap, -1, 1000),
-            unfocusedFps = InRange("Window:UnfocusedFps", d.unfocusedFps, 0, 1000),
-            minimizedFps = InRange("Window:MinimizedFps", d.minimizedFps, 0, 1000),
-            msaa = Settings.Get("Window:Msaa", false),
+            Width = Positive("Window:Width", d.Width),
+            Height = Positive("Window:Height", d.Height),
+            X = Optional("Window:X"),
+            Y = Optional("Window:Y"),
+            Fullscreen = Settings.Get("Window:Fullscreen", false),
+            Vsync = Settings.Get("Window:VSync", d.Vsync),
+            FrameCap = InRange("Window:FrameCap", d.FrameCap, -1, 1000),
+            UnfocusedFps = InRange("Window:UnfocusedFps", d.UnfocusedFps, 0, 1000),
+            MinimizedFps = InRange("Window:MinimizedFps", d.MinimizedFps, 0, 1000),
+            Msaa = Settings.Get("Window:Msaa", false),
         };
     }
 

@@ -22,32 +22,32 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (s_open)
             throw new InvalidOperationException("a window is already open");
         using var probe = DisplayProbe.Probe();
-        if (probe.problem is { } problem)
+        if (probe.Problem is { } problem)
             throw new InvalidOperationException("could not open a window: " + problem);
         // The X server refuses windows larger than it can hold: ask for no more than the work area it reports.
-        var (width, height, _) = probe.workArea is { } area
-            ? WindowFit.ClampSize(options.width, options.height, (int)area.width, (int)area.height)
-            : WindowFit.ClampSize(options.width, options.height, 16384, 16384);
+        var (width, height, _) = probe.WorkArea is { } area
+            ? WindowFit.ClampSize(options.Width, options.Height, (int)area.Width, (int)area.Height)
+            : WindowFit.ClampSize(options.Width, options.Height, 16384, 16384);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(Flags(options));
-        RaylibLog.Opening(() => InitWindow(width, height, options.title));
+        RaylibLog.Opening(() => InitWindow(width, height, options.Title));
         // Only now that raylib has its own connection (see DisplayProbe).
         probe.Dispose();
         if (!IsWindowReady())
             throw new InvalidOperationException("could not open a window: no display, or no OpenGL 3.3 driver");
         s_open = true;
-        this.options = options;
-        FitToMonitor(options, probe.workArea);
+        this.Options = options;
+        FitToMonitor(options, probe.WorkArea);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         m_graphics = new RaylibGraphics(options);
         m_input = new RaylibInput();
         var pacer = FramePacer.From(options, GetMonitorRefreshRate(GetCurrentMonitor()));
-        m_window = new RaylibWindow(m_graphics, m_input, pacer, options.hidden);
-        if (options.fullscreen)
+        m_window = new RaylibWindow(m_graphics, m_input, pacer, options.Hidden);
+        if (options.Fullscreen)
             m_window.ToggleFullscreen();
-        m_audio = new RaylibAudio(options.audio);
+        m_audio = new RaylibAudio(options.Audio);
     }
 
     internal static ConfigFlags Flags(RaylibOptions o)
@@ -55,15 +55,15 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // raylib would stop in its event wait while minimised; the game keeps running (music streams, timers,
         // the automation channel) at the slow rate the pacer asks for instead.
         var f = ConfigFlags.AlwaysRunWindow;
-        if (o.resizable)
+        if (o.Resizable)
             f |= ConfigFlags.ResizableWindow;
-        if (o.vsync)
+        if (o.Vsync)
             f |= ConfigFlags.VSyncHint;
-        if (o.highDpi)
+        if (o.HighDpi)
             f |= ConfigFlags.HighDpiWindow;
-        if (o.msaa)
+        if (o.Msaa)
             f |= ConfigFlags.Msaa4xHint;
-        if (o.hidden)
+        if (o.Hidden)
             f |= ConfigFlags.HiddenWindow;
         return f;
     }
@@ -76,18 +76,18 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var maxH = GetMonitorHeight(monitor);
         if (workArea is { } area)
         {
-            maxW = maxW > 0 ? Math.Min(maxW, (int)area.width) : (int)area.width;
-            maxH = maxH > 0 ? Math.Min(maxH, (int)area.height) : (int)area.height;
+            maxW = maxW > 0 ? Math.Min(maxW, (int)area.Width) : (int)area.Width;
+            maxH = maxH > 0 ? Math.Min(maxH, (int)area.Height) : (int)area.Height;
         }
-        var (w, h, clamped) = maxW > 0 && maxH > 0 ? WindowFit.ClampSize(options.width, options.height, maxW, maxH) : (GetScreenWidth(), GetScreenHeight(), false);
+        var (w, h, clamped) = maxW > 0 && maxH > 0 ? WindowFit.ClampSize(options.Width, options.Height, maxW, maxH) : (GetScreenWidth(), GetScreenHeight(), false);
         if (clamped)
         {
-            Debug.LogWarning($"window size {options.width}x{options.height} does not fit the screen ({maxW}x{maxH}); using {w}x{h}");
+            Debug.LogWarning($"window size {options.Width}x{options.Height} does not fit the screen ({maxW}x{maxH}); using {w}x{h}");
             if (GetScreenWidth() != w || GetScreenHeight() != h)
                 SetWindowSize(w, h);
         }
-        SetWindowMinSize(Math.Min(options.minWidth, w), Math.Min(options.minHeight, h));
-        if (options.x is not { } x || options.y is not { } y)
+        SetWindowMinSize(Math.Min(options.MinWidth, w), Math.Min(options.MinHeight, h));
+        if (options.X is not { } x || options.Y is not { } y)
             return;
         var monitors = new List<Rect>();
         for (var i = 0; i < GetMonitorCount(); i++)
@@ -101,45 +101,45 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             Debug.Log($"window position {x},{y} is off every monitor; the window is centred");
     }
 
-    public RaylibOptions options { get; }
+    public RaylibOptions Options { get; }
 
-    public IWindow window => m_window;
+    public IWindow Window => m_window;
 
-    public IInputBackend input => m_input;
+    public IInputBackend Input => m_input;
 
-    public IGraphics graphics => m_graphics;
+    public IGraphics Graphics => m_graphics;
 
-    public IAudio audio => m_audio;
+    public IAudio Audio => m_audio;
 
-    public IGraphics3D graphics3D => m_graphics3D;
+    public IGraphics3D Graphics3D => m_graphics3D;
 
-    public Raylib3DRenderer raylib3D => m_graphics3D;
+    public Raylib3DRenderer Raylib3D => m_graphics3D;
 
-    public RaylibWindow raylibWindow => m_window;
+    public RaylibWindow RaylibWindow => m_window;
 
-    public RaylibGraphics raylibGraphics => m_graphics;
+    public RaylibGraphics RaylibGraphics => m_graphics;
 
-    public RaylibInput raylibInput => m_input;
+    public RaylibInput RaylibInput => m_input;
 
-    public RaylibAudio raylibAudio => m_audio;
+    public RaylibAudio RaylibAudio => m_audio;
 
     public void OpenUrl(string url) => UrlOpener.Open(url);
 
     /// <summary>Writes the window's size, position and full-screen state into the settings file (when one is set).</summary>
     public bool RememberWindow()
     {
-        if (options.settingsFile is not { } path || options.hidden)
+        if (Options.SettingsFile is not { } path || Options.Hidden)
             return false;
-        var b = m_window.windowedBounds;
-        if (b.width < 1 || b.height < 1)
+        var b = m_window.WindowedBounds;
+        if (b.Width < 1 || b.Height < 1)
             return false;
         return SettingsFileWriter.Merge(path, "Window",
         [
-            new("Width", (int)b.width),
-            new("Height", (int)b.height),
-            new("X", (int)b.x),
-            new("Y", (int)b.y),
-            new("Fullscreen", m_window.isFullscreen),
+            new("Width", (int)b.Width),
+            new("Height", (int)b.Height),
+            new("X", (int)b.X),
+            new("Y", (int)b.Y),
+            new("Fullscreen", m_window.IsFullscreen),
         ]);
     }
 

@@ -12,60 +12,60 @@ sealed class RaylibTextures(bool bilinearAllowed) : IDisposable
 {
     sealed class Entry(Texture2D owner, RlTexture gpu)
     {
-        public readonly WeakReference<Texture2D> owner = new(owner);
-        public RlTexture gpu = gpu;
-        public int version = owner.version;
-        public bool bilinear;
+        public readonly WeakReference<Texture2D> Owner = new(owner);
+        public RlTexture Gpu = gpu;
+        public int Version = owner.Version;
+        public bool Bilinear;
     }
 
     readonly Dictionary<int, Entry> m_entries = [];
     bool m_warned;
 
-    public int count => m_entries.Count;
+    public int Count => m_entries.Count;
 
     /// <summary>The GPU texture for <paramref name="texture"/>, uploading if needed; null when the upload failed.</summary>
     public RlTexture? Get(Texture2D texture)
     {
-        if (!m_entries.TryGetValue(texture.id, out var e))
+        if (!m_entries.TryGetValue(texture.Id, out var e))
         {
             var gpu = Upload(texture);
             if (gpu.Id == 0)
             {
                 if (!m_warned)
-                    Debug.LogWarning($"texture '{texture.name}' could not be uploaded");
+                    Debug.LogWarning($"texture '{texture.Name}' could not be uploaded");
                 m_warned = true;
                 return null;
             }
             e = new Entry(texture, gpu);
-            m_entries[texture.id] = e;
+            m_entries[texture.Id] = e;
             ApplyFilter(e, texture);
-            return e.gpu;
+            return e.Gpu;
         }
-        if (e.version != texture.version)
+        if (e.Version != texture.Version)
         {
-            UpdateTexture(e.gpu, texture.pixels);
-            e.version = texture.version;
+            UpdateTexture(e.Gpu, texture.Pixels);
+            e.Version = texture.Version;
         }
-        if (e.bilinear != (texture.bilinear && bilinearAllowed))
+        if (e.Bilinear != (texture.Bilinear && bilinearAllowed))
             ApplyFilter(e, texture);
-        return e.gpu;
+        return e.Gpu;
     }
 
     void ApplyFilter(Entry e, Texture2D texture)
     {
-        e.bilinear = texture.bilinear && bilinearAllowed;
-        SetTextureFilter(e.gpu, e.bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        e.Bilinear = texture.Bilinear && bilinearAllowed;
+        SetTextureFilter(e.Gpu, e.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     static unsafe RlTexture Upload(Texture2D texture)
     {
-        fixed (byte* p = texture.pixels)
+        fixed (byte* p = texture.Pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = p,
-                Width = texture.width,
-                Height = texture.height,
+                Width = texture.Width,
+                Height = texture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -82,14 +82,14 @@ sealed class RaylibTextures(bool bilinearAllowed) : IDisposable
         List<int>? dead = null;
         foreach (var (id, e) in m_entries)
         {
-            if (!e.owner.TryGetTarget(out _))
+            if (!e.Owner.TryGetTarget(out _))
                 (dead ??= []).Add(id);
         }
         if (dead == null)
             return;
         foreach (var id in dead)
         {
-            UnloadTexture(m_entries[id].gpu);
+            UnloadTexture(m_entries[id].Gpu);
             m_entries.Remove(id);
         }
     }
@@ -97,7 +97,7 @@ sealed class RaylibTextures(bool bilinearAllowed) : IDisposable
     public void Dispose()
     {
         foreach (var e in m_entries.Values)
-            UnloadTexture(e.gpu);
+            UnloadTexture(e.Gpu);
         m_entries.Clear();
     }
 }

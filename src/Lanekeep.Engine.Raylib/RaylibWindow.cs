@@ -20,43 +20,43 @@ public sealed class RaylibWindow : IWindow
         m_graphics = graphics;
         m_input = input;
         m_hidden = hidden;
-        this.pacer = pacer;
+        this.Pacer = pacer;
         m_input.afterPoll = Update;
         NoteWindowedBounds();
         Pace();
     }
 
-    public int width => GetScreenWidth();
+    public int Width => GetScreenWidth();
 
-    public int height => GetScreenHeight();
+    public int Height => GetScreenHeight();
 
-    public float dpi => 96f * Math.Max(1f, GetWindowScaleDPI().X);
+    public float Dpi => 96f * Math.Max(1f, GetWindowScaleDPI().X);
 
-    public bool shouldClose => WindowShouldClose();
+    public bool ShouldClose => WindowShouldClose();
 
-    public float frameTime => GetFrameTime();
+    public float FrameTime => GetFrameTime();
 
     /// <summary>The pacing rules; replacing them takes effect at the next frame.</summary>
-    public FramePacer pacer { get; set; }
+    public FramePacer Pacer { get; set; }
 
     /// <summary>The frame rate last asked of raylib (0: uncapped).</summary>
-    public int requestedFps { get; private set; } = -1;
+    public int RequestedFps { get; private set; } = -1;
 
     /// <summary>Borderless full screen on the window's monitor.</summary>
-    public bool isFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public bool isMinimized => IsWindowMinimized();
+    public bool IsMinimized => IsWindowMinimized();
 
     /// <summary>True while the window has the keyboard focus (a hidden window counts as looked at: it has no other state).</summary>
-    public bool isFocused => m_hidden || IsWindowFocused();
+    public bool IsFocused => m_hidden || IsWindowFocused();
 
     /// <summary>Position and size of the window when last seen windowed (not full screen, not minimised).</summary>
-    public Rect windowedBounds => m_windowed;
+    public Rect WindowedBounds => m_windowed;
 
     /// <summary>Switches between a window and borderless full screen on the monitor the window is on.</summary>
     public void ToggleFullscreen()
     {
-        if (!isFullscreen)
+        if (!IsFullscreen)
             NoteWindowedBounds();
         ToggleBorderlessWindowed();
     }
@@ -81,16 +81,16 @@ public sealed class RaylibWindow : IWindow
 
     void Pace()
     {
-        var rate = pacer.Rate(isMinimized, isFocused);
-        if (rate == requestedFps)
+        var rate = Pacer.Rate(IsMinimized, IsFocused);
+        if (rate == RequestedFps)
             return;
         SetTargetFPS(rate);
-        requestedFps = rate;
+        RequestedFps = rate;
     }
 
     void NoteWindowedBounds()
     {
-        if (isFullscreen || isMinimized)
+        if (IsFullscreen || IsMinimized)
             return;
         var p = GetWindowPosition();
         m_windowed = new Rect(p.X, p.Y, GetScreenWidth(), GetScreenHeight());

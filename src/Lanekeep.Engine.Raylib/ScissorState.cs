@@ -10,12 +10,12 @@ namespace Lanekeep.Engine.Raylib;
 sealed class ScissorState
 {
     /// <summary>A clip in whole pixels: the left/top edge rounded down, the right/bottom edge rounded up.</summary>
-    internal readonly record struct Box(int x0, int y0, int x1, int y1)
+    internal readonly record struct Box(int X0, int Y0, int X1, int Y1)
     {
         public static Box Around(Rect r) =>
-            new((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.xMax), (int)MathF.Ceiling(r.yMax));
+            new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(r.YMax));
 
-        public bool Contains(Rect r) => r.x >= x0 && r.y >= y0 && r.xMax <= x1 && r.yMax <= y1;
+        public bool Contains(Rect r) => r.X >= X0 && r.Y >= Y0 && r.XMax <= X1 && r.YMax <= Y1;
 
         /// <summary>
         /// The part of an axis-aligned rectangle inside the box. It covers exactly the pixels the scissor would let
@@ -23,9 +23,9 @@ sealed class ScissorState
         /// </summary>
         public Rect Cut(Rect r)
         {
-            var x = Math.Max(r.x, x0);
-            var y = Math.Max(r.y, y0);
-            return new Rect(x, y, Math.Min(r.xMax, x1) - x, Math.Min(r.yMax, y1) - y);
+            var x = Math.Max(r.X, X0);
+            var y = Math.Max(r.Y, Y0);
+            return new Rect(x, y, Math.Min(r.XMax, X1) - x, Math.Min(r.YMax, Y1) - y);
         }
     }
 
@@ -52,7 +52,7 @@ sealed class ScissorState
         if (!MustChange(m_applied, clip, bounds))
             return;
         if (clip is { } c)
-            BeginScissorMode(c.x0, c.y0, Math.Max(0, c.x1 - c.x0), Math.Max(0, c.y1 - c.y0));
+            BeginScissorMode(c.X0, c.Y0, Math.Max(0, c.X1 - c.X0), Math.Max(0, c.Y1 - c.Y0));
         else
             EndScissorMode();
         m_applied = clip;

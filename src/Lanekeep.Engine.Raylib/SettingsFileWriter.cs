@@ -13,7 +13,7 @@ namespace Lanekeep.Engine.Raylib;
 public static class SettingsFileWriter
 {
     /// <summary>Settings files larger than this are not a settings file the game wrote.</summary>
-    public const int maxBytes = 1 << 20;
+    public const int MaxBytes = 1 << 20;
 
     static readonly JsonDocumentOptions s_read = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
     static readonly JsonSerializerOptions s_write = new() { WriteIndented = true };
@@ -65,15 +65,15 @@ public static class SettingsFileWriter
                 problem = "it is empty or not a regular file";
                 return null;
             }
-            if (info.Length > maxBytes)
+            if (info.Length > MaxBytes)
             {
-                problem = $"it is larger than {maxBytes / 1024} KB";
+                problem = $"it is larger than {MaxBytes / 1024} KB";
                 return null;
             }
-            var bytes = ReadAtMost(path, maxBytes + 1);
-            if (bytes.Length > maxBytes)
+            var bytes = ReadAtMost(path, MaxBytes + 1);
+            if (bytes.Length > MaxBytes)
             {
-                problem = $"it is larger than {maxBytes / 1024} KB";
+                problem = $"it is larger than {MaxBytes / 1024} KB";
                 return null;
             }
             if (JsonNode.Parse(bytes, documentOptions: s_read) is JsonObject obj)

@@ -19,7 +19,7 @@ public sealed class StatsOverlay : IDrawPass
     int m_labelWidth;
     int m_labelFrame = -1;
 
-    public int order => int.MaxValue;
+    public int Order => int.MaxValue;
 
     /// <summary>Where the overlay sits in a window of this height, for a label this wide.</summary>
     public static Rect Bounds(int windowHeight, int labelWidth) =>
@@ -30,14 +30,14 @@ public sealed class StatsOverlay : IDrawPass
         var ms = GetFrameTime() * 1000f;
         m_smoothMs = m_smoothMs == 0 ? ms : m_smoothMs + (ms - m_smoothMs) * 0.1f;
         // Refreshing the text a few times a second keeps it readable and allocation-free in between.
-        if (m_labelFrame < 0 || Time.frameCount - m_labelFrame >= 15)
+        if (m_labelFrame < 0 || Time.FrameCount - m_labelFrame >= 15)
         {
             m_label = $"{GetFPS()} fps  {m_smoothMs:0.0} ms";
             m_labelWidth = MeasureText(m_label, fontSize);
-            m_labelFrame = Time.frameCount;
+            m_labelFrame = Time.FrameCount;
         }
-        var box = Bounds(graphics.screenHeight, m_labelWidth);
+        var box = Bounds(graphics.ScreenHeight, m_labelWidth);
         graphics.DrawRoundedRect(box, 4, Color.FromHex("#1E2A44", 0.45f));
-        DrawText(m_label, (int)box.x + padX, (int)box.y + padY, fontSize, new RlColor(255, 255, 255, 200));
+        DrawText(m_label, (int)box.X + padX, (int)box.Y + padY, fontSize, new RlColor(255, 255, 255, 200));
     }
 }

@@ -10,22 +10,22 @@ sealed class TextMeasureCache
 {
     const int MaxEntries = 2048;
 
-    readonly record struct Entry(Font font, float size, float spacing, Vector2 extent);
+    readonly record struct Entry(Font Font, float Size, float Spacing, Vector2 Extent);
 
     readonly Dictionary<string, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Measurements made (not answered from the cache) since start.</summary>
-    public int measured { get; private set; }
+    public int Measured { get; private set; }
 
     public Vector2 Measure(Font font, string text, float size, float spacing)
     {
-        if (m_entries.TryGetValue(text, out var e) && ReferenceEquals(e.font, font) && e.size == size && e.spacing == spacing)
-            return e.extent;
+        if (m_entries.TryGetValue(text, out var e) && ReferenceEquals(e.Font, font) && e.Size == size && e.Spacing == spacing)
+            return e.Extent;
         if (m_entries.Count >= MaxEntries)
             m_entries.Clear();
-        var extent = font.metrics.Measure(text, size, spacing);
+        var extent = font.Metrics.Measure(text, size, spacing);
         m_entries[text] = new Entry(font, size, spacing, extent);
-        measured++;
+        Measured++;
         return extent;
     }
 }

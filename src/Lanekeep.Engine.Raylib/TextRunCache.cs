@@ -17,11 +17,11 @@ sealed class TextRunCache(RaylibFonts fonts)
 
     sealed class Run(Font font, float size, float spacing, int[] places, PanelBitmap bitmap)
     {
-        public readonly Font font = font;
-        public readonly float size = size;
-        public readonly float spacing = spacing;
-        public readonly int[] places = places;
-        public readonly PanelBitmap bitmap = bitmap;
+        public readonly Font Font = font;
+        public readonly float Size = size;
+        public readonly float Spacing = spacing;
+        public readonly int[] Places = places;
+        public readonly PanelBitmap Bitmap = bitmap;
     }
 
     readonly Dictionary<string, List<Run>> m_runs = new(ReferenceEqualityComparer.Instance);
@@ -33,9 +33,9 @@ sealed class TextRunCache(RaylibFonts fonts)
     int m_count;
     long m_area;
 
-    public int count => m_count;
+    public int Count => m_count;
 
-    public long area => m_area;
+    public long Area => m_area;
 
     public void BeginFrame()
     {
@@ -52,12 +52,12 @@ sealed class TextRunCache(RaylibFonts fonts)
         {
             foreach (var r in variants)
             {
-                if (ReferenceEquals(r.font, font) && r.size == size && r.spacing == spacing && SamePlaces(r.places))
+                if (ReferenceEquals(r.Font, font) && r.Size == size && r.Spacing == spacing && SamePlaces(r.Places))
                 {
-                    if (r.bitmap.placed)
+                    if (r.Bitmap.Placed)
                     {
-                        r.bitmap.lastUsed = m_frame;
-                        return r.bitmap;
+                        r.Bitmap.LastUsed = m_frame;
+                        return r.Bitmap;
                     }
                     // Lost its place when the atlas was laid out again without room for it.
                     Drop(text, r);
@@ -76,17 +76,17 @@ sealed class TextRunCache(RaylibFonts fonts)
         m_seen.Remove(text);
         m_composed++;
         var bitmap = Compose();
-        if (!MakeRoom((long)bitmap.width * bitmap.height) || !fonts.AddPanel(bitmap))
+        if (!MakeRoom((long)bitmap.Width * bitmap.Height) || !fonts.AddPanel(bitmap))
             return null;
         variants ??= m_runs[text] = [];
         if (variants.Count >= MaxVariants)
             Drop(text, variants[0]);
         var places = new int[m_glyphs.Count];
         for (var i = 0; i < places.Length; i++)
-            places[i] = m_glyphs[i].x;
+            places[i] = m_glyphs[i].X;
         variants.Add(new Run(font, size, spacing, places, bitmap));
         m_count++;
-        m_area += (long)bitmap.width * bitmap.height;
+        m_area += (long)bitmap.Width * bitmap.Height;
         return bitmap;
     }
 
@@ -96,7 +96,7 @@ sealed class TextRunCache(RaylibFonts fonts)
             return false;
         for (var i = 0; i < places.Length; i++)
         {
-            if (places[i] != m_glyphs[i].x)
+            if (places[i] != m_glyphs[i].X)
                 return false;
         }
         return true;
@@ -108,22 +108,22 @@ sealed class TextRunCache(RaylibFonts fonts)
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
         foreach (var g in m_glyphs)
         {
-            x0 = Math.Min(x0, g.x);
-            y0 = Math.Min(y0, g.y);
-            x1 = Math.Max(x1, g.x + g.bitmap.width + 2);
-            y1 = Math.Max(y1, g.y + g.bitmap.height + 2);
+            x0 = Math.Min(x0, g.X);
+            y0 = Math.Min(y0, g.Y);
+            x1 = Math.Max(x1, g.X + g.Bitmap.Width + 2);
+            y1 = Math.Max(y1, g.Y + g.Bitmap.Height + 2);
         }
         int w = x1 - x0, h = y1 - y0;
         var alpha = new byte[w * h];
         foreach (var g in m_glyphs)
         {
-            var b = g.bitmap;
-            for (var row = 0; row < b.height; row++)
+            var b = g.Bitmap;
+            for (var row = 0; row < b.Height; row++)
             {
-                var dst = (g.y - y0 + 1 + row) * w + g.x - x0 + 1;
-                for (var col = 0; col < b.width; col++)
+                var dst = (g.Y - y0 + 1 + row) * w + g.X - x0 + 1;
+                for (var col = 0; col < b.Width; col++)
                 {
-                    int a = b.alpha[row * b.width + col], under = alpha[dst + col];
+                    int a = b.Alpha[row * b.Width + col], under = alpha[dst + col];
                     alpha[dst + col] = (byte)(a + (under * (255 - a) + 127) / 255);
                 }
             }
@@ -134,7 +134,7 @@ sealed class TextRunCache(RaylibFonts fonts)
             rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
             rgba[i * 4 + 3] = alpha[i];
         }
-        return new PanelBitmap(w, h, rgba, -x0, -y0) { lastUsed = m_frame };
+        return new PanelBitmap(w, h, rgba, -x0, -y0) { LastUsed = m_frame };
     }
 
     bool MakeRoom(long need)
@@ -147,10 +147,10 @@ sealed class TextRunCache(RaylibFonts fonts)
             foreach (var r in list)
                 m_byAge.Add((text, r));
         }
-        m_byAge.Sort((a, b) => a.run.bitmap.lastUsed.CompareTo(b.run.bitmap.lastUsed));
+        m_byAge.Sort((a, b) => a.run.Bitmap.LastUsed.CompareTo(b.run.Bitmap.LastUsed));
         foreach (var (text, r) in m_byAge)
         {
-            if ((m_area + need <= MaxArea && m_count < MaxEntries) || r.bitmap.lastUsed >= m_frame)
+            if ((m_area + need <= MaxArea && m_count < MaxEntries) || r.Bitmap.LastUsed >= m_frame)
                 break;
             Drop(text, r);
         }
@@ -165,8 +165,8 @@ sealed class TextRunCache(RaylibFonts fonts)
         if (list.Count == 0)
             m_runs.Remove(text);
         m_count--;
-        m_area -= (long)r.bitmap.width * r.bitmap.height;
-        fonts.RemovePanel(r.bitmap);
+        m_area -= (long)r.Bitmap.Width * r.Bitmap.Height;
+        fonts.RemovePanel(r.Bitmap);
     }
 
     public void Clear()
@@ -174,7 +174,7 @@ sealed class TextRunCache(RaylibFonts fonts)
         foreach (var list in m_runs.Values)
         {
             foreach (var r in list)
-                fonts.RemovePanel(r.bitmap);
+                fonts.RemovePanel(r.Bitmap);
         }
         m_runs.Clear();
         m_seen.Clear();

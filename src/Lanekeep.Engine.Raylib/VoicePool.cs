@@ -8,22 +8,22 @@ sealed class VoicePool<T>(T first, int max, Func<T, bool> isPlaying, Func<T> add
 {
     sealed class Slot(T voice)
     {
-        public readonly T voice = voice;
-        public int handle;
-        public long started;
+        public readonly T Voice = voice;
+        public int Handle;
+        public long Started;
     }
 
     readonly List<Slot> m_slots = [new Slot(first)];
     long m_stamp;
 
-    public int count => m_slots.Count;
+    public int Count => m_slots.Count;
 
-    public IEnumerable<T> voices => m_slots.Select(s => s.voice);
+    public IEnumerable<T> Voices => m_slots.Select(s => s.Voice);
 
     /// <summary>Assigns <paramref name="handle"/> to the voice that should play next; returns it and the handle it replaces (0 if none).</summary>
     public (T voice, int replaced) Start(int handle)
     {
-        var slot = m_slots.FirstOrDefault(s => !isPlaying(s.voice));
+        var slot = m_slots.FirstOrDefault(s => !isPlaying(s.Voice));
         if (slot == null && m_slots.Count < max)
         {
             slot = new Slot(addVoice());
@@ -31,13 +31,13 @@ sealed class VoicePool<T>(T first, int max, Func<T, bool> isPlaying, Func<T> add
         }
         if (slot == null)
         {
-            slot = m_slots.MinBy(s => s.started)!;
-            stop(slot.voice);
+            slot = m_slots.MinBy(s => s.Started)!;
+            stop(slot.Voice);
         }
-        var replaced = slot.handle;
-        slot.handle = handle;
-        slot.started = ++m_stamp;
-        return (slot.voice, replaced);
+        var replaced = slot.Handle;
+        slot.Handle = handle;
+        slot.Started = ++m_stamp;
+        return (slot.Voice, replaced);
     }
 
     /// <summary>The voice currently playing for <paramref name="handle"/>, if the handle is still its own.</summary>
@@ -45,9 +45,9 @@ sealed class VoicePool<T>(T first, int max, Func<T, bool> isPlaying, Func<T> add
     {
         foreach (var s in m_slots)
         {
-            if (s.handle == handle && handle != 0)
+            if (s.Handle == handle && handle != 0)
             {
-                voice = s.voice;
+                voice = s.Voice;
                 return true;
             }
         }

@@ -17,12 +17,12 @@ public static class WindowFit
     /// </summary>
     public static bool IsReachable(Rect window, IEnumerable<Rect> monitors)
     {
-        var strip = new Rect(window.x, window.y, window.width, Math.Min(32f, window.height));
+        var strip = new Rect(window.X, window.Y, window.Width, Math.Min(32f, window.Height));
         foreach (var m in monitors)
         {
-            var w = Math.Min(strip.x + strip.width, m.x + m.width) - Math.Max(strip.x, m.x);
-            var h = Math.Min(strip.y + strip.height, m.y + m.height) - Math.Max(strip.y, m.y);
-            if (w >= Math.Min(64f, strip.width) && h >= Math.Min(8f, strip.height))
+            var w = Math.Min(strip.X + strip.Width, m.X + m.Width) - Math.Max(strip.X, m.X);
+            var h = Math.Min(strip.Y + strip.Height, m.Y + m.Height) - Math.Max(strip.Y, m.Y);
+            if (w >= Math.Min(64f, strip.Width) && h >= Math.Min(8f, strip.Height))
                 return true;
         }
         return false;

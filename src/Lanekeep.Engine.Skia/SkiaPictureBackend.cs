@@ -6,5 +6,5 @@ public sealed class SkiaPictureBackend : IPictureBackend
     public IPictureCanvas Create(int width, int height) => new SkiaPictureCanvas(width, height);
 
     /// <summary>Registers this painter unless one is registered already.</summary>
-    public static void Install() => Pictures.backend ??= new SkiaPictureBackend();
+    public static void Install() => Pictures.Backend ??= new SkiaPictureBackend();
 }

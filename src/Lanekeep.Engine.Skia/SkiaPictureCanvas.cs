@@ -13,23 +13,23 @@ sealed class SkiaPictureCanvas : IPictureCanvas
 
     public SkiaPictureCanvas(int width, int height)
     {
-        this.width = width;
-        this.height = height;
+        this.Width = width;
+        this.Height = height;
         m_surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"could not create a {width}x{height} picture");
         m_canvas = m_surface.Canvas;
         m_canvas.Clear(SKColors.Transparent);
     }
 
-    public int width { get; }
+    public int Width { get; }
 
-    public int height { get; }
+    public int Height { get; }
 
-    static SKColor ToSk(Color c) => new(c.r8, c.g8, c.b8, c.a8);
+    static SKColor ToSk(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     static SKPoint ToSk(Vector2 v) => new(v.X, v.Y);
 
-    static SKRect ToSk(Rect r) => new(r.x, r.y, r.xMax, r.yMax);
+    static SKRect ToSk(Rect r) => new(r.X, r.Y, r.XMax, r.YMax);
 
     SKPaint Brush(PictureBrush b, SKPaintStyle style = SKPaintStyle.Fill, float strokeWidth = 0f)
     {
@@ -40,11 +40,11 @@ sealed class SkiaPictureCanvas : IPictureCanvas
         p.StrokeWidth = strokeWidth;
         p.StrokeCap = SKStrokeCap.Round;
         p.StrokeJoin = SKStrokeJoin.Round;
-        p.Color = ToSk(b.color);
-        if (b.isGradient)
-            p.Shader = SKShader.CreateLinearGradient(ToSk(b.from), ToSk(b.to), [ToSk(b.color), ToSk(b.endColor)], null, SKShaderTileMode.Clamp);
-        if (b.blur > 0f)
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, b.blur);
+        p.Color = ToSk(b.Color);
+        if (b.IsGradient)
+            p.Shader = SKShader.CreateLinearGradient(ToSk(b.From), ToSk(b.To), [ToSk(b.Color), ToSk(b.EndColor)], null, SKShaderTileMode.Clamp);
+        if (b.Blur > 0f)
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, b.Blur);
         return p;
     }
 
@@ -66,14 +66,14 @@ sealed class SkiaPictureCanvas : IPictureCanvas
 
     public void FillRoundedRect(Rect rect, float radius, PictureBrush brush)
     {
-        var r = Math.Clamp(radius, 0f, MathF.Min(rect.width, rect.height) * 0.5f);
+        var r = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
         m_canvas.DrawRoundRect(ToSk(rect), r, r, Brush(brush));
         Done();
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float width, PictureBrush brush)
     {
-        var r = Math.Clamp(radius, 0f, MathF.Min(rect.width, rect.height) * 0.5f);
+        var r = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
         m_canvas.DrawRoundRect(ToSk(rect), r, r, Brush(brush, SKPaintStyle.Stroke, width));
         Done();
     }
@@ -140,7 +140,7 @@ sealed class SkiaPictureCanvas : IPictureCanvas
     public void PushClipRoundedRect(Rect rect, float radius)
     {
         m_canvas.Save();
-        var r = Math.Clamp(radius, 0f, MathF.Min(rect.width, rect.height) * 0.5f);
+        var r = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f);
         using var rr = new SKRoundRect(ToSk(rect), r, r);
         m_canvas.ClipRoundRect(rr, SKClipOperation.Intersect, antialias: true);
     }
@@ -153,14 +153,14 @@ sealed class SkiaPictureCanvas : IPictureCanvas
 
     public unsafe void ReadPixels(Span<byte> rgba)
     {
-        var need = width * height * 4;
+        var need = Width * Height * 4;
         if (rgba.Length < need)
             throw new ArgumentException("not enough room for the picture's pixels", nameof(rgba));
         m_canvas.Flush();
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* p = &MemoryMarshal.GetReference(rgba))
         {
-            if (!m_surface.ReadPixels(info, (IntPtr)p, width * 4, 0, 0))
+            if (!m_surface.ReadPixels(info, (IntPtr)p, Width * 4, 0, 0))
                 throw new InvalidOperationException("could not read the picture's pixels");
         }
     }

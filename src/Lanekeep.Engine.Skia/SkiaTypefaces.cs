@@ -10,7 +10,7 @@ static class SkiaTypefaces
 
     public static SKTypeface For(Font font) => s_faces.GetValue(font, f =>
     {
-        using var data = SKData.CreateCopy(f.data);
+        using var data = SKData.CreateCopy(f.Data);
         return SKTypeface.FromData(data) ?? SKTypeface.Default;
     });
 }

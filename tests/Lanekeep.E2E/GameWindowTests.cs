@@ -19,7 +19,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         output.WriteLine("screenshot: " + shot);
         var png = PngImage.Load(shot);
         // The default 1280x720 window (more framebuffer pixels on a high-DPI screen, same shape).
-        Assert.True(png.width >= 1280 && png.width * 720 == png.height * 1280, $"screenshot is {png.width}x{png.height}");
+        Assert.True(png.Width >= 1280 && png.Width * 720 == png.Height * 1280, $"screenshot is {png.Width}x{png.Height}");
         Assert.True(png.LuminanceVariance() > 1.0, $"the first frames look blank (variance {png.LuminanceVariance():0.00})");
 
         Assert.Equal("ok", client.Send("quit"));
@@ -78,7 +78,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     {
         TestEnv.RequireDisplay();
         // A folder that does not exist yet: the path is honoured as given.
-        var dir = Path.Combine(TestEnv.screenshotDir, "cli");
+        var dir = Path.Combine(TestEnv.ScreenshotDir, "cli");
         if (Directory.Exists(dir))
             Directory.Delete(dir, recursive: true);
         var path = Path.Combine(dir, "last-frame.png");
@@ -86,7 +86,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
 
         Assert.Equal(0, game.WaitForExit(s_shortWait));
 
-        Assert.True(File.Exists(path), "no screenshot at " + path + "\n" + game.output);
+        Assert.True(File.Exists(path), "no screenshot at " + path + "\n" + game.Output);
         Assert.True(PngImage.Load(path).LuminanceVariance() > 1.0);
         output.WriteLine("screenshot: " + path);
     }
@@ -97,7 +97,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         using var game = GameProcess.Start(output, new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
             automation: false, extraArgs: ["--frames", "5"]);
         Assert.Equal(2, game.WaitForExit(s_shortWait));
-        Assert.Contains("could not open a window: no X display", game.output, StringComparison.Ordinal);
+        Assert.Contains("could not open a window: no X display", game.Output, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> AudioDevices => new()
@@ -108,7 +108,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         { "pcm.!default { type null }\nctl.!default { type null }\n", "audio device ready" },
     };
 
-    [WindowTheory(linuxOnly = true)]
+    [WindowTheory(LinuxOnly = true)]
     [MemberData(nameof(AudioDevices))]
     public void Runs_with_or_without_a_sound_device(string alsaConfig, string expectedLine)
     {
@@ -126,7 +126,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             using var game = GameProcess.Start(output, env, automation: false, extraArgs: ["--frames", "30"]);
 
             Assert.Equal(0, game.WaitForExit(s_shortWait));
-            Assert.Contains(expectedLine, game.output, StringComparison.Ordinal);
+            Assert.Contains(expectedLine, game.Output, StringComparison.Ordinal);
         }
         finally
         {

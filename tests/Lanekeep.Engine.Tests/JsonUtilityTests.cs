@@ -6,8 +6,8 @@ public class JsonUtilityTests
 {
     public enum eKind
     {
-        none = 0,
-        gold = 2,
+        None = 0,
+        Gold = 2,
     }
 
     public class BaseRec
@@ -22,7 +22,7 @@ public class JsonUtilityTests
         public List<int> list = [];
         public long big;
         public int Hidden { get; set; } = 5;
-        public static int s_static = 1;
+        public static int Static = 1;
         int m_private = 3;
 
         public int GetPrivate() => m_private;
@@ -31,7 +31,7 @@ public class JsonUtilityTests
     [Fact]
     public void WritesPublicFieldsInDeclarationOrderBaseFirstWithEnumsAsNumbers()
     {
-        var json = JsonUtility.ToJson(new Rec { index = 7, name = "a", kind = eKind.gold, list = [1, 2], big = 1L << 40 });
+        var json = JsonUtility.ToJson(new Rec { index = 7, name = "a", kind = eKind.Gold, list = [1, 2], big = 1L << 40 });
         Assert.Equal("{\"index\":7,\"name\":\"a\",\"kind\":2,\"list\":[1,2],\"big\":1099511627776}", json);
     }
 

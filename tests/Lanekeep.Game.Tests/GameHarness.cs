@@ -23,8 +23,8 @@ public static class GameHarness
     {
         StaticState.ResetAll();
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
-        prepareDataDir?.Invoke(Application.persistentDataPath);
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        prepareDataDir?.Invoke(Application.PersistentDataPath);
         if (registerContent)
             GameBoot.RegisterContent();
         return Manager.Instance!;

@@ -12,14 +12,14 @@ namespace Lanekeep.SaveCrashChild;
 public static class CrashRound
 {
     /// <summary>What one kill left: the gold the child started from, the last save it reported, what loads now.</summary>
-    public sealed record Result(long start, long lastReported, long loaded, bool unreadable, bool midWrite)
+    public sealed record Result(long Start, long LastReported, long Loaded, bool Unreadable, bool MidWrite)
     {
         /// <summary>The load gave the last reported record or the one being written, and nothing was unreadable.</summary>
-        public bool survived => !unreadable && (loaded == lastReported || loaded == lastReported + 1);
+        public bool Survived => !Unreadable && (Loaded == LastReported || Loaded == LastReported + 1);
     }
 
     /// <summary>The child program beside this assembly.</summary>
-    public static string childDll => Path.Combine(AppContext.BaseDirectory, "Lanekeep.SaveCrashChild.dll");
+    public static string ChildDll => Path.Combine(AppContext.BaseDirectory, "Lanekeep.SaveCrashChild.dll");
 
     public static Result Run(string dir, System.Random rng)
     {
@@ -29,7 +29,7 @@ public static class CrashRound
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(childDll);
+        psi.ArgumentList.Add(ChildDll);
         psi.ArgumentList.Add(dir);
         using var child = Process.Start(psi) ?? throw new InvalidOperationException("the child did not start");
         var errors = child.StandardError.ReadToEndAsync();

@@ -9,7 +9,7 @@ namespace Lanekeep.SaveCrashChild;
 /// </summary>
 public static class DamageProbe
 {
-    public sealed record Figures(int files, int survived, int setAside, int keptInPlace, List<string> failures);
+    public sealed record Figures(int Files, int Survived, int SetAside, int KeptInPlace, List<string> Failures);
 
     static readonly string[] s_stores = [SaveMgr.UserFile, SaveMgr.OptionFile, SaveMgr.QuestFile, SaveMgr.StageFile, SaveMgr.NpcFile, SaveMgr.QrFile, SaveMgr.TutoFile, SaveMgr.InvenFile, SaveMgr.StoreFile];
 
@@ -23,7 +23,7 @@ public static class DamageProbe
         if (Directory.Exists(dir))
             Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
-        Application.persistentDataPath = dir;
+        Application.PersistentDataPath = dir;
         var save = new SaveMgr();
         save.Load();
         save.userData.saveData.gold = 4321;

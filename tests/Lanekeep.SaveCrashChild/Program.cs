@@ -17,7 +17,7 @@ public static class Program
             return 2;
         }
         Debug.AddSink(new TextLogSink(Console.Error, LogLevel.Warning));
-        Application.persistentDataPath = args[0];
+        Application.PersistentDataPath = args[0];
         var file = new StringEasyFileSave();
         var user = new UserSaveManagement(file, SaveMgr.UserFile);
         user.Load();

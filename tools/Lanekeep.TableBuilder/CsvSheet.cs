@@ -11,15 +11,15 @@ public static class CsvSheet
     public static Sheet Parse(string name, string text)
     {
         var records = ParseRecords(text);
-        var sheet = new Sheet { name = name };
+        var sheet = new Sheet { Name = name };
         if (records.Count == 0)
             return sheet;
-        sheet.headers = [.. records[0].Select(h => h.Trim())];
+        sheet.Headers = [.. records[0].Select(h => h.Trim())];
         foreach (var r in records.Skip(1))
         {
             if (r.All(c => c.Length == 0))
                 continue;
-            sheet.cells.Add(r);
+            sheet.Cells.Add(r);
         }
         return sheet;
     }
@@ -89,11 +89,11 @@ public static class CsvSheet
     public static void Write(string path, Sheet sheet)
     {
         var sb = new StringBuilder();
-        AppendLine(sb, sheet.headers);
-        foreach (var r in sheet.cells)
+        AppendLine(sb, sheet.Headers);
+        foreach (var r in sheet.Cells)
         {
             // Rows read from a workbook stop at their last filled cell; pad them to the header.
-            var line = r.Count >= sheet.headers.Count ? r : [.. r, .. Enumerable.Repeat("", sheet.headers.Count - r.Count)];
+            var line = r.Count >= sheet.Headers.Count ? r : [.. r, .. Enumerable.Repeat("", sheet.Headers.Count - r.Count)];
             AppendLine(sb, line);
         }
         File.WriteAllText(path, sb.ToString(), new UTF8Encoding(false));

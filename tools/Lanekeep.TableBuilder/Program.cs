@@ -32,13 +32,13 @@ try
         case "build":
             {
                 var tables = TableBuild.Import(Sheets(), TableBuild.ReadActions(root));
-                if (!TableBuild.Write(tables, Path.Combine(root, TableBuild.gameFolder)))
+                if (!TableBuild.Write(tables, Path.Combine(root, TableBuild.GameFolder)))
                 {
                     Console.Error.WriteLine("Writing the action table failed.");
                     return 1;
                 }
-                Console.WriteLine("Wrote " + tables.m_tableList.Count + " tables to " + Path.Combine(TableBuild.gameFolder, "Resources", "Table"));
-                return sink.errors > 0 ? 2 : 0;
+                Console.WriteLine("Wrote " + tables.m_tableList.Count + " tables to " + Path.Combine(TableBuild.GameFolder, "Resources", "Table"));
+                return sink.Errors > 0 ? 2 : 0;
             }
         case "validate":
             {
@@ -47,7 +47,7 @@ try
                 foreach (var p in problems)
                     Console.WriteLine(p);
                 Console.WriteLine(problems.Count == 0 ? "No dangling references." : problems.Count + " dangling reference(s).");
-                return problems.Count == 0 && sink.errors == 0 ? 0 : 1;
+                return problems.Count == 0 && sink.Errors == 0 ? 0 : 1;
             }
         case "export-xlsx":
             {
@@ -60,14 +60,14 @@ try
             {
                 var source = rest.FirstOrDefault() ?? xlsx ?? throw new ArgumentException("import-xlsx needs a workbook path.");
                 foreach (var sheet in XlsxWorkbook.Read(source))
-                    CsvSheet.Write(Path.Combine(root, TableBuild.sheetsFolder, sheet.name + ".csv"), sheet);
+                    CsvSheet.Write(Path.Combine(root, TableBuild.SheetsFolder, sheet.Name + ".csv"), sheet);
                 Console.WriteLine("Imported " + source);
                 return 0;
             }
         case "measure":
             {
-                var f = TableMeasure.Measure(Path.Combine(root, TableBuild.gameFolder, "Resources"));
-                Console.WriteLine($"load all tables: median {f.medianLoadMs:F2} ms (min {f.minLoadMs:F2}, max {f.maxLoadMs:F2}, {f.runs} runs); {f.lookups} lookups allocated {f.lookupBytes} bytes");
+                var f = TableMeasure.Measure(Path.Combine(root, TableBuild.GameFolder, "Resources"));
+                Console.WriteLine($"load all tables: median {f.MedianLoadMs:F2} ms (min {f.MinLoadMs:F2}, max {f.MaxLoadMs:F2}, {f.Runs} runs); {f.Lookups} lookups allocated {f.LookupBytes} bytes");
                 return 0;
             }
         default:
@@ -84,14 +84,14 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Inv
 /// <summary>Prints the import's log lines and counts the errors.</summary>
 sealed class ConsoleSink : ILogSink, IDisposable
 {
-    public int errors;
+    public int Errors;
 
     public ConsoleSink() => Lanekeep.Engine.Debug.AddSink(this);
 
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error)
-            errors++;
+            Errors++;
         (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(message);
     }
 

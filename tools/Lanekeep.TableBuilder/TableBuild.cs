@@ -8,18 +8,18 @@ namespace Lanekeep.TableBuilder;
 /// <summary>The authoring import: sheets and the action list into the table owner, then out to the resources.</summary>
 public static class TableBuild
 {
-    public const string sheetsFolder = "data/sheets";
-    public const string actionsFile = "data/actions.json";
-    public const string gameFolder = "src/Lanekeep.Game";
+    public const string SheetsFolder = "data/sheets";
+    public const string ActionsFile = "data/actions.json";
+    public const string GameFolder = "src/Lanekeep.Game";
 
     /// <summary>Every data/sheets/*.csv, in name order.</summary>
     public static List<Sheet> ReadCsvSheets(string root)
     {
-        var dir = Path.Combine(root, sheetsFolder);
+        var dir = Path.Combine(root, SheetsFolder);
         return [.. Directory.GetFiles(dir, "*.csv").OrderBy(f => f, StringComparer.Ordinal).Select(CsvSheet.Read)];
     }
 
-    public static string ReadActions(string root) => File.ReadAllText(Path.Combine(root, actionsFile));
+    public static string ReadActions(string root) => File.ReadAllText(Path.Combine(root, ActionsFile));
 
     /// <summary>Runs each sheet through the owner's sheet dispatch and fills the action table.</summary>
     public static TableMgr Import(IEnumerable<Sheet> sheets, string? actionsJson)
@@ -27,7 +27,7 @@ public static class TableBuild
         var mgr = new TableMgr();
         var file = mgr.GetExcelFileList()[0];
         foreach (var sheet in sheets)
-            file.load!(sheet.name, sheet.ToRows());
+            file.load!(sheet.Name, sheet.ToRows());
         if (actionsJson is not null)
             LoadActions(mgr.actionTable, actionsJson);
         return mgr;
@@ -36,17 +36,17 @@ public static class TableBuild
     /// <summary>Writes every table resource under "{dataPath}/Resources/Table/".</summary>
     public static bool Write(TableMgr mgr, string dataPath)
     {
-        var previous = Application.dataPath;
+        var previous = Application.DataPath;
         try
         {
-            Application.dataPath = dataPath;
+            Application.DataPath = dataPath;
             Directory.CreateDirectory(Path.Combine(dataPath, "Resources", "Table"));
             mgr.GetExcelFileList()[0].complete!();
             return mgr.actionTable.Save();
         }
         finally
         {
-            Application.dataPath = previous;
+            Application.DataPath = previous;
         }
     }
 
@@ -55,7 +55,7 @@ public static class TableBuild
 
     static JsonSerializerOptions CreateActionOptions()
     {
-        var o = new JsonSerializerOptions(JsonUtility.options)
+        var o = new JsonSerializerOptions(JsonUtility.Options)
         {
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,

@@ -7,7 +7,7 @@ namespace Lanekeep.TableBuilder;
 /// <summary>Load time of all tables and the allocation cost of lookups (used by the tests and the bench).</summary>
 public static class TableMeasure
 {
-    public readonly record struct Figures(double medianLoadMs, double minLoadMs, double maxLoadMs, int runs, long lookupBytes, int lookups);
+    public readonly record struct Figures(double MedianLoadMs, double MinLoadMs, double MaxLoadMs, int Runs, long LookupBytes, int Lookups);
 
     /// <summary>Loads all 19 tables from the resource folder <paramref name="resourceRoot"/> <paramref name="runs"/> times (files read each time).</summary>
     public static Figures Measure(string resourceRoot, int runs = 21, int lookups = 10_000)

@@ -7,7 +7,7 @@ namespace Lanekeep.TableBuilder;
 public sealed class TableValidator
 {
     /// <summary>String-table texts the game shows by fixed index.</summary>
-    public static readonly int[] requiredStrings =
+    public static readonly int[] RequiredStrings =
     [
         1, 7, 8, 9, 10, 11, 12, 15, 18, 24, 25, 26, 27, 28, 29, 30, 40, 41, 42, 43, 45, 53, 55, 58, 59, 60, 61, 66, 67,
         70, 71, 73, 74, 76, 80, 81, 82, 83, 84, 85, 86, 87, 88, 89, 90, 91, 92, 93, 95, 96, 98, 99, 102, 103, 104, 105,
@@ -16,7 +16,7 @@ public sealed class TableValidator
     ];
 
     /// <summary>Numeric constants the game reads by fixed index.</summary>
-    public static readonly int[] requiredEtc =
+    public static readonly int[] RequiredEtc =
     [
         10000, 10001, 10002, 10003, 10100, 10101, 10102, 10103, 10200, 10201, 10202, 10203,
         11000, 11001, 11010, 11011, 11012, 11013, 12000, 12001, 12002, 12003, 12004, 12005, 12006, 12007, 12008,
@@ -24,12 +24,12 @@ public sealed class TableValidator
     ];
 
     /// <summary>Units the game names by index: the four portrait units and the two towers.</summary>
-    public static readonly int[] requiredNpcs = [10000000, 10040000, 10020000, 10030000, 20010000, 20000000];
+    public static readonly int[] RequiredNpcs = [10000000, 10040000, 10020000, 10030000, 20010000, 20000000];
 
     /// <summary>The battle's default stage and the seven daily stages (Sunday first).</summary>
-    public static readonly int[] requiredStages = [50001000, 51007000, 51001000, 51002000, 51003000, 51004000, 51005000, 51006000];
+    public static readonly int[] RequiredStages = [50001000, 51007000, 51001000, 51002000, 51003000, 51004000, 51005000, 51006000];
 
-    public static readonly int[] requiredGachas = [1, 2];
+    public static readonly int[] RequiredGachas = [1, 2];
 
     readonly TableMgr m_t;
     readonly List<string> m_problems = [];
@@ -76,15 +76,15 @@ public sealed class TableValidator
         // Imported sheets keep their sheet order; lookups need the loaded (sorted) order.
         foreach (var table in m_t.m_tableList)
             table.SortByIndex();
-        foreach (var i in requiredStrings)
+        foreach (var i in RequiredStrings)
             Need(m_t.stringTable, "game", 0, "fixed text", i);
-        foreach (var i in requiredEtc)
+        foreach (var i in RequiredEtc)
             Need(m_t.etcTable, "game", 0, "constant", i);
-        foreach (var i in requiredNpcs)
+        foreach (var i in RequiredNpcs)
             Need(m_t.npcTable, "game", 0, "fixed unit", i);
-        foreach (var i in requiredStages)
+        foreach (var i in RequiredStages)
             Need(m_t.stageTable, "game", 0, "fixed stage", i);
-        foreach (var i in requiredGachas)
+        foreach (var i in RequiredGachas)
             Need(m_t.gachaTable, "game", 0, "gacha row", i);
 
         foreach (var r in m_t.npcTable.getRecordList)

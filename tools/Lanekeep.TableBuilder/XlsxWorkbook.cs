@@ -30,11 +30,11 @@ public static class XlsxWorkbook
                 }
                 grid.Add(line);
             }
-            var result = new Sheet { name = sheet.Name?.Value ?? "" };
+            var result = new Sheet { Name = sheet.Name?.Value ?? "" };
             if (grid.Count > 0)
             {
-                result.headers = [.. grid[0].Select(h => h.Trim())];
-                result.cells = [.. grid.Skip(1).Where(r => r.Any(c => c.Length > 0))];
+                result.Headers = [.. grid[0].Select(h => h.Trim())];
+                result.Cells = [.. grid.Skip(1).Where(r => r.Any(c => c.Length > 0))];
             }
             sheets.Add(result);
         }
@@ -86,15 +86,15 @@ public static class XlsxWorkbook
             var part = book.AddNewPart<WorksheetPart>();
             var data = new SheetData();
             part.Worksheet = new Worksheet(data);
-            AppendRow(data, 1, sheet.headers);
+            AppendRow(data, 1, sheet.Headers);
             uint r = 2;
-            foreach (var line in sheet.cells)
+            foreach (var line in sheet.Cells)
                 AppendRow(data, r++, line);
             list.AppendChild(new DocumentFormat.OpenXml.Spreadsheet.Sheet
             {
                 Id = book.GetIdOfPart(part),
                 SheetId = sheetId++,
-                Name = sheet.name,
+                Name = sheet.Name,
             });
         }
         book.Workbook.Save();

@@ -29,24 +29,24 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
     Vector3 m_lastEmissive;
 
     /// <summary>False when the lit shader would not compile and meshes draw unlit in their colours.</summary>
-    public bool isLit => m_ready && m_lit;
+    public bool IsLit => m_ready && m_lit;
 
     /// <summary>Meshes uploaded so far (each distinct mesh once while it stays in use).</summary>
-    public int meshUploads => m_meshes.uploads;
+    public int MeshUploads => m_meshes.Uploads;
 
-    public int cachedMeshes => m_meshes.count;
+    public int CachedMeshes => m_meshes.Count;
 
     /// <summary>Frames a mesh's GPU copy is kept after it was last drawn.</summary>
     internal int meshKeepFrames
     {
-        get => m_meshes.keepFrames;
-        set => m_meshes.keepFrames = Math.Max(1, value);
+        get => m_meshes.KeepFrames;
+        set => m_meshes.KeepFrames = Math.Max(1, value);
     }
 
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
-    public int lastDrawCalls { get; private set; }
+    public int LastDrawCalls { get; private set; }
 
-    public int lastTriangles { get; private set; }
+    public int LastTriangles { get; private set; }
 
     void EnsureReady()
     {
@@ -127,20 +127,20 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(list.projection));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(list.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(list.view));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(list.View));
         Rlgl.EnableDepthTest();
         try
         {
             if (m_lit)
                 SetFrameUniforms(list);
-            var opaque = list.opaque;
+            var opaque = list.Opaque;
             for (var i = 0; i < opaque.Length; i++)
                 DrawItem(opaque[i]);
             DrawBlobs(list);
-            var transparent = list.transparent;
+            var transparent = list.Transparent;
             if (transparent.Length > 0)
             {
                 Rlgl.DisableDepthMask();
@@ -154,20 +154,20 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
         }
-        lastDrawCalls = list.drawCallCount;
-        lastTriangles = list.triangleCount;
-        if (m_frame % Math.Max(1, m_meshes.keepFrames) == 0)
+        LastDrawCalls = list.DrawCallCount;
+        LastTriangles = list.TriangleCount;
+        if (m_frame % Math.Max(1, m_meshes.KeepFrames) == 0)
             m_meshes.Sweep(m_frame);
     }
 
     void SetFrameUniforms(DrawList list)
     {
-        SetVec3(m_locLightDir, list.lightDirection);
-        SetVec3(m_locLightColor, Rgb(list.lightColor));
-        SetVec3(m_locAmbientSky, Rgb(list.ambientLight));
-        SetVec3(m_locAmbientGround, Rgb(list.groundAmbient));
-        SetVec3(m_locViewPos, list.cameraPosition);
-        var rim = list.rimStrength;
+        SetVec3(m_locLightDir, list.LightDirection);
+        SetVec3(m_locLightColor, Rgb(list.LightColor));
+        SetVec3(m_locAmbientSky, Rgb(list.AmbientLight));
+        SetVec3(m_locAmbientGround, Rgb(list.GroundAmbient));
+        SetVec3(m_locViewPos, list.CameraPosition);
+        var rim = list.RimStrength;
         if (m_locRim >= 0)
             Raylib_cs.Raylib.SetShaderValue(m_shader, m_locRim, &rim, ShaderUniformDataType.Float);
         m_lastEmissive = Vector3.Zero;
@@ -180,30 +180,30 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             Raylib_cs.Raylib.SetShaderValue(m_shader, loc, &v, ShaderUniformDataType.Vec3);
     }
 
-    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     void DrawItem(in DrawItem item)
     {
-        var gpu = m_meshes.Get(item.mesh, m_frame);
+        var gpu = m_meshes.Get(item.Mesh, m_frame);
         if (m_lit)
         {
-            var emissive = Rgb(item.emissive);
+            var emissive = Rgb(item.Emissive);
             if (emissive != m_lastEmissive)
             {
                 m_lastEmissive = emissive;
                 SetVec3(m_locEmissive, emissive);
             }
         }
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(item.color.r8, item.color.g8, item.color.b8, item.color.a8);
-        Raylib_cs.Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.world));
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(item.Color.R8, item.Color.G8, item.Color.B8, item.Color.A8);
+        Raylib_cs.Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.World));
     }
 
     void DrawBlobs(DrawList list)
     {
-        var blobs = list.shadowBlobs;
+        var blobs = list.ShadowBlobs;
         if (blobs.Length == 0)
             return;
-        var c = list.shadowBlobColor;
+        var c = list.ShadowBlobColor;
         // Blobs only darken what is under them: no depth writes, both sides drawn.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -212,11 +212,11 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         for (var i = 0; i < blobs.Length; i++)
         {
             var b = blobs[i];
-            var x = b.center.X;
-            var y = b.center.Y + BlobLift;
-            var z = b.center.Z;
-            var r = b.radius;
-            Rlgl.Color4ub(c.r8, c.g8, c.b8, (byte)Math.Clamp((int)(c.a * b.alpha * 255f + 0.5f), 0, 255));
+            var x = b.Center.X;
+            var y = b.Center.Y + BlobLift;
+            var z = b.Center.Z;
+            var r = b.Radius;
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * b.Alpha * 255f + 0.5f), 0, 255));
             Rlgl.TexCoord2f(0f, 0f);
             Rlgl.Vertex3f(x - r, y, z - r);
             Rlgl.TexCoord2f(0f, 1f);

@@ -64,7 +64,7 @@ public sealed class Animator : EngineBehaviour
 
     public bool HasController => m_controller is not null;
 
-    protected override void EngineUpdate() => Update(Time.deltaTime);
+    protected override void EngineUpdate() => Update(Time.DeltaTime);
 
     /// <summary>Puts parameters to their defaults, the machine to its default state, and re-reads the parts' rest pose.</summary>
     public void Rebind()
@@ -89,7 +89,7 @@ public sealed class Animator : EngineBehaviour
             for (var k = 0; k < f.Count; k++)
                 m_behaviours[i][k] = f[k]();
         }
-        m_pose.Bind(transform, m_controller);
+        m_pose.Bind(Transform, m_controller);
         m_current = null;
         m_next = null;
         m_pending = null;
@@ -321,7 +321,7 @@ public sealed class Animator : EngineBehaviour
         if (m_warned.Add(hash))
         {
             var label = m_lastName is not null && StringToHash(m_lastName) == hash ? m_lastName : hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Debug.LogWarning($"animator parameter not found: {type} '{label}' on {name} ({m_controller!.Name})");
+            Debug.LogWarning($"animator parameter not found: {type} '{label}' on {Name} ({m_controller!.Name})");
         }
     }
 

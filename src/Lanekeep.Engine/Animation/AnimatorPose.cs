@@ -45,9 +45,9 @@ internal sealed class AnimatorPose
                 {
                     index = m_parts.Count;
                     m_parts.Add(part);
-                    m_restPosition.Add(part.localPosition);
-                    m_restRotation.Add(part.localRotation);
-                    m_restScale.Add(part.localScale);
+                    m_restPosition.Add(part.LocalPosition);
+                    m_restRotation.Add(part.LocalRotation);
+                    m_restScale.Add(part.LocalScale);
                 }
                 map[i] = index;
             }
@@ -65,9 +65,9 @@ internal sealed class AnimatorPose
         {
             if (!EngineObject.Exists(m_parts[i]))
                 continue;
-            m_parts[i].localPosition = m_restPosition[i];
-            m_parts[i].localRotation = m_restRotation[i];
-            m_parts[i].localScale = m_restScale[i];
+            m_parts[i].LocalPosition = m_restPosition[i];
+            m_parts[i].LocalRotation = m_restRotation[i];
+            m_parts[i].LocalScale = m_restScale[i];
         }
     }
 
@@ -114,9 +114,9 @@ internal sealed class AnimatorPose
             var part = m_parts[i];
             if (!EngineObject.Exists(part))
                 continue;
-            part.localPosition = m_restPosition[i] + m_position[i];
-            part.localRotation = m_rotation[i] == Vector3.Zero ? m_restRotation[i] : m_restRotation[i] * MathUtil.FromEuler(m_rotation[i]);
-            part.localScale = m_restScale[i] * (Vector3.One + m_scale[i]);
+            part.LocalPosition = m_restPosition[i] + m_position[i];
+            part.LocalRotation = m_rotation[i] == Vector3.Zero ? m_restRotation[i] : m_restRotation[i] * MathUtil.FromEuler(m_rotation[i]);
+            part.LocalScale = m_restScale[i] * (Vector3.One + m_scale[i]);
         }
     }
 }

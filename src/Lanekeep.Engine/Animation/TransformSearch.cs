@@ -7,10 +7,10 @@ public static class TransformSearch
     public static Transform? FindDeep(this Transform root, string name)
     {
         ArgumentNullException.ThrowIfNull(root);
-        for (var i = 0; i < root.childCount; i++)
+        for (var i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i);
-            if (child.gameObject.name == name)
+            if (child.GameObject.Name == name)
                 return child;
             var found = child.FindDeep(name);
             if (found is not null)

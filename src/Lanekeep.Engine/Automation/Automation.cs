@@ -19,21 +19,21 @@ public static class Automation
     static IInputBackend? s_injectorFor;
 
     /// <summary>Finds the screen rectangle of the active UI element with a GameObject name (set by the UI toolkit).</summary>
-    public static Func<string, Rect?>? elementResolver { get; set; }
+    public static Func<string, Rect?>? ElementResolver { get; set; }
 
     /// <summary>Recent log lines, for the "log" command.</summary>
-    public static LogRing recentLog { get; } = new();
+    public static LogRing RecentLog { get; } = new();
 
-    public static bool isRunning => s_server != null;
+    public static bool IsRunning => s_server != null;
 
     /// <summary>The port being listened on (0 when stopped).</summary>
-    public static int port => s_server?.port ?? 0;
+    public static int Port => s_server?.Port ?? 0;
 
     /// <summary>The token a driver must send first (null when stopped).</summary>
-    public static string? token { get; private set; }
+    public static string? Token { get; private set; }
 
     /// <summary>The folder screenshots may be written under (null: the screenshot command is off).</summary>
-    public static string? screenshotFolder { get; private set; }
+    public static string? ScreenshotFolder { get; private set; }
 
     /// <summary>
     /// Starts listening on 127.0.0.1 (port 0 picks a free one) and joins the engine's frame. Returns the port,
@@ -43,11 +43,11 @@ public static class Automation
     {
         if (s_server != null)
         {
-            Debug.LogWarning($"automation already listening on 127.0.0.1:{s_server.port}");
-            return s_server.port;
+            Debug.LogWarning($"automation already listening on 127.0.0.1:{s_server.Port}");
+            return s_server.Port;
         }
         options ??= new AutomationOptions();
-        var runToken = options.token ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var runToken = options.Token ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         if (AutomationOptions.CheckToken(runToken) is { } bad)
         {
             Debug.LogError("automation token " + bad);
@@ -65,16 +65,16 @@ public static class Automation
             return 0;
         }
         s_server = server;
-        token = runToken;
-        screenshotFolder = options.screenshotFolder is { } folder ? Path.GetFullPath(folder) : null;
-        Debug.AddSink(recentLog);
+        Token = runToken;
+        ScreenshotFolder = options.ScreenshotFolder is { } folder ? Path.GetFullPath(folder) : null;
+        Debug.AddSink(RecentLog);
         EngineLoop.AddFrameService(s_pump);
         // A token made up here is printed so the driver that started the game can read it; one given from
         // outside is already known to it and stays out of the log.
-        Debug.Log(options.token == null
-            ? $"automation listening on 127.0.0.1:{server.port} token {runToken}"
-            : $"automation listening on 127.0.0.1:{server.port} (token as given)");
-        return server.port;
+        Debug.Log(options.Token == null
+            ? $"automation listening on 127.0.0.1:{server.Port} token {runToken}"
+            : $"automation listening on 127.0.0.1:{server.Port} (token as given)");
+        return server.Port;
     }
 
     public static void Stop()
@@ -83,14 +83,14 @@ public static class Automation
         if (server == null)
             return;
         s_server = null;
-        token = null;
-        screenshotFolder = null;
+        Token = null;
+        ScreenshotFolder = null;
         foreach (var script in s_running)
-            script.request.Complete("error automation stopped");
+            script.Request.Complete("error automation stopped");
         s_running.Clear();
         server.Dispose();
         EngineLoop.RemoveFrameService(s_pump);
-        Debug.RemoveSink(recentLog);
+        Debug.RemoveSink(RecentLog);
     }
 
     sealed class PumpStep : IFrameStep
@@ -128,7 +128,7 @@ public static class Automation
     {
         get
         {
-            var input = EngineLoop.platform.input;
+            var input = EngineLoop.Platform.Input;
             if (!ReferenceEquals(input, s_injectorFor))
             {
                 s_injectorFor = input;
@@ -147,7 +147,7 @@ public static class Automation
     {
         try
         {
-            var (verb, rest) = Split(request.line);
+            var (verb, rest) = Split(request.Line);
             return AutomationCommands.Run(verb.ToLowerInvariant(), rest, request);
         }
         catch (Exception e)
@@ -172,20 +172,20 @@ sealed class AutomationScript(AutomationRequest request, string reply, params Ac
     readonly Queue<Action> m_steps = new(steps);
     int m_lastFrame = int.MinValue;
 
-    public AutomationRequest request { get; } = request;
+    public AutomationRequest Request { get; } = request;
 
     /// <summary>Runs the next step if a frame has passed since the last one; true when answered.</summary>
     public bool Advance()
     {
-        if (Time.frameCount == m_lastFrame)
+        if (Time.FrameCount == m_lastFrame)
             return false;
-        m_lastFrame = Time.frameCount;
+        m_lastFrame = Time.FrameCount;
         if (m_steps.Count > 0)
         {
             m_steps.Dequeue()();
             return false;
         }
-        request.Complete(reply);
+        Request.Complete(reply);
         return true;
     }
 }

@@ -31,13 +31,13 @@ static class AutomationCommands
                 request.Complete("ok pong");
                 return null;
             case "frame":
-                request.Complete("ok " + Time.frameCount.ToString(s_inv));
+                request.Complete("ok " + Time.FrameCount.ToString(s_inv));
                 return null;
             case "scene":
-                request.Complete("ok " + SceneManager.activeScene.name);
+                request.Complete("ok " + SceneManager.ActiveScene.Name);
                 return null;
             case "log":
-                request.Complete(rest.Length == 0 ? "error log needs a text" : Automation.recentLog.Contains(rest) ? "ok true" : "ok false");
+                request.Complete(rest.Length == 0 ? "error log needs a text" : Automation.RecentLog.Contains(rest) ? "ok true" : "ok false");
                 return null;
             case "rect":
                 request.Complete(RectOf(rest));
@@ -65,23 +65,23 @@ static class AutomationCommands
     {
         if (name.Length == 0)
             return "error rect needs an element name";
-        var resolver = Automation.elementResolver;
+        var resolver = Automation.ElementResolver;
         if (resolver == null)
             return "error no element resolver registered";
         if (resolver(name) is not { } r)
             return $"error no active element '{name}'";
-        return string.Create(s_inv, $"ok {r.x:0.##} {r.y:0.##} {r.width:0.##} {r.height:0.##}");
+        return string.Create(s_inv, $"ok {r.X:0.##} {r.Y:0.##} {r.Width:0.##} {r.Height:0.##}");
     }
 
     static string Screenshot(string path)
     {
         if (path.Length == 0)
             return "error screenshot needs a file path";
-        if (Automation.screenshotFolder is not { } folder)
+        if (Automation.ScreenshotFolder is not { } folder)
             return "error screenshots are off (the game was started without a screenshot folder)";
         if (AutomationScreenshotFolder.Resolve(folder, path, out var refused) is not { } full)
             return "error " + Automation.OneLine(refused);
-        return EngineLoop.platform.window.SaveScreenshot(full) ? "ok " + full : "error nothing to capture";
+        return EngineLoop.Platform.Window.SaveScreenshot(full) ? "ok " + full : "error nothing to capture";
     }
 
     static AutomationScript? Click(string rest, AutomationRequest request)

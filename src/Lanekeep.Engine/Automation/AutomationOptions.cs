@@ -7,16 +7,16 @@ public sealed class AutomationOptions
     public const int MinTokenLength = 16;
 
     /// <summary>The secret a driver must send as its first line; null makes up a fresh one for this run.</summary>
-    public string? token { get; init; }
+    public string? Token { get; init; }
 
     /// <summary>The one folder "screenshot PATH" may write under; null turns the command off.</summary>
-    public string? screenshotFolder { get; init; }
+    public string? ScreenshotFolder { get; init; }
 
     /// <summary>A connection that sends nothing for this long is closed.</summary>
-    public TimeSpan idleTimeout { get; init; } = TimeSpan.FromSeconds(120);
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(120);
 
     /// <summary>Connections served at once; further ones are told so and closed.</summary>
-    public int maxConnections { get; init; } = 4;
+    public int MaxConnections { get; init; } = 4;
 
     /// <summary>Why a token from outside is unusable, or null when it is fine.</summary>
     public static string? CheckToken(string token)

@@ -6,9 +6,9 @@ sealed class AutomationRequest(string line)
     readonly ManualResetEventSlim m_done = new(false);
     string m_reply = "";
 
-    public string line { get; } = line;
+    public string Line { get; } = line;
 
-    public string reply => m_reply;
+    public string Reply => m_reply;
 
     public void Complete(string reply)
     {

@@ -29,24 +29,24 @@ sealed partial class AutomationServer : IDisposable
 
     sealed class ClientState
     {
-        public volatile bool busy;
+        public volatile bool Busy;
     }
 
     public AutomationServer(int port, string token, AutomationOptions options, ConcurrentQueue<AutomationRequest> queue)
     {
         m_queue = queue;
         m_token = Encoding.UTF8.GetBytes(token);
-        m_idleTimeout = options.idleTimeout > TimeSpan.Zero ? options.idleTimeout : TimeSpan.FromSeconds(120);
-        m_maxConnections = Math.Max(1, options.maxConnections);
+        m_idleTimeout = options.IdleTimeout > TimeSpan.Zero ? options.IdleTimeout : TimeSpan.FromSeconds(120);
+        m_maxConnections = Math.Max(1, options.MaxConnections);
         m_listener = new TcpListener(IPAddress.Loopback, port);
     }
 
-    public int port { get; private set; }
+    public int Port { get; private set; }
 
     public void Start()
     {
         m_listener.Start();
-        port = ((IPEndPoint)m_listener.LocalEndpoint).Port;
+        Port = ((IPEndPoint)m_listener.LocalEndpoint).Port;
         m_acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "automation accept" };
         m_acceptThread.Start();
     }
@@ -142,12 +142,12 @@ sealed partial class AutomationServer : IDisposable
                     writer.WriteLine("error empty line (send a command)");
                     continue;
                 }
-                state.busy = true;
+                state.Busy = true;
                 var request = new AutomationRequest(line);
                 m_queue.Enqueue(request);
                 var answered = request.Wait(s_replyTimeout, m_cancel.Token);
-                writer.WriteLine(answered ? request.reply : "error no answer from the game loop");
-                state.busy = false;
+                writer.WriteLine(answered ? request.Reply : "error no answer from the game loop");
+                state.Busy = false;
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
@@ -156,7 +156,7 @@ sealed partial class AutomationServer : IDisposable
         }
         finally
         {
-            state.busy = false;
+            state.Busy = false;
             m_clients.TryRemove(client, out _);
             client.Dispose();
         }
@@ -207,7 +207,7 @@ sealed partial class AutomationServer : IDisposable
         while (m_queue.TryDequeue(out var pending))
             pending.Complete("error automation stopped");
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(1);
-        while (m_clients.Values.Any(c => c.busy) && DateTime.UtcNow < deadline)
+        while (m_clients.Values.Any(c => c.Busy) && DateTime.UtcNow < deadline)
             Thread.Sleep(5);
         m_cancel.Cancel();
         try

@@ -121,7 +121,7 @@ public sealed class InjectedInputState : IInputInjector
 /// <summary>Lets the test driver steer the headless backend's input through the same calls.</summary>
 public sealed class HeadlessInputInjector(HeadlessInput input) : IInputInjector
 {
-    public void InjectMouseMove(Vector2 position) => input.mousePosition = position;
+    public void InjectMouseMove(Vector2 position) => input.MousePosition = position;
 
     public void InjectMouseButton(int button, bool down)
     {

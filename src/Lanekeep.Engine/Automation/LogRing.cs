@@ -8,7 +8,7 @@ public sealed class LogRing(int capacity = 2000) : ILogSink
     int m_next;
     int m_count;
 
-    public int count
+    public int Count
     {
         get
         {

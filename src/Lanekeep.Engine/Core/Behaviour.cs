@@ -6,7 +6,7 @@ public abstract class Behaviour : Component
     bool m_enabled = true;
     internal bool m_enabledCalled;
 
-    public bool enabled
+    public bool Enabled
     {
         get => m_enabled;
         set
@@ -16,14 +16,14 @@ public abstract class Behaviour : Component
             m_enabled = value;
             if (m_destroyed || !m_awoken)
                 return;
-            if (value && gameObject.activeInHierarchy)
+            if (value && GameObject.ActiveInHierarchy)
                 CallEnable();
             else if (!value)
                 CallDisable();
         }
     }
 
-    public bool isActiveAndEnabled => m_enabled && !m_destroyed && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => m_enabled && !m_destroyed && GameObject.ActiveInHierarchy;
 
     protected virtual void OnEnable()
     {

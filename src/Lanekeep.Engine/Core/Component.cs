@@ -6,17 +6,17 @@ public abstract class Component : EngineObject
     GameObject? m_gameObject;
     internal bool m_awoken;
 
-    public GameObject gameObject => m_gameObject ?? throw new InvalidOperationException("component is not attached");
+    public GameObject GameObject => m_gameObject ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform transform => gameObject.transform;
+    public Transform Transform => GameObject.Transform;
 
-    public override string name
+    public override string Name
     {
-        get => m_gameObject?.name ?? GetType().Name;
+        get => m_gameObject?.Name ?? GetType().Name;
         set
         {
             if (m_gameObject is not null)
-                m_gameObject.name = value;
+                m_gameObject.Name = value;
         }
     }
 
@@ -34,13 +34,13 @@ public abstract class Component : EngineObject
     {
     }
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     internal override void DestroyNow()
     {

@@ -14,5 +14,5 @@ public sealed class Coroutine
     /// <summary>Counted in its object's running routines (from its first wait until it ends).</summary>
     internal bool m_counted;
 
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 }

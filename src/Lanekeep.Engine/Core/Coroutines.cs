@@ -15,9 +15,9 @@ internal static class Coroutines
     {
         var co = new Coroutine { m_owner = owner };
         co.m_stack.Push(routine);
-        if (!owner.IsAlive || !owner.gameObject.activeInHierarchy)
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
-            co.isDone = true;
+            co.IsDone = true;
             return co;
         }
         Step(co);
@@ -28,12 +28,12 @@ internal static class Coroutines
     {
         if (co is null)
             return;
-        co.isDone = true;
+        co.IsDone = true;
         co.m_stack.Clear();
         if (co.m_counted)
         {
             co.m_counted = false;
-            co.m_owner.gameObject.m_routines--;
+            co.m_owner.GameObject.m_routines--;
         }
     }
 
@@ -43,14 +43,14 @@ internal static class Coroutines
         if (!co.m_counted)
         {
             co.m_counted = true;
-            co.m_owner.gameObject.m_routines++;
+            co.m_owner.GameObject.m_routines++;
         }
         list.Add(co);
     }
 
     internal static void StopAll(MonoBehaviour owner)
     {
-        if (owner.gameObject.m_routines == 0)
+        if (owner.GameObject.m_routines == 0)
             return;
         foreach (var co in s_frame)
         {
@@ -70,12 +70,12 @@ internal static class Coroutines
             return;
         foreach (var co in s_frame)
         {
-            if (ReferenceEquals(co.m_owner.gameObject, go))
+            if (ReferenceEquals(co.m_owner.GameObject, go))
                 Stop(co);
         }
         foreach (var co in s_endOfFrame)
         {
-            if (ReferenceEquals(co.m_owner.gameObject, go))
+            if (ReferenceEquals(co.m_owner.GameObject, go))
                 Stop(co);
         }
     }
@@ -83,7 +83,7 @@ internal static class Coroutines
     /// <summary>Runs the routine until its next yield and files it under what it waits for.</summary>
     static void Step(Coroutine co)
     {
-        while (co.m_stack.Count > 0 && !co.isDone)
+        while (co.m_stack.Count > 0 && !co.IsDone)
         {
             var top = co.m_stack.Peek();
             bool moved;
@@ -97,7 +97,7 @@ internal static class Coroutines
                 Stop(co);
                 return;
             }
-            if (co.isDone)
+            if (co.IsDone)
                 return;
             if (!moved)
             {
@@ -118,11 +118,11 @@ internal static class Coroutines
                     return;
                 case WaitForSeconds w:
                     co.m_realtime = false;
-                    co.m_resumeAt = Time.time + w.seconds;
+                    co.m_resumeAt = Time.time + w.Seconds;
                     break;
                 case WaitForSecondsRealtime wr:
                     co.m_realtime = true;
-                    co.m_resumeAt = Time.realtimeSinceStartup + wr.seconds;
+                    co.m_resumeAt = Time.RealtimeSinceStartup + wr.Seconds;
                     break;
             }
             File(s_frame, co);
@@ -135,10 +135,10 @@ internal static class Coroutines
     {
         null => true,
         WaitForSeconds => Time.time >= co.m_resumeAt,
-        WaitForSecondsRealtime => Time.realtimeSinceStartup >= co.m_resumeAt,
-        WaitUntil u => u.condition(),
-        Coroutine other => other.isDone,
-        AsyncOperation op => op.isDone,
+        WaitForSecondsRealtime => Time.RealtimeSinceStartup >= co.m_resumeAt,
+        WaitUntil u => u.Condition(),
+        Coroutine other => other.IsDone,
+        AsyncOperation op => op.IsDone,
         _ => true,
     };
 
@@ -157,9 +157,9 @@ internal static class Coroutines
         list.Clear();
         foreach (var co in s_swap)
         {
-            if (co.isDone)
+            if (co.IsDone)
                 continue;
-            if (!co.m_owner.IsAlive || !co.m_owner.gameObject.activeInHierarchy)
+            if (!co.m_owner.IsAlive || !co.m_owner.GameObject.ActiveInHierarchy)
             {
                 Stop(co);
                 continue;

@@ -20,14 +20,14 @@ public static class EngineLoop
 
     static EngineLoop() => StaticState.Register(ResetStatics);
 
-    public static IPlatform platform { get; private set; } = new HeadlessPlatform();
+    public static IPlatform Platform { get; private set; } = new HeadlessPlatform();
 
-    public static bool quitRequested { get; private set; }
+    public static bool QuitRequested { get; private set; }
 
     /// <summary>The object the engine calls every frame: the game root registers itself.</summary>
     public static void SetRoot(IFrameRoot? root) => s_root = root;
 
-    public static IFrameRoot? root => s_root;
+    public static IFrameRoot? Root => s_root;
 
     /// <summary>Runs <paramref name="step"/> every frame at <paramref name="phase"/>, in the order steps were added.</summary>
     public static void AddStep(FramePhase phase, IFrameStep step)
@@ -57,14 +57,14 @@ public static class EngineLoop
         if (s_drawPasses.Contains(pass))
             return;
         s_drawPasses.Add(pass);
-        s_drawPasses.Sort((a, b) => a.order.CompareTo(b.order));
+        s_drawPasses.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
     public static void RemoveDrawPass(IDrawPass pass) => s_drawPasses.Remove(pass);
 
-    public static void UsePlatform(IPlatform p) => platform = p;
+    public static void UsePlatform(IPlatform p) => Platform = p;
 
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => QuitRequested = true;
 
     /// <summary>Runs one whole frame with the given real elapsed time.</summary>
     public static void Frame(float unscaledDt)
@@ -73,8 +73,8 @@ public static class EngineLoop
         try
         {
             Time.Advance(unscaledDt);
-            platform.input.Poll();
-            Input.BeginFrame(platform.input);
+            Platform.Input.Poll();
+            Input.BeginFrame(Platform.Input);
             RunStarts();
             RunSteps(FramePhase.Pointer);
             RunSteps(FramePhase.Physics);
@@ -83,7 +83,7 @@ public static class EngineLoop
             RunEngineBehaviours();
             RunSteps(FramePhase.Animation);
             RootLateStep();
-            SceneManager.UpdateAsyncLoads(Time.unscaledDeltaTime);
+            SceneManager.UpdateAsyncLoads(Time.UnscaledDeltaTime);
             SceneManager.ApplyPendingLoads();
             Coroutines.ResumeEndOfFrame();
             FlushDestroys();
@@ -99,8 +99,8 @@ public static class EngineLoop
     /// <summary>Draws every pass through the platform's graphics.</summary>
     public static void Draw()
     {
-        var g = platform.graphics;
-        if (!g.isDrawing)
+        var g = Platform.Graphics;
+        if (!g.IsDrawing)
             return;
         g.BeginFrame();
         for (var i = 0; i < s_drawPasses.Count; i++)
@@ -121,9 +121,9 @@ public static class EngineLoop
     public static int Run(int maxFrames = 0, Action<int>? afterFrame = null)
     {
         var frames = 0;
-        while (!quitRequested && !platform.window.shouldClose)
+        while (!QuitRequested && !Platform.Window.ShouldClose)
         {
-            Frame(platform.window.frameTime);
+            Frame(Platform.Window.FrameTime);
             frames++;
             afterFrame?.Invoke(frames);
             if (maxFrames > 0 && frames >= maxFrames)
@@ -185,7 +185,7 @@ public static class EngineLoop
             foreach (var mb in s_startSwap)
             {
                 // An object disabled before its first frame is queued again when it is enabled.
-                if (mb.m_started || !mb.isActiveAndEnabled)
+                if (mb.m_started || !mb.IsActiveAndEnabled)
                     continue;
                 mb.m_started = true;
                 try
@@ -235,7 +235,7 @@ public static class EngineLoop
         s_engineSwap.AddRange(s_engineBehaviours);
         foreach (var eb in s_engineSwap)
         {
-            if (!eb.isActiveAndEnabled)
+            if (!eb.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -296,7 +296,7 @@ public static class EngineLoop
         NavMesh.Reset();
         s_drawPasses.Clear();
         s_root = null;
-        quitRequested = false;
+        QuitRequested = false;
         inFrame = false;
     }
 }

@@ -9,7 +9,7 @@ public abstract class EngineObject
     internal bool m_destroyed;
     internal bool m_destroyPending;
 
-    public abstract string name { get; set; }
+    public abstract string Name { get; set; }
 
     /// <summary>False once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool IsAlive => !m_destroyed;
@@ -45,12 +45,12 @@ public abstract class EngineObject
         var go = obj switch
         {
             GameObject g => g,
-            Component c => c.gameObject,
+            Component c => c.GameObject,
             _ => null,
         };
         if (go is null || go.m_destroyed)
             return;
-        var root = go.transform.root.gameObject;
+        var root = go.Transform.Root.GameObject;
         SceneManager.MoveToPersistent(root);
     }
 
@@ -59,11 +59,11 @@ public abstract class EngineObject
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = Template.Instantiate(original.gameObject, parent);
+        var copy = Template.Instantiate(original.GameObject, parent);
         return copy.GetComponent<T>() ?? throw new InvalidOperationException("instance lacks " + typeof(T).Name);
     }
 
     internal abstract void DestroyNow();
 
-    public override string ToString() => $"{name} ({GetType().Name})";
+    public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -26,33 +26,33 @@ public sealed class GameObject : EngineObject
     {
         m_name = name;
         var t = transformType is null ? new Transform() : (Transform)Activator.CreateInstance(transformType)!;
-        transform = t;
+        Transform = t;
         t.Attach(this);
         m_components.Add(t);
         SceneManager.AdoptNewObject(this);
-        m_activeInHierarchy = m_scene is { isBuilding: false };
+        m_activeInHierarchy = m_scene is { IsBuilding: false };
         t.m_awoken = true;
     }
 
-    public override string name
+    public override string Name
     {
         get => m_name;
         set => m_name = value ?? "";
     }
 
-    public Transform transform { get; }
+    public Transform Transform { get; }
 
-    public int layer { get; set; }
+    public int Layer { get; set; }
 
-    public string tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "Untagged";
 
-    public bool activeSelf => m_activeSelf;
+    public bool ActiveSelf => m_activeSelf;
 
-    public bool activeInHierarchy => m_activeInHierarchy && !m_destroyed;
+    public bool ActiveInHierarchy => m_activeInHierarchy && !m_destroyed;
 
-    public Scene? scene => transform.root.gameObject.m_scene;
+    public Scene? Scene => Transform.Root.GameObject.m_scene;
 
-    public IReadOnlyList<Component> components => m_components;
+    public IReadOnlyList<Component> Components => m_components;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -74,7 +74,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("cannot add a component to a destroyed object");
         c.Attach(this);
         m_components.Add(c);
-        if (activeInHierarchy)
+        if (ActiveInHierarchy)
             AwakeAndEnable(c);
     }
 
@@ -117,14 +117,14 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy && m_scene is not null)
+        if (!includeInactive && !ActiveInHierarchy && m_scene is not null)
             return null;
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in transform.m_children)
+        foreach (var child in Transform.m_children)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -145,15 +145,15 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !m_activeSelf)
             return;
         GetComponents(list);
-        foreach (var child in transform.m_children)
-            child.gameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.m_children)
+            child.GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t is not null; t = t.parent)
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c is not null)
                 return c;
         }
@@ -171,9 +171,9 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshActive()
     {
-        var parent = transform.parent;
+        var parent = Transform.Parent;
         var shouldBe = m_activeSelf && !m_destroyed
-            && (parent is null ? m_scene is { isBuilding: false } : parent.gameObject.m_activeInHierarchy);
+            && (parent is null ? m_scene is { IsBuilding: false } : parent.GameObject.m_activeInHierarchy);
         if (shouldBe == m_activeInHierarchy)
             return;
         m_activeInHierarchy = shouldBe;
@@ -195,7 +195,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Brings every child in line with this object's state; a callback may change the children meanwhile.</summary>
     void RefreshChildren()
     {
-        var children = transform.m_children;
+        var children = Transform.m_children;
         var count = children.Count;
         if (count == 0)
             return;
@@ -203,7 +203,7 @@ public sealed class GameObject : EngineObject
         try
         {
             for (var i = 0; i < count; i++)
-                walk[i].gameObject.RefreshActive();
+                walk[i].GameObject.RefreshActive();
         }
         finally
         {
@@ -236,7 +236,7 @@ public sealed class GameObject : EngineObject
                 CaughtExceptions.Report(e);
             }
         }
-        if (c is Behaviour b && !c.m_destroyed && c.gameObject.m_activeInHierarchy)
+        if (c is Behaviour b && !c.m_destroyed && c.GameObject.m_activeInHierarchy)
             b.CallEnable();
     }
 
@@ -261,7 +261,7 @@ public sealed class GameObject : EngineObject
         {
             for (var i = 0; i < count; i++)
             {
-                if (walk[i] is not Transform)
+                if (walk[i] is not Engine.Transform)
                     walk[i].ReleaseComponent();
             }
         }
@@ -269,8 +269,8 @@ public sealed class GameObject : EngineObject
         {
             WalkBuffer<Component>.Return(walk, count);
         }
-        transform.m_destroyed = true;
-        transform.DetachFromParentForDestroy();
+        Transform.m_destroyed = true;
+        Transform.DetachFromParentForDestroy();
         m_scene?.RemoveRoot(this);
         m_scene = null;
     }
@@ -278,7 +278,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Destroys the children first to last; they leave the child list together at the end.</summary>
     void DestroyChildren()
     {
-        var t = transform;
+        var t = Transform;
         var children = t.m_children;
         var count = children.Count;
         if (count == 0)
@@ -290,8 +290,8 @@ public sealed class GameObject : EngineObject
             for (var i = 0; i < count; i++)
             {
                 // A child an earlier OnDestroy moved elsewhere is no longer ours to destroy.
-                if (ReferenceEquals(walk[i].parent, t))
-                    walk[i].gameObject.DestroyNow();
+                if (ReferenceEquals(walk[i].Parent, t))
+                    walk[i].GameObject.DestroyNow();
             }
         }
         finally

@@ -1,9 +1,9 @@
 namespace Lanekeep.Engine;
 
-/// <summary>Something drawn each frame, in order of <see cref="order"/> (scene first, UI canvases after).</summary>
+/// <summary>Something drawn each frame, in order of <see cref="Order"/> (scene first, UI canvases after).</summary>
 public interface IDrawPass
 {
-    int order { get; }
+    int Order { get; }
 
     void Draw(IGraphics graphics);
 }

@@ -14,5 +14,5 @@ public static class Random
     public static float Range(float low, float high) => low + (float)s_random.NextDouble() * (high - low);
 
     /// <summary>A float in [0, 1).</summary>
-    public static float value => (float)s_random.NextDouble();
+    public static float Value => (float)s_random.NextDouble();
 }

@@ -10,7 +10,7 @@ public sealed class TextLogSink(TextWriter writer, LogLevel minimum = LogLevel.I
     bool m_broken;
 
     /// <summary>True once a write failed; later lines are dropped.</summary>
-    public bool isBroken => m_broken;
+    public bool IsBroken => m_broken;
 
     public void Write(LogLevel level, string message)
     {

@@ -19,13 +19,13 @@ public class Transform : Component
     Matrix4x4 m_world = Matrix4x4.Identity;
     bool m_worldDirty = true;
 
-    public Transform? parent
+    public Transform? Parent
     {
         get => m_parent;
         set => SetParent(value, true);
     }
 
-    public Transform root
+    public Transform Root
     {
         get
         {
@@ -36,13 +36,13 @@ public class Transform : Component
         }
     }
 
-    public int childCount => m_children.Count;
+    public int ChildCount => m_children.Count;
 
     public Transform GetChild(int index) => m_children[index];
 
-    public IEnumerable<Transform> children => m_children;
+    public IEnumerable<Transform> Children => m_children;
 
-    public Vector3 localPosition
+    public Vector3 LocalPosition
     {
         get => m_localPosition;
         set
@@ -53,7 +53,7 @@ public class Transform : Component
         }
     }
 
-    public Quaternion localRotation
+    public Quaternion LocalRotation
     {
         get => m_localRotation;
         set
@@ -64,7 +64,7 @@ public class Transform : Component
         }
     }
 
-    public Vector3 localScale
+    public Vector3 LocalScale
     {
         get => m_localScale;
         set
@@ -76,82 +76,82 @@ public class Transform : Component
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(m_localRotation);
-        set => localRotation = MathUtil.FromEuler(value);
+        set => LocalRotation = MathUtil.FromEuler(value);
     }
 
-    public Matrix4x4 localMatrix => Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+    public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
 
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             if (m_worldDirty)
             {
-                m_world = m_parent is null ? localMatrix : localMatrix * m_parent.localToWorldMatrix;
+                m_world = m_parent is null ? LocalMatrix : LocalMatrix * m_parent.LocalToWorldMatrix;
                 m_worldDirty = false;
             }
             return m_world;
         }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => localToWorldMatrix.Translation;
+        get => LocalToWorldMatrix.Translation;
         set
         {
             if (m_parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(m_parent.localToWorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            Matrix4x4.Invert(m_parent.LocalToWorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.rotation);
-        set => localRotation = m_parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(m_parent.rotation));
+        get => m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.Rotation);
+        set => LocalRotation = m_parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(m_parent.Rotation));
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => MathUtil.ToEuler(rotation);
-        set => rotation = MathUtil.FromEuler(value);
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
     }
 
-    public Vector3 lossyScale => m_parent is null ? m_localScale : m_localScale * m_parent.lossyScale;
+    public Vector3 LossyScale => m_parent is null ? m_localScale : m_localScale * m_parent.LossyScale;
 
     /// <summary>The object's forward axis (+Z) in world space.</summary>
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
         return Vector3.Transform(world, inv);
     }
 
-    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
+    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
 
-    public void Translate(Vector3 delta) => position += delta;
+    public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Turns the forward axis towards a world point, keeping world up.</summary>
     public void LookAt(Vector3 target)
     {
-        var dir = target - position;
+        var dir = target - Position;
         if (dir.LengthSquared() < 1e-10f)
             return;
-        rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+        Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -168,12 +168,12 @@ public class Transform : Component
         Vector3 worldScale = default;
         if (worldPositionStays)
         {
-            worldPos = position;
-            worldRot = rotation;
-            worldScale = lossyScale;
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
         }
-        var go = gameObject;
-        var oldScene = root.gameObject.m_scene;
+        var go = GameObject;
+        var oldScene = Root.GameObject.m_scene;
         if (m_parent is null)
             go.m_scene?.RemoveRoot(go);
         else
@@ -191,10 +191,10 @@ public class Transform : Component
         }
         if (worldPositionStays)
         {
-            position = worldPos;
-            rotation = worldRot;
-            var ps = newParent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
         OnParentChanged();
@@ -217,14 +217,14 @@ public class Transform : Component
     {
         if (m_parent is not null)
             return m_siblingIndex;
-        return gameObject.m_scene?.IndexOfRoot(gameObject) ?? 0;
+        return GameObject.m_scene?.IndexOfRoot(GameObject) ?? 0;
     }
 
     public void SetSiblingIndex(int index)
     {
         if (m_parent is not { } p)
         {
-            gameObject.m_scene?.SetRootIndex(gameObject, index);
+            GameObject.m_scene?.SetRootIndex(GameObject, index);
             return;
         }
         var list = p.m_children;
@@ -250,7 +250,7 @@ public class Transform : Component
             Transform? next = null;
             foreach (var c in t.m_children)
             {
-                if (c.gameObject.name == part)
+                if (c.GameObject.Name == part)
                 {
                     next = c;
                     break;

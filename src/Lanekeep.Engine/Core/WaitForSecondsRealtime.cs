@@ -3,5 +3,5 @@ namespace Lanekeep.Engine;
 /// <summary>Resume after the given real seconds.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
-    public float seconds { get; } = seconds;
+    public float Seconds { get; } = seconds;
 }

@@ -15,15 +15,15 @@ public static class Input
     static Input() => StaticState.Register(Reset);
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
-    public static Vector2 mousePosition { get; private set; }
+    public static Vector2 MousePosition { get; private set; }
 
-    public static Vector2 mouseScrollDelta { get; private set; }
+    public static Vector2 MouseScrollDelta { get; private set; }
 
     /// <summary>Characters typed this frame (for input fields).</summary>
-    public static string inputString { get; private set; } = "";
+    public static string InputString { get; private set; } = "";
 
     /// <summary>Set by the UI each frame when the pointer is over an interactive UI element.</summary>
-    public static bool pointerOverUI { get; set; }
+    public static bool PointerOverUI { get; set; }
 
     public static bool GetMouseButton(int button) => button is >= 0 and < ButtonCount && s_down[button];
 
@@ -38,7 +38,7 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => !s_keys.Contains(key) && s_prevKeys.Contains(key);
 
     /// <summary>One touch while the primary button is held (the mouse stands in for touch 0).</summary>
-    public static int touchCount => s_down[0] || s_prevDown[0] ? 1 : 0;
+    public static int TouchCount => s_down[0] || s_prevDown[0] ? 1 : 0;
 
     internal static void BeginFrame(IInputBackend backend)
     {
@@ -55,9 +55,9 @@ public static class Input
             if (k != KeyCode.None && backend.IsKeyDown(k))
                 s_keys.Add(k);
         }
-        mousePosition = backend.mousePosition;
-        mouseScrollDelta = backend.mouseWheel;
-        inputString = backend.typedText;
+        MousePosition = backend.MousePosition;
+        MouseScrollDelta = backend.MouseWheel;
+        InputString = backend.TypedText;
     }
 
     internal static void Reset()
@@ -66,9 +66,9 @@ public static class Input
         Array.Clear(s_prevDown);
         s_keys.Clear();
         s_prevKeys.Clear();
-        mousePosition = default;
-        mouseScrollDelta = default;
-        inputString = "";
-        pointerOverUI = false;
+        MousePosition = default;
+        MouseScrollDelta = default;
+        InputString = "";
+        PointerOverUI = false;
     }
 }

@@ -12,10 +12,10 @@ public sealed class NavMeshSurface : Behaviour
         {
             if (ReferenceEquals(m_data, value))
                 return;
-            if (m_data is not null && isActiveAndEnabled)
+            if (m_data is not null && IsActiveAndEnabled)
                 NavMesh.RemoveNavMeshData(m_data);
             m_data = value;
-            if (m_data is not null && isActiveAndEnabled)
+            if (m_data is not null && IsActiveAndEnabled)
                 NavMesh.AddNavMeshData(m_data);
         }
     }

@@ -9,8 +9,8 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
-        var half = Vector3.Abs(Size * t.lossyScale) * 0.5f;
-        return WorldShape.Box(t.TransformPoint(Center), t.rotation, half);
+        var t = Transform;
+        var half = Vector3.Abs(Size * t.LossyScale) * 0.5f;
+        return WorldShape.Box(t.TransformPoint(Center), t.Rotation, half);
     }
 }

@@ -12,11 +12,11 @@ public sealed class CapsuleCollider : Collider
     /// <summary>The local axis the capsule runs along: 0 X, 1 Y (default), 2 Z.</summary>
     public int Direction { get; set; } = 1;
 
-    internal override WorldShape ComputeShape() => CapsuleShape(transform, Center, Radius, Height, Direction);
+    internal override WorldShape ComputeShape() => CapsuleShape(Transform, Center, Radius, Height, Direction);
 
     internal static WorldShape CapsuleShape(Transform t, Vector3 center, float radius, float height, int direction)
     {
-        var scale = Vector3.Abs(t.lossyScale);
+        var scale = Vector3.Abs(t.LossyScale);
         var axis = direction switch
         {
             0 => Vector3.UnitX,
@@ -42,7 +42,7 @@ public sealed class CapsuleCollider : Collider
         var r = MathF.Abs(radius) * radiusScale;
         var halfLine = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - r);
         var c = t.TransformPoint(center);
-        var worldAxis = Vector3.Transform(axis, t.rotation);
+        var worldAxis = Vector3.Transform(axis, t.Rotation);
         return WorldShape.Capsule(c - worldAxis * halfLine, c + worldAxis * halfLine, r);
     }
 }

@@ -42,16 +42,16 @@ public sealed class CharacterController : Collider
     /// <summary>The displacement of the last move divided by the frame time.</summary>
     public Vector3 Velocity { get; private set; }
 
-    internal override WorldShape ComputeShape() => CapsuleCollider.CapsuleShape(transform, Center, Radius, Height, 1);
+    internal override WorldShape ComputeShape() => CapsuleCollider.CapsuleShape(Transform, Center, Radius, Height, 1);
 
     /// <summary>Moves by <paramref name="motion"/> (world units), sliding along what blocks it.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
-        if (!isActiveAndEnabled)
+        if (!IsActiveAndEnabled)
             return CollisionFlags.None;
-        var t = transform;
-        var start = t.position;
-        var scale = Vector3.Abs(t.lossyScale);
+        var t = Transform;
+        var start = t.Position;
+        var scale = Vector3.Abs(t.LossyScale);
         var radius = MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z);
         var height = MathF.Max(MathF.Abs(Height) * scale.Y, 2f * radius);
         var centerOffset = t.TransformPoint(Center) - start;
@@ -90,8 +90,8 @@ public sealed class CharacterController : Collider
                 IsGrounded = true;
             }
         }
-        t.position = pos;
-        var dt = Time.deltaTime;
+        t.Position = pos;
+        var dt = Time.DeltaTime;
         Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         return flags;
@@ -127,6 +127,6 @@ public sealed class CharacterController : Collider
     }
 
     internal bool Blocks(Collider c) =>
-        !ReferenceEquals(c, this) && !c.IsTrigger && (CollisionMask & (1 << c.gameObject.layer)) != 0
-        && PhysicsWorld.LayersInteract(this, c) && !c.transform.IsChildOf(transform);
+        !ReferenceEquals(c, this) && !c.IsTrigger && (CollisionMask & (1 << c.GameObject.Layer)) != 0
+        && PhysicsWorld.LayersInteract(this, c) && !c.Transform.IsChildOf(Transform);
 }

@@ -73,7 +73,7 @@ public abstract class Collider : Behaviour
     {
         m_shape = ComputeShape();
         m_body = GetComponentInParent<Rigidbody>();
-        m_layerBit = 1 << gameObject.layer;
+        m_layerBit = 1 << GameObject.Layer;
         m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         m_synced = true;
     }

@@ -180,7 +180,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Whether colliders on these two objects interact, by the layer collision table.</summary>
-    internal static bool LayersInteract(Collider a, Collider b) => !Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+    internal static bool LayersInteract(Collider a, Collider b) => !Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer);
 
     internal static void Reset()
     {

@@ -14,7 +14,7 @@ public struct RaycastHit
 
     public float Distance { get; internal set; }
 
-    public readonly Transform? Transform => Collider?.transform;
+    public readonly Transform? Transform => Collider?.Transform;
 
     public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 }

@@ -13,17 +13,17 @@ public sealed class Rigidbody : Component
 
     public Vector3 Position
     {
-        get => transform.position;
-        set => transform.position = value;
+        get => Transform.Position;
+        set => Transform.Position = value;
     }
 
     public Quaternion Rotation
     {
-        get => transform.rotation;
-        set => transform.rotation = value;
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
     }
 
-    public void MovePosition(Vector3 position) => transform.position = position;
+    public void MovePosition(Vector3 position) => Transform.Position = position;
 
-    public void MoveRotation(Quaternion rotation) => transform.rotation = rotation;
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 }

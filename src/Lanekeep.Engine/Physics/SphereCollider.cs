@@ -7,8 +7,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        var t = transform;
+        var t = Transform;
         var c = t.TransformPoint(Center);
-        return WorldShape.Capsule(c, c, MathF.Abs(Radius) * MaxAbs(t.lossyScale));
+        return WorldShape.Capsule(c, c, MathF.Abs(Radius) * MaxAbs(t.LossyScale));
     }
 }

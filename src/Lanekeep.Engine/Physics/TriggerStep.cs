@@ -136,22 +136,22 @@ internal sealed class TriggerStep : IFrameStep
     {
         if (!EngineObject.Exists(self))
             return;
-        var go = self.gameObject;
+        var go = self.GameObject;
         SendToObject(go, other, phase);
         var body = self.m_body;
-        if (EngineObject.Exists(body) && !ReferenceEquals(body!.gameObject, go))
-            SendToObject(body.gameObject, other, phase);
+        if (EngineObject.Exists(body) && !ReferenceEquals(body!.GameObject, go))
+            SendToObject(body.GameObject, other, phase);
     }
 
     static void SendToObject(GameObject go, Collider other, Phase phase)
     {
-        if (!go.activeInHierarchy)
+        if (!go.ActiveInHierarchy)
             return;
-        var components = go.components;
+        var components = go.Components;
         for (var k = 0; k < components.Count; k++)
         {
             var c = components[k];
-            if (!EngineObject.Exists(c) || (c is Behaviour b && !b.isActiveAndEnabled))
+            if (!EngineObject.Exists(c) || (c is Behaviour b && !b.IsActiveAndEnabled))
                 continue;
             try
             {

@@ -6,7 +6,7 @@ public static class Application
     static string? s_persistent;
 
     /// <summary>The writable per-user folder for saves, logs and credentials.</summary>
-    public static string persistentDataPath
+    public static string PersistentDataPath
     {
         get => s_persistent ??= DefaultPersistentPath();
         set
@@ -20,18 +20,18 @@ public static class Application
     }
 
     /// <summary>The game's data folder (its Resources folder is beneath it).</summary>
-    public static string dataPath { get; set; } = AppContext.BaseDirectory;
+    public static string DataPath { get; set; } = AppContext.BaseDirectory;
 
-    public static string version { get; set; } = "1.0.0";
+    public static string Version { get; set; } = "1.0.0";
 
-    public static string productName { get; set; } = "Lanekeep";
+    public static string ProductName { get; set; } = "Lanekeep";
 
     /// <summary>The player's language as a two-letter code (English when unknown).</summary>
-    public static string systemLanguage { get; set; } = "en";
+    public static string SystemLanguage { get; set; } = "en";
 
-    public static bool isHeadless { get; set; } = true;
+    public static bool IsHeadless { get; set; } = true;
 
-    public static void OpenURL(string url) => EngineLoop.platform.OpenUrl(url);
+    public static void OpenURL(string url) => EngineLoop.Platform.OpenUrl(url);
 
     public static void Quit() => EngineLoop.Quit();
 
@@ -40,7 +40,7 @@ public static class Application
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Path.GetTempPath(), "lanekeep-user");
-        var path = Path.Combine(baseDir, productName);
+        var path = Path.Combine(baseDir, ProductName);
         // Saves and credentials live here: readable by the player only where the platform has modes.
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(path);

@@ -8,39 +8,39 @@ public sealed class HeadlessPlatform : IPlatform
     /// <param name="walkDraw">Run every draw pass against graphics that discard the calls (to measure the draw walk).</param>
     public HeadlessPlatform(float fixedStep = 1f / 60f, int width = 1280, int height = 720, bool walkDraw = false)
     {
-        headlessWindow = new HeadlessWindow(fixedStep, width, height);
-        headlessInput = new HeadlessInput();
-        graphics = new MeasuringGraphics(headlessWindow, walkDraw);
+        HeadlessWindow = new HeadlessWindow(fixedStep, width, height);
+        HeadlessInput = new HeadlessInput();
+        Graphics = new MeasuringGraphics(HeadlessWindow, walkDraw);
     }
 
-    public HeadlessWindow headlessWindow { get; }
+    public HeadlessWindow HeadlessWindow { get; }
 
-    public HeadlessInput headlessInput { get; }
+    public HeadlessInput HeadlessInput { get; }
 
-    public IWindow window => headlessWindow;
+    public IWindow Window => HeadlessWindow;
 
-    public IInputBackend input => headlessInput;
+    public IInputBackend Input => HeadlessInput;
 
-    public IGraphics graphics { get; }
+    public IGraphics Graphics { get; }
 
-    public IAudio audio { get; } = new SilentAudio();
+    public IAudio Audio { get; } = new SilentAudio();
 
-    public List<string> openedUrls { get; } = [];
+    public List<string> OpenedUrls { get; } = [];
 
-    public void OpenUrl(string url) => openedUrls.Add(url);
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
 }
 
 public sealed class HeadlessWindow(float fixedStep, int width, int height) : IWindow
 {
-    public int width { get; set; } = width;
+    public int Width { get; set; } = width;
 
-    public int height { get; set; } = height;
+    public int Height { get; set; } = height;
 
-    public float dpi => 96f;
+    public float Dpi => 96f;
 
-    public bool shouldClose { get; set; }
+    public bool ShouldClose { get; set; }
 
-    public float frameTime { get; set; } = fixedStep;
+    public float FrameTime { get; set; } = fixedStep;
 
     public bool SaveScreenshot(string path) => false;
 }
@@ -52,11 +52,11 @@ public sealed class HeadlessInput : IInputBackend
     readonly HashSet<KeyCode> m_keys = [];
     string m_pendingText = "";
 
-    public Vector2 mousePosition { get; set; }
+    public Vector2 MousePosition { get; set; }
 
-    public Vector2 mouseWheel { get; set; }
+    public Vector2 MouseWheel { get; set; }
 
-    public string typedText { get; private set; } = "";
+    public string TypedText { get; private set; } = "";
 
     public void SetMouseButton(int button, bool down) => m_buttons[button] = down;
 
@@ -77,7 +77,7 @@ public sealed class HeadlessInput : IInputBackend
 
     public void Poll()
     {
-        typedText = m_pendingText;
+        TypedText = m_pendingText;
         m_pendingText = "";
     }
 }
@@ -85,11 +85,11 @@ public sealed class HeadlessInput : IInputBackend
 /// <summary>Graphics that draw nothing but measure text from the font files.</summary>
 public sealed class MeasuringGraphics(IWindow window, bool walkDraw = false) : IGraphics
 {
-    public bool isDrawing => walkDraw;
+    public bool IsDrawing => walkDraw;
 
-    public int screenWidth => window.width;
+    public int ScreenWidth => window.Width;
 
-    public int screenHeight => window.height;
+    public int ScreenHeight => window.Height;
 
     public void BeginFrame()
     {
@@ -143,7 +143,7 @@ public sealed class MeasuringGraphics(IWindow window, bool walkDraw = false) : I
     {
     }
 
-    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.metrics.Measure(text, size, spacing);
+    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.Metrics.Measure(text, size, spacing);
 
     public void PushClip(Rect rect)
     {
@@ -156,9 +156,9 @@ public sealed class MeasuringGraphics(IWindow window, bool walkDraw = false) : I
 
 public sealed class SilentAudio : IAudio
 {
-    public bool isAvailable => false;
+    public bool IsAvailable => false;
 
-    public float masterVolume { get; set; } = 1f;
+    public float MasterVolume { get; set; } = 1f;
 
     public int Play(AudioClip clip, float volume, float pitch = 1f) => 0;
 

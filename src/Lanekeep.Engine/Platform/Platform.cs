@@ -5,16 +5,16 @@ namespace Lanekeep.Engine;
 /// <summary>The services a backend provides: window, input, drawing, audio.</summary>
 public interface IPlatform
 {
-    IWindow window { get; }
+    IWindow Window { get; }
 
-    IInputBackend input { get; }
+    IInputBackend Input { get; }
 
-    IGraphics graphics { get; }
+    IGraphics Graphics { get; }
 
-    IAudio audio { get; }
+    IAudio Audio { get; }
 
     /// <summary>3D scene drawing, or null where nothing is drawn (headless: cameras still gather their draw lists).</summary>
-    IGraphics3D? graphics3D => null;
+    IGraphics3D? Graphics3D => null;
 
     /// <summary>Opens a web address in the system browser.</summary>
     void OpenUrl(string url);
@@ -23,17 +23,17 @@ public interface IPlatform
 public interface IWindow
 {
     /// <summary>Drawable size in pixels.</summary>
-    int width { get; }
+    int Width { get; }
 
-    int height { get; }
+    int Height { get; }
 
     /// <summary>Screen dots per inch (96 when unknown).</summary>
-    float dpi { get; }
+    float Dpi { get; }
 
-    bool shouldClose { get; }
+    bool ShouldClose { get; }
 
     /// <summary>Real seconds the last frame took (a fixed step when headless).</summary>
-    float frameTime { get; }
+    float FrameTime { get; }
 
     /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
@@ -46,24 +46,24 @@ public interface IInputBackend
     void Poll();
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
-    Vector2 mousePosition { get; }
+    Vector2 MousePosition { get; }
 
     bool IsMouseDown(int button);
 
-    Vector2 mouseWheel { get; }
+    Vector2 MouseWheel { get; }
 
     bool IsKeyDown(KeyCode key);
 
     /// <summary>Characters typed since the last poll.</summary>
-    string typedText { get; }
+    string TypedText { get; }
 }
 
 /// <summary>Audio output: one-shot voices and one music stream.</summary>
 public interface IAudio
 {
-    bool isAvailable { get; }
+    bool IsAvailable { get; }
 
-    float masterVolume { get; set; }
+    float MasterVolume { get; set; }
 
     /// <summary>Plays a clip once; returns a handle that reports whether it still plays.</summary>
     int Play(AudioClip clip, float volume, float pitch = 1f);

@@ -14,13 +14,13 @@ public static class Settings
     /// The player's settings file in the data folder, for code that remembers choices there; null when there is
     /// none, or when the file exists but could not be read (it is then left as it is).
     /// </summary>
-    public static string? userFilePath { get; set; }
+    public static string? UserFilePath { get; set; }
 
     /// <summary>Reads settings through the given lookup (null for a key that is not set).</summary>
     public static void Use(Func<string, string?> lookup) => s_lookup = lookup;
 
     /// <summary>The lookup in use (so a caller can put it back after trying other values).</summary>
-    public static Func<string, string?> lookup => s_lookup;
+    public static Func<string, string?> Lookup => s_lookup;
 
     /// <summary>Uses the given key/value pairs only (tests).</summary>
     public static void UseValues(IDictionary<string, string?> values)

@@ -3,11 +3,11 @@ namespace Lanekeep.Engine;
 /// <summary>Mono PCM audio as floats in -1..1.</summary>
 public sealed class AudioClip(string name, float[] samples, int sampleRate)
 {
-    public string name { get; } = name;
+    public string Name { get; } = name;
 
-    public float[] samples { get; } = samples;
+    public float[] Samples { get; } = samples;
 
-    public int sampleRate { get; } = sampleRate;
+    public int SampleRate { get; } = sampleRate;
 
-    public float length => samples.Length / (float)sampleRate;
+    public float Length => Samples.Length / (float)SampleRate;
 }

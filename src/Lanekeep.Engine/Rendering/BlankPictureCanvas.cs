@@ -5,9 +5,9 @@ namespace Lanekeep.Engine;
 /// <summary>The stand-in picture when no painter is registered: it ignores painting and stays transparent.</summary>
 sealed class BlankPictureCanvas(int width, int height) : IPictureCanvas
 {
-    public int width { get; } = width;
+    public int Width { get; } = width;
 
-    public int height { get; } = height;
+    public int Height { get; } = height;
 
     public void Clear(Color color)
     {
@@ -57,7 +57,7 @@ sealed class BlankPictureCanvas(int width, int height) : IPictureCanvas
     {
     }
 
-    public void ReadPixels(Span<byte> rgba) => rgba[..(width * height * 4)].Clear();
+    public void ReadPixels(Span<byte> rgba) => rgba[..(Width * Height * 4)].Clear();
 
     public byte[] EncodePng() => throw new NotSupportedException("no picture painter registered: cannot write a PNG");
 

@@ -9,11 +9,11 @@ namespace Lanekeep.Engine;
 public interface IGraphics
 {
     /// <summary>False for backends that never produce pixels (draw passes are skipped).</summary>
-    bool isDrawing { get; }
+    bool IsDrawing { get; }
 
-    int screenWidth { get; }
+    int ScreenWidth { get; }
 
-    int screenHeight { get; }
+    int ScreenHeight { get; }
 
     void BeginFrame();
 

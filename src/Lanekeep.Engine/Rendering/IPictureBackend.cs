@@ -1,6 +1,6 @@
 namespace Lanekeep.Engine;
 
-/// <summary>Makes offscreen pictures; the host registers one in <see cref="Pictures.backend"/>.</summary>
+/// <summary>Makes offscreen pictures; the host registers one in <see cref="Pictures.Backend"/>.</summary>
 public interface IPictureBackend
 {
     /// <summary>A transparent picture of the given size in pixels.</summary>

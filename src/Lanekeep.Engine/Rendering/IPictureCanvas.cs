@@ -8,9 +8,9 @@ namespace Lanekeep.Engine;
 /// </summary>
 public interface IPictureCanvas : IDisposable
 {
-    int width { get; }
+    int Width { get; }
 
-    int height { get; }
+    int Height { get; }
 
     /// <summary>Sets every pixel (inside the current clip) to the colour, transparent ones included.</summary>
     void Clear(Color color);

@@ -4,9 +4,9 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// How a picture shape is filled or stroked: one colour, or a linear gradient between two points; optionally
-/// blurred (a Gaussian of <see cref="blur"/> pixels, for soft shadows and glows).
+/// blurred (a Gaussian of <see cref="Blur"/> pixels, for soft shadows and glows).
 /// </summary>
-public readonly record struct PictureBrush(Color color, Color endColor, Vector2 from, Vector2 to, bool isGradient, float blur)
+public readonly record struct PictureBrush(Color Color, Color EndColor, Vector2 From, Vector2 To, bool IsGradient, float Blur)
 {
     public static PictureBrush Solid(Color color) => new(color, color, Vector2.Zero, Vector2.Zero, false, 0f);
 
@@ -17,7 +17,7 @@ public readonly record struct PictureBrush(Color color, Color endColor, Vector2 
     public static PictureBrush Vertical(float y0, Color top, float y1, Color bottom) => Linear(new Vector2(0, y0), top, new Vector2(0, y1), bottom);
 
     /// <summary>The same brush with its shape blurred by a Gaussian of this standard deviation in pixels.</summary>
-    public PictureBrush Blurred(float sigma) => this with { blur = MathF.Max(0f, sigma) };
+    public PictureBrush Blurred(float sigma) => this with { Blur = MathF.Max(0f, sigma) };
 
     public static implicit operator PictureBrush(Color color) => Solid(color);
 }

@@ -10,7 +10,7 @@ public static class Pictures
     static int s_warned;
 
     /// <summary>The painter in use; null until the host sets one.</summary>
-    public static IPictureBackend? backend
+    public static IPictureBackend? Backend
     {
         get => s_backend;
         set => s_backend = value;
@@ -31,8 +31,8 @@ public static class Pictures
     /// <summary>Copies a picture into a new texture.</summary>
     public static Texture2D ToTexture(IPictureCanvas picture, string name, bool bilinear = true)
     {
-        var tex = new Texture2D(picture.width, picture.height, name) { bilinear = bilinear };
-        picture.ReadPixels(tex.pixels);
+        var tex = new Texture2D(picture.Width, picture.Height, name) { Bilinear = bilinear };
+        picture.ReadPixels(tex.Pixels);
         tex.Apply();
         return tex;
     }

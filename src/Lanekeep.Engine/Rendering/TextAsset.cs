@@ -3,9 +3,9 @@ namespace Lanekeep.Engine;
 /// <summary>Raw bytes or text loaded from a file under Resources/.</summary>
 public sealed class TextAsset(string name, byte[] bytes)
 {
-    public string name { get; } = name;
+    public string Name { get; } = name;
 
-    public byte[] bytes { get; } = bytes;
+    public byte[] Bytes { get; } = bytes;
 
-    public string text => System.Text.Encoding.UTF8.GetString(bytes);
+    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
 }

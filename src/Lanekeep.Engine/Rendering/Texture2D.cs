@@ -9,47 +9,47 @@ public sealed class Texture2D
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
-        this.width = width;
-        this.height = height;
-        this.name = name;
-        pixels = new byte[width * height * 4];
-        id = Interlocked.Increment(ref s_nextId);
+        this.Width = width;
+        this.Height = height;
+        this.Name = name;
+        Pixels = new byte[width * height * 4];
+        Id = Interlocked.Increment(ref s_nextId);
     }
 
-    public int id { get; }
+    public int Id { get; }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public int width { get; }
+    public int Width { get; }
 
-    public int height { get; }
+    public int Height { get; }
 
     /// <summary>Row-major RGBA bytes, top row first.</summary>
-    public byte[] pixels { get; }
+    public byte[] Pixels { get; }
 
     /// <summary>Bumped by <see cref="Apply"/> so the backend knows to upload again.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
-    public bool bilinear { get; set; } = true;
+    public bool Bilinear { get; set; } = true;
 
     public void SetPixel(int x, int y, Color c)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return;
-        var i = (y * width + x) * 4;
-        pixels[i] = c.r8;
-        pixels[i + 1] = c.g8;
-        pixels[i + 2] = c.b8;
-        pixels[i + 3] = c.a8;
+        var i = (y * Width + x) * 4;
+        Pixels[i] = c.R8;
+        Pixels[i + 1] = c.G8;
+        Pixels[i + 2] = c.B8;
+        Pixels[i + 3] = c.A8;
     }
 
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
-            return Color.clear;
-        var i = (y * width + x) * 4;
-        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            return Color.Clear;
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void Apply() => version++;
+    public void Apply() => Version++;
 }

@@ -14,9 +14,9 @@ public sealed class TrueTypeMetrics
     int m_ascent = 1;
     int m_descent;
 
-    public int ascent => m_ascent;
+    public int Ascent => m_ascent;
 
-    public int descent => m_descent;
+    public int Descent => m_descent;
 
     /// <summary>Advance of one code point in font units (the missing-glyph advance when unmapped).</summary>
     public int Advance(int codepoint)

@@ -5,7 +5,7 @@ namespace Lanekeep.Engine;
 /// <summary>
 /// A perspective view of the 3D scene from its object's world pose, looking along the object's forward axis (+Z)
 /// with its right (+X) to the right of the screen. Each enabled camera is a draw pass before the UI canvases:
-/// it gathers the scene into <see cref="drawList"/> and hands it to the backend's 3D drawing.
+/// it gathers the scene into <see cref="DrawList"/> and hands it to the backend's 3D drawing.
 /// Screen points are window pixels with the origin at the top-left (like the pointer and the UI).
 /// </summary>
 public sealed class Camera : Behaviour, IDrawPass
@@ -17,31 +17,31 @@ public sealed class Camera : Behaviour, IDrawPass
     int m_depth;
 
     /// <summary>The enabled camera with the lowest depth (the scene's main view), or null.</summary>
-    public static Camera? main => s_cameras.Count > 0 ? s_cameras[0] : null;
+    public static Camera? Main => s_cameras.Count > 0 ? s_cameras[0] : null;
 
-    public static IReadOnlyList<Camera> allCameras => s_cameras;
+    public static IReadOnlyList<Camera> AllCameras => s_cameras;
 
     /// <summary>Vertical field of view in degrees (1..179).</summary>
-    public float fieldOfView
+    public float FieldOfView
     {
         get => m_fov;
         set => m_fov = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : m_fov;
     }
 
-    public float nearClipPlane
+    public float NearClipPlane
     {
         get => m_near;
         set => m_near = float.IsFinite(value) ? Math.Clamp(value, 0.001f, m_far * 0.999f) : m_near;
     }
 
-    public float farClipPlane
+    public float FarClipPlane
     {
         get => m_far;
         set => m_far = float.IsFinite(value) ? Math.Max(value, m_near * 1.001f) : m_far;
     }
 
     /// <summary>Cameras draw in order of depth (lower first); all of them before any UI canvas.</summary>
-    public int depth
+    public int Depth
     {
         get => m_depth;
         set
@@ -57,28 +57,28 @@ public sealed class Camera : Behaviour, IDrawPass
     }
 
     /// <summary>A vertical gradient filled behind the scene; a clear (alpha 0) top leaves the frame as it is.</summary>
-    public Color backgroundTop { get; set; } = Color.clear;
+    public Color BackgroundTop { get; set; } = Color.Clear;
 
-    public Color backgroundBottom { get; set; } = Color.clear;
+    public Color BackgroundBottom { get; set; } = Color.Clear;
 
-    public int order => -1000 + m_depth;
+    public int Order => -1000 + m_depth;
 
     /// <summary>What this camera drew (or would draw, headless) in its last pass.</summary>
-    public DrawList drawList { get; } = new();
+    public DrawList DrawList { get; } = new();
 
-    public int pixelWidth => Math.Max(1, EngineLoop.platform.graphics.screenWidth);
+    public int PixelWidth => Math.Max(1, EngineLoop.Platform.Graphics.ScreenWidth);
 
-    public int pixelHeight => Math.Max(1, EngineLoop.platform.graphics.screenHeight);
+    public int PixelHeight => Math.Max(1, EngineLoop.Platform.Graphics.ScreenHeight);
 
-    public float aspect => pixelWidth / (float)pixelHeight;
+    public float Aspect => PixelWidth / (float)PixelHeight;
 
     /// <summary>World to view space: x right, y up, z forward (row vectors, as System.Numerics).</summary>
-    public Matrix4x4 worldToCameraMatrix
+    public Matrix4x4 WorldToCameraMatrix
     {
         get
         {
-            var t = transform;
-            var pose = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            var t = Transform;
+            var pose = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
             return Matrix4x4.Invert(pose, out var view) ? view : Matrix4x4.Identity;
         }
     }
@@ -95,50 +95,50 @@ public sealed class Camera : Behaviour, IDrawPass
             0, 0, -2f * m_far * m_near / (m_far - m_near), 0);
     }
 
-    public Matrix4x4 projectionMatrix => Projection(aspect);
+    public Matrix4x4 ProjectionMatrix => Projection(Aspect);
 
     /// <summary>Window pixel position of a world point; z is its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var v = Vector3.Transform(world, worldToCameraMatrix);
-        var clip = Vector4.Transform(new Vector4(v, 1f), projectionMatrix);
+        var v = Vector3.Transform(world, WorldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(v, 1f), ProjectionMatrix);
         var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         var ndcX = clip.X / w;
         var ndcY = clip.Y / w;
-        return new Vector3((ndcX + 1f) / 2f * pixelWidth, (1f - ndcY) / 2f * pixelHeight, v.Z);
+        return new Vector3((ndcX + 1f) / 2f * PixelWidth, (1f - ndcY) / 2f * PixelHeight, v.Z);
     }
 
     /// <summary>The world point at window pixel (x, y) and <paramref name="screen"/>.Z units in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var dir = ViewDirection(new Vector2(screen.X, screen.Y));
-        return transform.position + Vector3.Transform(dir * screen.Z, transform.rotation);
+        return Transform.Position + Vector3.Transform(dir * screen.Z, Transform.Rotation);
     }
 
     /// <summary>A ray from the near plane through window pixel <paramref name="screen"/> (for picking).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var dir = Vector3.Transform(ViewDirection(screen), transform.rotation);
-        return new Ray(transform.position + dir * m_near, Vector3.Normalize(dir));
+        var dir = Vector3.Transform(ViewDirection(screen), Transform.Rotation);
+        return new Ray(Transform.Position + dir * m_near, Vector3.Normalize(dir));
     }
 
     /// <summary>View-space direction through a pixel, scaled so its forward component is 1.</summary>
     Vector3 ViewDirection(Vector2 screen)
     {
         var tan = MathF.Tan(m_fov * MathUtil.Deg2Rad / 2f);
-        var ndcX = screen.X / pixelWidth * 2f - 1f;
-        var ndcY = 1f - screen.Y / pixelHeight * 2f;
-        return new Vector3(ndcX * tan * aspect, ndcY * tan, 1f);
+        var ndcX = screen.X / PixelWidth * 2f - 1f;
+        var ndcY = 1f - screen.Y / PixelHeight * 2f;
+        return new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
     }
 
     public void Draw(IGraphics graphics)
     {
-        var w = Math.Max(1, graphics.screenWidth);
-        var h = Math.Max(1, graphics.screenHeight);
-        if (backgroundTop.a > 0f)
-            graphics.DrawGradientRect(new Rect(0, 0, w, h), backgroundTop, backgroundBottom, backgroundBottom, backgroundTop);
-        drawList.Gather(this, w / (float)h);
-        EngineLoop.platform.graphics3D?.Render(drawList);
+        var w = Math.Max(1, graphics.ScreenWidth);
+        var h = Math.Max(1, graphics.ScreenHeight);
+        if (BackgroundTop.A > 0f)
+            graphics.DrawGradientRect(new Rect(0, 0, w, h), BackgroundTop, BackgroundBottom, BackgroundBottom, BackgroundTop);
+        DrawList.Gather(this, w / (float)h);
+        EngineLoop.Platform.Graphics3D?.Render(DrawList);
     }
 
     protected override void OnEnable()

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>A sun: parallel light travelling along <see cref="direction"/>.</summary>
+/// <summary>A sun: parallel light travelling along <see cref="Direction"/>.</summary>
 public sealed class DirectionalLight
 {
     Vector3 m_direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
     /// <summary>Where the light travels (unit length; a zero vector is ignored).</summary>
-    public Vector3 direction
+    public Vector3 Direction
     {
         get => m_direction;
         set
@@ -18,7 +18,7 @@ public sealed class DirectionalLight
         }
     }
 
-    public Color color { get; set; } = Color.FromHex("#FFF4E0");
+    public Color Color { get; set; } = Color.FromHex("#FFF4E0");
 
-    public float intensity { get; set; } = 0.68f;
+    public float Intensity { get; set; } = 0.68f;
 }

@@ -5,19 +5,19 @@ namespace Lanekeep.Engine;
 /// <summary>One mesh to draw this frame: its world matrix, final colour and distance from the camera.</summary>
 public struct DrawItem
 {
-    public Mesh mesh;
-    public Matrix4x4 world;
+    public Mesh Mesh;
+    public Matrix4x4 World;
 
     /// <summary>Material colour times tint; alpha already includes the material's.</summary>
-    public Color color;
+    public Color Color;
 
-    public Color emissive;
+    public Color Emissive;
 
     /// <summary>Distance of the bounds centre along the camera's forward axis.</summary>
-    public float depth;
+    public float Depth;
 
-    public MeshRenderer renderer;
+    public MeshRenderer Renderer;
 
     /// <summary>Position in the gather walk (keeps sorting stable).</summary>
-    public int sequence;
+    public int Sequence;
 }

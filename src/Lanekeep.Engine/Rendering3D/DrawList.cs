@@ -10,8 +10,8 @@ namespace Lanekeep.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    static readonly Comparison<DrawItem> s_frontToBack = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.sequence.CompareTo(b.sequence);
-    static readonly Comparison<DrawItem> s_backToFront = (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.sequence.CompareTo(b.sequence);
+    static readonly Comparison<DrawItem> s_frontToBack = (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence);
+    static readonly Comparison<DrawItem> s_backToFront = (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Sequence.CompareTo(b.Sequence);
 
     DrawItem[] m_opaque = new DrawItem[64];
     DrawItem[] m_transparent = new DrawItem[16];
@@ -20,40 +20,40 @@ public sealed class DrawList
     int m_transparentCount;
     int m_blobCount;
 
-    public ReadOnlySpan<DrawItem> opaque => m_opaque.AsSpan(0, m_opaqueCount);
+    public ReadOnlySpan<DrawItem> Opaque => m_opaque.AsSpan(0, m_opaqueCount);
 
     /// <summary>Farthest first.</summary>
-    public ReadOnlySpan<DrawItem> transparent => m_transparent.AsSpan(0, m_transparentCount);
+    public ReadOnlySpan<DrawItem> Transparent => m_transparent.AsSpan(0, m_transparentCount);
 
-    public ReadOnlySpan<ShadowBlob> shadowBlobs => m_blobs.AsSpan(0, m_blobCount);
+    public ReadOnlySpan<ShadowBlob> ShadowBlobs => m_blobs.AsSpan(0, m_blobCount);
 
-    public Matrix4x4 view { get; private set; } = Matrix4x4.Identity;
+    public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
 
-    public Matrix4x4 projection { get; private set; } = Matrix4x4.Identity;
+    public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
 
-    public Vector3 cameraPosition { get; private set; }
+    public Vector3 CameraPosition { get; private set; }
 
-    public Vector3 lightDirection { get; private set; } = -Vector3.UnitY;
+    public Vector3 LightDirection { get; private set; } = -Vector3.UnitY;
 
     /// <summary>Sun colour times its intensity.</summary>
-    public Color lightColor { get; private set; } = Color.white;
+    public Color LightColor { get; private set; } = Color.White;
 
-    public Color ambientLight { get; private set; } = Color.gray;
+    public Color AmbientLight { get; private set; } = Color.Gray;
 
-    public Color groundAmbient { get; private set; } = Color.gray;
+    public Color GroundAmbient { get; private set; } = Color.Gray;
 
-    public float rimStrength { get; private set; }
+    public float RimStrength { get; private set; }
 
-    public Color shadowBlobColor { get; private set; } = Color.black;
+    public Color ShadowBlobColor { get; private set; } = Color.Black;
 
     /// <summary>Renderers left out because their bounds were outside the view.</summary>
-    public int culledCount { get; private set; }
+    public int CulledCount { get; private set; }
 
     /// <summary>Triangles of the meshes in the list (shadow blobs add two each).</summary>
-    public int triangleCount { get; private set; }
+    public int TriangleCount { get; private set; }
 
     /// <summary>One per mesh, plus one for all shadow blobs together.</summary>
-    public int drawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0);
+    public int DrawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0);
 
     public void Clear()
     {
@@ -61,73 +61,73 @@ public sealed class DrawList
         Array.Clear(m_opaque, 0, m_opaqueCount);
         Array.Clear(m_transparent, 0, m_transparentCount);
         m_opaqueCount = m_transparentCount = m_blobCount = 0;
-        culledCount = 0;
-        triangleCount = 0;
+        CulledCount = 0;
+        TriangleCount = 0;
     }
 
     /// <summary>Fills the list with what <paramref name="camera"/> sees at the given width/height ratio.</summary>
     public void Gather(Camera camera, float aspectRatio)
     {
         Clear();
-        var viewM = camera.worldToCameraMatrix;
-        view = viewM;
-        projection = camera.Projection(aspectRatio);
-        cameraPosition = camera.transform.position;
-        var sun = RenderSettings.sun;
-        lightDirection = sun.direction;
-        lightColor = (sun.color * Math.Max(0f, sun.intensity)) with { a = 1f };
-        ambientLight = RenderSettings.ambientLight;
-        groundAmbient = RenderSettings.groundAmbient;
-        rimStrength = RenderSettings.rimStrength;
-        shadowBlobColor = RenderSettings.shadowBlobColor;
-        var ground = RenderSettings.groundHeight;
+        var viewM = camera.WorldToCameraMatrix;
+        View = viewM;
+        Projection = camera.Projection(aspectRatio);
+        CameraPosition = camera.Transform.Position;
+        var sun = RenderSettings.Sun;
+        LightDirection = sun.Direction;
+        LightColor = (sun.Color * Math.Max(0f, sun.Intensity)) with { A = 1f };
+        AmbientLight = RenderSettings.AmbientLight;
+        GroundAmbient = RenderSettings.GroundAmbient;
+        RimStrength = RenderSettings.RimStrength;
+        ShadowBlobColor = RenderSettings.ShadowBlobColor;
+        var ground = RenderSettings.GroundHeight;
 
-        var frustum = new ViewVolume(camera.fieldOfView, aspectRatio, camera.nearClipPlane, camera.farClipPlane);
+        var frustum = new ViewVolume(camera.FieldOfView, aspectRatio, camera.NearClipPlane, camera.FarClipPlane);
         var renderers = MeshRenderer.enabledRenderers;
         var triangles = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.mesh;
-            if (!r.visible || mesh is null || mesh.triangleCount == 0 || !r.isActiveAndEnabled)
+            var mesh = r.Mesh;
+            if (!r.Visible || mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled)
                 continue;
-            var color = r.drawColor;
-            if (!r.transparent)
-                color = color with { a = 1f };
-            else if (color.a <= 0.001f)
+            var color = r.DrawColor;
+            if (!r.Transparent)
+                color = color with { A = 1f };
+            else if (color.A <= 0.001f)
                 continue;
 
-            var world = r.transform.localToWorldMatrix;
-            var center = Vector3.Transform(mesh.boundsCenter, world);
+            var world = r.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(mesh.BoundsCenter, world);
             var scale = MaxAxisScale(world);
-            var radius = mesh.boundsRadius * scale;
+            var radius = mesh.BoundsRadius * scale;
 
-            if (r.castShadowBlob)
-                AddBlob(r, mesh, world, center, color.a, ground, viewM, frustum);
+            if (r.CastShadowBlob)
+                AddBlob(r, mesh, world, center, color.A, ground, viewM, frustum);
 
             var inView = Vector3.Transform(center, viewM);
             if (!frustum.Contains(inView, radius))
             {
-                culledCount++;
+                CulledCount++;
                 continue;
             }
             var item = new DrawItem
             {
-                mesh = mesh,
-                world = world,
-                color = color,
-                emissive = r.material.emissive,
-                depth = inView.Z,
-                renderer = r,
-                sequence = i,
+                Mesh = mesh,
+                World = world,
+                Color = color,
+                Emissive = r.Material.Emissive,
+                Depth = inView.Z,
+                Renderer = r,
+                Sequence = i,
             };
-            if (r.transparent)
+            if (r.Transparent)
                 Push(ref m_transparent, ref m_transparentCount, item);
             else
                 Push(ref m_opaque, ref m_opaqueCount, item);
-            triangles += mesh.triangleCount;
+            triangles += mesh.TriangleCount;
         }
-        triangleCount = triangles + m_blobCount * 2;
+        TriangleCount = triangles + m_blobCount * 2;
         m_opaque.AsSpan(0, m_opaqueCount).Sort(s_frontToBack);
         m_transparent.AsSpan(0, m_transparentCount).Sort(s_backToFront);
     }
@@ -135,11 +135,11 @@ public sealed class DrawList
     void AddBlob(MeshRenderer r, Mesh mesh, Matrix4x4 world, Vector3 center, float alpha, float ground, Matrix4x4 viewM, ViewVolume frustum)
     {
         // World-space half extents of the bounds box: |rotation-scale| times the local half extents.
-        var e = (mesh.boundsMax - mesh.boundsMin) / 2f;
+        var e = (mesh.BoundsMax - mesh.BoundsMin) / 2f;
         var ex = MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z;
         var ey = MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z;
         var ez = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
-        var radius = r.shadowBlobRadius > 0f ? r.shadowBlobRadius : MathF.Max(ex, ez);
+        var radius = r.ShadowBlobRadius > 0f ? r.ShadowBlobRadius : MathF.Max(ex, ez);
         if (radius <= 0f || !float.IsFinite(radius))
             return;
         // The blob fades out as the caster's lowest point rises above the ground, and is gone below it.
@@ -154,7 +154,7 @@ public sealed class DrawList
             return;
         if (m_blobCount == m_blobs.Length)
             Array.Resize(ref m_blobs, m_blobs.Length * 2);
-        m_blobs[m_blobCount++] = new ShadowBlob { center = onGround, radius = radius, alpha = fade * alpha };
+        m_blobs[m_blobCount++] = new ShadowBlob { Center = onGround, Radius = radius, Alpha = fade * alpha };
     }
 
     static void Push(ref DrawItem[] items, ref int count, in DrawItem item)

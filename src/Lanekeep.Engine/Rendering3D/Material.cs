@@ -9,17 +9,17 @@ public sealed class Material
 
     public Material(Color color, float alpha = 1f)
     {
-        this.color = color;
-        this.alpha = alpha;
+        this.Color = color;
+        this.Alpha = alpha;
     }
 
-    public string name { get; set; } = "material";
+    public string Name { get; set; } = "material";
 
-    public Color color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Light the surface gives off by itself, added after lighting (alpha is ignored).</summary>
-    public Color emissive { get; set; } = Color.black;
+    public Color Emissive { get; set; } = Color.Black;
 
     /// <summary>Opacity in 0..1; below 1 it only shows on renderers marked transparent.</summary>
-    public float alpha { get; set; } = 1f;
+    public float Alpha { get; set; } = 1f;
 }

@@ -4,7 +4,7 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// A triangle mesh with per-vertex normals and colours. Immutable once built (see <see cref="MeshBuilder"/>);
-/// <see cref="id"/> is unique for the run, so a backend uploads each mesh once and shares it between renderers.
+/// <see cref="Id"/> is unique for the run, so a backend uploads each mesh once and shares it between renderers.
 /// Front faces wind clockwise as seen from outside.
 /// </summary>
 public sealed class Mesh
@@ -21,15 +21,15 @@ public sealed class Mesh
 
     internal Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, ushort[] indices)
     {
-        this.name = name;
+        this.Name = name;
         m_vertices = vertices;
         m_normals = normals;
         m_colors = colors;
         m_indices = indices;
-        id = Interlocked.Increment(ref s_nextId);
+        Id = Interlocked.Increment(ref s_nextId);
         if (vertices.Length == 0)
         {
-            boundsMin = boundsMax = Vector3.Zero;
+            BoundsMin = BoundsMax = Vector3.Zero;
         }
         else
         {
@@ -40,38 +40,38 @@ public sealed class Mesh
                 min = Vector3.Min(min, v);
                 max = Vector3.Max(max, v);
             }
-            boundsMin = min;
-            boundsMax = max;
+            BoundsMin = min;
+            BoundsMax = max;
         }
-        boundsRadius = (boundsMax - boundsMin).Length() / 2f;
+        BoundsRadius = (BoundsMax - BoundsMin).Length() / 2f;
     }
 
-    public int id { get; }
+    public int Id { get; }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public ReadOnlySpan<Vector3> vertices => m_vertices;
+    public ReadOnlySpan<Vector3> Vertices => m_vertices;
 
-    public ReadOnlySpan<Vector3> normals => m_normals;
+    public ReadOnlySpan<Vector3> Normals => m_normals;
 
-    public ReadOnlySpan<Color> colors => m_colors;
+    public ReadOnlySpan<Color> Colors => m_colors;
 
     /// <summary>Three per triangle.</summary>
-    public ReadOnlySpan<ushort> indices => m_indices;
+    public ReadOnlySpan<ushort> Indices => m_indices;
 
-    public int vertexCount => m_vertices.Length;
+    public int VertexCount => m_vertices.Length;
 
-    public int triangleCount => m_indices.Length / 3;
+    public int TriangleCount => m_indices.Length / 3;
 
     /// <summary>Corners of the axis-aligned box around the vertices, in mesh space.</summary>
-    public Vector3 boundsMin { get; }
+    public Vector3 BoundsMin { get; }
 
-    public Vector3 boundsMax { get; }
+    public Vector3 BoundsMax { get; }
 
-    public Vector3 boundsCenter => (boundsMin + boundsMax) / 2f;
+    public Vector3 BoundsCenter => (BoundsMin + BoundsMax) / 2f;
 
-    /// <summary>Radius of the sphere about <see cref="boundsCenter"/> that holds the bounds box.</summary>
-    public float boundsRadius { get; }
+    /// <summary>Radius of the sphere about <see cref="BoundsCenter"/> that holds the bounds box.</summary>
+    public float BoundsRadius { get; }
 
-    public override string ToString() => $"{name} #{id} ({vertexCount} vertices, {triangleCount} triangles)";
+    public override string ToString() => $"{Name} #{Id} ({VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -15,12 +15,12 @@ public sealed class MeshBuilder
     readonly List<int> m_indices = [];
     Matrix4x4 m_transform = Matrix4x4.Identity;
     Matrix4x4 m_normalMatrix = Matrix4x4.Identity;
-    Color m_color = Color.white;
+    Color m_color = Color.White;
     bool m_mirrored;
 
-    public int vertexCount => m_positions.Count;
+    public int VertexCount => m_positions.Count;
 
-    public int triangleCount => m_indices.Count / 3;
+    public int TriangleCount => m_indices.Count / 3;
 
     /// <summary>Sets the transform and colour that later <see cref="AddVertex"/> calls apply (a part's placement).</summary>
     internal void BeginPart(Matrix4x4 transform, Color color)
@@ -31,7 +31,7 @@ public sealed class MeshBuilder
         m_normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
     }
 
-    internal void EndPart() => BeginPart(Matrix4x4.Identity, Color.white);
+    internal void EndPart() => BeginPart(Matrix4x4.Identity, Color.White);
 
     /// <summary>Adds a vertex (placed by the current part) and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Color color)
@@ -94,12 +94,12 @@ public sealed class MeshBuilder
         ArgumentNullException.ThrowIfNull(mesh);
         var first = m_positions.Count;
         BeginPart(transform, color);
-        var v = mesh.vertices;
-        var n = mesh.normals;
-        var c = mesh.colors;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var c = mesh.Colors;
         for (var i = 0; i < v.Length; i++)
             AddVertex(v[i], n[i], c[i]);
-        var idx = mesh.indices;
+        var idx = mesh.Indices;
         for (var i = 0; i + 2 < idx.Length; i += 3)
             AddTriangle(first + idx[i], first + idx[i + 1], first + idx[i + 2]);
         EndPart();

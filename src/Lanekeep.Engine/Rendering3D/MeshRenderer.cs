@@ -8,45 +8,45 @@ namespace Lanekeep.Engine;
 public sealed class MeshRenderer : Behaviour
 {
     internal static readonly List<MeshRenderer> s_enabled = [];
-    static readonly Material s_defaultMaterial = new() { name = "default" };
+    static readonly Material s_defaultMaterial = new() { Name = "default" };
     int m_slot = -1;
 
     /// <summary>Every enabled renderer, in a stable order (what the draw list walks).</summary>
     internal static List<MeshRenderer> enabledRenderers => s_enabled;
 
-    public Mesh? mesh { get; set; }
+    public Mesh? Mesh { get; set; }
 
     Material? m_material;
 
-    /// <summary>The material; shared between renderers, so change <see cref="tint"/> for one renderer's look.</summary>
-    public Material material
+    /// <summary>The material; shared between renderers, so change <see cref="Tint"/> for one renderer's look.</summary>
+    public Material Material
     {
         get => m_material ?? s_defaultMaterial;
         set => m_material = value;
     }
 
     /// <summary>Multiplies the material colour (and its alpha) for this renderer only.</summary>
-    public Color tint { get; set; } = Color.white;
+    public Color Tint { get; set; } = Color.White;
 
     /// <summary>False hides the renderer without disabling it.</summary>
-    public bool visible { get; set; } = true;
+    public bool Visible { get; set; } = true;
 
     /// <summary>Blended with what is behind it and drawn after opaque parts, farthest first.</summary>
-    public bool transparent { get; set; }
+    public bool Transparent { get; set; }
 
-    public bool castShadowBlob { get; set; }
+    public bool CastShadowBlob { get; set; }
 
     /// <summary>Radius of the shadow blob in world units; 0 takes it from the mesh's footprint.</summary>
-    public float shadowBlobRadius { get; set; }
+    public float ShadowBlobRadius { get; set; }
 
     /// <summary>Colour the renderer draws with: material colour times tint, alpha from both.</summary>
-    public Color drawColor
+    public Color DrawColor
     {
         get
         {
-            var m = material;
-            var c = m.color * tint;
-            return c with { a = Math.Clamp(c.a * m.alpha, 0f, 1f) };
+            var m = Material;
+            var c = m.Color * Tint;
+            return c with { A = Math.Clamp(c.A * m.Alpha, 0f, 1f) };
         }
     }
 

@@ -9,22 +9,22 @@ namespace Lanekeep.Engine;
 public static class Primitives
 {
     public static Mesh Box(Vector3 size, Color? color = null) =>
-        new MeshBuilder().AddBox(Matrix4x4.Identity, size, color ?? Color.white).Build("box");
+        new MeshBuilder().AddBox(Matrix4x4.Identity, size, color ?? Color.White).Build("box");
 
     public static Mesh Sphere(float radius, int slices = 12, int stacks = 8, Color? color = null) =>
-        new MeshBuilder().AddSphere(Matrix4x4.Identity, radius, color ?? Color.white, slices, stacks).Build("sphere");
+        new MeshBuilder().AddSphere(Matrix4x4.Identity, radius, color ?? Color.White, slices, stacks).Build("sphere");
 
     public static Mesh Cylinder(float radius, float height, int slices = 12, Color? color = null) =>
-        new MeshBuilder().AddCylinder(Matrix4x4.Identity, radius, height, color ?? Color.white, slices).Build("cylinder");
+        new MeshBuilder().AddCylinder(Matrix4x4.Identity, radius, height, color ?? Color.White, slices).Build("cylinder");
 
     public static Mesh Cone(float radius, float height, int slices = 12, Color? color = null) =>
-        new MeshBuilder().AddCone(Matrix4x4.Identity, radius, height, color ?? Color.white, slices).Build("cone");
+        new MeshBuilder().AddCone(Matrix4x4.Identity, radius, height, color ?? Color.White, slices).Build("cone");
 
     public static Mesh Capsule(float radius, float height, int slices = 12, int stacks = 4, Color? color = null) =>
-        new MeshBuilder().AddCapsule(Matrix4x4.Identity, radius, height, color ?? Color.white, slices, stacks).Build("capsule");
+        new MeshBuilder().AddCapsule(Matrix4x4.Identity, radius, height, color ?? Color.White, slices, stacks).Build("capsule");
 
     public static Mesh Plane(float width, float depth, int subdivisions = 1, Color? color = null) =>
-        new MeshBuilder().AddPlane(Matrix4x4.Identity, width, depth, color ?? Color.white, subdivisions).Build("plane");
+        new MeshBuilder().AddPlane(Matrix4x4.Identity, width, depth, color ?? Color.White, subdivisions).Build("plane");
 
     /// <summary>A box of the given size with one flat-shaded quad per face.</summary>
     public static MeshBuilder AddBox(this MeshBuilder b, Matrix4x4 transform, Vector3 size, Color color)
@@ -40,10 +40,10 @@ public static class Primitives
             var c = n * h;
             var du = u * h;
             var dv = v * h;
-            var i0 = b.AddVertex(c - du - dv, n, Color.white);
-            var i1 = b.AddVertex(c + du - dv, n, Color.white);
-            var i2 = b.AddVertex(c + du + dv, n, Color.white);
-            var i3 = b.AddVertex(c - du + dv, n, Color.white);
+            var i0 = b.AddVertex(c - du - dv, n, Color.White);
+            var i1 = b.AddVertex(c + du - dv, n, Color.White);
+            var i2 = b.AddVertex(c + du + dv, n, Color.White);
+            var i3 = b.AddVertex(c - du + dv, n, Color.White);
             b.AddFacingTriangle(i0, i1, i2);
             b.AddFacingTriangle(i0, i2, i3);
         }
@@ -57,14 +57,14 @@ public static class Primitives
         slices = Math.Max(3, slices);
         stacks = Math.Max(2, stacks);
         b.BeginPart(transform, color);
-        var first = b.vertexCount;
+        var first = b.VertexCount;
         for (var j = 0; j <= stacks; j++)
         {
             var phi = MathF.PI * j / stacks;
             for (var i = 0; i <= slices; i++)
             {
                 var n = Ring(i, slices) * MathF.Sin(phi) + Vector3.UnitY * MathF.Cos(phi);
-                b.AddVertex(n * radius, n, Color.white);
+                b.AddVertex(n * radius, n, Color.White);
             }
         }
         Grid(b, first, slices, stacks);
@@ -89,7 +89,7 @@ public static class Primitives
         b.BeginPart(transform, color);
         // Side normal leans up as the top narrows.
         var slope = height > 0f ? (bottomRadius - topRadius) / height : 0f;
-        var first = b.vertexCount;
+        var first = b.VertexCount;
         for (var j = 0; j <= 1; j++)
         {
             for (var i = 0; i <= slices; i++)
@@ -99,7 +99,7 @@ public static class Primitives
                 // The tip of a cone gets the normal of the middle of its face.
                 if (j == 1 && topRadius <= 0f)
                     n = Vector3.Normalize(Ring(i - 0.5f, slices) + Vector3.UnitY * slope);
-                b.AddVertex(dir * (j == 0 ? bottomRadius : topRadius) + Vector3.UnitY * (j == 0 ? y0 : y1), n, Color.white);
+                b.AddVertex(dir * (j == 0 ? bottomRadius : topRadius) + Vector3.UnitY * (j == 0 ? y0 : y1), n, Color.White);
             }
         }
         Grid(b, first, slices, 1);
@@ -118,7 +118,7 @@ public static class Primitives
         stacks = Math.Max(1, stacks);
         var half = MathF.Max(0f, height / 2f - radius);
         b.BeginPart(transform, color);
-        var first = b.vertexCount;
+        var first = b.VertexCount;
         // Rings from the top pole down: the upper half sphere, then the lower one shifted down.
         var rows = 0;
         for (var hemi = 0; hemi < 2; hemi++)
@@ -130,7 +130,7 @@ public static class Primitives
                 for (var i = 0; i <= slices; i++)
                 {
                     var n = Ring(i, slices) * MathF.Sin(phi) + Vector3.UnitY * MathF.Cos(phi);
-                    b.AddVertex(n * radius + Vector3.UnitY * yOffset, n, Color.white);
+                    b.AddVertex(n * radius + Vector3.UnitY * yOffset, n, Color.White);
                 }
                 rows++;
             }
@@ -145,11 +145,11 @@ public static class Primitives
     {
         var s = Math.Max(1, subdivisions);
         b.BeginPart(transform, color);
-        var first = b.vertexCount;
+        var first = b.VertexCount;
         for (var j = 0; j <= s; j++)
         {
             for (var i = 0; i <= s; i++)
-                b.AddVertex(new Vector3((i / (float)s - 0.5f) * width, 0f, (j / (float)s - 0.5f) * depth), Vector3.UnitY, Color.white);
+                b.AddVertex(new Vector3((i / (float)s - 0.5f) * width, 0f, (j / (float)s - 0.5f) * depth), Vector3.UnitY, Color.White);
         }
         Grid(b, first, s, s);
         b.EndPart();
@@ -181,10 +181,10 @@ public static class Primitives
 
     static void Cap(MeshBuilder b, float radius, float y, Vector3 normal, int slices)
     {
-        var center = b.AddVertex(new Vector3(0f, y, 0f), normal, Color.white);
-        var first = b.vertexCount;
+        var center = b.AddVertex(new Vector3(0f, y, 0f), normal, Color.White);
+        var first = b.VertexCount;
         for (var i = 0; i < slices; i++)
-            b.AddVertex(Ring(i, slices) * radius + Vector3.UnitY * y, normal, Color.white);
+            b.AddVertex(Ring(i, slices) * radius + Vector3.UnitY * y, normal, Color.White);
         for (var i = 0; i < slices; i++)
             b.AddFacingTriangle(center, first + i, first + (i + 1) % slices);
     }

@@ -3,22 +3,22 @@ namespace Lanekeep.Engine;
 /// <summary>Lighting of the 3D scene: one sun, an ambient term, the rim highlight and the shadow blobs under units.</summary>
 public static class RenderSettings
 {
-    public static DirectionalLight sun { get; private set; } = new();
+    public static DirectionalLight Sun { get; private set; } = new();
 
     /// <summary>Light that reaches every surface, from the sky side.</summary>
-    public static Color ambientLight { get; set; } = DefaultAmbient;
+    public static Color AmbientLight { get; set; } = DefaultAmbient;
 
     /// <summary>Ambient on surfaces facing the ground (a little darker than the sky side, for soft shading).</summary>
-    public static Color groundAmbient { get; set; } = DefaultGroundAmbient;
+    public static Color GroundAmbient { get; set; } = DefaultGroundAmbient;
 
     /// <summary>Strength of the bright edge on silhouettes (0 turns it off).</summary>
-    public static float rimStrength { get; set; } = DefaultRim;
+    public static float RimStrength { get; set; } = DefaultRim;
 
     /// <summary>Colour and opacity at the middle of a shadow blob.</summary>
-    public static Color shadowBlobColor { get; set; } = DefaultShadow;
+    public static Color ShadowBlobColor { get; set; } = DefaultShadow;
 
     /// <summary>Height of the ground shadow blobs lie on.</summary>
-    public static float groundHeight { get; set; }
+    public static float GroundHeight { get; set; }
 
     static Color DefaultAmbient => Color.FromHex("#747A88");
 
@@ -31,11 +31,11 @@ public static class RenderSettings
     /// <summary>Back to the default light (tests and scene loads that set their own).</summary>
     public static void Reset()
     {
-        sun = new DirectionalLight();
-        ambientLight = DefaultAmbient;
-        groundAmbient = DefaultGroundAmbient;
-        rimStrength = DefaultRim;
-        shadowBlobColor = DefaultShadow;
-        groundHeight = 0f;
+        Sun = new DirectionalLight();
+        AmbientLight = DefaultAmbient;
+        GroundAmbient = DefaultGroundAmbient;
+        RimStrength = DefaultRim;
+        ShadowBlobColor = DefaultShadow;
+        GroundHeight = 0f;
     }
 }

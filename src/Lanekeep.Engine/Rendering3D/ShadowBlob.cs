@@ -6,10 +6,10 @@ namespace Lanekeep.Engine;
 public struct ShadowBlob
 {
     /// <summary>Centre on the ground plane.</summary>
-    public Vector3 center;
+    public Vector3 Center;
 
-    public float radius;
+    public float Radius;
 
     /// <summary>Opacity at the middle (fades as the caster rises off the ground).</summary>
-    public float alpha;
+    public float Alpha;
 }

@@ -28,7 +28,7 @@ public static class Resources
         }
     }
 
-    public static IReadOnlyList<string> roots => s_roots;
+    public static IReadOnlyList<string> Roots => s_roots;
 
     /// <summary>Registers the builder of a template; instantiating the template runs it again.</summary>
     public static void RegisterTemplate(string path, Func<GameObject> build)

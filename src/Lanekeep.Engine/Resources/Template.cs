@@ -11,11 +11,11 @@ public sealed class Template
 
     internal Template(string path, Func<GameObject> build)
     {
-        this.path = path;
+        this.Path = path;
         m_build = build;
     }
 
-    public string path { get; }
+    public string Path { get; }
 
     /// <summary>True while a template builder runs: new objects are not yet part of any scene.</summary>
     public static bool IsBuilding => s_buildDepth > 0;
@@ -39,10 +39,10 @@ public sealed class Template
     internal static GameObject Instantiate(GameObject original, Transform? parent)
     {
         var template = original.m_template
-            ?? throw new NotSupportedException($"'{original.name}' was not built from a template and cannot be instantiated");
+            ?? throw new NotSupportedException($"'{original.Name}' was not built from a template and cannot be instantiated");
         var go = template.BuildDetached();
         if (parent is not null && EngineObject.Exists(parent))
-            go.transform.SetParent(parent, false);
+            go.Transform.SetParent(parent, false);
         else
             SceneManager.DefaultSceneForNewRoot().AddRoot(go);
         go.RefreshActive();

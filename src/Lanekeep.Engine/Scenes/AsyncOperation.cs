@@ -7,7 +7,7 @@ public sealed class AsyncOperation
     internal float m_duration;
     internal string m_sceneName = "";
 
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 
-    public float progress { get; internal set; }
+    public float Progress { get; internal set; }
 }

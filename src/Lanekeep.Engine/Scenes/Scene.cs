@@ -7,17 +7,17 @@ public sealed class Scene
 
     internal Scene(string name)
     {
-        this.name = name;
+        this.Name = name;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public bool isLoaded { get; internal set; } = true;
+    public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>True while the scene's builder runs: objects exist but are not awake yet.</summary>
-    public bool isBuilding { get; internal set; }
+    public bool IsBuilding { get; internal set; }
 
-    public int rootCount => m_roots.Count;
+    public int RootCount => m_roots.Count;
 
     public GameObject[] GetRootGameObjects() => [.. m_roots];
 
@@ -64,5 +64,5 @@ public sealed class Scene
             m_roots[i].m_rootIndex = i;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

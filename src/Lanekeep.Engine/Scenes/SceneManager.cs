@@ -14,9 +14,9 @@ public static class SceneManager
     static SceneManager() => StaticState.Register(ResetStatics);
 
     /// <summary>Raised after a scene has been built.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? SceneLoaded;
 
-    public static Scene activeScene => s_active;
+    public static Scene ActiveScene => s_active;
 
     internal static Scene persistentScene => s_persistent;
 
@@ -27,7 +27,7 @@ public static class SceneManager
     public static bool IsRegistered(string name) => s_registry.ContainsKey(name);
 
     /// <summary>The names of the registered scenes, sorted.</summary>
-    public static IReadOnlyList<string> registeredSceneNames => [.. s_registry.Keys.Order(StringComparer.Ordinal)];
+    public static IReadOnlyList<string> RegisteredSceneNames => [.. s_registry.Keys.Order(StringComparer.Ordinal)];
 
     /// <summary>Loads a scene: within a frame the switch happens at the end of that frame, otherwise at once.</summary>
     public static void LoadScene(string name)
@@ -50,8 +50,8 @@ public static class SceneManager
         if (!s_registry.TryGetValue(name, out var entry))
         {
             Debug.LogError($"Scene '{name}' couldn't be loaded because it has not been registered");
-            op.isDone = true;
-            op.progress = 1f;
+            op.IsDone = true;
+            op.Progress = 1f;
             return op;
         }
         op.m_duration = entry.LoadSeconds;
@@ -66,7 +66,7 @@ public static class SceneManager
         {
             var op = s_asyncLoads[i];
             op.m_elapsed += unscaledDt;
-            op.progress = op.m_duration <= 0f ? 0.9f : Math.Min(0.9f, op.m_elapsed / op.m_duration * 0.9f);
+            op.Progress = op.m_duration <= 0f ? 0.9f : Math.Min(0.9f, op.m_elapsed / op.m_duration * 0.9f);
         }
     }
 
@@ -80,8 +80,8 @@ public static class SceneManager
                 continue;
             s_asyncLoads.RemoveAt(i--);
             SwitchTo(op.m_sceneName);
-            op.progress = 1f;
-            op.isDone = true;
+            op.Progress = 1f;
+            op.IsDone = true;
         }
         if (s_pendingLoad is { } name)
         {
@@ -95,9 +95,9 @@ public static class SceneManager
         var old = s_active;
         foreach (var root in old.GetRootGameObjects())
             root.DestroyNow();
-        old.isLoaded = false;
+        old.IsLoaded = false;
         // Build the whole scene first, then wake it, so every reference is wired before Awake runs.
-        var scene = new Scene(name) { isBuilding = true };
+        var scene = new Scene(name) { IsBuilding = true };
         s_active = scene;
         try
         {
@@ -107,10 +107,10 @@ public static class SceneManager
         {
             CaughtExceptions.Report(e, $"Scene '{name}' failed to build");
         }
-        scene.isBuilding = false;
+        scene.IsBuilding = false;
         foreach (var root in scene.GetRootGameObjects())
             root.RefreshActive();
-        sceneLoaded?.Invoke(scene);
+        SceneLoaded?.Invoke(scene);
     }
 
     internal static void AdoptNewObject(GameObject go)
@@ -131,7 +131,7 @@ public static class SceneManager
     }
 
     /// <summary>Every loaded scene, the persistent one last.</summary>
-    public static IEnumerable<Scene> loadedScenes
+    public static IEnumerable<Scene> LoadedScenes
     {
         get
         {
@@ -142,11 +142,11 @@ public static class SceneManager
 
     internal static GameObject? FindObject(string name)
     {
-        foreach (var scene in loadedScenes)
+        foreach (var scene in LoadedScenes)
         {
             foreach (var root in scene.roots)
             {
-                var found = FindIn(root.transform, name);
+                var found = FindIn(root.Transform, name);
                 if (found is not null)
                     return found;
             }
@@ -156,8 +156,8 @@ public static class SceneManager
 
     static GameObject? FindIn(Transform t, string name)
     {
-        if (t.gameObject.activeInHierarchy && t.gameObject.name == name)
-            return t.gameObject;
+        if (t.GameObject.ActiveInHierarchy && t.GameObject.Name == name)
+            return t.GameObject;
         foreach (var c in t.m_children)
         {
             var f = FindIn(c, name);
@@ -185,6 +185,6 @@ public static class SceneManager
         s_pendingLoad = null;
         s_active = new Scene("Untitled");
         s_persistent = new Scene("DontDestroyOnLoad");
-        sceneLoaded = null;
+        SceneLoaded = null;
     }
 }

@@ -13,7 +13,7 @@ public static class JsonUtility
 {
     static readonly JsonSerializerOptions s_options = CreateOptions();
 
-    public static JsonSerializerOptions options => s_options;
+    public static JsonSerializerOptions Options => s_options;
 
     static JsonSerializerOptions CreateOptions()
     {

@@ -6,7 +6,7 @@ namespace Lanekeep.Engine;
 public static class NrbfTypes
 {
     /// <summary>The assembly name a binary formatter records for core-library types.</summary>
-    public const string coreLibraryName = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
+    public const string CoreLibraryName = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
     static readonly Dictionary<Type, FieldInfo[]> s_fields = [];
     static readonly object s_lock = new();
@@ -22,7 +22,7 @@ public static class NrbfTypes
     }
 
     /// <summary>The assembly a type is recorded with (the core library as "mscorlib").</summary>
-    public static string AssemblyName(Type type) => IsCoreType(type) ? coreLibraryName : type.Assembly.FullName!;
+    public static string AssemblyName(Type type) => IsCoreType(type) ? CoreLibraryName : type.Assembly.FullName!;
 
     /// <summary>The full type name with generic arguments written as "[[name, assembly]]".</summary>
     public static string TypeName(Type type)

@@ -27,7 +27,7 @@ public static class SaveFileKeys
     static int s_derivations;
 
     /// <summary>How many keys this process has derived (cache misses).</summary>
-    public static int derivationCount => s_derivations;
+    public static int DerivationCount => s_derivations;
 
     public static byte[] GetKey(string password, ReadOnlySpan<byte> salt, int iterations)
     {
@@ -83,7 +83,7 @@ public static class SaveFileKeys
         catch (SaveFileException e)
         {
             // A salt file of the wrong size holds nothing worth keeping (every save carries its own salt).
-            mayWrite = e.fault == SaveFileFault.Malformed;
+            mayWrite = e.Fault == SaveFileFault.Malformed;
             if (!mayWrite)
                 Debug.LogWarning("save salt not read, a new salt is used for this run: " + e.Message);
             return null;

@@ -10,15 +10,15 @@ public sealed class SaveFileLocation
     const string OptionStart = "?encrypt=";
     const string PasswordKey = "password=";
 
-    public string filePath { get; }
-    public bool encrypt { get; }
-    public string? password { get; }
+    public string FilePath { get; }
+    public bool Encrypt { get; }
+    public string? Password { get; }
 
     SaveFileLocation(string filePath, bool encrypt, string? password)
     {
-        this.filePath = filePath;
-        this.encrypt = encrypt;
-        this.password = password;
+        this.FilePath = filePath;
+        this.Encrypt = encrypt;
+        this.Password = password;
     }
 
     /// <summary>The option suffix that asks for an encrypted file under this password.</summary>
@@ -50,5 +50,5 @@ public sealed class SaveFileLocation
     }
 
     /// <summary>The file path only; never shows the password (safe for logs).</summary>
-    public override string ToString() => filePath;
+    public override string ToString() => FilePath;
 }

@@ -9,14 +9,14 @@ public sealed class SaveFileReader : IDisposable
     {
         var location = SaveFileLocation.Parse(path);
         var password = SaveFile.RequirePassword(location);
-        var bytes = StoredFile.ReadAll(location.filePath, SaveFileFormat.MaxFile);
+        var bytes = StoredFile.ReadAll(location.FilePath, SaveFileFormat.MaxFile);
         foreach (var (tag, value) in SaveFileFormat.Decode(bytes, password, SaveFile.StoreName(location)))
             m_values[tag] = value;
     }
 
     public bool TagExists(string tag) => m_values.ContainsKey(tag);
 
-    public IEnumerable<string> tags => m_values.Keys;
+    public IEnumerable<string> Tags => m_values.Keys;
 
     /// <summary>The text under the tag; throws <see cref="SaveFileException"/> when the file has no such tag.</summary>
     public string Read(string tag) =>

@@ -31,11 +31,11 @@ public sealed class SaveFileWriter : IDisposable
     public void Commit()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(m_location.filePath)) ?? ".";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(m_location.FilePath)) ?? ".";
         StoredFile.CreateFolder(folder);
         var salt = SaveFileKeys.GetFolderSalt(folder);
         var bytes = SaveFileFormat.Encode(m_values, m_password, salt, SaveFileKeys.DefaultIterations, SaveFile.StoreName(m_location));
-        AtomicFile.Replace(m_location.filePath, bytes);
+        AtomicFile.Replace(m_location.FilePath, bytes);
     }
 
     public void Dispose()

@@ -7,10 +7,10 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys)
     {
-        m_keys = [.. keys.OrderBy(k => k.time)];
+        m_keys = [.. keys.OrderBy(k => k.Time)];
     }
 
-    public IReadOnlyList<Keyframe> keys => m_keys;
+    public IReadOnlyList<Keyframe> Keys => m_keys;
 
     public static AnimationCurve Linear(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f)
     {
@@ -26,25 +26,25 @@ public sealed class AnimationCurve
         var k = m_keys;
         if (k.Length == 0)
             return 0f;
-        if (k.Length == 1 || t <= k[0].time)
-            return k[0].value;
-        if (t >= k[^1].time)
-            return k[^1].value;
+        if (k.Length == 1 || t <= k[0].Time)
+            return k[0].Value;
+        if (t >= k[^1].Time)
+            return k[^1].Value;
         var i = 1;
-        while (k[i].time < t)
+        while (k[i].Time < t)
             i++;
         var a = k[i - 1];
         var b = k[i];
-        var dt = b.time - a.time;
+        var dt = b.Time - a.Time;
         if (dt <= 0f)
-            return b.value;
-        var s = (t - a.time) / dt;
+            return b.Value;
+        var s = (t - a.Time) / dt;
         var s2 = s * s;
         var s3 = s2 * s;
         var h00 = 2 * s3 - 3 * s2 + 1;
         var h10 = s3 - 2 * s2 + s;
         var h01 = -2 * s3 + 3 * s2;
         var h11 = s3 - s2;
-        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
 }

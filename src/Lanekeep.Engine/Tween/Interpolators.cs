@@ -16,5 +16,5 @@ public static class Interpolators
     public static Vector3 Vector3(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
     public static Color Color(Color a, Color b, float t) =>
-        new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

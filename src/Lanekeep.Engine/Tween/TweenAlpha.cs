@@ -16,20 +16,20 @@ public sealed class TweenAlpha() : Tween<float>(Interpolators.Float, 1f)
         m_graphic = m_group is null ? GetComponent<Graphic>() : null;
     }
 
-    public override float value
+    public override float Value
     {
         get
         {
             Cache();
-            return m_group?.alpha ?? m_graphic?.color.a ?? 1f;
+            return m_group?.Alpha ?? m_graphic?.Color.A ?? 1f;
         }
         set
         {
             Cache();
             if (m_group is not null)
-                m_group.alpha = value;
+                m_group.Alpha = value;
             else if (m_graphic is not null)
-                m_graphic.color = m_graphic.color with { a = Math.Clamp(value, 0f, 1f) };
+                m_graphic.Color = m_graphic.Color with { A = Math.Clamp(value, 0f, 1f) };
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Lanekeep.Engine;
 
-/// <summary>Counts a floating-point number; derive and override <see cref="value"/> to show it.</summary>
+/// <summary>Counts a floating-point number; derive and override <see cref="Value"/> to show it.</summary>
 public class TweenFloat() : Tween<float>(Interpolators.Float)
 {
-    public override float value { get; set; }
+    public override float Value { get; set; }
 }

@@ -8,23 +8,23 @@ namespace Lanekeep.Engine;
 /// </summary>
 public sealed class TweenPosition() : Tween<Vector3>(Interpolators.Vector3)
 {
-    public override Vector3 value
+    public override Vector3 Value
     {
         get
         {
-            if (transform is RectTransform rt)
+            if (Transform is RectTransform rt)
             {
-                var p = rt.anchoredPosition;
-                return new Vector3(p.X, p.Y, rt.localPosition.Z);
+                var p = rt.AnchoredPosition;
+                return new Vector3(p.X, p.Y, rt.LocalPosition.Z);
             }
-            return transform.localPosition;
+            return Transform.LocalPosition;
         }
         set
         {
-            if (transform is RectTransform rt)
-                rt.anchoredPosition = new Vector2(value.X, value.Y);
+            if (Transform is RectTransform rt)
+                rt.AnchoredPosition = new Vector2(value.X, value.Y);
             else
-                transform.localPosition = value;
+                Transform.LocalPosition = value;
         }
     }
 

@@ -1,14 +1,14 @@
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// Base of tweens: a play position (<see cref="tweenFactor"/>, 0 = start, 1 = end) advanced by the engine every
+/// Base of tweens: a play position (<see cref="TweenFactor"/>, 0 = start, 1 = end) advanced by the engine every
 /// frame while the component is enabled, so <c>enabled</c> means "running". A finished Once play disables the tween
-/// and then raises <see cref="onFinished"/> once; a callback may start it again.
+/// and then raises <see cref="OnFinished"/> once; a callback may start it again.
 /// <list type="bullet">
 /// <item><see cref="PlayForward"/> / <see cref="PlayReverse"/> continue from the current position towards 1 / 0.</item>
 /// <item><see cref="ResetToBeginning"/> puts the tween at 0 facing forward, shows that state and re-arms the delay,
 /// so reset + play forward always plays the whole animation.</item>
-/// <item><see cref="delay"/> waits before the first movement after a reset (or after <see cref="Begin{T}"/>).</item>
+/// <item><see cref="Delay"/> waits before the first movement after a reset (or after <see cref="Begin{T}"/>).</item>
 /// </list>
 /// </summary>
 public abstract class UITweener : EngineBehaviour
@@ -19,56 +19,56 @@ public abstract class UITweener : EngineBehaviour
     bool m_playStarted;
     float m_delayLeft;
 
-    static UITweener() => StaticState.Register(() => current = null);
+    static UITweener() => StaticState.Register(() => Current = null);
 
     /// <summary>The tween whose finished event is being raised.</summary>
-    public static UITweener? current { get; private set; }
+    public static UITweener? Current { get; private set; }
 
-    public TweenMethod method { get; set; }
+    public TweenMethod Method { get; set; }
 
-    /// <summary>Applied after <see cref="method"/>; maps 0..1 to the value factor (may leave 0..1 to overshoot).</summary>
-    public AnimationCurve? animationCurve { get; set; }
+    /// <summary>Applied after <see cref="Method"/>; maps 0..1 to the value factor (may leave 0..1 to overshoot).</summary>
+    public AnimationCurve? AnimationCurve { get; set; }
 
-    public TweenStyle style { get; set; }
+    public TweenStyle Style { get; set; }
 
     /// <summary>Plays in real time, unaffected by the game's time scale (default, so UI animates while paused).</summary>
-    public bool ignoreTimeScale { get; set; } = true;
+    public bool IgnoreTimeScale { get; set; } = true;
 
     /// <summary>Seconds to wait after a reset before the tween starts moving.</summary>
-    public float delay { get; set; }
+    public float Delay { get; set; }
 
     /// <summary>Seconds for one play from 0 to 1 (0 jumps to the end on the next frame).</summary>
-    public float duration
+    public float Duration
     {
         get => m_duration;
         set => m_duration = MathF.Max(0f, value);
     }
 
     /// <summary>Raised each time a Once play reaches its end (listeners run in the order they were added).</summary>
-    public UIEvent onFinished { get; } = new();
+    public UIEvent OnFinished { get; } = new();
 
     /// <summary>Current play position, 0 = beginning, 1 = end.</summary>
-    public float tweenFactor
+    public float TweenFactor
     {
         get => m_factor;
         set => m_factor = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>+1 while playing forward, −1 while playing in reverse.</summary>
-    public int direction => m_direction;
+    public int Direction => m_direction;
 
     /// <summary>Play position change per second, signed by the direction.</summary>
-    public float amountPerDelta => (m_duration > 0f ? 1f / m_duration : 1000f) * m_direction;
+    public float AmountPerDelta => (m_duration > 0f ? 1f / m_duration : 1000f) * m_direction;
 
-    public void AddOnFinished(Action callback) => onFinished.AddListener(callback);
+    public void AddOnFinished(Action callback) => OnFinished.AddListener(callback);
 
     public void SetOnFinished(Action callback)
     {
-        onFinished.RemoveAllListeners();
-        onFinished.AddListener(callback);
+        OnFinished.RemoveAllListeners();
+        OnFinished.AddListener(callback);
     }
 
-    public void RemoveOnFinished(Action callback) => onFinished.RemoveListener(callback);
+    public void RemoveOnFinished(Action callback) => OnFinished.RemoveListener(callback);
 
     public void PlayForward() => Play(true);
 
@@ -77,7 +77,7 @@ public abstract class UITweener : EngineBehaviour
     public void Play(bool forward)
     {
         m_direction = forward ? 1 : -1;
-        enabled = true;
+        Enabled = true;
     }
 
     /// <summary>Returns to the beginning (factor 0, forward), shows it and re-arms the delay; does not start playing.</summary>
@@ -101,8 +101,8 @@ public abstract class UITweener : EngineBehaviour
     public void Sample(float factor, bool isFinished)
     {
         var t = Math.Clamp(factor, 0f, 1f);
-        t = Ease(method, t);
-        if (animationCurve is { } curve)
+        t = Ease(Method, t);
+        if (AnimationCurve is { } curve)
             t = curve.Evaluate(t);
         OnUpdate(t, isFinished);
     }
@@ -119,7 +119,7 @@ public abstract class UITweener : EngineBehaviour
     /// <summary>Applies the eased factor to the target.</summary>
     protected abstract void OnUpdate(float factor, bool isFinished);
 
-    protected override void EngineUpdate() => Advance(ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected override void EngineUpdate() => Advance(IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>Moves the play position by <paramref name="dt"/> seconds (called by the engine each frame).</summary>
     public void Advance(float dt)
@@ -127,7 +127,7 @@ public abstract class UITweener : EngineBehaviour
         if (!m_playStarted)
         {
             m_playStarted = true;
-            m_delayLeft = delay;
+            m_delayLeft = Delay;
         }
         if (m_delayLeft > 0f)
         {
@@ -139,8 +139,8 @@ public abstract class UITweener : EngineBehaviour
             dt -= m_delayLeft;
             m_delayLeft = 0f;
         }
-        m_factor += amountPerDelta * dt;
-        switch (style)
+        m_factor += AmountPerDelta * dt;
+        switch (Style)
         {
             case TweenStyle.Loop:
                 if (m_factor > 1f || m_factor < 0f)
@@ -169,18 +169,18 @@ public abstract class UITweener : EngineBehaviour
     void Finish()
     {
         // Disabled before the callbacks so that a callback can play the tween again.
-        enabled = false;
-        if (onFinished.listenerCount == 0)
+        Enabled = false;
+        if (OnFinished.ListenerCount == 0)
             return;
-        var previous = current;
-        current = this;
+        var previous = Current;
+        Current = this;
         try
         {
-            onFinished.Invoke();
+            OnFinished.Invoke();
         }
         finally
         {
-            current = previous;
+            Current = previous;
         }
     }
 
@@ -194,10 +194,10 @@ public abstract class UITweener : EngineBehaviour
         comp.m_playStarted = false;
         comp.m_factor = 0f;
         comp.m_direction = 1;
-        comp.duration = duration;
-        comp.delay = delay;
-        comp.style = TweenStyle.Once;
-        comp.enabled = true;
+        comp.Duration = duration;
+        comp.Delay = delay;
+        comp.Style = TweenStyle.Once;
+        comp.Enabled = true;
         return comp;
     }
 
@@ -208,7 +208,7 @@ public abstract class UITweener : EngineBehaviour
         {
             comp.m_factor = 1f;
             comp.Sample(1f, true);
-            comp.enabled = false;
+            comp.Enabled = false;
         }
         return comp;
     }

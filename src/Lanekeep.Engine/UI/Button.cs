@@ -3,7 +3,7 @@ namespace Lanekeep.Engine;
 /// <summary>A push button: click (or Enter/Space while focused) runs its listeners in the order they were added.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public UIEvent onClick { get; } = new();
+    public UIEvent OnClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData e) => Press();
 
@@ -11,8 +11,8 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     void Press()
     {
-        if (!isActiveAndEnabled || !IsInteractable())
+        if (!IsActiveAndEnabled || !IsInteractable())
             return;
-        onClick.Invoke();
+        OnClick.Invoke();
     }
 }

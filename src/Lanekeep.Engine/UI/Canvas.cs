@@ -14,8 +14,8 @@ public enum CanvasScaleMode
 }
 
 /// <summary>
-/// Root of a UI tree, drawn after the scene in order of <see cref="sortingOrder"/>. Its rectangle is the window size
-/// divided by <see cref="scaleFactor"/>. A canvas under another UI element is drawn as part of that element's tree.
+/// Root of a UI tree, drawn after the scene in order of <see cref="SortingOrder"/>. Its rectangle is the window size
+/// divided by <see cref="ScaleFactor"/>. A canvas under another UI element is drawn as part of that element's tree.
 /// </summary>
 public sealed class Canvas : UIBehaviour, IDrawPass
 {
@@ -30,7 +30,7 @@ public sealed class Canvas : UIBehaviour, IDrawPass
     int m_screenH = -1;
     internal int m_version;
 
-    public Vector2 referenceResolution
+    public Vector2 ReferenceResolution
     {
         get => m_reference;
         set
@@ -40,7 +40,7 @@ public sealed class Canvas : UIBehaviour, IDrawPass
         }
     }
 
-    public CanvasScaleMode scaleMode
+    public CanvasScaleMode ScaleMode
     {
         get => m_mode;
         set
@@ -51,7 +51,7 @@ public sealed class Canvas : UIBehaviour, IDrawPass
     }
 
     /// <summary>Higher orders draw later (on top) and get the pointer first.</summary>
-    public int sortingOrder
+    public int SortingOrder
     {
         get => m_sortingOrder;
         set
@@ -69,16 +69,16 @@ public sealed class Canvas : UIBehaviour, IDrawPass
     }
 
     /// <summary>Draw pass order: after the scene passes.</summary>
-    public int order => 1000 + m_sortingOrder;
+    public int Order => 1000 + m_sortingOrder;
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float scaleFactor { get; private set; } = 1f;
+    public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The canvas rectangle's size in canvas units.</summary>
-    public Vector2 canvasSize { get; private set; } = new(1280f, 720f);
+    public Vector2 CanvasSize { get; private set; } = new(1280f, 720f);
 
     /// <summary>True when this canvas is the root of its tree (its parent is not a UI element).</summary>
-    public bool isRootCanvas => transform.parent is not RectTransform;
+    public bool IsRootCanvas => Transform.Parent is not Engine.RectTransform;
 
     internal override void Register(RectTransform rt)
     {
@@ -120,16 +120,16 @@ public sealed class Canvas : UIBehaviour, IDrawPass
     /// <summary>Re-reads the window size; a change rescales the whole tree.</summary>
     internal void RefreshScreen()
     {
-        var g = EngineLoop.platform.graphics;
-        int w = g.screenWidth, h = g.screenHeight;
+        var g = EngineLoop.Platform.Graphics;
+        int w = g.ScreenWidth, h = g.ScreenHeight;
         if (w == m_screenW && h == m_screenH)
             return;
         m_screenW = w;
         m_screenH = h;
         var s = m_mode == CanvasScaleMode.ConstantPixelSize ? 1f : MathF.Min(w / m_reference.X, h / m_reference.Y);
         s = MathF.Max(s, 0.01f);
-        scaleFactor = s;
-        canvasSize = new Vector2(w / s, h / s);
+        ScaleFactor = s;
+        CanvasSize = new Vector2(w / s, h / s);
         m_version++;
     }
 
@@ -137,15 +137,15 @@ public sealed class Canvas : UIBehaviour, IDrawPass
     internal void Prepare()
     {
         RefreshScreen();
-        UITree.Layout(rectTransform);
+        UITree.Layout(RectTransform);
     }
 
     public void Draw(IGraphics graphics)
     {
-        if (!isActiveAndEnabled || !isRootCanvas)
+        if (!IsActiveAndEnabled || !IsRootCanvas)
             return;
         Prepare();
-        UITree.Draw(rectTransform, graphics);
+        UITree.Draw(RectTransform, graphics);
     }
 }
 
@@ -154,20 +154,20 @@ public sealed class CanvasGroup : UIBehaviour
 {
     float m_alpha = 1f;
 
-    public float alpha
+    public float Alpha
     {
         get => m_alpha;
         set => m_alpha = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>False disables every control below (they draw disabled and ignore input).</summary>
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
 
     /// <summary>False lets the pointer pass through the whole subtree to what lies below.</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>When true the groups above this one do not affect it.</summary>
-    public bool ignoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set; }
 
     internal override void Register(RectTransform rt) => rt.m_group = this;
 
@@ -201,7 +201,7 @@ public sealed class RectMask2D : UIClipper
 /// <summary>Clips the children to the element's rectangle; the element's own graphic can be hidden.</summary>
 public sealed class Mask : UIClipper
 {
-    public bool showMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic { get; set; } = true;
 
-    internal override bool drawsOwnGraphic => showMaskGraphic;
+    internal override bool drawsOwnGraphic => ShowMaskGraphic;
 }

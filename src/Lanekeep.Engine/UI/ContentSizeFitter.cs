@@ -11,7 +11,7 @@ public sealed class ContentSizeFitter : UIBehaviour
 
     FitMode m_horizontalFit;
 
-    public FitMode horizontalFit
+    public FitMode HorizontalFit
     {
         get => m_horizontalFit;
         set
@@ -25,7 +25,7 @@ public sealed class ContentSizeFitter : UIBehaviour
 
     FitMode m_verticalFit;
 
-    public FitMode verticalFit
+    public FitMode VerticalFit
     {
         get => m_verticalFit;
         set
@@ -48,19 +48,19 @@ public sealed class ContentSizeFitter : UIBehaviour
     /// <summary>Fits the element when something it depends on changed; returns whether it did.</summary>
     internal bool Fit()
     {
-        var rt = rectTransform;
+        var rt = RectTransform;
         if (m_fitted == State(rt))
             return false;
-        FitAxis(rt, 0, horizontalFit);
-        FitAxis(rt, 1, verticalFit);
+        FitAxis(rt, 0, HorizontalFit);
+        FitAxis(rt, 1, VerticalFit);
         m_fitted = State(rt);
         return true;
     }
 
     (int, LayoutChildState, System.Numerics.Vector2) State(RectTransform rt)
     {
-        var parent = rt.parent is RectTransform p ? p.rect : default;
-        return (m_version, LayoutChildState.Of(rt), new System.Numerics.Vector2(parent.width, parent.height));
+        var parent = rt.Parent is RectTransform p ? p.Rect : default;
+        return (m_version, LayoutChildState.Of(rt), new System.Numerics.Vector2(parent.Width, parent.Height));
     }
 
     static void FitAxis(RectTransform rt, int axis, FitMode mode)

@@ -8,7 +8,7 @@ namespace Lanekeep.Engine;
 /// <item>The pointer hits the top-most raycast target in drawing order across all canvases (a dim layer with a
 /// raycast-target image blocks everything below it; canvas groups that do not block let the pointer through).</item>
 /// <item>Down presses the nearest handler above the hit; release over the same handler clicks it. A move beyond
-/// <see cref="pixelDragThreshold"/> starts a drag on the nearest drag handler; when that is not the pressed element
+/// <see cref="PixelDragThreshold"/> starts a drag on the nearest drag handler; when that is not the pressed element
 /// the press is cancelled (a list scrolls instead of its button clicking).</item>
 /// <item>Hover sends enter/exit along the hit's ancestor chain; the wheel scrolls the nearest scroll handler.</item>
 /// <item>Tab / Shift+Tab move focus between reachable selectables; Enter or Space submit the focused one. The back key
@@ -42,27 +42,27 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     bool m_havePointer;
 
     /// <summary>The active event system, or null.</summary>
-    public static EventSystem? current { get; private set; }
+    public static EventSystem? Current { get; private set; }
 
     /// <summary>Whether canvases create an event system when none exists.</summary>
-    public static bool autoCreate { get; set; } = true;
+    public static bool AutoCreate { get; set; } = true;
 
-    static EventSystem() => StaticState.Register(() => autoCreate = true);
+    static EventSystem() => StaticState.Register(() => AutoCreate = true);
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
-    public int pixelDragThreshold { get; set; } = 10;
+    public int PixelDragThreshold { get; set; } = 10;
 
-    public GameObject? currentSelectedGameObject => m_selected is { IsAlive: true } ? m_selected : null;
+    public GameObject? CurrentSelectedGameObject => m_selected is { IsAlive: true } ? m_selected : null;
 
     /// <summary>True when the current focus was reached with the keyboard (focused elements then show a ring).</summary>
-    public bool isFocusFromKeyboard { get; private set; }
+    public bool IsFocusFromKeyboard { get; private set; }
 
     /// <summary>The pointer state of the current frame.</summary>
-    public PointerEventData pointer => m_pointer;
+    public PointerEventData Pointer => m_pointer;
 
     internal static void EnsureExists()
     {
-        if (current is { IsAlive: true } || !autoCreate)
+        if (Current is { IsAlive: true } || !AutoCreate)
             return;
         var go = new GameObject("EventSystem");
         go.AddComponent<EventSystem>();
@@ -71,19 +71,19 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
 
     protected override void OnEnable()
     {
-        if (current is { IsAlive: true, isActiveAndEnabled: true } && !ReferenceEquals(current, this))
+        if (Current is { IsAlive: true, IsActiveAndEnabled: true } && !ReferenceEquals(Current, this))
             return;
-        current = this;
+        Current = this;
         EngineLoop.AddPointerStep(this);
     }
 
     protected override void OnDisable()
     {
         EngineLoop.RemovePointerStep(this);
-        if (!ReferenceEquals(current, this))
+        if (!ReferenceEquals(Current, this))
             return;
-        current = null;
-        Input.pointerOverUI = false;
+        Current = null;
+        Input.PointerOverUI = false;
     }
 
     /// <summary>The top-most raycast target under a window position, across every canvas.</summary>
@@ -94,9 +94,9 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
         for (var i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas)
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
                 continue;
-            var h = UITree.Raycast(c.rectTransform, screenPosition);
+            var h = UITree.Raycast(c.RectTransform, screenPosition);
             if (h is not null)
                 hit = h;
         }
@@ -104,7 +104,7 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     }
 
     /// <summary>Whether the pointer is over a UI element that catches it.</summary>
-    public bool IsPointerOverGameObject() => Input.pointerOverUI;
+    public bool IsPointerOverGameObject() => Input.PointerOverUI;
 
     /// <summary>Moves the focus; <paramref name="showFocusRing"/> marks it as keyboard focus, so the ring shows at once
     /// (a dialog handing the focus to its default button does this).</summary>
@@ -112,7 +112,7 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     {
         SetSelectedGameObject(go);
         if (ReferenceEquals(m_selected, go) && go is not null)
-            isFocusFromKeyboard = showFocusRing;
+            IsFocusFromKeyboard = showFocusRing;
     }
 
     public void SetSelectedGameObject(GameObject? go)
@@ -124,7 +124,7 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
         {
             var old = m_selected;
             m_selected = go;
-            isFocusFromKeyboard = false;
+            IsFocusFromKeyboard = false;
             if (old is { IsAlive: true })
                 Execute(old, m_pointer, s_deselect);
             if (go is { IsAlive: true })
@@ -138,15 +138,15 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
 
     void IFrameStep.Run()
     {
-        if (!ReferenceEquals(current, this) || !isActiveAndEnabled)
+        if (!ReferenceEquals(Current, this) || !IsActiveAndEnabled)
             return;
         var roots = Canvas.s_roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (roots[i].isActiveAndEnabled && roots[i].isRootCanvas)
+            if (roots[i].IsActiveAndEnabled && roots[i].IsRootCanvas)
                 roots[i].Prepare();
         }
-        if (m_selected is not null && (!m_selected.IsAlive || !m_selected.activeInHierarchy))
+        if (m_selected is not null && (!m_selected.IsAlive || !m_selected.ActiveInHierarchy))
             SetSelectedGameObject(null);
         ProcessPointer();
         ProcessKeyboard();
@@ -157,13 +157,13 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     void ProcessPointer()
     {
         var e = m_pointer;
-        var pos = Input.mousePosition;
-        var hitGo = Raycast(pos)?.gameObject;
-        Input.pointerOverUI = hitGo is not null;
-        e.delta = m_havePointer ? pos - e.position : Vector2.Zero;
-        e.position = pos;
-        e.scrollDelta = Input.mouseScrollDelta;
-        e.button = 0;
+        var pos = Input.MousePosition;
+        var hitGo = Raycast(pos)?.GameObject;
+        Input.PointerOverUI = hitGo is not null;
+        e.Delta = m_havePointer ? pos - e.Position : Vector2.Zero;
+        e.Position = pos;
+        e.ScrollDelta = Input.MouseScrollDelta;
+        e.Button = 0;
         m_havePointer = true;
         UpdateHover(hitGo);
         if (Input.GetMouseButtonDown(0))
@@ -172,17 +172,17 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
             Drag();
         if (Input.GetMouseButtonUp(0))
             Release(hitGo);
-        if (e.scrollDelta != Vector2.Zero && hitGo is not null && GetEventHandler<IScrollHandler>(hitGo) is { } scroller)
+        if (e.ScrollDelta != Vector2.Zero && hitGo is not null && GetEventHandler<IScrollHandler>(hitGo) is { } scroller)
             Execute(scroller, e, s_scroll);
     }
 
     void UpdateHover(GameObject? hitGo)
     {
         var e = m_pointer;
-        e.pointerEnter = hitGo;
+        e.PointerEnter = hitGo;
         m_newHovered.Clear();
-        for (var t = hitGo?.transform; t is not null; t = t.parent)
-            m_newHovered.Add(t.gameObject);
+        for (var t = hitGo?.Transform; t is not null; t = t.Parent)
+            m_newHovered.Add(t.GameObject);
         for (var i = 0; i < m_hovered.Count; i++)
         {
             var go = m_hovered[i];
@@ -202,11 +202,11 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
     void Press(GameObject? hitGo)
     {
         var e = m_pointer;
-        e.pressPosition = e.position;
-        e.pointerPressRaycast = hitGo;
-        e.eligibleForClick = true;
-        e.dragging = false;
-        e.useDragThreshold = true;
+        e.PressPosition = e.Position;
+        e.PointerPressRaycast = hitGo;
+        e.EligibleForClick = true;
+        e.Dragging = false;
+        e.UseDragThreshold = true;
         // Pressing anything but the focused element takes the focus away.
         var selectable = hitGo is null ? null : GetEventHandler<ISelectHandler>(hitGo);
         if (!ReferenceEquals(selectable, m_selected))
@@ -220,55 +220,55 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
             else
                 pressed = GetEventHandler<IPointerClickHandler>(hitGo);
         }
-        e.pointerPress = pressed;
-        e.pointerDrag = hitGo is null ? null : GetEventHandler<IDragHandler>(hitGo);
-        if (e.pointerDrag is { } drag)
+        e.PointerPress = pressed;
+        e.PointerDrag = hitGo is null ? null : GetEventHandler<IDragHandler>(hitGo);
+        if (e.PointerDrag is { } drag)
             Execute(drag, e, s_initDrag);
     }
 
     void Drag()
     {
         var e = m_pointer;
-        var target = e.pointerDrag;
+        var target = e.PointerDrag;
         if (target is null || !target.IsAlive)
             return;
-        if (!e.dragging)
+        if (!e.Dragging)
         {
-            var moved = e.position - e.pressPosition;
-            var threshold = (float)pixelDragThreshold;
-            if (e.useDragThreshold && moved.LengthSquared() < threshold * threshold)
+            var moved = e.Position - e.PressPosition;
+            var threshold = (float)PixelDragThreshold;
+            if (e.UseDragThreshold && moved.LengthSquared() < threshold * threshold)
                 return;
-            e.dragging = true;
+            e.Dragging = true;
             Execute(target, e, s_beginDrag);
-            if (e.pointerPress is { } press && !ReferenceEquals(press, target))
+            if (e.PointerPress is { } press && !ReferenceEquals(press, target))
             {
                 if (press.IsAlive)
                     Execute(press, e, s_up);
-                e.eligibleForClick = false;
-                e.pointerPress = null;
+                e.EligibleForClick = false;
+                e.PointerPress = null;
             }
         }
-        if (e.dragging && e.delta != Vector2.Zero && target.IsAlive)
+        if (e.Dragging && e.Delta != Vector2.Zero && target.IsAlive)
             Execute(target, e, s_drag);
     }
 
     void Release(GameObject? hitGo)
     {
         var e = m_pointer;
-        var press = e.pointerPress;
+        var press = e.PointerPress;
         if (press is { IsAlive: true })
         {
             Execute(press, e, s_up);
             var clickHandler = hitGo is null ? null : GetEventHandler<IPointerClickHandler>(hitGo);
-            if (e.eligibleForClick && ReferenceEquals(press, clickHandler))
+            if (e.EligibleForClick && ReferenceEquals(press, clickHandler))
                 Execute(press, e, s_click);
         }
-        if (e.dragging && e.pointerDrag is { IsAlive: true } drag)
+        if (e.Dragging && e.PointerDrag is { IsAlive: true } drag)
             Execute(drag, e, s_endDrag);
-        e.pointerPress = null;
-        e.pointerDrag = null;
-        e.dragging = false;
-        e.eligibleForClick = false;
+        e.PointerPress = null;
+        e.PointerDrag = null;
+        e.Dragging = false;
+        e.EligibleForClick = false;
     }
 
     void ProcessKeyboard()
@@ -288,12 +288,12 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
         var roots = Canvas.s_roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (roots[i].isActiveAndEnabled && roots[i].isRootCanvas)
-                UITree.CollectSelectables(roots[i].rectTransform, list);
+            if (roots[i].IsActiveAndEnabled && roots[i].IsRootCanvas)
+                UITree.CollectSelectables(roots[i].RectTransform, list);
         }
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (!list[i].IsInteractable() || !list[i].navigable || !IsReachable(list[i]))
+            if (!list[i].IsInteractable() || !list[i].Navigable || !IsReachable(list[i]))
                 list.RemoveAt(i);
         }
         if (list.Count == 0)
@@ -301,35 +301,35 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
         var at = -1;
         for (var i = 0; i < list.Count; i++)
         {
-            if (ReferenceEquals(list[i].gameObject, m_selected))
+            if (ReferenceEquals(list[i].GameObject, m_selected))
                 at = i;
         }
         var next = at < 0 ? (step > 0 ? 0 : list.Count - 1) : ((at + step) % list.Count + list.Count) % list.Count;
-        SetSelectedGameObject(list[next].gameObject);
-        isFocusFromKeyboard = true;
+        SetSelectedGameObject(list[next].GameObject);
+        IsFocusFromKeyboard = true;
     }
 
     /// <summary>A selectable is reachable when a click on its centre would land on it (not hidden under a dialog).</summary>
     bool IsReachable(Selectable s)
     {
-        var hit = Raycast(s.rectTransform.GetScreenRect().center);
-        return hit is not null && ReferenceEquals(GetEventHandler<ISelectHandler>(hit.gameObject), s.gameObject);
+        var hit = Raycast(s.RectTransform.GetScreenRect().Center);
+        return hit is not null && ReferenceEquals(GetEventHandler<ISelectHandler>(hit.GameObject), s.GameObject);
     }
 
     /// <summary>The nearest object (the given one or an ancestor) with an enabled handler of type T.</summary>
     public static GameObject? GetEventHandler<T>(GameObject go) where T : class, IEventSystemHandler
     {
-        for (var t = go.transform; t is not null; t = t.parent)
+        for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            if (HasHandler<T>(t.gameObject))
-                return t.gameObject;
+            if (HasHandler<T>(t.GameObject))
+                return t.GameObject;
         }
         return null;
     }
 
     static bool HasHandler<T>(GameObject go) where T : class
     {
-        var comps = go.components;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is T && IsLive(comps[i]))
@@ -338,13 +338,13 @@ public sealed class EventSystem : MonoBehaviour, IFrameStep
         return false;
     }
 
-    static bool IsLive(Component c) => c.IsAlive && (c is not Behaviour b || b.isActiveAndEnabled);
+    static bool IsLive(Component c) => c.IsAlive && (c is not Behaviour b || b.IsActiveAndEnabled);
 
     /// <summary>Calls the handlers of type T on one object; true when any ran.</summary>
     static bool Execute<T>(GameObject go, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         var ran = false;
-        var comps = go.components;
+        var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !IsLive(comps[i]))

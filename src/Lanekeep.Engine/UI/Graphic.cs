@@ -5,20 +5,20 @@ namespace Lanekeep.Engine;
 /// <summary>Base of drawn elements (images, texts). One graphic per object.</summary>
 public abstract class Graphic : UIBehaviour
 {
-    Color m_color = Color.white;
-    internal Color m_tint = Color.white;
+    Color m_color = Color.White;
+    internal Color m_tint = Color.White;
 
-    public virtual Color color
+    public virtual Color Color
     {
         get => m_color;
         set => m_color = value;
     }
 
     /// <summary>Whether the element catches the pointer (and so blocks what is drawn below it).</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The tint a control's state multiplies in (normal, highlighted, pressed, disabled).</summary>
-    public Color tintColor => m_tint;
+    public Color TintColor => m_tint;
 
     /// <summary>Sets the state tint (immediately; state changes are short enough not to fade).</summary>
     public void CrossFadeColor(Color target) => m_tint = target;
@@ -27,7 +27,7 @@ public abstract class Graphic : UIBehaviour
     {
         if (rt.m_graphic is not null && !ReferenceEquals(rt.m_graphic, this) && rt.m_graphic.IsAlive)
         {
-            Debug.LogWarning($"'{name}' already has a graphic; the second one is not drawn");
+            Debug.LogWarning($"'{Name}' already has a graphic; the second one is not drawn");
             return;
         }
         rt.m_graphic = this;

@@ -5,7 +5,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     System.Numerics.Vector2 m_cellSize = new(100f, 100f);
 
-    public System.Numerics.Vector2 cellSize
+    public System.Numerics.Vector2 CellSize
     {
         get => m_cellSize;
         set
@@ -19,7 +19,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     System.Numerics.Vector2 m_spacing;
 
-    public System.Numerics.Vector2 spacing
+    public System.Numerics.Vector2 Spacing
     {
         get => m_spacing;
         set
@@ -33,7 +33,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     GridConstraint m_constraint;
 
-    public GridConstraint constraint
+    public GridConstraint Constraint
     {
         get => m_constraint;
         set
@@ -47,7 +47,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     int m_constraintCount = 2;
 
-    public int constraintCount
+    public int ConstraintCount
     {
         get => m_constraintCount;
         set
@@ -61,7 +61,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     GridAxis m_startAxis;
 
-    public GridAxis startAxis
+    public GridAxis StartAxis
     {
         get => m_startAxis;
         set
@@ -78,20 +78,20 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         if (count <= 0)
             return (0, 0);
-        var n = Math.Max(1, constraintCount);
-        switch (constraint)
+        var n = Math.Max(1, ConstraintCount);
+        switch (Constraint)
         {
             case GridConstraint.FixedColumnCount:
                 return (n, (count + n - 1) / n);
             case GridConstraint.FixedRowCount:
                 return ((count + n - 1) / n, n);
         }
-        if (startAxis == GridAxis.Horizontal)
+        if (StartAxis == GridAxis.Horizontal)
         {
-            var cols = Fit(size.X - padding.horizontal, cellSize.X, spacing.X);
+            var cols = Fit(Size.X - Padding.Horizontal, CellSize.X, Spacing.X);
             return (Math.Min(cols, count), (count + cols - 1) / cols);
         }
-        var rows = Fit(size.Y - padding.vertical, cellSize.Y, spacing.Y);
+        var rows = Fit(Size.Y - Padding.Vertical, CellSize.Y, Spacing.Y);
         return ((count + rows - 1) / rows, Math.Min(rows, count));
     }
 
@@ -103,14 +103,14 @@ public sealed class GridLayoutGroup : LayoutGroup
         if (kids.Count == 0)
             return;
         var (cols, rows) = GridSize(kids.Count);
-        var usedW = cols * cellSize.X + (cols - 1) * spacing.X;
-        var usedH = rows * cellSize.Y + (rows - 1) * spacing.Y;
-        var x0 = padding.left + (size.X - padding.horizontal - usedW) * AlignmentOnAxis(0);
-        var y0 = padding.top + (size.Y - padding.vertical - usedH) * AlignmentOnAxis(1);
+        var usedW = cols * CellSize.X + (cols - 1) * Spacing.X;
+        var usedH = rows * CellSize.Y + (rows - 1) * Spacing.Y;
+        var x0 = Padding.Left + (Size.X - Padding.Horizontal - usedW) * AlignmentOnAxis(0);
+        var y0 = Padding.Top + (Size.Y - Padding.Vertical - usedH) * AlignmentOnAxis(1);
         for (var i = 0; i < kids.Count; i++)
         {
             int col, row;
-            if (startAxis == GridAxis.Horizontal)
+            if (StartAxis == GridAxis.Horizontal)
             {
                 col = i % cols;
                 row = i / cols;
@@ -120,8 +120,8 @@ public sealed class GridLayoutGroup : LayoutGroup
                 row = i % rows;
                 col = i / rows;
             }
-            Place(kids[i], 0, x0 + col * (cellSize.X + spacing.X), cellSize.X);
-            Place(kids[i], 1, y0 + row * (cellSize.Y + spacing.Y), cellSize.Y);
+            Place(kids[i], 0, x0 + col * (CellSize.X + Spacing.X), CellSize.X);
+            Place(kids[i], 1, y0 + row * (CellSize.Y + Spacing.Y), CellSize.Y);
         }
     }
 
@@ -130,15 +130,15 @@ public sealed class GridLayoutGroup : LayoutGroup
         var count = CollectChildren().Count;
         var (cols, rows) = GridSize(count);
         return axis == 0
-            ? padding.horizontal + Math.Max(0, cols * cellSize.X + (cols - 1) * spacing.X)
-            : padding.vertical + Math.Max(0, rows * cellSize.Y + (rows - 1) * spacing.Y);
+            ? Padding.Horizontal + Math.Max(0, cols * CellSize.X + (cols - 1) * Spacing.X)
+            : Padding.Vertical + Math.Max(0, rows * CellSize.Y + (rows - 1) * Spacing.Y);
     }
 
-    public override float minWidth => constraint == GridConstraint.FixedColumnCount ? Extent(0) : padding.horizontal + cellSize.X;
+    public override float MinWidth => Constraint == GridConstraint.FixedColumnCount ? Extent(0) : Padding.Horizontal + CellSize.X;
 
-    public override float preferredWidth => Extent(0);
+    public override float PreferredWidth => Extent(0);
 
-    public override float minHeight => Extent(1);
+    public override float MinHeight => Extent(1);
 
-    public override float preferredHeight => Extent(1);
+    public override float PreferredHeight => Extent(1);
 }

@@ -3,5 +3,5 @@ namespace Lanekeep.Engine;
 /// <summary>Children side by side, left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    protected override bool isVertical => false;
+    protected override bool IsVertical => false;
 }

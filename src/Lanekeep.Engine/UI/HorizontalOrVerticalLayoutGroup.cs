@@ -4,7 +4,7 @@ namespace Lanekeep.Engine;
 /// Places children one after another (left to right, or top to bottom) with padding and spacing.
 /// With <c>childControl</c> on an axis the group sizes the children (preferred size, plus a share of the spare
 /// space for flexible children or all children when <c>childForceExpand</c>); otherwise each child keeps its own size
-/// (its LayoutElement's preferred size when set) and spare space is left to <see cref="LayoutGroup.childAlignment"/>.
+/// (its LayoutElement's preferred size when set) and spare space is left to <see cref="LayoutGroup.ChildAlignment"/>.
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
@@ -12,7 +12,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     float m_spacing;
 
-    public float spacing
+    public float Spacing
     {
         get => m_spacing;
         set
@@ -26,7 +26,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     bool m_childControlWidth;
 
-    public bool childControlWidth
+    public bool ChildControlWidth
     {
         get => m_childControlWidth;
         set
@@ -40,7 +40,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     bool m_childControlHeight;
 
-    public bool childControlHeight
+    public bool ChildControlHeight
     {
         get => m_childControlHeight;
         set
@@ -54,7 +54,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     bool m_childForceExpandWidth;
 
-    public bool childForceExpandWidth
+    public bool ChildForceExpandWidth
     {
         get => m_childForceExpandWidth;
         set
@@ -68,7 +68,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     bool m_childForceExpandHeight;
 
-    public bool childForceExpandHeight
+    public bool ChildForceExpandHeight
     {
         get => m_childForceExpandHeight;
         set
@@ -83,7 +83,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     bool m_reverseArrangement;
 
     /// <summary>Lays children out in reverse sibling order.</summary>
-    public bool reverseArrangement
+    public bool ReverseArrangement
     {
         get => m_reverseArrangement;
         set
@@ -95,15 +95,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
-    protected abstract bool isVertical { get; }
+    protected abstract bool IsVertical { get; }
 
-    bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
+    bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;
 
-    bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
+    bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-    float Pad(int axis) => axis == 0 ? padding.horizontal : padding.vertical;
+    float Pad(int axis) => axis == 0 ? Padding.Horizontal : Padding.Vertical;
 
-    float PadStart(int axis) => axis == 0 ? padding.left : padding.top;
+    float PadStart(int axis) => axis == 0 ? Padding.Left : Padding.Top;
 
     float ChildSize(RectTransform c, int axis) => Controls(axis) ? LayoutUtility.GetPreferredSize(c, axis) : LayoutUtility.GetOwnSize(c, axis);
 
@@ -114,7 +114,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var kids = CollectChildren();
         if (kids.Count == 0)
             return;
-        if (reverseArrangement)
+        if (ReverseArrangement)
             kids.Reverse();
         // Widths first: wrapped text reports its height for the width it is given.
         Arrange(kids, 0);
@@ -123,8 +123,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     void Arrange(List<RectTransform> kids, int axis)
     {
-        var main = isVertical ? 1 : 0;
-        var total = axis == 0 ? size.X : size.Y;
+        var main = IsVertical ? 1 : 0;
+        var total = axis == 0 ? Size.X : Size.Y;
         var inner = total - Pad(axis);
         var start = PadStart(axis);
         var align = AlignmentOnAxis(axis);
@@ -154,7 +154,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             if (Controls(axis))
                 sumFlex += Expands(axis) ? MathF.Max(1f, LayoutUtility.GetFlexibleSize(c, axis)) : LayoutUtility.GetFlexibleSize(c, axis);
         }
-        var gaps = spacing * (kids.Count - 1);
+        var gaps = Spacing * (kids.Count - 1);
         var spare = inner - gaps - sumPref;
         var slotExtra = 0f;
         if (Controls(axis) && spare > 0 && sumFlex > 0)
@@ -188,14 +188,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             var s = m_sizes[i];
             Place(kids[i], axis, pos + slotExtra * align, s);
-            pos += s + slotExtra + spacing;
+            pos += s + slotExtra + Spacing;
         }
     }
 
     float Total(int axis, bool min)
     {
         var kids = CollectChildren();
-        var main = isVertical ? 1 : 0;
+        var main = IsVertical ? 1 : 0;
         float acc = 0;
         foreach (var c in kids)
         {
@@ -203,15 +203,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             acc = axis == main ? acc + s : MathF.Max(acc, s);
         }
         if (axis == main && kids.Count > 1)
-            acc += spacing * (kids.Count - 1);
+            acc += Spacing * (kids.Count - 1);
         return acc + Pad(axis);
     }
 
-    public override float minWidth => Total(0, true);
+    public override float MinWidth => Total(0, true);
 
-    public override float preferredWidth => Total(0, false);
+    public override float PreferredWidth => Total(0, false);
 
-    public override float minHeight => Total(1, true);
+    public override float MinHeight => Total(1, true);
 
-    public override float preferredHeight => Total(1, false);
+    public override float PreferredHeight => Total(1, false);
 }

@@ -3,15 +3,15 @@ namespace Lanekeep.Engine;
 /// <summary>Sizes an element reports to the layout that places it (negative = not set).</summary>
 public interface ILayoutElement
 {
-    float minWidth { get; }
+    float MinWidth { get; }
 
-    float preferredWidth { get; }
+    float PreferredWidth { get; }
 
-    float flexibleWidth { get; }
+    float FlexibleWidth { get; }
 
-    float minHeight { get; }
+    float MinHeight { get; }
 
-    float preferredHeight { get; }
+    float PreferredHeight { get; }
 
-    float flexibleHeight { get; }
+    float FlexibleHeight { get; }
 }

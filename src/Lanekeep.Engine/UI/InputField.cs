@@ -4,8 +4,8 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// A single-line text entry. Focus by clicking (or Tab then Enter); type with the keyboard; Backspace, Delete,
-/// the arrows, Home and End edit; Enter or losing the focus ends the edit (<see cref="onEndEdit"/>).
-/// <see cref="characterLimit"/> caps the length in UTF-16 units (0 = no limit) and applies to assigned text too.
+/// the arrows, Home and End edit; Enter or losing the focus ends the edit (<see cref="OnEndEdit"/>).
+/// <see cref="CharacterLimit"/> caps the length in UTF-16 units (0 = no limit) and applies to assigned text too.
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpdateSelectedHandler
 {
@@ -24,12 +24,12 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     Text? m_textComponent;
     Graphic? m_placeholder;
 
-    public UIEvent<string> onValueChanged { get; } = new();
+    public UIEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when an edit ends (Enter, a click elsewhere, focus moved away).</summary>
-    public UIEvent<string> onEndEdit { get; } = new();
+    public UIEvent<string> OnEndEdit { get; } = new();
 
-    public Text? textComponent
+    public Text? TextComponent
     {
         get => m_textComponent;
         set
@@ -40,7 +40,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     }
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? placeholder
+    public Graphic? Placeholder
     {
         get => m_placeholder;
         set
@@ -50,21 +50,21 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         }
     }
 
-    public InputContentType contentType { get; set; }
+    public InputContentType ContentType { get; set; }
 
-    public bool readOnly { get; set; }
+    public bool ReadOnly { get; set; }
 
     /// <summary>Caret blinks per second.</summary>
-    public float caretBlinkRate { get; set; } = 0.85f;
+    public float CaretBlinkRate { get; set; } = 0.85f;
 
     /// <summary>Caret width in canvas units.</summary>
-    public float caretWidth { get; set; } = 2f;
+    public float CaretWidth { get; set; } = 2f;
 
-    public Color caretColor { get; set; } = Color.FromHex("#2B2B33");
+    public Color CaretColor { get; set; } = Color.FromHex("#2B2B33");
 
-    public bool isFocused { get; private set; }
+    public bool IsFocused { get; private set; }
 
-    public int characterLimit
+    public int CharacterLimit
     {
         get => m_characterLimit;
         set
@@ -75,7 +75,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         }
     }
 
-    public string text
+    public string Text
     {
         get => m_text;
         set => SetText(value ?? "", true);
@@ -84,13 +84,13 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", false);
 
     /// <summary>Caret index in UTF-16 units (0 = before the first character).</summary>
-    public int caretPosition
+    public int CaretPosition
     {
         get => m_caret;
         set
         {
             m_caret = ClampCaret(value);
-            m_blinkStart = Time.unscaledTime;
+            m_blinkStart = Time.UnscaledTime;
         }
     }
 
@@ -104,7 +104,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         m_caret = ClampCaret(m_caret);
         UpdateLabel();
         if (notify)
-            onValueChanged.Invoke(m_text);
+            OnValueChanged.Invoke(m_text);
     }
 
     static string Truncate(string s, int limit)
@@ -125,36 +125,36 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
 
     void UpdateLabel()
     {
-        m_display = contentType == InputContentType.Password ? new string('*', m_text.Length) : m_text;
+        m_display = ContentType == InputContentType.Password ? new string('*', m_text.Length) : m_text;
         if (m_textComponent is not null)
             m_textComponent.text = m_display;
         if (m_placeholder is not null)
-            m_placeholder.enabled = m_text.Length == 0;
+            m_placeholder.Enabled = m_text.Length == 0;
     }
 
     /// <summary>Starts editing: the caret appears and typing goes into the field.</summary>
     public void ActivateInputField()
     {
-        if (isFocused || !IsInteractable())
+        if (IsFocused || !IsInteractable())
             return;
-        if (EventSystem.current is { } es && !ReferenceEquals(es.currentSelectedGameObject, gameObject))
-            es.SetSelectedGameObject(gameObject);
-        isFocused = true;
-        m_activatedFrame = Time.frameCount;
+        if (EventSystem.Current is { } es && !ReferenceEquals(es.CurrentSelectedGameObject, GameObject))
+            es.SetSelectedGameObject(GameObject);
+        IsFocused = true;
+        m_activatedFrame = Time.FrameCount;
         m_caret = m_text.Length;
-        m_blinkStart = Time.unscaledTime;
+        m_blinkStart = Time.UnscaledTime;
     }
 
-    /// <summary>Ends editing and raises <see cref="onEndEdit"/>.</summary>
+    /// <summary>Ends editing and raises <see cref="OnEndEdit"/>.</summary>
     public void DeactivateInputField()
     {
-        if (!isFocused)
+        if (!IsFocused)
             return;
-        isFocused = false;
+        IsFocused = false;
         m_repeatKey = KeyCode.None;
         if (m_textComponent is not null)
             m_textComponent.m_scrollX = 0f;
-        onEndEdit.Invoke(m_text);
+        OnEndEdit.Invoke(m_text);
     }
 
     public override void OnSelect()
@@ -180,22 +180,22 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         if (!IsInteractable())
             return;
         ActivateInputField();
-        caretPosition = CaretFromPointer(e.position);
+        CaretPosition = CaretFromPointer(e.Position);
     }
 
     public virtual void OnSubmit()
     {
-        if (!isFocused)
+        if (!IsFocused)
             ActivateInputField();
     }
 
     public virtual void OnUpdateSelected()
     {
-        if (!isFocused)
+        if (!IsFocused)
             return;
         TypeCharacters();
         // The press or key that focused the field this frame is not also an edit.
-        if (Time.frameCount == m_activatedFrame)
+        if (Time.FrameCount == m_activatedFrame)
             return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
@@ -212,8 +212,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
 
     void TypeCharacters()
     {
-        var typed = Input.inputString;
-        if (typed.Length == 0 || readOnly)
+        var typed = Input.InputString;
+        if (typed.Length == 0 || ReadOnly)
             return;
         for (var i = 0; i < typed.Length; i++)
         {
@@ -230,7 +230,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         }
     }
 
-    bool Accepts(char c) => contentType switch
+    bool Accepts(char c) => ContentType switch
     {
         InputContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && m_caret == 0 && !m_text.Contains('-')),
         InputContentType.DecimalNumber => char.IsAsciiDigit(c) || (c == '-' && m_caret == 0 && !m_text.Contains('-')) || (c == '.' && !m_text.Contains('.')),
@@ -245,12 +245,12 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
         var t = string.Concat(m_text.AsSpan(0, m_caret), chars, m_text.AsSpan(m_caret));
         m_caret += chars.Length;
         SetText(t, true);
-        m_blinkStart = Time.unscaledTime;
+        m_blinkStart = Time.UnscaledTime;
     }
 
     void EditKey(KeyCode key)
     {
-        var now = Time.unscaledTime;
+        var now = Time.UnscaledTime;
         if (Input.GetKeyDown(key))
         {
             m_repeatKey = key;
@@ -272,14 +272,14 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     {
         switch (key)
         {
-            case KeyCode.Backspace when !readOnly && m_caret > 0:
+            case KeyCode.Backspace when !ReadOnly && m_caret > 0:
                 {
                     var n = m_caret >= 2 && char.IsLowSurrogate(m_text[m_caret - 1]) && char.IsHighSurrogate(m_text[m_caret - 2]) ? 2 : 1;
                     m_caret -= n;
                     SetText(m_text.Remove(m_caret, n), true);
                     break;
                 }
-            case KeyCode.Delete when !readOnly && m_caret < m_text.Length:
+            case KeyCode.Delete when !ReadOnly && m_caret < m_text.Length:
                 {
                     var n = m_caret + 1 < m_text.Length && char.IsHighSurrogate(m_text[m_caret]) && char.IsLowSurrogate(m_text[m_caret + 1]) ? 2 : 1;
                     SetText(m_text.Remove(m_caret, n), true);
@@ -303,12 +303,12 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     /// <summary>The caret index nearest to a window position.</summary>
     int CaretFromPointer(Vector2 p)
     {
-        if (m_textComponent?.resolvedFont is not { } font)
+        if (m_textComponent?.ResolvedFont is not { } font)
             return m_text.Length;
-        var tr = m_textComponent.rectTransform;
+        var tr = m_textComponent.RectTransform;
         var r = tr.GetScreenRect();
-        var s = tr.screenScale.X;
-        var local = (p.X - r.x) / (s == 0 ? 1 : s) - LineStartX();
+        var s = tr.ScreenScale.X;
+        var local = (p.X - r.X) / (s == 0 ? 1 : s) - LineStartX();
         var best = 0;
         var bestDist = float.MaxValue;
         for (var i = 0; i <= m_display.Length; i++)
@@ -326,60 +326,60 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IUpd
     float PrefixWidth(Font font, int chars)
     {
         var t = m_textComponent!;
-        var w = TextLayout.Measure(font.metrics, m_display.AsSpan(0, Math.Min(chars, m_display.Length)), t.fontSize, t.characterSpacing);
-        return chars > 0 && chars < m_display.Length ? w + t.characterSpacing : w;
+        var w = TextLayout.Measure(font.Metrics, m_display.AsSpan(0, Math.Min(chars, m_display.Length)), t.FontSize, t.CharacterSpacing);
+        return chars > 0 && chars < m_display.Length ? w + t.CharacterSpacing : w;
     }
 
     /// <summary>X of the line start within the text rectangle, in canvas units, including horizontal scrolling.</summary>
     float LineStartX()
     {
         var t = m_textComponent!;
-        var r = t.rectTransform.rect;
-        t.EnsureLayout(r.width, r.height);
-        return t.LineOrigin(0, r.width, r.height).X;
+        var r = t.RectTransform.Rect;
+        t.EnsureLayout(r.Width, r.Height);
+        return t.LineOrigin(0, r.Width, r.Height).X;
     }
 
     /// <summary>Scrolls a label wider than its rectangle so the caret stays in view (shown left-aligned).</summary>
     void KeepCaretVisible(Font font)
     {
         var t = m_textComponent!;
-        var r = t.rectTransform.rect;
+        var r = t.RectTransform.Rect;
         var full = PrefixWidth(font, m_display.Length);
         t.m_scrollX = 0f;
-        if (full <= r.width)
+        if (full <= r.Width)
         {
             m_scroll = 0f;
             return;
         }
         var caretX = PrefixWidth(font, m_caret);
         var scroll = m_scroll;
-        if (caretX - scroll > r.width)
-            scroll = caretX - r.width;
+        if (caretX - scroll > r.Width)
+            scroll = caretX - r.Width;
         if (caretX < scroll)
             scroll = caretX;
-        m_scroll = Math.Clamp(scroll, 0f, full - r.width);
-        t.EnsureLayout(r.width, r.height);
-        t.m_scrollX = t.LineOrigin(0, r.width, r.height).X + m_scroll;
+        m_scroll = Math.Clamp(scroll, 0f, full - r.Width);
+        t.EnsureLayout(r.Width, r.Height);
+        t.m_scrollX = t.LineOrigin(0, r.Width, r.Height).X + m_scroll;
     }
 
     public override void DrawOverlay(IGraphics g, Rect screenRect, Vector2 scale, in UIDrawState state)
     {
         base.DrawOverlay(g, screenRect, scale, state);
-        if (!isFocused || m_textComponent is not { } t || t.resolvedFont is not { } font || !t.isActiveAndEnabled)
+        if (!IsFocused || m_textComponent is not { } t || t.ResolvedFont is not { } font || !t.IsActiveAndEnabled)
             return;
         KeepCaretVisible(font);
-        var period = caretBlinkRate > 0 ? 1f / caretBlinkRate : 0f;
-        if (period > 0 && (Time.unscaledTime - m_blinkStart) % period >= period * 0.5f)
+        var period = CaretBlinkRate > 0 ? 1f / CaretBlinkRate : 0f;
+        if (period > 0 && (Time.UnscaledTime - m_blinkStart) % period >= period * 0.5f)
             return;
-        var tr = t.rectTransform;
+        var tr = t.RectTransform;
         var r = state.Shift(tr.cachedScreenRect);
         var s = tr.cachedScale;
-        var box = tr.rect;
-        t.EnsureLayout(box.width, box.height);
-        var origin = t.LineOrigin(0, box.width, box.height);
-        var x = r.x + (origin.X + PrefixWidth(font, m_caret)) * s.X;
-        x = Math.Clamp(x, r.x, r.xMax - caretWidth * s.X);
-        var y = r.y + origin.Y * s.Y;
-        g.DrawRect(new Rect(x, y, MathF.Max(1f, caretWidth * s.X), t.fontSize * s.Y), state.Apply(caretColor));
+        var box = tr.Rect;
+        t.EnsureLayout(box.Width, box.Height);
+        var origin = t.LineOrigin(0, box.Width, box.Height);
+        var x = r.X + (origin.X + PrefixWidth(font, m_caret)) * s.X;
+        x = Math.Clamp(x, r.X, r.XMax - CaretWidth * s.X);
+        var y = r.Y + origin.Y * s.Y;
+        g.DrawRect(new Rect(x, y, MathF.Max(1f, CaretWidth * s.X), t.FontSize * s.Y), state.Apply(CaretColor));
     }
 }

@@ -7,34 +7,34 @@ namespace Lanekeep.Engine;
 /// from. Two equal states mean arranging again would change nothing.
 /// </summary>
 readonly record struct LayoutChildState(
-    RectTransform child,
-    bool ignored,
-    Vector2 anchorMin,
-    Vector2 anchorMax,
-    Vector2 pivot,
-    Vector2 anchoredPosition,
-    Vector2 sizeDelta,
-    int elementVersion,
-    int textStamp,
-    Font? textFont,
-    int groupStamp)
+    RectTransform Child,
+    bool Ignored,
+    Vector2 AnchorMin,
+    Vector2 AnchorMax,
+    Vector2 Pivot,
+    Vector2 AnchoredPosition,
+    Vector2 SizeDelta,
+    int ElementVersion,
+    int TextStamp,
+    Font? TextFont,
+    int GroupStamp)
 {
     public static LayoutChildState Of(RectTransform c)
     {
-        var le = c.m_layoutElement is { enabled: true } e ? e : null;
-        var text = c.m_graphic is Text { enabled: true } t ? t : null;
-        var group = c.m_layoutGroup is { enabled: true } g ? g : null;
+        var le = c.m_layoutElement is { Enabled: true } e ? e : null;
+        var text = c.m_graphic is Text { Enabled: true } t ? t : null;
+        var group = c.m_layoutGroup is { Enabled: true } g ? g : null;
         return new LayoutChildState(
             c,
-            le?.ignoreLayout == true,
-            c.anchorMin,
-            c.anchorMax,
-            c.pivot,
-            c.anchoredPosition,
-            c.sizeDelta,
+            le?.IgnoreLayout == true,
+            c.AnchorMin,
+            c.AnchorMax,
+            c.Pivot,
+            c.AnchoredPosition,
+            c.SizeDelta,
             le?.m_version ?? -1,
             text?.m_layoutStamp ?? -1,
-            text?.resolvedFont,
+            text?.ResolvedFont,
             group?.Refresh() ?? -1);
     }
 }

@@ -9,7 +9,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
     bool m_ignoreLayout;
 
     /// <summary>Layout groups leave this element where it is.</summary>
-    public bool ignoreLayout
+    public bool IgnoreLayout
     {
         get => m_ignoreLayout;
         set
@@ -23,7 +23,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_minWidth = -1f;
 
-    public float minWidth
+    public float MinWidth
     {
         get => m_minWidth;
         set
@@ -37,7 +37,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_minHeight = -1f;
 
-    public float minHeight
+    public float MinHeight
     {
         get => m_minHeight;
         set
@@ -51,7 +51,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_preferredWidth = -1f;
 
-    public float preferredWidth
+    public float PreferredWidth
     {
         get => m_preferredWidth;
         set
@@ -65,7 +65,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_preferredHeight = -1f;
 
-    public float preferredHeight
+    public float PreferredHeight
     {
         get => m_preferredHeight;
         set
@@ -79,7 +79,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_flexibleWidth = -1f;
 
-    public float flexibleWidth
+    public float FlexibleWidth
     {
         get => m_flexibleWidth;
         set
@@ -93,7 +93,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement
 
     float m_flexibleHeight = -1f;
 
-    public float flexibleHeight
+    public float FlexibleHeight
     {
         get => m_flexibleHeight;
         set

@@ -4,13 +4,13 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// Base of the layout groups: before hit testing and drawing, the canvas lets the group place its active children
-/// (those not marked <see cref="LayoutElement.ignoreLayout"/>). Children are anchored to the group's top-left and
+/// (those not marked <see cref="LayoutElement.IgnoreLayout"/>). Children are anchored to the group's top-left and
 /// given a position and size. A group arranges only when something it depends on changed since it last did: its
 /// settings or size, its children (added, removed, reordered, shown, hidden, moved) or their layout sizes.
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 {
-    protected readonly List<RectTransform> m_rectChildren = [];
+    protected readonly List<RectTransform> RectChildren = [];
     readonly List<LayoutChildState> m_seen = [];
     int m_settings;
     int m_seenSettings = -1;
@@ -33,9 +33,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
         try
         {
             var changed = false;
-            var rt = rectTransform;
-            var r = rt.rect;
-            var size = new Vector2(r.width, r.height);
+            var rt = RectTransform;
+            var r = rt.Rect;
+            var size = new Vector2(r.Width, r.Height);
             if (size != m_seenSize || m_settings != m_seenSettings)
             {
                 m_seenSize = size;
@@ -43,9 +43,9 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
                 changed = true;
             }
             var n = 0;
-            for (var i = 0; i < rt.childCount; i++)
+            for (var i = 0; i < rt.ChildCount; i++)
             {
-                if (rt.GetChild(i) is not RectTransform c || !c.gameObject.activeSelf)
+                if (rt.GetChild(i) is not RectTransform c || !c.GameObject.ActiveSelf)
                     continue;
                 var state = LayoutChildState.Of(c);
                 if (n < m_seen.Count)
@@ -94,7 +94,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 
     RectOffset m_padding;
 
-    public RectOffset padding
+    public RectOffset Padding
     {
         get => m_padding;
         set
@@ -108,7 +108,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
 
     TextAnchor m_childAlignment = TextAnchor.UpperLeft;
 
-    public TextAnchor childAlignment
+    public TextAnchor ChildAlignment
     {
         get => m_childAlignment;
         set
@@ -131,42 +131,42 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement
     /// <summary>The children this group places, in sibling order.</summary>
     protected List<RectTransform> CollectChildren()
     {
-        m_rectChildren.Clear();
-        var rt = rectTransform;
-        for (var i = 0; i < rt.childCount; i++)
+        RectChildren.Clear();
+        var rt = RectTransform;
+        for (var i = 0; i < rt.ChildCount; i++)
         {
-            if (rt.GetChild(i) is RectTransform c && c.gameObject.activeSelf && !LayoutUtility.IsIgnored(c))
-                m_rectChildren.Add(c);
+            if (rt.GetChild(i) is RectTransform c && c.GameObject.ActiveSelf && !LayoutUtility.IsIgnored(c))
+                RectChildren.Add(c);
         }
-        return m_rectChildren;
+        return RectChildren;
     }
 
     /// <summary>0 for start, 0.5 centre, 1 end, along an axis (0 horizontal, 1 vertical; y-down).</summary>
-    protected float AlignmentOnAxis(int axis) => axis == 0 ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
+    protected float AlignmentOnAxis(int axis) => axis == 0 ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
 
     protected static void Place(RectTransform child, int axis, float pos, float size) => child.SetInsetAndSizeFromParentEdge(axis, pos, size);
 
     /// <summary>Places the children inside this element's current rectangle.</summary>
     protected abstract void ArrangeChildren();
 
-    public abstract float minWidth { get; }
+    public abstract float MinWidth { get; }
 
-    public abstract float preferredWidth { get; }
+    public abstract float PreferredWidth { get; }
 
-    public virtual float flexibleWidth => -1f;
+    public virtual float FlexibleWidth => -1f;
 
-    public abstract float minHeight { get; }
+    public abstract float MinHeight { get; }
 
-    public abstract float preferredHeight { get; }
+    public abstract float PreferredHeight { get; }
 
-    public virtual float flexibleHeight => -1f;
+    public virtual float FlexibleHeight => -1f;
 
-    protected Vector2 size
+    protected Vector2 Size
     {
         get
         {
-            var r = rectTransform.rect;
-            return new Vector2(r.width, r.height);
+            var r = RectTransform.Rect;
+            return new Vector2(r.Width, r.Height);
         }
     }
 }

@@ -6,8 +6,8 @@ namespace Lanekeep.Engine;
 /// The placement of a UI element inside its parent's rectangle.
 /// <para>
 /// Coordinates are y-down, like the window: anchor (0,0) is the parent's top-left corner, (1,1) its bottom-right,
-/// and a positive anchored y moves the element down. <see cref="anchoredPosition"/> is the pivot's offset from the
-/// anchor reference point and is stored in the x and y of <see cref="Transform.localPosition"/>; the z of the local
+/// and a positive anchored y moves the element down. <see cref="AnchoredPosition"/> is the pivot's offset from the
+/// anchor reference point and is stored in the x and y of <see cref="Transform.LocalPosition"/>; the z of the local
 /// position is the element's depth: among siblings a more negative z draws later (on top), equal depths keep sibling
 /// order. Local scale scales the element and its children about the pivot; rotation is not used by the UI.
 /// </para>
@@ -46,71 +46,71 @@ public class RectTransform : Transform
     internal ScrollRect? m_scroll;
     internal readonly List<RectTransform> m_drawOrder = [];
 
-    public Vector2 anchorMin
+    public Vector2 AnchorMin
     {
         get => m_anchorMin;
         set => Set(ref m_anchorMin, value);
     }
 
-    public Vector2 anchorMax
+    public Vector2 AnchorMax
     {
         get => m_anchorMax;
         set => Set(ref m_anchorMax, value);
     }
 
     /// <summary>The point the element is placed and scaled by, as a fraction of its own size (0,0 = top-left).</summary>
-    public Vector2 pivot
+    public Vector2 Pivot
     {
         get => m_pivot;
         set => Set(ref m_pivot, value);
     }
 
     /// <summary>Size added to the span between the anchors (the whole size when both anchors coincide).</summary>
-    public Vector2 sizeDelta
+    public Vector2 SizeDelta
     {
         get => m_sizeDelta;
         set => Set(ref m_sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units (y down).</summary>
-    public Vector2 anchoredPosition
+    public Vector2 AnchoredPosition
     {
-        get => new(localPosition.X, localPosition.Y);
+        get => new(LocalPosition.X, LocalPosition.Y);
         set
         {
-            var p = localPosition;
+            var p = LocalPosition;
             if (p.X == value.X && p.Y == value.Y)
                 return;
-            localPosition = new Vector3(value.X, value.Y, p.Z);
+            LocalPosition = new Vector3(value.X, value.Y, p.Z);
         }
     }
 
     /// <summary>Offset of the top-left corner from the top-left anchor point.</summary>
-    public Vector2 offsetMin
+    public Vector2 OffsetMin
     {
-        get => anchoredPosition - m_sizeDelta * m_pivot;
+        get => AnchoredPosition - m_sizeDelta * m_pivot;
         set
         {
-            var offset = value - offsetMin;
-            sizeDelta -= offset;
-            anchoredPosition += offset * (Vector2.One - m_pivot);
+            var offset = value - OffsetMin;
+            SizeDelta -= offset;
+            AnchoredPosition += offset * (Vector2.One - m_pivot);
         }
     }
 
     /// <summary>Offset of the bottom-right corner from the bottom-right anchor point.</summary>
-    public Vector2 offsetMax
+    public Vector2 OffsetMax
     {
-        get => anchoredPosition + m_sizeDelta * (Vector2.One - m_pivot);
+        get => AnchoredPosition + m_sizeDelta * (Vector2.One - m_pivot);
         set
         {
-            var offset = value - offsetMax;
-            sizeDelta += offset;
-            anchoredPosition += offset * m_pivot;
+            var offset = value - OffsetMax;
+            SizeDelta += offset;
+            AnchoredPosition += offset * m_pivot;
         }
     }
 
     /// <summary>The element's rectangle in its own canvas units, relative to the pivot.</summary>
-    public Rect rect
+    public Rect Rect
     {
         get
         {
@@ -127,7 +127,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>Window pixels per canvas unit at this element (canvas scale times local scales).</summary>
-    public Vector2 screenScale
+    public Vector2 ScreenScale
     {
         get
         {
@@ -137,7 +137,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>The pivot's position in window pixels.</summary>
-    public Vector2 screenPivot
+    public Vector2 ScreenPivot
     {
         get
         {
@@ -149,9 +149,9 @@ public class RectTransform : Transform
     /// <summary>Moves the element so that its pivot lands on a window pixel position.</summary>
     public void SetScreenPosition(Vector2 pixel)
     {
-        var delta = pixel - screenPivot;
-        var parentScale = parent is RectTransform p ? p.screenScale : Vector2.One;
-        anchoredPosition += new Vector2(SafeDiv(delta.X, parentScale.X), SafeDiv(delta.Y, parentScale.Y));
+        var delta = pixel - ScreenPivot;
+        var parentScale = Parent is RectTransform p ? p.ScreenScale : Vector2.One;
+        AnchoredPosition += new Vector2(SafeDiv(delta.X, parentScale.X), SafeDiv(delta.Y, parentScale.Y));
     }
 
     /// <summary>Converts a window pixel position to this element's local units (relative to its pivot).</summary>
@@ -164,10 +164,10 @@ public class RectTransform : Transform
     /// <summary>Fills the parent: anchors at the corners, no offsets.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Sets the size along one axis (0 = horizontal), keeping anchors and pivot.</summary>
@@ -179,7 +179,7 @@ public class RectTransform : Transform
             d.X = size - parentSize.X * (m_anchorMax.X - m_anchorMin.X);
         else
             d.Y = size - parentSize.Y * (m_anchorMax.Y - m_anchorMin.Y);
-        sizeDelta = d;
+        SizeDelta = d;
     }
 
     /// <summary>Places the element at an inset from the parent's left (axis 0) or top (axis 1) edge with a size.</summary>
@@ -187,24 +187,24 @@ public class RectTransform : Transform
     {
         if (axis == 0)
         {
-            anchorMin = new Vector2(0, m_anchorMin.Y);
-            anchorMax = new Vector2(0, m_anchorMax.Y);
-            sizeDelta = new Vector2(size, m_sizeDelta.Y);
-            anchoredPosition = new Vector2(inset + size * m_pivot.X, anchoredPosition.Y);
+            AnchorMin = new Vector2(0, m_anchorMin.Y);
+            AnchorMax = new Vector2(0, m_anchorMax.Y);
+            SizeDelta = new Vector2(size, m_sizeDelta.Y);
+            AnchoredPosition = new Vector2(inset + size * m_pivot.X, AnchoredPosition.Y);
         }
         else
         {
-            anchorMin = new Vector2(m_anchorMin.X, 0);
-            anchorMax = new Vector2(m_anchorMax.X, 0);
-            sizeDelta = new Vector2(m_sizeDelta.X, size);
-            anchoredPosition = new Vector2(anchoredPosition.X, inset + size * m_pivot.Y);
+            AnchorMin = new Vector2(m_anchorMin.X, 0);
+            AnchorMax = new Vector2(m_anchorMax.X, 0);
+            SizeDelta = new Vector2(m_sizeDelta.X, size);
+            AnchoredPosition = new Vector2(AnchoredPosition.X, inset + size * m_pivot.Y);
         }
     }
 
     /// <summary>The depth used to order siblings (more negative draws in front).</summary>
-    public float depth => localPosition.Z;
+    public float Depth => LocalPosition.Z;
 
-    Vector2 ParentSize() => parent is RectTransform p ? new Vector2(p.rect.width, p.rect.height) : Vector2.Zero;
+    Vector2 ParentSize() => Parent is RectTransform p ? new Vector2(p.Rect.Width, p.Rect.Height) : Vector2.Zero;
 
     void Set(ref Vector2 field, Vector2 value)
     {
@@ -224,12 +224,12 @@ public class RectTransform : Transform
     /// <summary>Brings the cached geometry up to date, checking every ancestor first.</summary>
     internal void Validate()
     {
-        if (parent is RectTransform p && !IsRootCanvas)
+        if (Parent is RectTransform p && !IsRootCanvas)
             p.Validate();
         ValidateAssumingParent();
     }
 
-    bool IsRootCanvas => m_canvas is not null && parent is not RectTransform;
+    bool IsRootCanvas => m_canvas is not null && Parent is not RectTransform;
 
     /// <summary>Brings the cached geometry up to date when the parent is known to be current (tree walks).</summary>
     internal void ValidateAssumingParent()
@@ -239,8 +239,8 @@ public class RectTransform : Transform
             var c = m_canvas!;
             if (!m_dirty && ReferenceEquals(m_seenParent, c) && m_seenParentVersion == c.m_version)
                 return;
-            var s = c.scaleFactor;
-            m_rect = new Rect(0, 0, c.canvasSize.X, c.canvasSize.Y);
+            var s = c.ScaleFactor;
+            m_rect = new Rect(0, 0, c.CanvasSize.X, c.CanvasSize.Y);
             m_worldOrigin = Vector2.Zero;
             m_worldScale = new Vector2(s, s);
             m_seenParent = c;
@@ -248,7 +248,7 @@ public class RectTransform : Transform
             Commit();
             return;
         }
-        if (parent is RectTransform p)
+        if (Parent is RectTransform p)
         {
             if (!m_dirty && ReferenceEquals(m_seenParent, p) && m_seenParentVersion == p.m_version)
                 return;
@@ -258,24 +258,24 @@ public class RectTransform : Transform
             return;
         }
         // Not under a canvas: laid out against the whole window at one pixel per unit.
-        var g = EngineLoop.platform.graphics;
-        var screenVersion = g.screenWidth * 65536 + g.screenHeight;
+        var g = EngineLoop.Platform.Graphics;
+        var screenVersion = g.ScreenWidth * 65536 + g.ScreenHeight;
         if (!m_dirty && m_seenParent is null && m_seenParentVersion == screenVersion)
             return;
-        Compute(new Rect(0, 0, g.screenWidth, g.screenHeight), Vector2.Zero, Vector2.One);
+        Compute(new Rect(0, 0, g.ScreenWidth, g.ScreenHeight), Vector2.Zero, Vector2.One);
         m_seenParent = null;
         m_seenParentVersion = screenVersion;
     }
 
     void Compute(Rect parentRect, Vector2 parentOrigin, Vector2 parentScale)
     {
-        var w = parentRect.width * (m_anchorMax.X - m_anchorMin.X) + m_sizeDelta.X;
-        var h = parentRect.height * (m_anchorMax.Y - m_anchorMin.Y) + m_sizeDelta.Y;
-        var refX = parentRect.x + parentRect.width * (m_anchorMin.X + (m_anchorMax.X - m_anchorMin.X) * m_pivot.X);
-        var refY = parentRect.y + parentRect.height * (m_anchorMin.Y + (m_anchorMax.Y - m_anchorMin.Y) * m_pivot.Y);
-        var lp = localPosition;
+        var w = parentRect.Width * (m_anchorMax.X - m_anchorMin.X) + m_sizeDelta.X;
+        var h = parentRect.Height * (m_anchorMax.Y - m_anchorMin.Y) + m_sizeDelta.Y;
+        var refX = parentRect.X + parentRect.Width * (m_anchorMin.X + (m_anchorMax.X - m_anchorMin.X) * m_pivot.X);
+        var refY = parentRect.Y + parentRect.Height * (m_anchorMin.Y + (m_anchorMax.Y - m_anchorMin.Y) * m_pivot.Y);
+        var lp = LocalPosition;
         var pivotInParent = new Vector2(refX + lp.X, refY + lp.Y);
-        var ls = localScale;
+        var ls = LocalScale;
         m_rect = new Rect(-m_pivot.X * w, -m_pivot.Y * h, w, h);
         m_worldOrigin = parentOrigin + pivotInParent * parentScale;
         m_worldScale = parentScale * new Vector2(ls.X, ls.Y);
@@ -284,10 +284,10 @@ public class RectTransform : Transform
 
     void Commit()
     {
-        var x0 = m_worldOrigin.X + m_rect.x * m_worldScale.X;
-        var y0 = m_worldOrigin.Y + m_rect.y * m_worldScale.Y;
-        var x1 = x0 + m_rect.width * m_worldScale.X;
-        var y1 = y0 + m_rect.height * m_worldScale.Y;
+        var x0 = m_worldOrigin.X + m_rect.X * m_worldScale.X;
+        var y0 = m_worldOrigin.Y + m_rect.Y * m_worldScale.Y;
+        var x1 = x0 + m_rect.Width * m_worldScale.X;
+        var y1 = y0 + m_rect.Height * m_worldScale.Y;
         m_screenRect = new Rect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
         m_dirty = false;
         m_version = ++s_stamp;
@@ -308,11 +308,11 @@ public class RectTransform : Transform
         var children = m_children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform rt || !rt.gameObject.activeSelf)
+            if (children[i] is not RectTransform rt || !rt.GameObject.ActiveSelf)
                 continue;
-            var z = rt.localPosition.Z;
+            var z = rt.LocalPosition.Z;
             var j = list.Count;
-            while (j > 0 && list[j - 1].localPosition.Z < z)
+            while (j > 0 && list[j - 1].LocalPosition.Z < z)
                 j--;
             list.Insert(j, rt);
         }

@@ -13,19 +13,19 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     Graphic? m_target;
     bool m_targetSet;
 
-    public bool interactable
+    public bool Interactable
     {
         get => m_interactable;
         set
         {
             m_interactable = value;
-            if (!value && hasSelection && EventSystem.current is { } es)
+            if (!value && HasSelection && EventSystem.Current is { } es)
                 es.SetSelectedGameObject(null);
         }
     }
 
     /// <summary>The graphic that takes the state tints (defaults to the graphic on the same object).</summary>
-    public Graphic? targetGraphic
+    public Graphic? TargetGraphic
     {
         get => m_targetSet ? m_target : GetComponent<Graphic>();
         set
@@ -35,46 +35,46 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         }
     }
 
-    public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
+    public ColorBlock Colors { get; set; } = ColorBlock.DefaultColorBlock;
 
     /// <summary>Whether Tab can move the focus here.</summary>
-    public bool navigable { get; set; } = true;
+    public bool Navigable { get; set; } = true;
 
     /// <summary>How far the control's subtree moves down while pressed, in canvas units.</summary>
-    public float pressedOffset { get; set; } = 2f;
+    public float PressedOffset { get; set; } = 2f;
 
-    public float disabledAlpha { get; set; } = 0.5f;
+    public float DisabledAlpha { get; set; } = 0.5f;
 
-    public bool desaturateWhenDisabled { get; set; } = true;
+    public bool DesaturateWhenDisabled { get; set; } = true;
 
-    public bool showFocusRing { get; set; } = true;
+    public bool ShowFocusRing { get; set; } = true;
 
-    /// <summary>The ring's light line; <see cref="focusRingOutlineColor"/> edges it on both sides, so the ring shows
+    /// <summary>The ring's light line; <see cref="FocusRingOutlineColor"/> edges it on both sides, so the ring shows
     /// on light and dark backgrounds alike.</summary>
-    public Color focusRingColor { get; set; } = Color.white;
+    public Color FocusRingColor { get; set; } = Color.White;
 
-    public Color focusRingOutlineColor { get; set; } = Color.FromHex("#111111", 0.9f);
+    public Color FocusRingOutlineColor { get; set; } = Color.FromHex("#111111", 0.9f);
 
-    public bool isPointerInside { get; private set; }
+    public bool IsPointerInside { get; private set; }
 
-    public bool isPointerDown { get; private set; }
+    public bool IsPointerDown { get; private set; }
 
-    public bool hasSelection { get; private set; }
+    public bool HasSelection { get; private set; }
 
     /// <summary>Interactable and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => m_interactable && GroupsAllowInteraction();
 
-    public SelectionState currentSelectionState
+    public SelectionState CurrentSelectionState
     {
         get
         {
             if (!IsInteractable())
                 return SelectionState.Disabled;
-            if (isPointerDown && isPointerInside)
+            if (IsPointerDown && IsPointerInside)
                 return SelectionState.Pressed;
-            if (hasSelection && EventSystem.current is { isFocusFromKeyboard: true })
+            if (HasSelection && EventSystem.Current is { IsFocusFromKeyboard: true })
                 return SelectionState.Selected;
-            return isPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 
@@ -94,70 +94,70 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected override void OnDisable()
     {
-        isPointerDown = isPointerInside = false;
-        if (hasSelection && EventSystem.current is { } es)
+        IsPointerDown = IsPointerInside = false;
+        if (HasSelection && EventSystem.Current is { } es)
             es.SetSelectedGameObject(null);
-        hasSelection = false;
-        if (targetGraphic is { } g)
-            g.CrossFadeColor(Color.white);
+        HasSelection = false;
+        if (TargetGraphic is { } g)
+            g.CrossFadeColor(Color.White);
     }
 
     /// <summary>Applies the state's tint to the target graphic and the pressed / disabled look to the subtree.</summary>
     internal void ModifyDrawState(ref UIDrawState st)
     {
-        if (!enabled)
+        if (!Enabled)
             return;
-        var state = currentSelectionState;
-        var c = colors;
+        var state = CurrentSelectionState;
+        var c = Colors;
         var tint = state switch
         {
-            SelectionState.Disabled => c.disabledColor,
-            SelectionState.Pressed => c.pressedColor,
-            SelectionState.Highlighted => c.highlightedColor,
-            SelectionState.Selected => c.selectedColor,
-            _ => c.normalColor,
+            SelectionState.Disabled => c.DisabledColor,
+            SelectionState.Pressed => c.PressedColor,
+            SelectionState.Highlighted => c.HighlightedColor,
+            SelectionState.Selected => c.SelectedColor,
+            _ => c.NormalColor,
         };
-        targetGraphic?.CrossFadeColor(tint * c.colorMultiplier);
+        TargetGraphic?.CrossFadeColor(tint * c.ColorMultiplier);
         if (state == SelectionState.Pressed)
-            st.offset.Y += pressedOffset * rectTransform.cachedScale.Y;
+            st.Offset.Y += PressedOffset * RectTransform.cachedScale.Y;
         else if (state == SelectionState.Disabled)
         {
-            st.alpha *= disabledAlpha;
-            if (desaturateWhenDisabled)
-                st.desaturate = MathF.Max(st.desaturate, 0.85f);
+            st.Alpha *= DisabledAlpha;
+            if (DesaturateWhenDisabled)
+                st.Desaturate = MathF.Max(st.Desaturate, 0.85f);
         }
     }
 
     public virtual void OnPointerDown(PointerEventData e)
     {
-        isPointerDown = true;
-        if (IsInteractable() && navigable && EventSystem.current is { } es)
-            es.SetSelectedGameObject(gameObject);
+        IsPointerDown = true;
+        if (IsInteractable() && Navigable && EventSystem.Current is { } es)
+            es.SetSelectedGameObject(GameObject);
     }
 
-    public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
+    public virtual void OnPointerUp(PointerEventData e) => IsPointerDown = false;
 
-    public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
+    public virtual void OnPointerEnter(PointerEventData e) => IsPointerInside = true;
 
-    public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+    public virtual void OnPointerExit(PointerEventData e) => IsPointerInside = false;
 
-    public virtual void OnSelect() => hasSelection = true;
+    public virtual void OnSelect() => HasSelection = true;
 
-    public virtual void OnDeselect() => hasSelection = false;
+    public virtual void OnDeselect() => HasSelection = false;
 
     /// <summary>Gives this control the keyboard focus.</summary>
-    public void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
+    public void Select() => EventSystem.Current?.SetSelectedGameObject(GameObject);
 
     public virtual void DrawOverlay(IGraphics g, Rect screenRect, Vector2 scale, in UIDrawState state)
     {
-        if (!showFocusRing || !hasSelection || EventSystem.current is not { isFocusFromKeyboard: true } || !IsInteractable())
+        if (!ShowFocusRing || !HasSelection || EventSystem.Current is not { IsFocusFromKeyboard: true } || !IsInteractable())
             return;
         var k = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var radius = targetGraphic is Image img ? MathF.Min(img.cornerRadius * k, MathF.Min(screenRect.width, screenRect.height) * 0.5f) : 0f;
+        var radius = TargetGraphic is Image img ? MathF.Min(img.CornerRadius * k, MathF.Min(screenRect.Width, screenRect.Height) * 0.5f) : 0f;
         // Dark 1.5 units, light 2.5 units, dark 1.5 units, from 1 unit outside the control outwards.
         var outer = screenRect.Inflate(6.5f * k);
-        g.DrawRoundedRectLines(outer, radius + 6.5f * k, 5.5f * k, state.Apply(focusRingOutlineColor));
+        g.DrawRoundedRectLines(outer, radius + 6.5f * k, 5.5f * k, state.Apply(FocusRingOutlineColor));
         var light = screenRect.Inflate(5f * k);
-        g.DrawRoundedRectLines(light, radius + 5f * k, 2.5f * k, state.Apply(focusRingColor));
+        g.DrawRoundedRectLines(light, radius + 5f * k, 2.5f * k, state.Apply(FocusRingColor));
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by pressing or dragging along the track
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, set by pressing or dragging along the track
 /// (or the arrow keys while focused). The fill stretches from the start to the value; the handle sits at the value.
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IUpdateSelectedHandler
@@ -15,11 +15,11 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
     RectTransform? m_fill;
     RectTransform? m_handle;
 
-    public UIEvent<float> onValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; } = new();
 
-    public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
-    public float minValue
+    public float MinValue
     {
         get => m_min;
         set
@@ -30,7 +30,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         }
     }
 
-    public float maxValue
+    public float MaxValue
     {
         get => m_max;
         set
@@ -41,7 +41,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         }
     }
 
-    public bool wholeNumbers
+    public bool WholeNumbers
     {
         get => m_whole;
         set
@@ -52,20 +52,20 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         }
     }
 
-    public float value
+    public float Value
     {
         get => m_value;
         set => Set(value, true);
     }
 
-    public float normalizedValue
+    public float NormalizedValue
     {
         get => MathF.Abs(m_max - m_min) < 1e-9f ? 0f : (m_value - m_min) / (m_max - m_min);
-        set => this.value = m_min + (m_max - m_min) * Math.Clamp(value, 0f, 1f);
+        set => this.Value = m_min + (m_max - m_min) * Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The fill element; its anchors are driven from the value.</summary>
-    public RectTransform? fillRect
+    public RectTransform? FillRect
     {
         get => m_fill;
         set
@@ -76,7 +76,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
     }
 
     /// <summary>The handle element; its anchors are driven from the value.</summary>
-    public RectTransform? handleRect
+    public RectTransform? HandleRect
     {
         get => m_handle;
         set
@@ -103,70 +103,70 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         m_value = v;
         UpdateVisuals();
         if (notify)
-            onValueChanged.Invoke(v);
+            OnValueChanged.Invoke(v);
     }
 
-    bool vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+    bool vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
 
-    bool reversed => direction is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
+    bool reversed => Direction is SliderDirection.RightToLeft or SliderDirection.BottomToTop;
 
     void UpdateVisuals()
     {
-        var n = Math.Clamp(normalizedValue, 0f, 1f);
+        var n = Math.Clamp(NormalizedValue, 0f, 1f);
         // Position along the element in y-down / left-to-right terms.
         var at = reversed ? 1f - n : n;
         if (m_fill is { } fill)
         {
             if (vertical)
             {
-                fill.anchorMin = new Vector2(0f, reversed ? at : 0f);
-                fill.anchorMax = new Vector2(1f, reversed ? 1f : at);
+                fill.AnchorMin = new Vector2(0f, reversed ? at : 0f);
+                fill.AnchorMax = new Vector2(1f, reversed ? 1f : at);
             }
             else
             {
-                fill.anchorMin = new Vector2(reversed ? at : 0f, 0f);
-                fill.anchorMax = new Vector2(reversed ? 1f : at, 1f);
+                fill.AnchorMin = new Vector2(reversed ? at : 0f, 0f);
+                fill.AnchorMax = new Vector2(reversed ? 1f : at, 1f);
             }
         }
         if (m_handle is { } handle)
         {
             if (vertical)
             {
-                handle.anchorMin = new Vector2(0f, at);
-                handle.anchorMax = new Vector2(1f, at);
+                handle.AnchorMin = new Vector2(0f, at);
+                handle.AnchorMax = new Vector2(1f, at);
             }
             else
             {
-                handle.anchorMin = new Vector2(at, 0f);
-                handle.anchorMax = new Vector2(at, 1f);
+                handle.AnchorMin = new Vector2(at, 0f);
+                handle.AnchorMax = new Vector2(at, 1f);
             }
         }
     }
 
     /// <summary>The track the pointer is measured against: the handle's parent, else the fill's parent, else the slider.</summary>
-    RectTransform Track() => m_handle?.parent as RectTransform ?? m_fill?.parent as RectTransform ?? rectTransform;
+    RectTransform Track() => m_handle?.Parent as RectTransform ?? m_fill?.Parent as RectTransform ?? RectTransform;
 
     void SetFromPointer(Vector2 p)
     {
         var r = Track().GetScreenRect();
-        var t = vertical ? (r.height > 0 ? (p.Y - r.y) / r.height : 0f) : (r.width > 0 ? (p.X - r.x) / r.width : 0f);
+        var t = vertical ? (r.Height > 0 ? (p.Y - r.Y) / r.Height : 0f) : (r.Width > 0 ? (p.X - r.X) / r.Width : 0f);
         t = Math.Clamp(t, 0f, 1f);
-        normalizedValue = reversed ? 1f - t : t;
+        NormalizedValue = reversed ? 1f - t : t;
     }
 
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
         if (IsInteractable())
-            SetFromPointer(e.position);
+            SetFromPointer(e.Position);
     }
 
-    public void OnInitializePotentialDrag(PointerEventData e) => e.useDragThreshold = false;
+    public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData e)
     {
         if (IsInteractable())
-            SetFromPointer(e.position);
+            SetFromPointer(e.Position);
     }
 
     public void OnUpdateSelected()
@@ -177,8 +177,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler,
         var inc = vertical ? KeyCode.UpArrow : KeyCode.RightArrow;
         var dec = vertical ? KeyCode.DownArrow : KeyCode.LeftArrow;
         if (Input.GetKeyDown(inc))
-            value += reversed ? -step : step;
+            Value += reversed ? -step : step;
         else if (Input.GetKeyDown(dec))
-            value -= reversed ? -step : step;
+            Value -= reversed ? -step : step;
     }
 }

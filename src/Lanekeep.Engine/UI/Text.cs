@@ -9,10 +9,10 @@ namespace Lanekeep.Engine;
 public sealed class Text : Graphic, ILayoutElement
 {
     /// <summary>The font used when a text names none (the game sets it at start-up).</summary>
-    public static Font? defaultFont { get; set; }
+    public static Font? DefaultFont { get; set; }
 
-    /// <summary>The font used for bold texts that name none (falls back to <see cref="defaultFont"/>).</summary>
-    public static Font? defaultBoldFont { get; set; }
+    /// <summary>The font used for bold texts that name none (falls back to <see cref="DefaultFont"/>).</summary>
+    public static Font? DefaultBoldFont { get; set; }
 
     string m_text = "";
     readonly List<TextLine> m_lines = [];
@@ -31,7 +31,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public Text()
     {
-        raycastTarget = false;
+        RaycastTarget = false;
     }
 
     public string text
@@ -49,7 +49,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     Font? m_font;
 
-    public Font? font
+    public Font? Font
     {
         get => m_font;
         set
@@ -63,7 +63,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     FontStyle m_fontStyle;
 
-    public FontStyle fontStyle
+    public FontStyle FontStyle
     {
         get => m_fontStyle;
         set
@@ -78,7 +78,7 @@ public sealed class Text : Graphic, ILayoutElement
     float m_fontSize = 16f;
 
     /// <summary>Line height in canvas units.</summary>
-    public float fontSize
+    public float FontSize
     {
         get => m_fontSize;
         set
@@ -90,11 +90,11 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.Wrap;
 
-    public HorizontalWrapMode horizontalOverflow
+    public HorizontalWrapMode HorizontalOverflow
     {
         get => m_horizontalOverflow;
         set
@@ -106,11 +106,11 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
     float m_lineSpacing = 1f;
 
-    public float lineSpacing
+    public float LineSpacing
     {
         get => m_lineSpacing;
         set
@@ -125,7 +125,7 @@ public sealed class Text : Graphic, ILayoutElement
     float m_characterSpacing;
 
     /// <summary>Extra space between characters in canvas units.</summary>
-    public float characterSpacing
+    public float CharacterSpacing
     {
         get => m_characterSpacing;
         set
@@ -139,8 +139,8 @@ public sealed class Text : Graphic, ILayoutElement
 
     bool m_resizeTextForBestFit;
 
-    /// <summary>Shrinks the font (down to <see cref="minFontSize"/>) until the text fits its rectangle.</summary>
-    public bool resizeTextForBestFit
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool ResizeTextForBestFit
     {
         get => m_resizeTextForBestFit;
         set
@@ -154,7 +154,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     float m_minFontSize = 10f;
 
-    public float minFontSize
+    public float MinFontSize
     {
         get => m_minFontSize;
         set
@@ -166,67 +166,67 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    public Color outlineColor { get; set; } = Color.clear;
+    public Color OutlineColor { get; set; } = Color.Clear;
 
     /// <summary>Outline width in canvas units (banners and damage numbers); 0 for none.</summary>
-    public float outlineWidth { get; set; }
+    public float OutlineWidth { get; set; }
 
-    public Color shadowColor { get; set; } = Color.clear;
+    public Color ShadowColor { get; set; } = Color.Clear;
 
-    public Vector2 shadowOffset { get; set; } = new(0f, 2f);
+    public Vector2 ShadowOffset { get; set; } = new(0f, 2f);
 
     /// <summary>The font actually used: own font, else the default (bold) font.</summary>
-    public Font? resolvedFont => font ?? (fontStyle == FontStyle.Bold ? defaultBoldFont ?? defaultFont : defaultFont);
+    public Font? ResolvedFont => Font ?? (FontStyle == FontStyle.Bold ? DefaultBoldFont ?? DefaultFont : DefaultFont);
 
     /// <summary>The lines of the last layout (ranges of <see cref="text"/>).</summary>
-    public IReadOnlyList<TextLine> lines => m_lines;
+    public IReadOnlyList<TextLine> Lines => m_lines;
 
-    /// <summary>Font size of the last layout (smaller than <see cref="fontSize"/> after a best fit).</summary>
-    public float usedFontSize => m_usedSize;
+    /// <summary>Font size of the last layout (smaller than <see cref="FontSize"/> after a best fit).</summary>
+    public float UsedFontSize => m_usedSize;
 
-    public float minWidth => 0f;
+    public float MinWidth => 0f;
 
-    public float preferredWidth
+    public float PreferredWidth
     {
         get
         {
-            var f = resolvedFont;
+            var f = ResolvedFont;
             if (f is null)
                 return 0f;
             if (m_unwrappedText != m_text || !ReferenceEquals(m_unwrappedFont, f)
-                || m_unwrappedSize != fontSize || m_unwrappedSpacing != characterSpacing)
+                || m_unwrappedSize != FontSize || m_unwrappedSpacing != CharacterSpacing)
             {
                 m_unwrappedText = m_text;
                 m_unwrappedFont = f;
-                m_unwrappedSize = fontSize;
-                m_unwrappedSpacing = characterSpacing;
-                m_unwrappedWidth = TextLayout.MeasureUnwrapped(f.metrics, m_text, fontSize, characterSpacing);
+                m_unwrappedSize = FontSize;
+                m_unwrappedSpacing = CharacterSpacing;
+                m_unwrappedWidth = TextLayout.MeasureUnwrapped(f.Metrics, m_text, FontSize, CharacterSpacing);
             }
             return m_unwrappedWidth;
         }
     }
 
-    public float flexibleWidth => -1f;
+    public float FlexibleWidth => -1f;
 
-    public float minHeight => 0f;
+    public float MinHeight => 0f;
 
     /// <summary>Height of the text wrapped at the element's current width.</summary>
-    public float preferredHeight
+    public float PreferredHeight
     {
         get
         {
-            var r = rectTransform.rect;
-            EnsureLayout(r.width, float.PositiveInfinity);
-            return m_lines.Count * m_usedSize * lineSpacing;
+            var r = RectTransform.Rect;
+            EnsureLayout(r.Width, float.PositiveInfinity);
+            return m_lines.Count * m_usedSize * LineSpacing;
         }
     }
 
-    public float flexibleHeight => -1f;
+    public float FlexibleHeight => -1f;
 
     /// <summary>Lays the text out for a box of the given size in canvas units (no-op when nothing changed).</summary>
     public void EnsureLayout(float width, float height)
     {
-        var f = resolvedFont;
+        var f = ResolvedFont;
         if (f is null)
         {
             m_lines.Clear();
@@ -234,41 +234,41 @@ public sealed class Text : Graphic, ILayoutElement
             m_layoutText = null;
             return;
         }
-        var wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
-        var fit = resizeTextForBestFit;
-        if (m_layoutText == m_text && ReferenceEquals(m_layoutFont, f) && m_layoutSize == fontSize
-            && m_layoutSpacing == characterSpacing && m_layoutWrap == wrap && m_layoutBestFit == fit
+        var wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        var fit = ResizeTextForBestFit;
+        if (m_layoutText == m_text && ReferenceEquals(m_layoutFont, f) && m_layoutSize == FontSize
+            && m_layoutSpacing == CharacterSpacing && m_layoutWrap == wrap && m_layoutBestFit == fit
             && (!wrap || m_layoutWidth == width) && (!fit || (m_layoutHeight == height && m_layoutWidth == width)))
             return;
         m_layoutText = m_text;
         m_layoutFont = f;
-        m_layoutSize = fontSize;
-        m_layoutSpacing = characterSpacing;
+        m_layoutSize = FontSize;
+        m_layoutSpacing = CharacterSpacing;
         m_layoutWrap = wrap;
         m_layoutBestFit = fit;
         m_layoutWidth = width;
         m_layoutHeight = height;
-        var size = fontSize;
+        var size = FontSize;
         while (true)
         {
-            TextLayout.Wrap(f.metrics, m_text, size, characterSpacing, wrap ? width : 0f, m_lines);
-            if (!fit || size <= minFontSize || Fits(width, height, size))
+            TextLayout.Wrap(f.Metrics, m_text, size, CharacterSpacing, wrap ? width : 0f, m_lines);
+            if (!fit || size <= MinFontSize || Fits(width, height, size))
                 break;
-            size = MathF.Max(minFontSize, size - 1f);
+            size = MathF.Max(MinFontSize, size - 1f);
         }
         m_usedSize = size;
         m_lineStrings.Clear();
         foreach (var line in m_lines)
-            m_lineStrings.Add(line.start == 0 && line.length == m_text.Length ? m_text : m_text.Substring(line.start, line.length));
+            m_lineStrings.Add(line.Start == 0 && line.Length == m_text.Length ? m_text : m_text.Substring(line.Start, line.Length));
     }
 
     bool Fits(float width, float height, float size)
     {
-        if (m_lines.Count * size * lineSpacing > height + 0.01f)
+        if (m_lines.Count * size * LineSpacing > height + 0.01f)
             return false;
         foreach (var l in m_lines)
         {
-            if (l.width > width + 0.01f)
+            if (l.Width > width + 0.01f)
                 return false;
         }
         return true;
@@ -277,17 +277,17 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Where the given line starts, relative to the rectangle's top-left, in canvas units.</summary>
     internal Vector2 LineOrigin(int lineIndex, float boxWidth, float boxHeight)
     {
-        var lh = m_usedSize * lineSpacing;
+        var lh = m_usedSize * LineSpacing;
         var blockH = m_lines.Count * lh;
-        var col = (int)alignment % 3;
-        var row = (int)alignment / 3;
+        var col = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
         var y = row switch
         {
             0 => 0f,
             1 => (boxHeight - blockH) * 0.5f,
             _ => boxHeight - blockH,
         };
-        var w = lineIndex < m_lines.Count ? m_lines[lineIndex].width : 0f;
+        var w = lineIndex < m_lines.Count ? m_lines[lineIndex].Width : 0f;
         var x = col switch
         {
             0 => 0f,
@@ -299,36 +299,36 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected internal override void OnDraw(IGraphics g, Rect rect, Vector2 scale, in UIDrawState st)
     {
-        var f = resolvedFont;
+        var f = ResolvedFont;
         if (f is null || m_text.Length == 0)
             return;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         if (sx <= 0 || sy <= 0)
             return;
-        float bw = rect.width / sx, bh = rect.height / sy;
+        float bw = rect.Width / sx, bh = rect.Height / sy;
         EnsureLayout(bw, bh);
-        var col = FinalColor(color, st);
-        if (col.a <= 0f)
+        var col = FinalColor(Color, st);
+        if (col.A <= 0f)
             return;
         var px = m_usedSize * sy;
-        var spacing = characterSpacing * sx;
-        var outline = outlineWidth > 0f && outlineColor.a > 0f ? st.Apply(outlineColor) : Color.clear;
-        var shadow = shadowColor.a > 0f ? st.Apply(shadowColor) : Color.clear;
-        var lh = m_usedSize * lineSpacing;
+        var spacing = CharacterSpacing * sx;
+        var outline = OutlineWidth > 0f && OutlineColor.A > 0f ? st.Apply(OutlineColor) : Color.Clear;
+        var shadow = ShadowColor.A > 0f ? st.Apply(ShadowColor) : Color.Clear;
+        var lh = m_usedSize * LineSpacing;
         for (var i = 0; i < m_lines.Count; i++)
         {
             var o = LineOrigin(i, bw, bh);
-            if (verticalOverflow == VerticalWrapMode.Truncate && i > 0 && o.Y + lh > bh + 0.01f)
+            if (VerticalOverflow == VerticalWrapMode.Truncate && i > 0 && o.Y + lh > bh + 0.01f)
                 break;
             var line = m_lineStrings[i];
             if (line.Length == 0)
                 continue;
-            var pos = new Vector2(rect.x + o.X * sx, rect.y + o.Y * sy);
-            if (shadow.a > 0f)
-                g.DrawText(f, line, pos + shadowOffset * new Vector2(sx, sy), px, spacing, shadow);
-            if (outline.a > 0f)
+            var pos = new Vector2(rect.X + o.X * sx, rect.Y + o.Y * sy);
+            if (shadow.A > 0f)
+                g.DrawText(f, line, pos + ShadowOffset * new Vector2(sx, sy), px, spacing, shadow);
+            if (outline.A > 0f)
             {
-                var d = outlineWidth * sy;
+                var d = OutlineWidth * sy;
                 for (var k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4f;

@@ -10,7 +10,7 @@ public static class TextLayout
     /// <summary>Width of a run of text on one line (no line breaks inside) at a font size, with extra letter spacing.</summary>
     public static float Measure(TrueTypeMetrics m, ReadOnlySpan<char> s, float size, float spacing)
     {
-        var scale = size / Math.Max(1, m.ascent - m.descent);
+        var scale = size / Math.Max(1, m.Ascent - m.Descent);
         float width = 0;
         var count = 0;
         for (var i = 0; i < s.Length; i++)
@@ -44,7 +44,7 @@ public static class TextLayout
     {
         lines.Clear();
         var wrap = maxWidth > 0 && !float.IsInfinity(maxWidth);
-        var scale = size / Math.Max(1, m.ascent - m.descent);
+        var scale = size / Math.Max(1, m.Ascent - m.Descent);
         var lineStart = 0;
         float width = 0;
         var breakAt = -1;

@@ -1,16 +1,16 @@
 namespace Lanekeep.Engine;
 
-/// <summary>An on/off control. Its <see cref="graphic"/> (the check mark) is shown while on.</summary>
+/// <summary>An on/off control. Its <see cref="Graphic"/> (the check mark) is shown while on.</summary>
 public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool m_isOn;
     ToggleGroup? m_group;
     Graphic? m_graphic;
 
-    public UIEvent<bool> onValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The check mark, enabled while the toggle is on.</summary>
-    public Graphic? graphic
+    public Graphic? Graphic
     {
         get => m_graphic;
         set
@@ -20,14 +20,14 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    public bool isOn
+    public bool IsOn
     {
         get => m_isOn;
         set => Set(value, true);
     }
 
     /// <summary>Toggles in one group are exclusive: switching one on switches the others off.</summary>
-    public ToggleGroup? group
+    public ToggleGroup? Group
     {
         get => m_group;
         set
@@ -50,14 +50,14 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (m_isOn == value)
             return;
-        if (!value && m_group is { allowSwitchOff: false } g && g.IsOnlyOn(this))
+        if (!value && m_group is { AllowSwitchOff: false } g && g.IsOnlyOn(this))
             return;
         m_isOn = value;
         UpdateGraphic();
         if (value)
             m_group?.NotifyToggleOn(this, notify);
         if (notify)
-            onValueChanged.Invoke(value);
+            OnValueChanged.Invoke(value);
     }
 
     /// <summary>Switched off by the group because another toggle came on.</summary>
@@ -66,13 +66,13 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         m_isOn = false;
         UpdateGraphic();
         if (notify)
-            onValueChanged.Invoke(false);
+            OnValueChanged.Invoke(false);
     }
 
     void UpdateGraphic()
     {
         if (m_graphic is not null)
-            m_graphic.enabled = m_isOn;
+            m_graphic.Enabled = m_isOn;
     }
 
     public virtual void OnPointerClick(PointerEventData e) => InternalToggle();
@@ -81,9 +81,9 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     void InternalToggle()
     {
-        if (!isActiveAndEnabled || !IsInteractable())
+        if (!IsActiveAndEnabled || !IsInteractable())
             return;
-        isOn = !isOn;
+        IsOn = !IsOn;
     }
 
     protected override void OnDestroy()

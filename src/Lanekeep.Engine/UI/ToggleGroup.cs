@@ -1,13 +1,13 @@
 namespace Lanekeep.Engine;
 
-/// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="allowSwitchOff"/>).</summary>
+/// <summary>Keeps at most one of its toggles on (exactly one unless <see cref="AllowSwitchOff"/>).</summary>
 public class ToggleGroup : UIBehaviour
 {
     readonly List<Toggle> m_toggles = [];
 
-    public bool allowSwitchOff { get; set; }
+    public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> toggles => m_toggles;
+    public IReadOnlyList<Toggle> Toggles => m_toggles;
 
     internal void RegisterToggle(Toggle t)
     {
@@ -21,7 +21,7 @@ public class ToggleGroup : UIBehaviour
     {
         foreach (var t in m_toggles.ToArray())
         {
-            if (!ReferenceEquals(t, on) && t.isOn)
+            if (!ReferenceEquals(t, on) && t.IsOn)
                 t.ForceOff(notify);
         }
     }
@@ -30,22 +30,22 @@ public class ToggleGroup : UIBehaviour
     {
         foreach (var other in m_toggles)
         {
-            if (!ReferenceEquals(other, t) && other.isOn)
+            if (!ReferenceEquals(other, t) && other.IsOn)
                 return false;
         }
         return true;
     }
 
-    public bool AnyTogglesOn() => m_toggles.Exists(t => t.isOn);
+    public bool AnyTogglesOn() => m_toggles.Exists(t => t.IsOn);
 
-    public Toggle? GetFirstActiveToggle() => m_toggles.Find(t => t.isOn);
+    public Toggle? GetFirstActiveToggle() => m_toggles.Find(t => t.IsOn);
 
     public void SetAllTogglesOff(bool notify = true)
     {
-        var old = allowSwitchOff;
-        allowSwitchOff = true;
+        var old = AllowSwitchOff;
+        AllowSwitchOff = true;
         foreach (var t in m_toggles.ToArray())
             t.Set(false, notify);
-        allowSwitchOff = old;
+        AllowSwitchOff = old;
     }
 }

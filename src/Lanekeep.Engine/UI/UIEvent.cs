@@ -8,7 +8,7 @@ public sealed class UIEvent
 {
     Action[] m_listeners = [];
 
-    public int listenerCount => m_listeners.Length;
+    public int ListenerCount => m_listeners.Length;
 
     public void AddListener(Action listener)
     {

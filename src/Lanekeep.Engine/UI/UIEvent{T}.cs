@@ -5,7 +5,7 @@ public sealed class UIEvent<T>
 {
     Action<T>[] m_listeners = [];
 
-    public int listenerCount => m_listeners.Length;
+    public int ListenerCount => m_listeners.Length;
 
     public void AddListener(Action<T> listener)
     {

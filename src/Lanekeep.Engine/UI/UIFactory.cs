@@ -2,42 +2,42 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>Builds ready-styled UI elements (rounded panels, rims, shadows) in the look of <see cref="style"/>.</summary>
+/// <summary>Builds ready-styled UI elements (rounded panels, rims, shadows) in the look of <see cref="Style"/>.</summary>
 public static class UIFactory
 {
     /// <summary>The look of everything built from now on; neutral until the game passes its skin.</summary>
-    public static UIStyle style { get; set; } = UIStyle.neutral;
+    public static UIStyle Style { get; set; } = UIStyle.Neutral;
 
     /// <summary>A new UI object under <paramref name="parent"/> (local values kept).</summary>
     public static GameObject CreateUIObject(string name, Transform? parent)
     {
         var go = new GameObject(name, typeof(RectTransform));
         if (parent is not null)
-            go.transform.SetParent(parent, false);
+            go.Transform.SetParent(parent, false);
         return go;
     }
 
-    public static RectTransform Rect(GameObject go) => (RectTransform)go.transform;
+    public static RectTransform Rect(GameObject go) => (RectTransform)go.Transform;
 
     /// <summary>Anchors an element at one point of its parent (0..1, y down) with a size; the pivot is the same point.</summary>
     public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
         return rt;
     }
 
     /// <summary>Fills the parent, inset on every side by <paramref name="inset"/>.</summary>
     public static RectTransform Stretch(RectTransform rt, float inset = 0f)
     {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = Vector2.Zero;
-        rt.sizeDelta = new Vector2(-2 * inset, -2 * inset);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(-2 * inset, -2 * inset);
         return rt;
     }
 
@@ -45,7 +45,7 @@ public static class UIFactory
     {
         var go = new GameObject(name, typeof(RectTransform));
         var canvas = go.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 
@@ -53,15 +53,15 @@ public static class UIFactory
     public static Image CreatePanel(Transform parent, string name, bool light = false, bool shadow = true)
     {
         var img = CreateUIObject(name, parent).AddComponent<Image>();
-        img.color = light ? style.panelLight : style.panelDark;
-        img.rimColor = light ? style.rimLight : style.rimDark;
-        img.rimThickness = style.rim;
-        img.cornerRadius = style.cornerRadius;
+        img.Color = light ? Style.PanelLight : Style.PanelDark;
+        img.RimColor = light ? Style.RimLight : Style.RimDark;
+        img.RimThickness = Style.Rim;
+        img.CornerRadius = Style.CornerRadius;
         if (shadow)
         {
-            img.shadowColor = style.shadow;
-            img.shadowOffset = new Vector2(0f, 6f);
-            img.shadowSoftness = 14f;
+            img.ShadowColor = Style.Shadow;
+            img.ShadowOffset = new Vector2(0f, 6f);
+            img.ShadowSoftness = 14f;
         }
         return img;
     }
@@ -70,9 +70,9 @@ public static class UIFactory
     public static Image CreateDimLayer(Transform parent, string name = "Dim")
     {
         var img = CreateUIObject(name, parent).AddComponent<Image>();
-        Stretch(img.rectTransform);
-        img.color = style.dim;
-        img.raycastTarget = true;
+        Stretch(img.RectTransform);
+        img.Color = Style.Dim;
+        img.RaycastTarget = true;
         return img;
     }
 
@@ -82,18 +82,18 @@ public static class UIFactory
     {
         var t = CreateUIObject(name, parent).AddComponent<Text>();
         t.text = text;
-        t.fontSize = size ?? style.bodySize;
-        t.color = color ?? style.textOnDark;
-        t.alignment = alignment;
-        t.fontStyle = fontStyle;
+        t.FontSize = size ?? Style.BodySize;
+        t.Color = color ?? Style.TextOnDark;
+        t.Alignment = alignment;
+        t.FontStyle = fontStyle;
         return t;
     }
 
     /// <summary>Gives a control the style's two-tone focus ring.</summary>
     static T Ring<T>(T selectable) where T : Selectable
     {
-        selectable.focusRingColor = style.focusRing;
-        selectable.focusRingOutlineColor = style.focusRingOutline;
+        selectable.FocusRingColor = Style.FocusRing;
+        selectable.FocusRingOutlineColor = Style.FocusRingOutline;
         return selectable;
     }
 
@@ -102,24 +102,24 @@ public static class UIFactory
     {
         var go = CreateUIObject(name, parent);
         var rt = Rect(go);
-        var s = size ?? new Vector2(200f, style.buttonHeight);
-        rt.sizeDelta = new Vector2(s.X, MathF.Max(44f, s.Y));
+        var s = size ?? new Vector2(200f, Style.ButtonHeight);
+        rt.SizeDelta = new Vector2(s.X, MathF.Max(44f, s.Y));
         var img = go.AddComponent<Image>();
-        var c = fill ?? style.buttonFill;
-        img.color = c;
-        img.cornerRadius = style.cornerRadius;
-        img.rimColor = c.Shade(-0.35f);
-        img.rimThickness = style.rim;
-        img.highlight = style.buttonGloss;
-        img.shadowColor = new Color(0f, 0f, 0f, 0.25f);
-        img.shadowOffset = new Vector2(0f, 3f);
-        img.shadowSoftness = 4f;
+        var c = fill ?? Style.ButtonFill;
+        img.Color = c;
+        img.CornerRadius = Style.CornerRadius;
+        img.RimColor = c.Shade(-0.35f);
+        img.RimThickness = Style.Rim;
+        img.Highlight = Style.ButtonGloss;
+        img.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        img.ShadowOffset = new Vector2(0f, 3f);
+        img.ShadowSoftness = 4f;
         var button = Ring(go.AddComponent<Button>());
-        button.targetGraphic = img;
-        var text = CreateText(go.transform, "Label", label, style.buttonTextSize, style.buttonText, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Stretch(text.rectTransform, 4f);
-        text.shadowColor = new Color(0f, 0f, 0f, 0.3f);
-        text.shadowOffset = new Vector2(0f, 1.5f);
+        button.TargetGraphic = img;
+        var text = CreateText(go.Transform, "Label", label, Style.ButtonTextSize, Style.ButtonText, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Stretch(text.RectTransform, 4f);
+        text.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        text.ShadowOffset = new Vector2(0f, 1.5f);
         return button;
     }
 
@@ -127,23 +127,23 @@ public static class UIFactory
     public static Toggle CreateToggle(Transform parent, string name, string label, bool isOn = false)
     {
         var go = CreateUIObject(name, parent);
-        Rect(go).sizeDelta = new Vector2(220f, 44f);
+        Rect(go).SizeDelta = new Vector2(220f, 44f);
         var hit = go.AddComponent<Image>();
-        hit.color = Color.clear;
-        var box = CreatePanel(go.transform, "Background", light: true, shadow: false);
-        box.cornerRadius = 8f;
-        Place(box.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
-        var check = CreateUIObject("Checkmark", box.transform).AddComponent<Image>();
-        Stretch(check.rectTransform, 6f);
-        check.color = style.checkmark;
-        check.cornerRadius = 5f;
-        var text = CreateText(go.transform, "Label", label, style.bodySize, style.textOnDark, TextAnchor.MiddleLeft);
-        var lr = text.rectTransform;
+        hit.Color = Color.Clear;
+        var box = CreatePanel(go.Transform, "Background", light: true, shadow: false);
+        box.CornerRadius = 8f;
+        Place(box.RectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f));
+        var check = CreateUIObject("Checkmark", box.Transform).AddComponent<Image>();
+        Stretch(check.RectTransform, 6f);
+        check.Color = Style.Checkmark;
+        check.CornerRadius = 5f;
+        var text = CreateText(go.Transform, "Label", label, Style.BodySize, Style.TextOnDark, TextAnchor.MiddleLeft);
+        var lr = text.RectTransform;
         Stretch(lr);
-        lr.offsetMin = new Vector2(44f, 0f);
+        lr.OffsetMin = new Vector2(44f, 0f);
         var toggle = Ring(go.AddComponent<Toggle>());
-        toggle.targetGraphic = box;
-        toggle.graphic = check;
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
     }
@@ -153,38 +153,38 @@ public static class UIFactory
     {
         var go = CreateUIObject(name, parent);
         var s = size ?? new Vector2(260f, 32f);
-        Rect(go).sizeDelta = s;
-        var track = CreateUIObject("Background", go.transform).AddComponent<Image>();
-        var tr = Stretch(track.rectTransform);
-        tr.sizeDelta = new Vector2(0f, -s.Y * 0.5f);
-        track.color = style.panelDark;
-        track.rimColor = style.rimDark;
-        track.rimThickness = style.rim;
-        track.cornerRadius = 100f;
-        var fillArea = CreateUIObject("Fill Area", go.transform);
+        Rect(go).SizeDelta = s;
+        var track = CreateUIObject("Background", go.Transform).AddComponent<Image>();
+        var tr = Stretch(track.RectTransform);
+        tr.SizeDelta = new Vector2(0f, -s.Y * 0.5f);
+        track.Color = Style.PanelDark;
+        track.RimColor = Style.RimDark;
+        track.RimThickness = Style.Rim;
+        track.CornerRadius = 100f;
+        var fillArea = CreateUIObject("Fill Area", go.Transform);
         var far = Stretch(Rect(fillArea));
-        far.sizeDelta = new Vector2(0f, -s.Y * 0.5f);
-        var fill = CreateUIObject("Fill", fillArea.transform).AddComponent<Image>();
-        Stretch(fill.rectTransform);
-        fill.color = style.buttonFill;
-        fill.cornerRadius = 100f;
-        var handleArea = CreateUIObject("Handle Slide Area", go.transform);
+        far.SizeDelta = new Vector2(0f, -s.Y * 0.5f);
+        var fill = CreateUIObject("Fill", fillArea.Transform).AddComponent<Image>();
+        Stretch(fill.RectTransform);
+        fill.Color = Style.ButtonFill;
+        fill.CornerRadius = 100f;
+        var handleArea = CreateUIObject("Handle Slide Area", go.Transform);
         var har = Stretch(Rect(handleArea));
-        har.sizeDelta = new Vector2(-s.Y, 0f);
-        var handle = CreateUIObject("Handle", handleArea.transform).AddComponent<Image>();
-        var hr = handle.rectTransform;
-        hr.sizeDelta = new Vector2(s.Y, 0f);
-        handle.color = Color.white;
-        handle.rimColor = style.rimLight;
-        handle.rimThickness = style.rim;
-        handle.cornerRadius = 100f;
-        handle.shadowColor = new Color(0f, 0f, 0f, 0.3f);
-        handle.shadowOffset = new Vector2(0f, 2f);
-        handle.shadowSoftness = 4f;
+        har.SizeDelta = new Vector2(-s.Y, 0f);
+        var handle = CreateUIObject("Handle", handleArea.Transform).AddComponent<Image>();
+        var hr = handle.RectTransform;
+        hr.SizeDelta = new Vector2(s.Y, 0f);
+        handle.Color = Color.White;
+        handle.RimColor = Style.RimLight;
+        handle.RimThickness = Style.Rim;
+        handle.CornerRadius = 100f;
+        handle.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        handle.ShadowOffset = new Vector2(0f, 2f);
+        handle.ShadowSoftness = 4f;
         var slider = Ring(go.AddComponent<Slider>());
-        slider.targetGraphic = handle;
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = hr;
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = hr;
         return slider;
     }
 
@@ -192,26 +192,26 @@ public static class UIFactory
     public static InputField CreateInputField(Transform parent, string name, string placeholder = "", Vector2? size = null)
     {
         var go = CreateUIObject(name, parent);
-        Rect(go).sizeDelta = size ?? new Vector2(320f, 48f);
+        Rect(go).SizeDelta = size ?? new Vector2(320f, 48f);
         var bg = go.AddComponent<Image>();
-        bg.color = style.panelLight;
-        bg.rimColor = style.rimLight;
-        bg.rimThickness = style.rim;
-        bg.cornerRadius = 10f;
-        var area = CreateUIObject("Text Area", go.transform);
+        bg.Color = Style.PanelLight;
+        bg.RimColor = Style.RimLight;
+        bg.RimThickness = Style.Rim;
+        bg.CornerRadius = 10f;
+        var area = CreateUIObject("Text Area", go.Transform);
         Stretch(Rect(area));
-        Rect(area).sizeDelta = new Vector2(-28f, -8f);
+        Rect(area).SizeDelta = new Vector2(-28f, -8f);
         area.AddComponent<RectMask2D>();
-        var ph = CreateText(area.transform, "Placeholder", placeholder, 18f, style.textOnLight.WithAlpha(0.45f), TextAnchor.MiddleLeft);
-        Stretch(ph.rectTransform);
-        ph.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var text = CreateText(area.transform, "Text", "", 18f, style.textOnLight, TextAnchor.MiddleLeft);
-        Stretch(text.rectTransform);
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var ph = CreateText(area.Transform, "Placeholder", placeholder, 18f, Style.TextOnLight.WithAlpha(0.45f), TextAnchor.MiddleLeft);
+        Stretch(ph.RectTransform);
+        ph.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var text = CreateText(area.Transform, "Text", "", 18f, Style.TextOnLight, TextAnchor.MiddleLeft);
+        Stretch(text.RectTransform);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var field = Ring(go.AddComponent<InputField>());
-        field.targetGraphic = bg;
-        field.textComponent = text;
-        field.placeholder = ph;
+        field.TargetGraphic = bg;
+        field.TextComponent = text;
+        field.Placeholder = ph;
         return field;
     }
 
@@ -222,40 +222,40 @@ public static class UIFactory
     public static ScrollRect CreateScrollView(Transform parent, string name, Vector2 size, bool vertical = true)
     {
         var root = CreatePanel(parent, name, light: false, shadow: false);
-        root.rectTransform.sizeDelta = size;
-        var viewport = CreateUIObject("Viewport", root.transform);
+        root.RectTransform.SizeDelta = size;
+        var viewport = CreateUIObject("Viewport", root.Transform);
         Stretch(Rect(viewport), 8f);
         viewport.AddComponent<RectMask2D>();
         var catcher = viewport.AddComponent<Image>();
-        catcher.color = Color.clear;
-        var content = CreateUIObject("Content", viewport.transform);
+        catcher.Color = Color.Clear;
+        var content = CreateUIObject("Content", viewport.Transform);
         var cr = Rect(content);
-        cr.pivot = Vector2.Zero;
-        cr.anchorMin = Vector2.Zero;
-        cr.anchorMax = vertical ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
-        cr.sizeDelta = Vector2.Zero;
+        cr.Pivot = Vector2.Zero;
+        cr.AnchorMin = Vector2.Zero;
+        cr.AnchorMax = vertical ? new Vector2(1f, 0f) : new Vector2(0f, 1f);
+        cr.SizeDelta = Vector2.Zero;
         HorizontalOrVerticalLayoutGroup group = vertical ? content.AddComponent<VerticalLayoutGroup>() : content.AddComponent<HorizontalLayoutGroup>();
-        group.spacing = 8f;
+        group.Spacing = 8f;
         if (vertical)
         {
-            group.childControlWidth = true;
-            group.childForceExpandWidth = true;
+            group.ChildControlWidth = true;
+            group.ChildForceExpandWidth = true;
         }
         else
         {
-            group.childControlHeight = true;
-            group.childForceExpandHeight = true;
+            group.ChildControlHeight = true;
+            group.ChildForceExpandHeight = true;
         }
         var fitter = content.AddComponent<ContentSizeFitter>();
         if (vertical)
-            fitter.verticalFit = FitMode.PreferredSize;
+            fitter.VerticalFit = FitMode.PreferredSize;
         else
-            fitter.horizontalFit = FitMode.PreferredSize;
-        var scroll = root.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = Rect(viewport);
-        scroll.content = cr;
-        scroll.vertical = vertical;
-        scroll.horizontal = !vertical;
+            fitter.HorizontalFit = FitMode.PreferredSize;
+        var scroll = root.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = Rect(viewport);
+        scroll.Content = cr;
+        scroll.Vertical = vertical;
+        scroll.Horizontal = !vertical;
         return scroll;
     }
 }

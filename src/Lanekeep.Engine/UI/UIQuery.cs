@@ -12,10 +12,10 @@ public static class UIQuery
         for (var i = 0; i < roots.Count; i++)
         {
             var c = roots[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas)
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
                 continue;
             c.Prepare();
-            var found = UITree.FindByName(c.rectTransform, name);
+            var found = UITree.FindByName(c.RectTransform, name);
             if (found is not null)
                 return found;
         }
@@ -34,10 +34,10 @@ public static class UIQuery
     public static bool IsClickable(string name)
     {
         var rt = Find(name);
-        if (rt is null || EventSystem.current is not { } es)
+        if (rt is null || EventSystem.Current is not { } es)
             return false;
-        var hit = es.Raycast(rt.GetScreenRect().center);
-        for (var t = hit?.transform; t is not null; t = t.parent)
+        var hit = es.Raycast(rt.GetScreenRect().Center);
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t, rt))
                 return true;
@@ -46,5 +46,5 @@ public static class UIQuery
     }
 
     /// <summary>Name of the top-most element that catches the pointer at a window position, or null.</summary>
-    public static string? HitName(Vector2 position) => EventSystem.current?.Raycast(position)?.gameObject.name;
+    public static string? HitName(Vector2 position) => EventSystem.Current?.Raycast(position)?.GameObject.Name;
 }

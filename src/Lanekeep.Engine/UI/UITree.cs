@@ -15,62 +15,62 @@ internal static class UITree
     internal static void Layout(RectTransform rt)
     {
         rt.ValidateAssumingParent();
-        if (rt.m_fitter is { enabled: true } fitter)
+        if (rt.m_fitter is { Enabled: true } fitter)
         {
             fitter.Fit();
             rt.ValidateAssumingParent();
         }
-        if (rt.m_layoutGroup is { enabled: true } group)
+        if (rt.m_layoutGroup is { Enabled: true } group)
             group.Arrange();
         var children = rt.m_children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform c && c.gameObject.activeSelf)
+            if (children[i] is RectTransform c && c.GameObject.ActiveSelf)
                 Layout(c);
         }
-        if (rt.m_scroll is { enabled: true } scroll)
+        if (rt.m_scroll is { Enabled: true } scroll)
             scroll.AfterLayout();
     }
 
     internal static void Draw(RectTransform root, IGraphics g)
     {
-        var state = new UIDrawState { alpha = 1f, clip = s_unbounded };
+        var state = new UIDrawState { Alpha = 1f, Clip = s_unbounded };
         DrawNode(root, g, state);
     }
 
     static void DrawNode(RectTransform rt, IGraphics g, UIDrawState st)
     {
         rt.ValidateAssumingParent();
-        if (rt.m_group is { enabled: true } group)
-            st.alpha = group.ignoreParentGroups ? group.alpha : st.alpha * group.alpha;
-        if (st.alpha <= 0.002f)
+        if (rt.m_group is { Enabled: true } group)
+            st.Alpha = group.IgnoreParentGroups ? group.Alpha : st.Alpha * group.Alpha;
+        if (st.Alpha <= 0.002f)
             return;
         rt.m_selectable?.ModifyDrawState(ref st);
         var rect = st.Shift(rt.cachedScreenRect);
         var scale = rt.cachedScale;
-        var clipper = rt.m_clipper is { enabled: true } cl ? cl : null;
+        var clipper = rt.m_clipper is { Enabled: true } cl ? cl : null;
         var graphic = rt.m_graphic;
-        if (graphic is not null && graphic.enabled && (clipper is null || clipper.drawsOwnGraphic) && Overlaps(rect, st.clip))
+        if (graphic is not null && graphic.Enabled && (clipper is null || clipper.drawsOwnGraphic) && Overlaps(rect, st.Clip))
             graphic.OnDraw(g, rect, scale, st);
         var pushed = false;
         if (clipper is not null)
         {
-            st.clip = st.clip.Intersect(rect);
-            if (st.clip.width <= 0 || st.clip.height <= 0)
+            st.Clip = st.Clip.Intersect(rect);
+            if (st.Clip.Width <= 0 || st.Clip.Height <= 0)
                 return;
-            g.PushClip(st.clip);
+            g.PushClip(st.Clip);
             pushed = true;
         }
         var kids = rt.RefreshDrawOrder();
         for (var i = 0; i < kids.Count; i++)
             DrawNode(kids[i], g, st);
-        if (rt.m_overlay is Behaviour { enabled: true } && rt.m_overlay is { } overlay)
+        if (rt.m_overlay is Behaviour { Enabled: true } && rt.m_overlay is { } overlay)
             overlay.DrawOverlay(g, rect, scale, st);
         if (pushed)
             g.PopClip();
     }
 
-    static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && a.xMax > b.x && a.y < b.yMax && a.yMax > b.y;
+    static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && a.XMax > b.X && a.Y < b.YMax && a.YMax > b.Y;
 
     /// <summary>The top-most raycast target under <paramref name="point"/> in this tree, or null.</summary>
     internal static Graphic? Raycast(RectTransform root, Vector2 point)
@@ -83,14 +83,14 @@ internal static class UITree
     static void RaycastNode(RectTransform rt, Vector2 p, Rect clip, bool blocks, ref Graphic? hit)
     {
         rt.ValidateAssumingParent();
-        if (rt.m_group is { enabled: true } group)
-            blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        if (rt.m_group is { Enabled: true } group)
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         var rect = rt.cachedScreenRect;
         var graphic = rt.m_graphic;
-        if (blocks && graphic is not null && graphic.enabled && graphic.raycastTarget && clip.Contains(p)
+        if (blocks && graphic is not null && graphic.Enabled && graphic.RaycastTarget && clip.Contains(p)
             && graphic.IsRaycastLocationValid(p, rect))
             hit = graphic;
-        if (rt.m_clipper is { enabled: true })
+        if (rt.m_clipper is { Enabled: true })
         {
             clip = clip.Intersect(rect);
             if (!clip.Contains(p))
@@ -105,7 +105,7 @@ internal static class UITree
     internal static void CollectSelectables(RectTransform rt, List<Selectable> into)
     {
         rt.ValidateAssumingParent();
-        if (rt.m_selectable is { } s && s.isActiveAndEnabled)
+        if (rt.m_selectable is { } s && s.IsActiveAndEnabled)
             into.Add(s);
         var kids = rt.RefreshDrawOrder();
         for (var i = 0; i < kids.Count; i++)
@@ -116,7 +116,7 @@ internal static class UITree
     internal static RectTransform? FindByName(RectTransform rt, string name)
     {
         rt.ValidateAssumingParent();
-        if (rt.gameObject.name == name)
+        if (rt.GameObject.Name == name)
             return rt;
         var kids = rt.RefreshDrawOrder();
         for (var i = 0; i < kids.Count; i++)

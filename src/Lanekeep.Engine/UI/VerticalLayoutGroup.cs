@@ -3,5 +3,5 @@ namespace Lanekeep.Engine;
 /// <summary>Children stacked top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    protected override bool isVertical => true;
+    protected override bool IsVertical => true;
 }

@@ -54,7 +54,7 @@ public class BuffBase
     public virtual void UpdateLogic()
     {
         if (m_durationTime < m_duration)
-            m_durationTime += Time.deltaTime;
+            m_durationTime += Time.DeltaTime;
     }
 
     public virtual void End()

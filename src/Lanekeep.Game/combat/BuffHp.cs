@@ -24,7 +24,7 @@ public class BuffHp : BuffBase
             return;
         if (m_fEffectTick > 0f)
         {
-            m_fEffectTick -= Time.deltaTime;
+            m_fEffectTick -= Time.DeltaTime;
             return;
         }
         m_npc!.getData?.AddHp(m_value);

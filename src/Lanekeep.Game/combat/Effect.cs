@@ -24,7 +24,7 @@ public class Effect : MonoBase
         if (m_collected)
             return;
         m_collected = true;
-        gameObject.GetComponentsInChildren(true, m_particleList);
+        GameObject.GetComponentsInChildren(true, m_particleList);
     }
 
     public eEFFECT_KIND getEffectState => m_effectState;
@@ -34,9 +34,9 @@ public class Effect : MonoBase
         CollectParticles();
         m_effectState = eEFFECT_KIND.pos;
         m_parent = null;
-        transform.localScale = new Vector3(size);
-        transform.position = position;
-        transform.rotation = rotation;
+        Transform.LocalScale = new Vector3(size);
+        Transform.Position = position;
+        Transform.Rotation = rotation;
         PlayParticles(size);
     }
 
@@ -44,9 +44,9 @@ public class Effect : MonoBase
     {
         CollectParticles();
         m_effectState = eEFFECT_KIND.attach;
-        transform.localScale = new Vector3(size);
-        transform.position = parent.position;
-        transform.rotation = parent.rotation;
+        Transform.LocalScale = new Vector3(size);
+        Transform.Position = parent.Position;
+        Transform.Rotation = parent.Rotation;
         m_parent = parent;
         PlayParticles(size);
     }
@@ -64,13 +64,13 @@ public class Effect : MonoBase
     {
         if (m_effectState == eEFFECT_KIND.attach)
         {
-            if (!EngineObject.Exists(m_parent) || !m_parent!.gameObject.activeInHierarchy)
+            if (!EngineObject.Exists(m_parent) || !m_parent!.GameObject.ActiveInHierarchy)
             {
                 Close();
                 return;
             }
-            transform.position = m_parent.position;
-            transform.rotation = m_parent.rotation;
+            Transform.Position = m_parent.Position;
+            Transform.Rotation = m_parent.Rotation;
         }
         if (IsStop())
             Close();

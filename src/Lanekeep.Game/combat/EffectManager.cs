@@ -11,7 +11,7 @@ public class EffectManager : MonoBase
     /// <summary>The game root's effect manager, created on first use.</summary>
     public static EffectManager? Instance => Manager.Instance?.effect;
 
-    protected override void Awake() => m_pool = new PoolObjectGroup<Effect>(transform);
+    protected override void Awake() => m_pool = new PoolObjectGroup<Effect>(Transform);
 
     public PoolObjectGroup<Effect>? getPool => m_pool;
 

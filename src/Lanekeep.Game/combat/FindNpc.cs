@@ -40,7 +40,7 @@ public abstract class FindNpc
             return false;
         if (angle > 0f && d > unitWidth)
         {
-            var forward = owner.transform.forward;
+            var forward = owner.Transform.Forward;
             var dir = offset / d;
             if (MathUtil.Angle(forward, dir) > angle)
                 return false;

@@ -65,7 +65,7 @@ public class NpcAttack
     public void UpdateEnableAtk()
     {
         if (m_atkDelayTime < m_maxDelayTime)
-            m_atkDelayTime += Time.deltaTime;
+            m_atkDelayTime += Time.DeltaTime;
         else
             m_isEnableAtk = true;
     }
@@ -76,7 +76,7 @@ public class NpcAttack
     {
         if (EngineObject.Exists(m_skillUseEffect))
             return;
-        m_skillUseEffect = EffectManager.Instance?.Play(chargeEffectPath, m_npc.transform, m_npc.getSize);
+        m_skillUseEffect = EffectManager.Instance?.Play(chargeEffectPath, m_npc.Transform, m_npc.getSize);
     }
 
     public void CloseSkillUseEffect()

@@ -53,6 +53,6 @@ public class SkillData
     public void UpdateLogic()
     {
         if (cooltime > 0f)
-            cooltime -= Lanekeep.Engine.Time.deltaTime;
+            cooltime -= Lanekeep.Engine.Time.DeltaTime;
     }
 }

@@ -14,7 +14,7 @@ public partial class SoundMgr
     /// <summary>At most one noise sound per 0.3 s of real time; a skipped noise does not move the clock.</summary>
     public int PlayNoise(string path)
     {
-        var now = Time.realtimeSinceStartup;
+        var now = Time.RealtimeSinceStartup;
         if (now - m_checkTime < noiseInterval)
             return 0;
         m_checkTime = now;

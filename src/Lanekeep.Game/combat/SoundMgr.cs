@@ -28,6 +28,6 @@ public partial class SoundMgr : MonoBase
         var clip = Resources.Load<AudioClip>(path);
         if (clip is null)
             return 0;
-        return EngineLoop.platform.audio.Play(clip, effectVolume * volume, pitch);
+        return EngineLoop.Platform.Audio.Play(clip, effectVolume * volume, pitch);
     }
 }

@@ -19,10 +19,10 @@ public static class UIKit
     /// <summary>A picture filling an element, from a sprite path.</summary>
     public static Image Picture(RectTransform rt, string spritePath, bool preserveAspect = true)
     {
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = Resources.Load<Sprite>(spritePath);
-        img.preserveAspect = preserveAspect;
-        img.raycastTarget = false;
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = Resources.Load<Sprite>(spritePath);
+        img.PreserveAspect = preserveAspect;
+        img.RaycastTarget = false;
         return img;
     }
 
@@ -34,12 +34,12 @@ public static class UIKit
     public static RectTransform Backdrop(Transform parent, bool blocksPointer = false)
     {
         var sky = Fill("Sky", parent);
-        var skyImg = sky.gameObject.AddComponent<Image>();
-        skyImg.color = Palette.skyTop;
-        skyImg.raycastTarget = blocksPointer;
+        var skyImg = sky.GameObject.AddComponent<Image>();
+        skyImg.Color = Palette.skyTop;
+        skyImg.RaycastTarget = blocksPointer;
         var picture = Fill("Backdrop", sky);
         Picture(picture, BackdropArt.landscapePath, preserveAspect: false);
-        picture.gameObject.AddComponent<UIBackdropFit>().aspect = 16f / 9f;
+        picture.GameObject.AddComponent<UIBackdropFit>().aspect = 16f / 9f;
         return picture;
     }
 
@@ -51,33 +51,33 @@ public static class UIKit
     public static UIFadeTween FadeLayer(Transform parent)
     {
         var rt = Fill("Fade", parent);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = Color.black;
-        img.raycastTarget = true;
-        rt.gameObject.AddComponent<CanvasGroup>();
-        var tween = rt.gameObject.AddComponent<TweenAlpha>();
-        tween.from = 1f;
-        tween.to = 0f;
-        tween.duration = 0.8f;
-        tween.method = TweenMethod.EaseInOut;
-        tween.enabled = false;
-        var fade = rt.gameObject.AddComponent<UIFadeTween>();
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = Color.Black;
+        img.RaycastTarget = true;
+        rt.GameObject.AddComponent<CanvasGroup>();
+        var tween = rt.GameObject.AddComponent<TweenAlpha>();
+        tween.From = 1f;
+        tween.To = 0f;
+        tween.Duration = 0.8f;
+        tween.Method = TweenMethod.EaseInOut;
+        tween.Enabled = false;
+        var fade = rt.GameObject.AddComponent<UIFadeTween>();
         fade.alphaTween = tween;
         return fade;
     }
 
     /// <summary>The popup layer: pooled boxes are created under it.</summary>
-    public static UIPopup PopupLayer(Transform parent) => Fill("Popup", parent).gameObject.AddComponent<UIPopup>();
+    public static UIPopup PopupLayer(Transform parent) => Fill("Popup", parent).GameObject.AddComponent<UIPopup>();
 
     /// <summary>The opening pop of a dialog window: a quick scale up from 90 %.</summary>
     public static TweenScale PopTween(RectTransform window)
     {
-        var tw = window.gameObject.AddComponent<TweenScale>();
-        tw.from = new Vector3(0.9f, 0.9f, 1f);
-        tw.to = Vector3.One;
-        tw.duration = 0.2f;
-        tw.method = TweenMethod.EaseOutBack;
-        tw.enabled = false;
+        var tw = window.GameObject.AddComponent<TweenScale>();
+        tw.From = new Vector3(0.9f, 0.9f, 1f);
+        tw.To = Vector3.One;
+        tw.Duration = 0.2f;
+        tw.Method = TweenMethod.EaseOutBack;
+        tw.Enabled = false;
         return tw;
     }
 
@@ -85,11 +85,11 @@ public static class UIKit
     public static T SceneRoot<T>(string name, out RectTransform content) where T : UISceneDialog, new()
     {
         var canvas = UIFactory.CreateCanvas(name);
-        var root = canvas.rectTransform;
+        var root = canvas.RectTransform;
         content = Fill("Content", root);
         var popup = PopupLayer(root);
         var fade = FadeLayer(root);
-        var dlg = root.gameObject.AddComponent<T>();
+        var dlg = root.GameObject.AddComponent<T>();
         dlg.popup = popup;
         dlg.fade = fade;
         return dlg;

@@ -15,7 +15,7 @@ public class ClockTimerSubject : Subject
         base.UpdateLogic();
         if (m_isStop)
             return;
-        m_time -= Lanekeep.Engine.Time.deltaTime;
+        m_time -= Lanekeep.Engine.Time.DeltaTime;
         if (m_time <= 0f)
         {
             m_isStop = true;

@@ -34,9 +34,9 @@ public static class GameBoot
     /// <summary>Templates, scenes and code-made resources, registered by path.</summary>
     public static void RegisterContent()
     {
-        UIFactory.style = UISkin.style;
-        Text.defaultFont ??= Resources.Load<Font>(regularFontPath);
-        Text.defaultBoldFont ??= Resources.Load<Font>(boldFontPath);
+        UIFactory.Style = UISkin.style;
+        Text.DefaultFont ??= Resources.Load<Font>(regularFontPath);
+        Text.DefaultBoldFont ??= Resources.Load<Font>(boldFontPath);
         SoundRecipes.Register();
         LogoArt.Register();
         BackdropArt.Register();

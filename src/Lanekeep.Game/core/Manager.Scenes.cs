@@ -44,7 +44,7 @@ public partial class Manager
         m_loading = ResUtil.CreateUI<UILoading>(loadingPath, null, false);
         if (m_loading is not null)
         {
-            DontDestroyOnLoad(m_loading.gameObject);
+            DontDestroyOnLoad(m_loading.GameObject);
             m_loading.Open();
         }
         var op = SceneManager.LoadSceneAsync(sceneName);
@@ -56,14 +56,14 @@ public partial class Manager
             if (m_loading is null || !m_loading.IsAlive)
             {
                 // Without a gauge the load still completes and loading still ends.
-                if (op.isDone)
+                if (op.IsDone)
                     break;
             }
             else
             {
-                if (m_loading.getTime >= gaugeFastAfter && op.isDone)
+                if (m_loading.getTime >= gaugeFastAfter && op.IsDone)
                     m_loading.speed = 2f;
-                if (m_loading.IsEndLoading && op.isDone)
+                if (m_loading.IsEndLoading && op.IsDone)
                 {
                     m_loading.SetProgress(1f);
                     yield return WaitForEndOfFrame.Instance;
@@ -75,7 +75,7 @@ public partial class Manager
         }
 
         if (m_loading is not null && m_loading.IsAlive)
-            Destroy(m_loading.gameObject);
+            Destroy(m_loading.GameObject);
         m_loading = null;
         var ui = getUI;
         if (EngineObject.Exists(ui) && ui!.fade is not null)

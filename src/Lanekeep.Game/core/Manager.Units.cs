@@ -8,9 +8,9 @@ public partial class Manager
     NpcMgr? m_npc;
     EffectManager? m_effect;
 
-    public NpcMgr npc => EngineObject.Exists(m_npc) ? m_npc! : (m_npc = ResUtil.CreateComponent<NpcMgr>(transform));
+    public NpcMgr npc => EngineObject.Exists(m_npc) ? m_npc! : (m_npc = ResUtil.CreateComponent<NpcMgr>(Transform));
 
-    public EffectManager effect => EngineObject.Exists(m_effect) ? m_effect! : (m_effect = ResUtil.CreateComponent<EffectManager>(transform));
+    public EffectManager effect => EngineObject.Exists(m_effect) ? m_effect! : (m_effect = ResUtil.CreateComponent<EffectManager>(Transform));
 
     /// <summary>Whether the unit manager exists (nothing is created by asking).</summary>
     public bool hasNpcMgr => EngineObject.Exists(m_npc);
@@ -18,14 +18,14 @@ public partial class Manager
     public void ClearEffect()
     {
         if (EngineObject.Exists(m_effect))
-            EngineObject.Destroy(m_effect!.gameObject);
+            EngineObject.Destroy(m_effect!.GameObject);
         m_effect = null;
     }
 
     public void ClearNpc()
     {
         if (EngineObject.Exists(m_npc))
-            EngineObject.Destroy(m_npc!.gameObject);
+            EngineObject.Destroy(m_npc!.GameObject);
         m_npc = null;
     }
 

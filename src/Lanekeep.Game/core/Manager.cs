@@ -27,14 +27,14 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
         {
             if (!EngineObject.Exists(m_sound))
             {
-                m_sound = ResUtil.CreateComponent<SoundMgr>(transform);
+                m_sound = ResUtil.CreateComponent<SoundMgr>(Transform);
                 m_sound.Init();
             }
             return m_sound!;
         }
     }
 
-    public HttpMgr http => EngineObject.Exists(m_http) ? m_http! : (m_http = ResUtil.CreateComponent<HttpMgr>(transform));
+    public HttpMgr http => EngineObject.Exists(m_http) ? m_http! : (m_http = ResUtil.CreateComponent<HttpMgr>(Transform));
 
     public UISceneDialog? getUI => m_sceneDialog;
 
@@ -58,7 +58,7 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
 
     protected override void Awake()
     {
-        DontDestroyOnLoad(gameObject);
+        DontDestroyOnLoad(GameObject);
         EngineLoop.SetRoot(this);
         getTable.Load();
         getSave.Load();

@@ -6,11 +6,11 @@ namespace Lanekeep.Game;
 public class MonoBase : MonoBehaviour
 {
     /// <summary>True when the component's scene object is active.</summary>
-    public virtual bool isOpen => IsAlive && gameObject.activeSelf;
+    public virtual bool isOpen => IsAlive && GameObject.ActiveSelf;
 
-    public virtual void Open() => gameObject.SetActive(true);
+    public virtual void Open() => GameObject.SetActive(true);
 
-    public virtual void Close() => gameObject.SetActive(false);
+    public virtual void Close() => GameObject.SetActive(false);
 
     /// <summary>Per-frame step, called by the owner.</summary>
     public virtual void UpdateLogic()

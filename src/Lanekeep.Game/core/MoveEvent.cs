@@ -26,7 +26,7 @@ public class MoveEvent : EventBase
     {
         m_isEnd = false;
         if (EngineObject.Exists(m_moveTransform))
-            m_originPos = m_moveTransform!.position;
+            m_originPos = m_moveTransform!.Position;
         m_time = 0f;
     }
 
@@ -36,11 +36,11 @@ public class MoveEvent : EventBase
             return;
         if (EngineObject.Exists(m_moveTransform))
         {
-            m_moveTransform!.position = m_duration <= 0f
+            m_moveTransform!.Position = m_duration <= 0f
                 ? m_targetPos
                 : Vector3.Lerp(m_originPos, m_targetPos, Math.Min(m_time, m_duration) / m_duration);
         }
-        m_time += Time.smoothDeltaTime;
+        m_time += Time.SmoothDeltaTime;
         if (m_time > m_duration + m_delay)
             Finish();
     }

@@ -23,8 +23,8 @@ public class PoolObject<T> where T : MonoBase
             return;
         }
         model.Open();
-        model.transform.position = pos;
-        model.transform.rotation = rot;
+        model.Transform.Position = pos;
+        model.Transform.Rotation = rot;
     }
 
     public void Open()

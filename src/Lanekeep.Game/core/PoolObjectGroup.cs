@@ -113,8 +113,8 @@ public class PoolObjectGroup<T> where T : MonoBase
     {
         if (EngineObject.Exists(m_attach))
         {
-            for (var i = m_attach!.childCount - 1; i >= 0; i--)
-                EngineObject.Destroy(m_attach.GetChild(i).gameObject);
+            for (var i = m_attach!.ChildCount - 1; i >= 0; i--)
+                EngineObject.Destroy(m_attach.GetChild(i).GameObject);
         }
         m_activeList.Clear();
         m_hideList.Clear();
@@ -139,7 +139,7 @@ public class PoolObjectGroup<T> where T : MonoBase
             if (m_hideList.Count < m_maxCount)
                 m_hideList.Add(e);
             else
-                EngineObject.Destroy(e.model.gameObject);
+                EngineObject.Destroy(e.model.GameObject);
         }
     }
 }

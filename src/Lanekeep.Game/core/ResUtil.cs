@@ -25,7 +25,7 @@ public static class ResUtil
         if (template is null)
             return null;
         var go = EngineObject.Instantiate(template, null);
-        SetAttach(go.transform, parent);
+        SetAttach(go.Transform, parent);
         return go;
     }
 
@@ -60,8 +60,8 @@ public static class ResUtil
     /// <summary>Makes a UI instance fill its parent: its size offset from the anchors becomes zero.</summary>
     static void Stretch(GameObject go)
     {
-        if (go.transform is RectTransform rt)
-            rt.sizeDelta = Vector2.Zero;
+        if (go.Transform is RectTransform rt)
+            rt.SizeDelta = Vector2.Zero;
     }
 
     public static T CreateComponent<T>(Transform? parent) where T : Component, new()
@@ -69,7 +69,7 @@ public static class ResUtil
         var go = new GameObject(typeof(T).Name);
         // Keeps the new object's own (identity) local pose under the parent.
         if (parent is not null)
-            go.transform.SetParent(parent, false);
+            go.Transform.SetParent(parent, false);
         return go.AddComponent<T>();
     }
 
@@ -78,20 +78,20 @@ public static class ResUtil
         if (parent is null)
             return;
         child.SetParent(parent, false);
-        child.localPosition = Vector3.Zero;
-        child.localRotation = Quaternion.Identity;
-        child.localScale = Vector3.One;
+        child.LocalPosition = Vector3.Zero;
+        child.LocalRotation = Quaternion.Identity;
+        child.LocalScale = Vector3.One;
     }
 
     public static GameObject? FindName(GameObject? root, string name)
     {
         if (root is null)
             return null;
-        if (root.name == name)
+        if (root.Name == name)
             return root;
-        foreach (var child in root.transform.children)
+        foreach (var child in root.Transform.Children)
         {
-            var found = FindName(child.gameObject, name);
+            var found = FindName(child.GameObject, name);
             if (found is not null)
                 return found;
         }
@@ -102,8 +102,8 @@ public static class ResUtil
     {
         if (root is null)
             return;
-        root.layer = layer;
-        foreach (var child in root.transform.children)
-            SetLayer(child.gameObject, layer);
+        root.Layer = layer;
+        foreach (var child in root.Transform.Children)
+            SetLayer(child.GameObject, layer);
     }
 }

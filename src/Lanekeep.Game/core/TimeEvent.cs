@@ -21,7 +21,7 @@ public class TimeEvent : EventBase
     {
         if (m_isEnd)
             return;
-        m_time += Time.deltaTime;
+        m_time += Time.DeltaTime;
         if (m_time >= m_maxTime)
             Finish();
     }

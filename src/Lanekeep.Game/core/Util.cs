@@ -81,7 +81,7 @@ public static class Util
         if (sum <= 0)
             return 0;
         // Weights beyond the 32-bit range are scaled down so the draw stays uniform enough and never overflows.
-        var r = sum <= int.MaxValue ? Lanekeep.Engine.Random.Range(0, (int)sum) : (long)(Lanekeep.Engine.Random.value * sum);
+        var r = sum <= int.MaxValue ? Lanekeep.Engine.Random.Range(0, (int)sum) : (long)(Lanekeep.Engine.Random.Value * sum);
         long total = 0;
         for (var i = 0; i < list.Count; i++)
         {
@@ -194,7 +194,7 @@ public static class Util
     public static string colorToHex(Color color)
     {
         static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return B(color.r).ToString("X2", CultureInfo.InvariantCulture) + B(color.g).ToString("X2", CultureInfo.InvariantCulture) + B(color.b).ToString("X2", CultureInfo.InvariantCulture);
+        return B(color.R).ToString("X2", CultureInfo.InvariantCulture) + B(color.G).ToString("X2", CultureInfo.InvariantCulture) + B(color.B).ToString("X2", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Reads "RRGGBB" or "RRGGBBAA" (with or without "#" or "0x"); unreadable digits read as 0.</summary>

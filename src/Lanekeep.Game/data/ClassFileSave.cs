@@ -57,6 +57,6 @@ public class ClassFileSave
             Debug.LogError("Load failed : " + path);
             return null;
         }
-        return NrbfReader.TryRead(asset.bytes, s_recordAssembly);
+        return NrbfReader.TryRead(asset.Bytes, s_recordAssembly);
     }
 }

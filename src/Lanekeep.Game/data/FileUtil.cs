@@ -7,7 +7,7 @@ namespace Lanekeep.Game;
 public static class FileUtil
 {
     /// <summary>"{persistent data folder}/{filename}.{ext}".</summary>
-    public static string GetFilePath(string filename, string ext) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.{2}", Application.persistentDataPath, filename, ext);
+    public static string GetFilePath(string filename, string ext) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}.{2}", Application.PersistentDataPath, filename, ext);
 
     /// <summary>Writes the text and a line end, replacing the file; false on failure.</summary>
     public static bool SaveJson(string path, string text)
@@ -87,12 +87,12 @@ public static class FileUtil
     public static object? LoadClassRes(string path)
     {
         var asset = Resources.Load<TextAsset>(path);
-        return asset is null ? null : NrbfReader.Read(asset.bytes, typeof(RecordBase).Assembly);
+        return asset is null ? null : NrbfReader.Read(asset.Bytes, typeof(RecordBase).Assembly);
     }
 
     /// <summary>"{data folder}/Resources/{filename}.{ext}": where the authoring step writes a table resource.</summary>
     public static string GetResPath(string filename, string ext) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/Resources/{1}.{2}", Application.dataPath.TrimEnd('/', '\\'), filename, ext);
+        string.Format(CultureInfo.InvariantCulture, "{0}/Resources/{1}.{2}", Application.DataPath.TrimEnd('/', '\\'), filename, ext);
 
     /// <summary>A numbered column name such as "skill_3" (numbers from 1, in decimal).</summary>
     public static string Column(string prefix, int number) => prefix + number.ToString(CultureInfo.InvariantCulture);

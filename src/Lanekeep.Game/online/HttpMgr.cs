@@ -17,7 +17,7 @@ public partial class HttpMgr : MonoBase
     bool m_isServerTime;
 
     // Time sources; tests replace them to step time by hand.
-    internal Func<float> m_realtime = () => Lanekeep.Engine.Time.realtimeSinceStartup;
+    internal Func<float> m_realtime = () => Lanekeep.Engine.Time.RealtimeSinceStartup;
     internal Func<DateTime> m_localNow = () => DateTime.Now;
 
     /// <summary>The game root's HTTP manager (created on first use).</summary>

@@ -96,7 +96,7 @@ public class UILogo : UISceneDialog
         base.UpdateLogic();
         if (m_state != eSTATE.logo)
             return;
-        m_time += Time.deltaTime;
+        m_time += Time.DeltaTime;
         if (m_isSkippable && IsSkipInput())
         {
             // Skipping skips every remaining logo: the next fade opens the title screen.

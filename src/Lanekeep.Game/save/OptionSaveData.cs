@@ -17,7 +17,7 @@ public class OptionSaveData : ISaveData
     /// <summary>The system language as the game's language number.</summary>
     public static int GetSystemLanguage()
     {
-        var code = Lanekeep.Engine.Application.systemLanguage ?? "";
+        var code = Lanekeep.Engine.Application.SystemLanguage ?? "";
         if (code.Length > 2)
             code = code[..2];
         var at = Array.IndexOf(s_languages, code.ToLowerInvariant());

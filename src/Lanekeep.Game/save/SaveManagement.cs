@@ -19,7 +19,7 @@ public class SaveManagement<T> : SaveManagementBase where T : class, new()
     public string getFileName => m_fileName;
 
     /// <summary>The store's file on disk (without the options of its address).</summary>
-    public override string getFilePath => SaveFileLocation.Parse(m_filePath).filePath;
+    public override string getFilePath => SaveFileLocation.Parse(m_filePath).FilePath;
 
     public override void Init()
     {

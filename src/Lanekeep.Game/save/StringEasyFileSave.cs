@@ -27,7 +27,7 @@ public class StringEasyFileSave : StringFileSave
 
     public override void Save(string path, string? data)
     {
-        var file = SaveFileLocation.Parse(path).filePath;
+        var file = SaveFileLocation.Parse(path).FilePath;
         if (data is null)
         {
             Debug.LogError("null == object : " + file);
@@ -53,7 +53,7 @@ public class StringEasyFileSave : StringFileSave
 
     public override string? Load(string path)
     {
-        var file = SaveFileLocation.Parse(path).filePath;
+        var file = SaveFileLocation.Parse(path).FilePath;
         // The game holds its data folder alone, so a temporary file found at load is what a killed save left.
         AtomicFile.RemoveLeftoverTemps(file);
         if (!SaveFile.Exists(path))
@@ -69,13 +69,13 @@ public class StringEasyFileSave : StringFileSave
             if (e.IsDamaged)
                 SetAside(path);
             else
-                Keep(file, SaveLoadNotice.TextIdxFor(e.fault));
+                Keep(file, SaveLoadNotice.TextIdxFor(e.Fault));
             return null;
         }
     }
 
     /// <summary>True for a file that could not be read (and was not moved aside); saving over it is refused for this run.</summary>
-    public bool IsProtected(string path) => m_protected.Contains(SaveFileLocation.Parse(path).filePath);
+    public bool IsProtected(string path) => m_protected.Contains(SaveFileLocation.Parse(path).FilePath);
 
     /// <summary>Refuses every later save over this file for the rest of the run and tells the player why.</summary>
     public void Keep(string file, int textIdx)
@@ -86,7 +86,7 @@ public class StringEasyFileSave : StringFileSave
 
     public override bool SetAside(string path)
     {
-        var file = SaveFileLocation.Parse(path).filePath;
+        var file = SaveFileLocation.Parse(path).FilePath;
         try
         {
             var moved = SaveFile.SetAside(path);

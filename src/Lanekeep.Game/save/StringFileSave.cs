@@ -67,7 +67,7 @@ public class StringFileSave
             Debug.LogError("Load failed : " + path);
             return null;
         }
-        return asset.text;
+        return asset.Text;
     }
 
     /// <summary>

@@ -45,28 +45,28 @@ public class UIBackdropFit : EngineBehaviour
     /// <summary>Re-fits when the parent's size changed (a window resize).</summary>
     public void Apply()
     {
-        if (transform is not RectTransform rt || rt.parent is not RectTransform parent)
+        if (Transform is not RectTransform rt || rt.Parent is not RectTransform parent)
             return;
-        var r = parent.rect;
-        var size = new Vector2(r.width, r.height);
+        var r = parent.Rect;
+        var size = new Vector2(r.Width, r.Height);
         if (size == m_parentSize)
             return;
         m_parentSize = size;
         var (fit, pos) = Fit(size, aspect);
         var center = new Vector2(0.5f, 0.5f);
-        rt.anchorMin = center;
-        rt.anchorMax = center;
-        rt.pivot = center;
-        rt.sizeDelta = fit;
-        rt.anchoredPosition = pos;
+        rt.AnchorMin = center;
+        rt.AnchorMax = center;
+        rt.Pivot = center;
+        rt.SizeDelta = fit;
+        rt.AnchoredPosition = pos;
         skyAbove = MathF.Max(0f, size.Y - fit.Y);
         if (riser is null)
             return;
         if (!m_haveRiserHome)
         {
-            m_riserHome = riser.anchoredPosition;
+            m_riserHome = riser.AnchoredPosition;
             m_haveRiserHome = true;
         }
-        riser.anchoredPosition = m_riserHome - new Vector2(0f, skyAbove * riseShare);
+        riser.AnchoredPosition = m_riserHome - new Vector2(0f, skyAbove * riseShare);
     }
 }

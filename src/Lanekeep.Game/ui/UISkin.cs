@@ -9,7 +9,7 @@ public static class UISkin
     public static readonly Color rimDark = Color.FromHex("#3A4E78");
     public static readonly Color panelLight = Color.FromHex("#F4F1E8");
     public static readonly Color rimLight = Color.FromHex("#CBBE9C");
-    public static readonly Color textOnDark = Color.white;
+    public static readonly Color textOnDark = Color.White;
     public static readonly Color textOnLight = Color.FromHex("#2B2B33");
     public static readonly Color positive = Color.FromHex("#4CC36A");
     public static readonly Color warning = Color.FromHex("#F2B33D");
@@ -32,17 +32,17 @@ public static class UISkin
 
     public static readonly UIStyle style = new()
     {
-        panelDark = panelDark,
-        rimDark = rimDark,
-        panelLight = panelLight,
-        rimLight = rimLight,
-        textOnDark = textOnDark,
-        textOnLight = textOnLight,
-        buttonFill = buttonNeutral,
-        buttonText = Color.white,
-        buttonGloss = 0.08f,
-        checkmark = positive,
-        focusRing = Color.white,
-        focusRingOutline = Color.FromHex("#0E1424", 0.95f),
+        PanelDark = panelDark,
+        RimDark = rimDark,
+        PanelLight = panelLight,
+        RimLight = rimLight,
+        TextOnDark = textOnDark,
+        TextOnLight = textOnLight,
+        ButtonFill = buttonNeutral,
+        ButtonText = Color.White,
+        ButtonGloss = 0.08f,
+        Checkmark = positive,
+        FocusRing = Color.White,
+        FocusRingOutline = Color.FromHex("#0E1424", 0.95f),
     };
 }

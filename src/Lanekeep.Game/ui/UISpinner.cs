@@ -14,8 +14,8 @@ public class UISpinner : EngineBehaviour
     {
         if (m_image is null)
             return;
-        m_t += Time.unscaledDeltaTime;
-        m_image.fillOrigin = (int)(m_t * 4f) % 4;
-        m_image.fillAmount = 0.2f + 0.6f * (0.5f + 0.5f * MathF.Sin(m_t * 3f));
+        m_t += Time.UnscaledDeltaTime;
+        m_image.FillOrigin = (int)(m_t * 4f) % 4;
+        m_image.FillAmount = 0.2f + 0.6f * (0.5f + 0.5f * MathF.Sin(m_t * 3f));
     }
 }

@@ -10,13 +10,13 @@ public partial class Npc
     protected override void Awake()
     {
         s_colliders.Clear();
-        gameObject.GetComponentsInChildren(true, s_colliders);
+        GameObject.GetComponentsInChildren(true, s_colliders);
         foreach (var collider in s_colliders)
         {
             // With several colliders the one on the root is the movement collider, not a hit collider.
-            if (s_colliders.Count > 1 && ReferenceEquals(collider.gameObject, gameObject))
+            if (s_colliders.Count > 1 && ReferenceEquals(collider.GameObject, GameObject))
                 continue;
-            var trigger = collider.GetComponent<NpcTrigger>() ?? collider.gameObject.AddComponent<NpcTrigger>();
+            var trigger = collider.GetComponent<NpcTrigger>() ?? collider.GameObject.AddComponent<NpcTrigger>();
             trigger.Open(this, collider);
             m_npcTriggerList.Add(trigger);
         }

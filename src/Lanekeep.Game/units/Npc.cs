@@ -30,28 +30,28 @@ public partial class Npc : MonoBase
         return npc.m_fsm is null || !npc.m_fsm.IsState(eNPC_STATE.death);
     }
 
-    public Vector3 getPos => transform.position;
+    public Vector3 getPos => Transform.Position;
 
-    public Quaternion getRot => transform.rotation;
+    public Quaternion getRot => Transform.Rotation;
 
-    public void SetPos(Vector3 pos) => transform.position = pos;
+    public void SetPos(Vector3 pos) => Transform.Position = pos;
 
-    public void SetRot(Quaternion rot) => transform.rotation = rot;
+    public void SetRot(Quaternion rot) => Transform.Rotation = rot;
 
-    public float getSize => transform.localScale.X;
+    public float getSize => Transform.LocalScale.X;
 
-    public void SetSize(float size) => transform.localScale = new Vector3(size);
+    public void SetSize(float size) => Transform.LocalScale = new Vector3(size);
 
     /// <summary>The first hit collider's position (effects and hit points), else the unit's own.</summary>
-    public Vector3 getRealPos => m_npcTriggerList.Count > 0 && EngineObject.Exists(m_npcTriggerList[0]) ? m_npcTriggerList[0].transform.position : getPos;
+    public Vector3 getRealPos => m_npcTriggerList.Count > 0 && EngineObject.Exists(m_npcTriggerList[0]) ? m_npcTriggerList[0].Transform.Position : getPos;
 
     public void SetLayer(int layer)
     {
-        gameObject.layer = layer;
+        GameObject.Layer = layer;
         foreach (var trigger in m_npcTriggerList)
         {
             if (EngineObject.Exists(trigger))
-                trigger.gameObject.layer = layer;
+                trigger.GameObject.Layer = layer;
         }
     }
 

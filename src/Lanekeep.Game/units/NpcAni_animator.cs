@@ -87,6 +87,6 @@ public class NpcAni_animator : NpcAni
         m_curMove = m_animator.GetFloat(m_moveHash);
         var goal = m_npc.getMove is { isStop: false } ? 1f : 0f;
         if (m_curMove != goal)
-            m_animator.SetFloat(m_moveHash, MathUtil.Lerp(m_curMove, goal, Time.deltaTime * m_moveChangeSpeed));
+            m_animator.SetFloat(m_moveHash, MathUtil.Lerp(m_curMove, goal, Time.DeltaTime * m_moveChangeSpeed));
     }
 }

@@ -16,10 +16,10 @@ public class NpcEquipItemMesh(eITEM_EQUIP equip, Npc? npc) : NpcEquipItem(equip,
         DestroyMesh();
         if (item is null || m_npc is null)
             return;
-        var parent = m_npc.getModel?.GetDummy(eDUMMY.npc) ?? m_npc.transform;
+        var parent = m_npc.getModel?.GetDummy(eDUMMY.npc) ?? m_npc.Transform;
         m_mesh = ResUtil.Create(item.path, parent);
         if (m_mesh is not null)
-            m_mesh.transform.localScale = new Vector3(item.size);
+            m_mesh.Transform.LocalScale = new Vector3(item.size);
     }
 
     public override void Empty()

@@ -20,7 +20,7 @@ public class NpcMgr : MonoBase
 
     protected override void Awake()
     {
-        m_entitylist = new NpcPoolObjectGroup(transform);
+        m_entitylist = new NpcPoolObjectGroup(Transform);
         NpcTemplate.Register();
     }
 

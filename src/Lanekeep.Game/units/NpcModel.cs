@@ -47,7 +47,7 @@ public abstract class NpcModel
     /// <summary>The front surface point at half height.</summary>
     public virtual Vector3 GetAroundPos()
     {
-        var forward = FindNpc.Flat(m_npc.transform.forward);
+        var forward = FindNpc.Flat(m_npc.Transform.Forward);
         if (forward.LengthSquared() > 0f)
             forward = Vector3.Normalize(forward);
         return m_npc.getRealPos + (Vector3.UnitY * getHeight * 0.5f) + (forward * getWidth);
@@ -77,15 +77,15 @@ public abstract class NpcModel
         switch (dummy)
         {
             case eDUMMY.npc:
-                return m_npc.transform;
+                return m_npc.Transform;
             case eDUMMY.around:
                 Debug.LogError("no use : " + dummy);
-                return m_npc.transform;
+                return m_npc.Transform;
         }
         if (m_dummyList.TryGetValue(dummy, out var cached) && EngineObject.Exists(cached))
             return cached;
         var name = dummy.ToString();
-        var found = ResUtil.FindName(m_npc.gameObject, name)?.transform;
+        var found = ResUtil.FindName(m_npc.GameObject, name)?.Transform;
         if (found is null)
         {
             Debug.LogError("con't find : " + name);
@@ -99,14 +99,14 @@ public abstract class NpcModel
     {
         eDUMMY.center => GetCenterPos,
         eDUMMY.around => GetAroundPos(),
-        _ => GetDummy(dummy)?.position ?? Vector3.Zero,
+        _ => GetDummy(dummy)?.Position ?? Vector3.Zero,
     };
 
     public virtual Quaternion GetRot(eDUMMY dummy)
     {
         if (dummy == eDUMMY.around)
             return m_npc.getRot;
-        return GetDummy(dummy)?.rotation ?? m_npc.getRot;
+        return GetDummy(dummy)?.Rotation ?? m_npc.getRot;
     }
 
     public virtual void DrawGizmos()

@@ -16,7 +16,7 @@ public class NpcModel_3D(Npc npc) : NpcModel(npc)
         m_charCont = m_npc.GetComponentInChildren<CharacterController>(true);
         m_skinnedRenderer = m_npc.GetComponentInChildren<MeshRenderer>(true);
         if (m_charCont is null)
-            Debug.LogError("Failed to link CharacterController::" + m_npc.name);
+            Debug.LogError("Failed to link CharacterController::" + m_npc.Name);
         else
         {
             m_width = m_charCont.Radius;
@@ -24,18 +24,18 @@ public class NpcModel_3D(Npc npc) : NpcModel(npc)
         }
         if (m_skinnedRenderer is null)
         {
-            Debug.LogError("Failed to link renderer::" + m_npc.name);
+            Debug.LogError("Failed to link renderer::" + m_npc.Name);
             return;
         }
         var record = m_npc.getData?.getNpcRecord;
         if (record is not null && record.kind != eNPC_KIND.none)
-            NpcFigure.ApplyTeam(m_npc.transform, record.kind, record.grade, m_npc.getData!.getTeam);
+            NpcFigure.ApplyTeam(m_npc.Transform, record.kind, record.grade, m_npc.getData!.getTeam);
     }
 
     public override void SetShow(bool isShow)
     {
         if (m_skinnedRenderer is not null)
-            m_skinnedRenderer.visible = isShow;
+            m_skinnedRenderer.Visible = isShow;
     }
 
     public override void Equip(ItemRecord? itemRecord)

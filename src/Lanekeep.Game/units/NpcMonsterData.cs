@@ -14,6 +14,6 @@ public class NpcMonsterData(eTEAM team, NpcRecord? record, int level, int abcLv)
             npc.idleEffect!.Close();
         npc.idleEffect = null;
         if ((m_npcRecord?.kind ?? eNPC_KIND.none) != eNPC_KIND.none)
-            npc.idleEffect = EffectManager.Instance?.Play(auraPath, npc.transform, 1f);
+            npc.idleEffect = EffectManager.Instance?.Play(auraPath, npc.Transform, 1f);
     }
 }

@@ -29,14 +29,14 @@ public class NpcMove_Nav : NpcMove
         m_isStop = true;
         m_isDirMove = false;
         m_path.Clear();
-        if (m_charCont is { enabled: true })
+        if (m_charCont is { Enabled: true })
             m_charCont.Move(s_down);
     }
 
     public override void SetColliderEnabled(bool enabled)
     {
         if (m_charCont is not null)
-            m_charCont.enabled = enabled;
+            m_charCont.Enabled = enabled;
     }
 
     public override bool SetMove(Vector3 pos)
@@ -96,7 +96,7 @@ public class NpcMove_Nav : NpcMove
 
     public override void UpdateLogic()
     {
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         if (m_isDirMove)
         {
             var speed = MathF.Max(1f, m_dirMoveSpeed);
@@ -114,7 +114,7 @@ public class NpcMove_Nav : NpcMove
         }
         if (m_isStop)
         {
-            if (m_charCont is { enabled: true })
+            if (m_charCont is { Enabled: true })
                 m_charCont.Move(s_down);
             return;
         }
@@ -149,7 +149,7 @@ public class NpcMove_Nav : NpcMove
 
     void MoveBy(Vector3 motion)
     {
-        if (m_charCont is { enabled: true })
+        if (m_charCont is { Enabled: true })
             m_charCont.Move(motion);
         else if (m_charCont is null)
             m_npc.SetPos(m_npc.getPos + motion with { Y = 0f });

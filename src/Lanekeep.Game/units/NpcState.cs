@@ -19,7 +19,7 @@ public class NpcState : FsmState<eNPC_STATE>
         if (attack is null)
             return;
         if (attack.m_atkDelayTime < attack.m_maxDelayTime)
-            attack.m_atkDelayTime += Time.deltaTime;
+            attack.m_atkDelayTime += Time.DeltaTime;
         else
             attack.m_isEnableAtk = true;
     }

@@ -13,7 +13,7 @@ public class NpcStateMachine : StateMachineBehaviour
         if (m_looked)
             return m_npc;
         m_looked = true;
-        m_npc = animator.GetComponent<Npc>() ?? animator.transform.parent?.gameObject.GetComponent<Npc>();
+        m_npc = animator.GetComponent<Npc>() ?? animator.Transform.Parent?.GameObject.GetComponent<Npc>();
         if (m_npc is null)
             Debug.LogError("con't find npc ");
         return m_npc;

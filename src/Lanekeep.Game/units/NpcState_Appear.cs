@@ -23,7 +23,7 @@ public class NpcState_Appear(Npc npc) : NpcState(npc, eNPC_STATE.appear)
     public override void Update()
     {
         base.Update();
-        m_time += Time.deltaTime;
+        m_time += Time.DeltaTime;
         if (m_time >= appearTime)
             SetState(eNPC_STATE.idle);
     }

@@ -30,7 +30,7 @@ public class NpcState_Death(Npc npc) : NpcState(npc, eNPC_STATE.death)
         base.Update();
         if ((m_npc.getData?.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none)
             return;
-        m_time += Time.deltaTime;
+        m_time += Time.DeltaTime;
         if (m_time <= removeTime)
             return;
         var pos = m_npc.getRealPos;

@@ -36,8 +36,8 @@ public class NpcState_HitReady(Npc npc) : NpcState(npc, eNPC_STATE.hit_ready)
                 {
                     dir = Vector3.Normalize(dir);
                     var look = MathUtil.LookRotation(dir, Vector3.UnitY);
-                    m_npc.SetRot(Quaternion.Slerp(m_npc.getRot, look, Math.Clamp(Time.deltaTime * turnSpeed, 0f, 1f)));
-                    if (MathUtil.Angle(m_npc.transform.forward, dir) > faceAngle)
+                    m_npc.SetRot(Quaternion.Slerp(m_npc.getRot, look, Math.Clamp(Time.DeltaTime * turnSpeed, 0f, 1f)));
+                    if (MathUtil.Angle(m_npc.Transform.Forward, dir) > faceAngle)
                         return;
                 }
             }

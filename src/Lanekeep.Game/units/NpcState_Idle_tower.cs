@@ -79,14 +79,14 @@ public class NpcState_Idle_tower(Npc npc) : NpcState(npc, eNPC_STATE.idle)
                     continue;
                 if (EngineObject.Exists(fx))
                 {
-                    fx!.gameObject.SetActive(true);
+                    fx!.GameObject.SetActive(true);
                     continue;
                 }
                 m_fxList[i] = CreateDamageEffect(i);
             }
             else if (EngineObject.Exists(fx) && fx!.isOpen)
             {
-                fx.gameObject.SetActive(false);
+                fx.GameObject.SetActive(false);
             }
         }
     }
@@ -99,10 +99,10 @@ public class NpcState_Idle_tower(Npc npc) : NpcState(npc, eNPC_STATE.idle)
             var left = Vector3.Transform(-Vector3.UnitX, Yaw(i * 90f));
             pos += left;
         }
-        var go = ResUtil.Create(i < damageSlotCount - 1 ? smokePath : firePath, m_npc.transform);
+        var go = ResUtil.Create(i < damageSlotCount - 1 ? smokePath : firePath, m_npc.Transform);
         if (go is null)
             return null;
-        go.transform.position = pos;
+        go.Transform.Position = pos;
         return go.GetComponent<Effect>() ?? go.AddComponent<Effect>();
     }
 

@@ -20,7 +20,7 @@ public class NpcState_Lose(Npc npc) : NpcState(npc, eNPC_STATE.lose)
         base.Update();
         if (m_isaction)
             return;
-        m_time -= Time.deltaTime;
+        m_time -= Time.DeltaTime;
         if (m_time > 0f)
             return;
         m_isaction = true;

@@ -13,7 +13,7 @@ public class NpcTrigger : MonoBehaviour
         m_owner = owner;
         if (collider is CharacterController)
             return;
-        var body = collider.GetComponent<Rigidbody>() ?? collider.gameObject.AddComponent<Rigidbody>();
+        var body = collider.GetComponent<Rigidbody>() ?? collider.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
     }
 

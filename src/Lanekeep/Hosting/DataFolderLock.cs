@@ -14,7 +14,7 @@ public sealed partial class DataFolderLock : IDisposable
 
     DataFolderLock(FileStream stream) => m_stream = stream;
 
-    public string path => m_stream.Name;
+    public string Path => m_stream.Name;
 
     const int LockExclusive = 2;
     const int LockNonBlocking = 4;
@@ -25,7 +25,7 @@ public sealed partial class DataFolderLock : IDisposable
     /// <summary>Takes the lock on <paramref name="folder"/>; throws <see cref="StartupException"/> when it is taken or cannot be made.</summary>
     public static DataFolderLock Take(string folder)
     {
-        var file = Path.Combine(folder, FileName);
+        var file = System.IO.Path.Combine(folder, FileName);
         var kind = FileProbe.Probe(file);
         if (kind is not (FileKind.Missing or FileKind.Regular) || new FileInfo(file).LinkTarget != null)
             throw new StartupException($"the data folder {folder} cannot be locked: {FileName} there is not a plain file");

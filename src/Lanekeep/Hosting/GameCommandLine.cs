@@ -91,19 +91,19 @@ public static class GameCommandLine
         }
         return new LaunchOptions
         {
-            dataDir = result.GetResult(s_dataDir) is null ? null : result.GetValue(s_dataDir) ?? "",
-            headless = result.GetValue(s_headless),
-            frames = result.GetValue(s_frames),
-            screenshot = result.GetValue(s_screenshot),
-            seed = result.GetValue(s_seed),
-            scene = result.GetValue(s_scene),
-            automationPort = result.GetValue(s_automationPort) ?? PortFromEnvironment(environment),
-            automationScreenshotDir = result.GetValue(s_automationShots),
-            msaa = result.GetValue(s_msaa),
-            hiddenWindow = result.GetValue(s_hiddenWindow),
-            showFps = result.GetValue(s_showFps),
-            verbose = result.GetValue(s_verbose),
-            settings = settings,
+            DataDir = result.GetResult(s_dataDir) is null ? null : result.GetValue(s_dataDir) ?? "",
+            Headless = result.GetValue(s_headless),
+            Frames = result.GetValue(s_frames),
+            Screenshot = result.GetValue(s_screenshot),
+            Seed = result.GetValue(s_seed),
+            Scene = result.GetValue(s_scene),
+            AutomationPort = result.GetValue(s_automationPort) ?? PortFromEnvironment(environment),
+            AutomationScreenshotDir = result.GetValue(s_automationShots),
+            Msaa = result.GetValue(s_msaa),
+            HiddenWindow = result.GetValue(s_hiddenWindow),
+            ShowFps = result.GetValue(s_showFps),
+            Verbose = result.GetValue(s_verbose),
+            Settings = settings,
         };
     }
 

@@ -24,26 +24,26 @@ public static class GameHost
         SkiaPictureBackend.Install();
         GameBoot.Prepare();
 
-        var dataFolder = DataFolder.Prepare(cl.dataDir ?? DataFolder.DefaultPath(Application.productName), cl.dataDir is null ? "the data folder" : "--data-dir");
+        var dataFolder = DataFolder.Prepare(cl.DataDir ?? DataFolder.DefaultPath(Application.ProductName), cl.DataDir is null ? "the data folder" : "--data-dir");
         using var folderLock = DataFolderLock.Take(dataFolder);
-        Application.persistentDataPath = dataFolder;
+        Application.PersistentDataPath = dataFolder;
 
         var warnings = new List<string>();
-        var layered = SettingsLoader.Load(AppContext.BaseDirectory, dataFolder, cl.settings, warnings, out var userFileUsable);
+        var layered = SettingsLoader.Load(AppContext.BaseDirectory, dataFolder, cl.Settings, warnings, out var userFileUsable);
         var fixes = SettingsCheck.Check(layered, warnings);
         var config = new ConfigurationBuilder().AddConfiguration(layered).AddInMemoryCollection(fixes).Build();
         Settings.Use(key => config[key]);
-        Settings.userFilePath = userFileUsable ? Path.Combine(dataFolder, SettingsLoader.UserFileName) : null;
+        Settings.UserFilePath = userFileUsable ? Path.Combine(dataFolder, SettingsLoader.UserFileName) : null;
         var automation = AutomationSetup(cl);
 
-        var verbose = cl.verbose || Settings.Get("Log:Verbose", false);
+        var verbose = cl.Verbose || Settings.Get("Log:Verbose", false);
         using var log = new GameLog(verbose);
         log.OpenFile(dataFolder, verbose, startedAt);
-        Debug.Log($"Lanekeep {Application.version} starting (pid {Environment.ProcessId}, data folder {dataFolder})");
+        Debug.Log($"Lanekeep {Application.Version} starting (pid {Environment.ProcessId}, data folder {dataFolder})");
         foreach (var w in warnings)
             Debug.LogWarning(w);
-        Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.settings.Count} --set values");
-        Debug.LogDebug("log file: " + (log.filePath ?? "none"));
+        Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.Settings.Count} --set values");
+        Debug.LogDebug("log file: " + (log.FilePath ?? "none"));
 
         try
         {
@@ -58,12 +58,12 @@ public static class GameHost
 
     static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
     {
-        if (cl.seed is { } seed)
+        if (cl.Seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 
         RaylibPlatform? desktop = null;
         IPlatform platform;
-        if (cl.headless)
+        if (cl.Headless)
         {
             platform = new HeadlessPlatform();
         }
@@ -76,11 +76,11 @@ public static class GameHost
                 var window = RaylibOptions.FromSettings();
                 desktop = new RaylibPlatform(window with
                 {
-                    msaa = cl.msaa || window.msaa,
-                    audio = !muted,
-                    hidden = cl.hiddenWindow,
+                    Msaa = cl.Msaa || window.Msaa,
+                    Audio = !muted,
+                    Hidden = cl.HiddenWindow,
                     // The window is remembered only in a settings file that was read without fault.
-                    settingsFile = Settings.userFilePath,
+                    SettingsFile = Settings.UserFilePath,
                 });
             }
             catch (InvalidOperationException e)
@@ -103,31 +103,31 @@ public static class GameHost
 
     static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
     {
-        Application.isHeadless = cl.headless;
+        Application.IsHeadless = cl.Headless;
         EngineLoop.Reset(platform);
         EngineLoop.AddFrameService(new AudioFrameService());
-        if (desktop is not null && cl.showFps)
+        if (desktop is not null && cl.ShowFps)
             EngineLoop.AddDrawPass(new StatsOverlay());
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
 
         GameBoot.RegisterContent();
-        var scene = cl.scene ?? GameBoot.logoSceneName;
+        var scene = cl.Scene ?? GameBoot.logoSceneName;
         if (!SceneManager.IsRegistered(scene))
-            throw new StartupException($"--scene '{GameCommandLine.OneLine(scene)}' is not a scene; known scenes: {string.Join(", ", SceneManager.registeredSceneNames)}");
+            throw new StartupException($"--scene '{GameCommandLine.OneLine(scene)}' is not a scene; known scenes: {string.Join(", ", SceneManager.RegisteredSceneNames)}");
 
-        Automation.elementResolver = name => UIQuery.TryGetScreenRect(name, out var r) ? r : null;
+        Automation.ElementResolver = name => UIQuery.TryGetScreenRect(name, out var r) ? r : null;
         if (automation is { } a && Automation.Start(a.port, a.options) == 0)
             throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
 
         GameBoot.Boot(scene);
         var bootMs = startClock.Elapsed.TotalMilliseconds;
-        var frames = EngineLoop.Run(cl.frames, n =>
+        var frames = EngineLoop.Run(cl.Frames, n =>
         {
             if (n == 1)
                 Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
         });
-        if (cl.screenshot is not null)
-            SaveScreenshot(platform, cl.screenshot);
+        if (cl.Screenshot is not null)
+            SaveScreenshot(platform, cl.Screenshot);
         Debug.Log($"ran {frames} frames");
         return 0;
     }
@@ -135,13 +135,13 @@ public static class GameHost
     /// <summary>The channel's port and guards from the command line, the environment and the settings; null when not asked for.</summary>
     static (int port, AutomationOptions options)? AutomationSetup(LaunchOptions cl)
     {
-        var port = cl.automationPort ?? (Settings.GetRaw(SettingsCheck.PortKey) is { Length: > 0 } p ? int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture) : null);
+        var port = cl.AutomationPort ?? (Settings.GetRaw(SettingsCheck.PortKey) is { Length: > 0 } p ? int.Parse(p.Trim(), System.Globalization.CultureInfo.InvariantCulture) : null);
         if (port is null)
             return null;
         var token = Environment.GetEnvironmentVariable(TokenVariable) is { Length: > 0 } t ? t : Settings.GetRaw(SettingsCheck.TokenKey);
         if (token is not null && AutomationOptions.CheckToken(token) is { } bad)
             throw new StartupException($"{TokenVariable} {bad}");
-        var shots = cl.automationScreenshotDir ?? Settings.GetRaw(SettingsCheck.ScreenshotDirKey);
+        var shots = cl.AutomationScreenshotDir ?? Settings.GetRaw(SettingsCheck.ScreenshotDirKey);
         string? shotFolder = null;
         if (!string.IsNullOrEmpty(shots))
             shotFolder = DataFolder.Prepare(shots, "--automation-screenshot-dir");
@@ -149,10 +149,10 @@ public static class GameHost
             throw new StartupException("--automation-screenshot-dir is empty: give a folder");
         return (port.Value, new AutomationOptions
         {
-            token = token,
-            screenshotFolder = shotFolder,
-            idleTimeout = TimeSpan.FromSeconds(Settings.Get("Automation:IdleTimeoutSeconds", 120.0)),
-            maxConnections = Settings.Get("Automation:MaxConnections", 4),
+            Token = token,
+            ScreenshotFolder = shotFolder,
+            IdleTimeout = TimeSpan.FromSeconds(Settings.Get("Automation:IdleTimeoutSeconds", 120.0)),
+            MaxConnections = Settings.Get("Automation:MaxConnections", 4),
         });
     }
 
@@ -162,7 +162,7 @@ public static class GameHost
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (platform.window.SaveScreenshot(full))
+            if (platform.Window.SaveScreenshot(full))
                 Debug.Log("screenshot written to " + full);
             else
                 Debug.LogWarning("screenshot not written (no drawn frame): " + full);

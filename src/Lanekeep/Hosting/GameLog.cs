@@ -22,7 +22,7 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>This run's log file, or null when there is none.</summary>
-    public string? filePath { get; private set; }
+    public string? FilePath { get; private set; }
 
     /// <summary>Opens this run's file under <paramref name="dataFolder"/>; on failure warns and goes on with the console only.</summary>
     public void OpenFile(string dataFolder, bool verbose, DateTime startedAt)
@@ -40,7 +40,7 @@ public sealed class GameLog : IDisposable
             PruneOldRuns(folder, file);
             m_file = SerilogSink.ToFile(file, verbose);
             Debug.AddSink(m_file);
-            filePath = file;
+            FilePath = file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -3,32 +3,32 @@ namespace Lanekeep.Hosting;
 /// <summary>What the command line asked for, checked.</summary>
 public sealed class LaunchOptions
 {
-    public string? dataDir { get; init; }
+    public string? DataDir { get; init; }
 
-    public bool headless { get; init; }
+    public bool Headless { get; init; }
 
     /// <summary>Frames to run before quitting; 0 runs until the window closes or a quit is asked for.</summary>
-    public int frames { get; init; }
+    public int Frames { get; init; }
 
-    public string? screenshot { get; init; }
+    public string? Screenshot { get; init; }
 
-    public int? seed { get; init; }
+    public int? Seed { get; init; }
 
-    public string? scene { get; init; }
+    public string? Scene { get; init; }
 
     /// <summary>The automation port from the command line or LANEKEEP_AUTOMATION_PORT; null when not asked for.</summary>
-    public int? automationPort { get; init; }
+    public int? AutomationPort { get; init; }
 
-    public string? automationScreenshotDir { get; init; }
+    public string? AutomationScreenshotDir { get; init; }
 
-    public bool msaa { get; init; }
+    public bool Msaa { get; init; }
 
-    public bool hiddenWindow { get; init; }
+    public bool HiddenWindow { get; init; }
 
-    public bool showFps { get; init; }
+    public bool ShowFps { get; init; }
 
-    public bool verbose { get; init; }
+    public bool Verbose { get; init; }
 
     /// <summary>--set KEY=VALUE pairs, the highest settings layer.</summary>
-    public IReadOnlyDictionary<string, string?> settings { get; init; } = new Dictionary<string, string?>();
+    public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
 }

@@ -18,7 +18,7 @@ public static class SettingsCheck
         Number,
     }
 
-    sealed record Rule(string key, Kind kind, double fallback, double min, double max);
+    sealed record Rule(string Key, Kind Kind, double Fallback, double Min, double Max);
 
     /// <summary>Settings that are clamped or fall back to their default, with a warning.</summary>
     static readonly Rule[] s_rules =
@@ -52,12 +52,12 @@ public static class SettingsCheck
         var fixes = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         foreach (var rule in s_rules)
         {
-            if (config[rule.key] is not { } text)
+            if (config[rule.Key] is not { } text)
                 continue;
             if (Fix(rule, text) is { } fix)
             {
-                fixes[rule.key] = fix.value;
-                warnings.Add($"setting {rule.key} = '{GameCommandLine.OneLine(text)}' {fix.why}; using {fix.value}");
+                fixes[rule.Key] = fix.value;
+                warnings.Add($"setting {rule.Key} = '{GameCommandLine.OneLine(text)}' {fix.why}; using {fix.value}");
             }
         }
         if (config[PasswordKey] is { } password)
@@ -79,21 +79,21 @@ public static class SettingsCheck
     {
         var s = text.Trim();
         var inv = CultureInfo.InvariantCulture;
-        switch (rule.kind)
+        switch (rule.Kind)
         {
             case Kind.Flag:
-                return bool.TryParse(s, out _) ? null : (rule.fallback != 0 ? "true" : "false", "is not true or false");
+                return bool.TryParse(s, out _) ? null : (rule.Fallback != 0 ? "true" : "false", "is not true or false");
             case Kind.Whole:
                 if (!long.TryParse(s, NumberStyles.AllowLeadingSign, inv, out var whole))
-                    return (rule.fallback.ToString(inv), "is not a whole number");
-                if (whole < rule.min || whole > rule.max)
-                    return (Math.Clamp(whole, (long)rule.min, (long)rule.max).ToString(inv), $"is outside {rule.min}-{rule.max}");
+                    return (rule.Fallback.ToString(inv), "is not a whole number");
+                if (whole < rule.Min || whole > rule.Max)
+                    return (Math.Clamp(whole, (long)rule.Min, (long)rule.Max).ToString(inv), $"is outside {rule.Min}-{rule.Max}");
                 return null;
             default:
                 if (!double.TryParse(s, NumberStyles.Float, inv, out var number) || !double.IsFinite(number))
-                    return (rule.fallback.ToString(inv), "is not a number");
-                if (number < rule.min || number > rule.max)
-                    return (Math.Clamp(number, rule.min, rule.max).ToString(inv), $"is outside {rule.min}-{rule.max}");
+                    return (rule.Fallback.ToString(inv), "is not a number");
+                if (number < rule.Min || number > rule.Max)
+                    return (Math.Clamp(number, rule.Min, rule.Max).ToString(inv), $"is outside {rule.Min}-{rule.Max}");
                 return null;
         }
     }

@@ -10,7 +10,7 @@ public sealed class AutomationChannelTests : IDisposable
     public AutomationChannelTests()
     {
         EngineLoop.Reset();
-        Automation.elementResolver = null;
+        Automation.ElementResolver = null;
         EngineLoop.AddPointerStep(m_recorder);
         Assert.NotEqual(0, Automation.Start(0));
     }
@@ -18,7 +18,7 @@ public sealed class AutomationChannelTests : IDisposable
     public void Dispose()
     {
         Automation.Stop();
-        Automation.elementResolver = null;
+        Automation.ElementResolver = null;
         EngineLoop.Reset();
     }
 
@@ -61,7 +61,7 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void Rect_reports_what_the_resolver_finds()
     {
-        Automation.elementResolver = name => name == "btnCenterOk" ? new Rect(10.5f, 20, 30, 40.25f) : null;
+        Automation.ElementResolver = name => name == "btnCenterOk" ? new Rect(10.5f, 20, 30, 40.25f) : null;
         var (found, missing) = ChannelDriver.Drive(c => (c.Send("rect btnCenterOk"), c.Send("rect UIShop")));
         Assert.Equal("ok 10.5 20 30 40.25", found);
         Assert.Equal("error no active element 'UIShop'", missing);
@@ -82,7 +82,7 @@ public sealed class AutomationChannelTests : IDisposable
         var folder = Directory.CreateTempSubdirectory("lanekeep-shots-").FullName;
         try
         {
-            Restart(new AutomationOptions { screenshotFolder = folder });
+            Restart(new AutomationOptions { ScreenshotFolder = folder });
             var (inside, outside) = ChannelDriver.Drive(c => (c.Send("screenshot sub/none.png"), c.Send("screenshot ../escape.png")));
             // The headless platform has no pixels: the path was accepted and handed on.
             Assert.Equal("error nothing to capture", inside);
@@ -104,7 +104,7 @@ public sealed class AutomationChannelTests : IDisposable
         var (command, afterCommand) = ChannelDriver.Drive(c => (c.Send("quit"), c.ReadLine()), sendToken: false);
         Assert.Equal("error the first line must be this run's automation token", command);
         Assert.Null(afterCommand);
-        Assert.False(EngineLoop.quitRequested, "a command before the token must not run");
+        Assert.False(EngineLoop.QuitRequested, "a command before the token must not run");
     }
 
     [Theory]
@@ -115,20 +115,20 @@ public sealed class AutomationChannelTests : IDisposable
     {
         var answer = ChannelDriver.Drive(c => c.SendRaw(request), sendToken: false);
         Assert.Null(answer);
-        Assert.False(EngineLoop.quitRequested);
+        Assert.False(EngineLoop.QuitRequested);
     }
 
     [Fact]
     public void Connections_past_the_limit_are_told_so_and_closed()
     {
-        Restart(new AutomationOptions { maxConnections = 2 });
-        var port = Automation.port;
+        Restart(new AutomationOptions { MaxConnections = 2 });
+        var port = Automation.Port;
         var (refusal, closed, stillServed) = ChannelDriver.Drive(c =>
         {
-            using var second = new AutomationClient(port, Automation.token);
+            using var second = new AutomationClient(port, Automation.Token);
             using var third = new AutomationClient(port, null);
             // A driver sends its token at once; the refusal must still reach it.
-            return (third.SendRaw(Automation.token + "\n"), third.ReadLine(), second.Send("ping"));
+            return (third.SendRaw(Automation.Token + "\n"), third.ReadLine(), second.Send("ping"));
         });
         Assert.Equal("error too many connections (at most 2)", refusal);
         Assert.Null(closed);
@@ -138,9 +138,9 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void Idle_connections_are_closed_and_make_room_for_new_ones()
     {
-        Restart(new AutomationOptions { maxConnections = 1, idleTimeout = TimeSpan.FromMilliseconds(200) });
-        var port = Automation.port;
-        var token = Automation.token;
+        Restart(new AutomationOptions { MaxConnections = 1, IdleTimeout = TimeSpan.FromMilliseconds(200) });
+        var port = Automation.Port;
+        var token = Automation.Token;
         // The only slot is taken by a driver that then says nothing.
         using var idle = new AutomationClient(port, token);
         Assert.Null(idle.ReadLine());
@@ -151,10 +151,10 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void A_made_up_token_is_long_and_fresh_per_start()
     {
-        var first = Automation.token;
+        var first = Automation.Token;
         Restart(new AutomationOptions());
         Assert.Matches("^[0-9a-f]{32}$", first);
-        Assert.NotEqual(first, Automation.token);
+        Assert.NotEqual(first, Automation.Token);
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public sealed class AutomationChannelTests : IDisposable
         Assert.Equal(expected, AutomationOptions.CheckToken(token));
         Automation.Stop();
         using var log = new LogCapture();
-        Assert.Equal(0, Automation.Start(0, new AutomationOptions { token = token }));
+        Assert.Equal(0, Automation.Start(0, new AutomationOptions { Token = token }));
         Assert.True(log.Contains("automation token " + expected));
     }
 
@@ -175,9 +175,9 @@ public sealed class AutomationChannelTests : IDisposable
     {
         const string token = "given-token-0123456789";
         using var log = new LogCapture();
-        Restart(new AutomationOptions { token = token });
+        Restart(new AutomationOptions { Token = token });
         Assert.Equal("ok pong", ChannelDriver.Drive(c => c.Send("ping")));
-        Assert.Equal(token, Automation.token);
+        Assert.Equal(token, Automation.Token);
         Assert.DoesNotContain(log.Messages, m => m.Contains(token, StringComparison.Ordinal));
     }
 
@@ -196,33 +196,33 @@ public sealed class AutomationChannelTests : IDisposable
             return c.Frame();
         });
 
-        Assert.Equal(["down 321.5 123", "up 321.5 123"], m_recorder.texts);
-        var down = m_recorder.events[0].frame;
-        var up = m_recorder.events[1].frame;
+        Assert.Equal(["down 321.5 123", "up 321.5 123"], m_recorder.Texts);
+        var down = m_recorder.Events[0].frame;
+        var up = m_recorder.Events[1].frame;
         Assert.True(up > down, "release comes on a later frame than the press");
         Assert.True(answeredAtFrame >= up, "the answer comes after the release was seen");
-        Assert.Equal(new System.Numerics.Vector2(321.5f, 123), Input.mousePosition);
+        Assert.Equal(new System.Numerics.Vector2(321.5f, 123), Input.MousePosition);
     }
 
     [Fact]
     public void Keys_are_pressed_then_released()
     {
         ChannelDriver.Drive(c => c.Ok("key escape") + c.Ok("key enter"));
-        Assert.Equal(["key down Escape", "key up Escape", "key down Return", "key up Return"], m_recorder.texts);
+        Assert.Equal(["key down Escape", "key up Escape", "key down Return", "key up Return"], m_recorder.Texts);
     }
 
     [Fact]
     public void Typed_text_arrives_once_with_its_spaces()
     {
         ChannelDriver.Drive(c => c.Ok("type  Ada Lovelace "));
-        Assert.Equal(["text  Ada Lovelace "], m_recorder.texts);
+        Assert.Equal(["text  Ada Lovelace "], m_recorder.Texts);
     }
 
     [Fact]
     public void Quit_answers_then_asks_the_loop_to_stop()
     {
         Assert.Equal("ok", ChannelDriver.Drive(c => c.Send("quit")));
-        Assert.True(EngineLoop.quitRequested);
+        Assert.True(EngineLoop.QuitRequested);
     }
 
     [Fact]
@@ -236,10 +236,10 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void A_driver_leaving_mid_click_does_not_disturb_the_loop()
     {
-        var port = Automation.port;
+        var port = Automation.Port;
         using (var tcp = new System.Net.Sockets.TcpClient("127.0.0.1", port))
         {
-            tcp.GetStream().Write(System.Text.Encoding.ASCII.GetBytes(Automation.token + "\nclick 5 5\n"));
+            tcp.GetStream().Write(System.Text.Encoding.ASCII.GetBytes(Automation.Token + "\nclick 5 5\n"));
         }
         for (var i = 0; i < 10; i++)
         {
@@ -252,9 +252,9 @@ public sealed class AutomationChannelTests : IDisposable
     [Fact]
     public void Stop_closes_the_port()
     {
-        var port = Automation.port;
+        var port = Automation.Port;
         Automation.Stop();
-        Assert.Equal(0, Automation.port);
+        Assert.Equal(0, Automation.Port);
         Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => new System.Net.Sockets.TcpClient("127.0.0.1", port).Dispose());
     }
 
@@ -264,7 +264,7 @@ public sealed class AutomationChannelTests : IDisposable
         var ring = new LogRing(3);
         foreach (var line in new[] { "one", "two", "three", "four", "five" })
             ring.Write(LogLevel.Info, line);
-        Assert.Equal(3, ring.count);
+        Assert.Equal(3, ring.Count);
         Assert.False(ring.Contains("two"));
         Assert.True(ring.Contains("three"));
         Assert.True(ring.Contains("five"));

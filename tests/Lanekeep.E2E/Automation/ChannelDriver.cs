@@ -14,9 +14,9 @@ static class ChannelDriver
     /// </summary>
     public static T Drive<T>(Func<AutomationClient, T> driver, Action? everyFrame = null, int maxFrames = 2000, bool sendToken = true)
     {
-        var port = Automation.port;
+        var port = Automation.Port;
         Assert.NotEqual(0, port);
-        var token = sendToken ? Automation.token : null;
+        var token = sendToken ? Automation.Token : null;
         var task = Task.Run(() =>
         {
             using var client = new AutomationClient(port, token);
@@ -36,25 +36,25 @@ static class ChannelDriver
 /// <summary>Records what the engine's input showed at each frame's pointer step.</summary>
 sealed class InputRecorder : IFrameStep
 {
-    public readonly List<(int frame, string what)> events = [];
+    public readonly List<(int frame, string what)> Events = [];
 
     public void Run()
     {
-        var p = Input.mousePosition;
+        var p = Input.MousePosition;
         if (Input.GetMouseButtonDown(0))
-            events.Add((Time.frameCount, $"down {p.X} {p.Y}"));
+            Events.Add((Time.FrameCount, $"down {p.X} {p.Y}"));
         if (Input.GetMouseButtonUp(0))
-            events.Add((Time.frameCount, $"up {p.X} {p.Y}"));
+            Events.Add((Time.FrameCount, $"up {p.X} {p.Y}"));
         foreach (var k in new[] { KeyCode.Escape, KeyCode.Return, KeyCode.A })
         {
             if (Input.GetKeyDown(k))
-                events.Add((Time.frameCount, $"key down {k}"));
+                Events.Add((Time.FrameCount, $"key down {k}"));
             if (Input.GetKeyUp(k))
-                events.Add((Time.frameCount, $"key up {k}"));
+                Events.Add((Time.FrameCount, $"key up {k}"));
         }
-        if (Input.inputString.Length > 0)
-            events.Add((Time.frameCount, "text " + Input.inputString));
+        if (Input.InputString.Length > 0)
+            Events.Add((Time.FrameCount, "text " + Input.InputString));
     }
 
-    public string[] texts => [.. events.Select(e => e.what)];
+    public string[] Texts => [.. Events.Select(e => e.what)];
 }

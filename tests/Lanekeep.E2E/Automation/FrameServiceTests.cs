@@ -15,9 +15,9 @@ public sealed class FrameServiceTests : IDisposable
 
     sealed class Probe(GameObject watched) : IFrameStep
     {
-        public readonly List<(int frame, bool watchedAlive)> runs = [];
+        public readonly List<(int frame, bool watchedAlive)> Runs = [];
 
-        public void Run() => runs.Add((Time.frameCount, watched.IsAlive));
+        public void Run() => Runs.Add((Time.FrameCount, watched.IsAlive));
     }
 
     sealed class DestroyInFrame(GameObject victim) : IFrameStep
@@ -35,18 +35,18 @@ public sealed class FrameServiceTests : IDisposable
         EngineLoop.AddPointerStep(new DestroyInFrame(victim));
 
         EngineLoop.Frame(1f / 60f);
-        var first = Time.frameCount;
+        var first = Time.FrameCount;
         EngineLoop.Frame(1f / 60f);
         EngineLoop.RemoveFrameService(probe);
         EngineLoop.Frame(1f / 60f);
 
         // Once per frame even when added twice; the object destroyed in the same frame is already gone.
-        Assert.Equal([(first, false), (first + 1, false)], probe.runs);
+        Assert.Equal([(first, false), (first + 1, false)], probe.Runs);
 
         EngineLoop.AddFrameService(probe);
         EngineLoop.Reset();
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal(2, probe.runs.Count);
+        Assert.Equal(2, probe.Runs.Count);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class FrameServiceTests : IDisposable
     {
         Assert.NotEqual(0, Automation.Start(0));
         Assert.Equal("ok pong", ChannelDriver.Drive(c => c.Send("ping")));
-        var port = Automation.port;
+        var port = Automation.Port;
         Automation.Stop();
         // Stopped: frames go on without serving it, and nothing listens any more.
         EngineLoop.Frame(1f / 60f);

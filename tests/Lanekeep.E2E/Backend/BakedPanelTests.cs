@@ -21,15 +21,15 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
     {
         "button" => new PanelStyle(12f, s_blue, s_blue.Shade(-0.35f), 2f, 0.16f, new Color(0, 0, 0, 0.25f), new Vector2(0, 3), 4f),
         "dialog" => new PanelStyle(12f, Color.FromHex("#1E2A44", 0.92f), Color.FromHex("#3A4E78"), 2f, 0f, new Color(0, 0, 0, 0.35f), new Vector2(0, 6), 14f),
-        _ => new PanelStyle(0f, Color.FromHex("#F4F1E8"), Color.FromHex("#CBBE9C"), 2f, 0f, Color.clear, Vector2.Zero, 0f),
+        _ => new PanelStyle(0f, Color.FromHex("#F4F1E8"), Color.FromHex("#CBBE9C"), 2f, 0f, Color.Clear, Vector2.Zero, 0f),
     };
 
-    RaylibGraphics graphics => window.platform.raylibGraphics;
+    RaylibGraphics graphics => window.Platform.RaylibGraphics;
 
     /// <summary>Runs frames drawing <paramref name="draw"/> on the backdrop and captures the last.</summary>
     PngImage Frames(string name, int frames, Action<IGraphics, int> draw)
     {
-        EngineLoop.Reset(window.platform);
+        EngineLoop.Reset(window.Platform);
         var frame = 0;
         EngineLoop.AddDrawPass(new ActionPass(g =>
         {
@@ -39,18 +39,18 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
         for (var i = 0; i < frames; i++)
             EngineLoop.Frame(1f / 60f);
         var path = TestEnv.ScreenshotPath("baked-" + name);
-        Assert.True(window.platform.window.SaveScreenshot(path), "no screenshot written");
+        Assert.True(window.Platform.Window.SaveScreenshot(path), "no screenshot written");
         return PngImage.Load(path);
     }
 
     /// <summary>Whether a point lies inside the rounded rectangle by at least <paramref name="margin"/>.</summary>
     static bool Inside(Rect r, float radius, float x, float y, float margin)
     {
-        var cx = Math.Clamp(x, r.x + radius, r.xMax - radius);
-        var cy = Math.Clamp(y, r.y + radius, r.yMax - radius);
+        var cx = Math.Clamp(x, r.X + radius, r.XMax - radius);
+        var cy = Math.Clamp(y, r.Y + radius, r.YMax - radius);
         var outside = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius;
-        var inner = MathF.Min(MathF.Min(x - r.x, r.xMax - x), MathF.Min(y - r.y, r.yMax - y));
-        return radius > 0f && (x < r.x + radius || x > r.xMax - radius) && (y < r.y + radius || y > r.yMax - radius)
+        var inner = MathF.Min(MathF.Min(x - r.X, r.XMax - x), MathF.Min(y - r.Y, r.YMax - y));
+        return radius > 0f && (x < r.X + radius || x > r.XMax - radius) && (y < r.Y + radius || y > r.YMax - radius)
             ? outside <= -margin
             : inner >= margin;
     }
@@ -94,12 +94,12 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
         var rect = new Rect(200, 150, 240, 90);
         try
         {
-            graphics.bakedPanels = false;
-            var layered = Frames(name + "-layered", 3, (g, _) => g.DrawPanel(rect, style, Color.white));
-            Assert.Equal(1, graphics.counters.panelsLayered);
-            graphics.bakedPanels = true;
-            var baked = Frames(name + "-baked", 3, (g, _) => g.DrawPanel(rect, style, Color.white));
-            Assert.Equal(1, graphics.counters.panelsCached);
+            graphics.BakedPanels = false;
+            var layered = Frames(name + "-layered", 3, (g, _) => g.DrawPanel(rect, style, Color.White));
+            Assert.Equal(1, graphics.Counters.PanelsLayered);
+            graphics.BakedPanels = true;
+            var baked = Frames(name + "-baked", 3, (g, _) => g.DrawPanel(rect, style, Color.White));
+            Assert.Equal(1, graphics.Counters.PanelsCached);
 
             // Edges are aliased in one and anti-aliased in the other, so each baked pixel is held to the range of the
             // layered pixels around it; the shadow's four steps against a smooth blur get a wider margin.
@@ -114,7 +114,7 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
                     var d = Excess(layered, baked, x, y);
                     sum += d;
                     count++;
-                    if (Inside(rect, style.radius, x + 0.5f, y + 0.5f, 2f))
+                    if (Inside(rect, style.Radius, x + 0.5f, y + 0.5f, 2f))
                         body = Math.Max(body, d);
                     else
                         shadow = Math.Max(shadow, d);
@@ -128,7 +128,7 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
         }
         finally
         {
-            graphics.bakedPanels = true;
+            graphics.BakedPanels = true;
         }
     }
 
@@ -136,9 +136,9 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
     public void Baked_panel_lands_on_whole_pixels()
     {
         var style = Style("button");
-        var whole = Frames("whole", 3, (g, _) => g.DrawPanel(new Rect(300, 200, 120, 44), style, Color.white));
-        var fractional = Frames("fractional", 3, (g, _) => g.DrawPanel(new Rect(299.6f, 200.4f, 120.3f, 43.8f), style, Color.white));
-        Assert.Equal(1, graphics.counters.panelsCached);
+        var whole = Frames("whole", 3, (g, _) => g.DrawPanel(new Rect(300, 200, 120, 44), style, Color.White));
+        var fractional = Frames("fractional", 3, (g, _) => g.DrawPanel(new Rect(299.6f, 200.4f, 120.3f, 43.8f), style, Color.White));
+        Assert.Equal(1, graphics.Counters.PanelsCached);
         for (var y = 190; y < 260; y++)
         {
             for (var x = 290; x < 430; x++)
@@ -152,16 +152,16 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
         // A size no other test uses, so the cache count is this test's own.
         var style = Style("button");
         var rect = new Rect(300, 200, 131, 47);
-        var tints = new[] { Color.white, new Color(1.08f, 1.08f, 1.08f), new Color(0.78f, 0.78f, 0.78f) };
+        var tints = new[] { Color.White, new Color(1.08f, 1.08f, 1.08f), new Color(0.78f, 0.78f, 0.78f) };
         var shots = new PngImage[3];
         shots[0] = Frames("tint-normal", 3, (g, _) => g.DrawPanel(rect, style, tints[0]));
-        var cached = graphics.cachedPanels;
+        var cached = graphics.CachedPanels;
         for (var i = 1; i < 3; i++)
         {
             var t = tints[i];
             shots[i] = Frames("tint-" + i, 3, (g, _) => g.DrawPanel(rect, style, t));
-            Assert.Equal(1, graphics.counters.panelsCached);
-            Assert.Equal(cached, graphics.cachedPanels);
+            Assert.Equal(1, graphics.Counters.PanelsCached);
+            Assert.Equal(cached, graphics.CachedPanels);
         }
         // The fill (below the gloss band) is lighter on hover and darker on press by the tint.
         var normal = shots[0][365, 235];
@@ -176,11 +176,11 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
     public void Size_that_changes_every_frame_is_never_baked()
     {
         var style = Style("dialog");
-        var cached = graphics.cachedPanels;
-        Frames("growing", 8, (g, f) => g.DrawPanel(new Rect(300, 200, 400 + f * 7, 240 + f * 3), style, Color.white));
-        Assert.Equal(cached, graphics.cachedPanels);
-        Assert.Equal(1, graphics.counters.panelsLayered);
-        Assert.Equal(0, graphics.counters.panelsBaked);
+        var cached = graphics.CachedPanels;
+        Frames("growing", 8, (g, f) => g.DrawPanel(new Rect(300, 200, 400 + f * 7, 240 + f * 3), style, Color.White));
+        Assert.Equal(cached, graphics.CachedPanels);
+        Assert.Equal(1, graphics.Counters.PanelsLayered);
+        Assert.Equal(0, graphics.Counters.PanelsBaked);
     }
 
     [WindowFact]
@@ -192,18 +192,18 @@ public sealed class BakedPanelTests(RaylibWindowFixture window, ITestOutputHelpe
         void Screen(IGraphics g, int set)
         {
             for (var i = 0; i < 20; i++)
-                g.DrawPanel(Cell(set, i), style, Color.white);
+                g.DrawPanel(Cell(set, i), style, Color.White);
         }
         Frames("cache-a", 6, (g, _) => Screen(g, 0));
-        Assert.Equal(20, graphics.counters.panelsCached);
+        Assert.Equal(20, graphics.Counters.PanelsCached);
         Frames("cache-b", 6, (g, _) => Screen(g, 1));
-        Assert.Equal(20, graphics.counters.panelsCached);
-        Assert.True(graphics.panelArea <= graphics.panelAreaLimit, $"{graphics.panelArea} pixels cached");
-        Assert.True(graphics.panelEvictions > 0, "nothing was dropped");
+        Assert.Equal(20, graphics.Counters.PanelsCached);
+        Assert.True(graphics.PanelArea <= graphics.PanelAreaLimit, $"{graphics.PanelArea} pixels cached");
+        Assert.True(graphics.PanelEvictions > 0, "nothing was dropped");
         // The first screen's panels were the ones dropped: the next frame that draws it finds some missing.
-        EngineLoop.Reset(window.platform);
+        EngineLoop.Reset(window.Platform);
         EngineLoop.AddDrawPass(new ActionPass(g => Screen(g, 0)));
         EngineLoop.Frame(1f / 60f);
-        Assert.True(graphics.counters.panelsLayered > 0, "the first screen is still all cached");
+        Assert.True(graphics.Counters.PanelsLayered > 0, "the first screen is still all cached");
     }
 }

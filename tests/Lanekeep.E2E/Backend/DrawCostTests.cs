@@ -25,14 +25,14 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
         for (var i = 0; i < 200; i++)
         {
             var r = new Rect(10 + i % 20 * 63, 10 + i / 20 * 70, 58, 62);
-            g.DrawPanel(r, s_style, Color.white);
-            g.DrawText(font, "Lv 12", new Vector2(r.x + 6, r.y + 20), 16, 0, Color.white);
+            g.DrawPanel(r, s_style, Color.White);
+            g.DrawText(font, "Lv 12", new Vector2(r.X + 6, r.Y + 20), 16, 0, Color.White);
         }
     }
 
     double MeasureMs(Action<IGraphics>? draw)
     {
-        EngineLoop.Reset(window.platform);
+        EngineLoop.Reset(window.Platform);
         if (draw != null)
             EngineLoop.AddDrawPass(new ActionPass(draw));
         for (var i = 0; i < 20; i++)
@@ -46,38 +46,38 @@ public sealed class DrawCostTests(RaylibWindowFixture window, ITestOutputHelper 
     [WindowFact]
     public void Empty_and_200_panel_frames_are_timed_and_drawn()
     {
-        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
-        var graphics = window.platform.raylibGraphics;
+        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.FixtureFont));
+        var graphics = window.Platform.RaylibGraphics;
         var empty = MeasureMs(null);
         double layered, baked;
         long layeredTriangles, bakedTriangles;
         try
         {
-            graphics.bakedPanels = graphics.cachedTextRuns = false;
+            graphics.BakedPanels = graphics.CachedTextRuns = false;
             layered = MeasureMs(g => Panels(g, font));
-            layeredTriangles = graphics.counters.triangles;
+            layeredTriangles = graphics.Counters.Triangles;
         }
         finally
         {
-            graphics.bakedPanels = graphics.cachedTextRuns = true;
+            graphics.BakedPanels = graphics.CachedTextRuns = true;
         }
         baked = MeasureMs(g => Panels(g, font));
-        bakedTriangles = graphics.counters.triangles;
+        bakedTriangles = graphics.Counters.Triangles;
         var report = string.Create(CultureInfo.InvariantCulture,
-            $"window {window.platform.window.width}x{window.platform.window.height}, {Frames} frames each\n" +
+            $"window {window.Platform.Window.Width}x{window.Platform.Window.Height}, {Frames} frames each\n" +
             $"empty frame: {empty:0.00} ms ({1000 / empty:0} fps, {empty / 16.7:0.00} of the 16.7 ms budget)\n" +
             $"200 panels + text, the old way (layered panels, glyph by glyph): {layered:0.00} ms ({1000 / layered:0} fps, {layered / 16.7:0.00} of the budget), {layeredTriangles} triangles\n" +
             $"200 panels + text, from cached pictures: {baked:0.00} ms ({1000 / baked:0} fps, {baked / 16.7:0.00} of the budget), {bakedTriangles} triangles\n");
         output.WriteLine(report);
-        File.WriteAllText(Path.Combine(TestEnv.repoRoot, "artifacts", "draw-cost.txt"), report);
+        File.WriteAllText(Path.Combine(TestEnv.RepoRoot, "artifacts", "draw-cost.txt"), report);
 
         // Each baked panel and each cached label is one quad: the geometry, not a timing, is what is held here.
-        Assert.Equal(200, graphics.counters.panelsCached);
+        Assert.Equal(200, graphics.Counters.PanelsCached);
         Assert.True(bakedTriangles * 10 < layeredTriangles, $"baked frames submit {bakedTriangles} triangles, layered {layeredTriangles}");
 
         // The timed frames really drew: the last one shows panel fill, rims and white text.
         var shotPath = TestEnv.ScreenshotPath("draw-cost-panels");
-        Assert.True(window.platform.window.SaveScreenshot(shotPath));
+        Assert.True(window.Platform.Window.SaveScreenshot(shotPath));
         var shot = PngImage.Load(shotPath);
         Assert.True(shot.Count(0x1E, 0x2A, 0x44, 6) > 200 * 40 * 40, "panel fill missing");
         Assert.True(shot.Count(0x3A, 0x4E, 0x78, 10) > 200 * 100, "panel rims missing");

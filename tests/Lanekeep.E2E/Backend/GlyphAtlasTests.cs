@@ -14,37 +14,37 @@ public sealed class GlyphAtlasTests
         return new GlyphBitmap(w, h, alpha);
     }
 
-    static byte AlphaAt(GlyphAtlas atlas, int x, int y) => atlas.pixels[(y * atlas.size + x) * 4 + 3];
+    static byte AlphaAt(GlyphAtlas atlas, int x, int y) => atlas.Pixels[(y * atlas.Size + x) * 4 + 3];
 
     /// <summary>Each glyph's pixels are in the atlas as placed, with a transparent gap and the white block untouched.</summary>
     static void AssertLaidOut(GlyphAtlas atlas, IReadOnlyList<GlyphBitmap> glyphs)
     {
-        var owner = new int[atlas.size * atlas.size];
+        var owner = new int[atlas.Size * atlas.Size];
         for (var n = 0; n < glyphs.Count; n++)
         {
             var g = glyphs[n];
-            Assert.True(g.placed);
-            for (var y = g.y - GlyphAtlas.Gap; y < g.y + g.height + GlyphAtlas.Gap; y++)
+            Assert.True(g.Placed);
+            for (var y = g.Y - GlyphAtlas.Gap; y < g.Y + g.Height + GlyphAtlas.Gap; y++)
             {
-                for (var x = g.x - GlyphAtlas.Gap; x < g.x + g.width + GlyphAtlas.Gap; x++)
+                for (var x = g.X - GlyphAtlas.Gap; x < g.X + g.Width + GlyphAtlas.Gap; x++)
                 {
                     if (x < 0 || y < 0)
                         continue;
-                    Assert.Equal(0, owner[y * atlas.size + x]);
-                    owner[y * atlas.size + x] = n + 1;
-                    var inside = x >= g.x && y >= g.y && x < g.x + g.width && y < g.y + g.height;
-                    Assert.Equal(inside ? g.alpha[(y - g.y) * g.width + x - g.x] : 0, AlphaAt(atlas, x, y));
+                    Assert.Equal(0, owner[y * atlas.Size + x]);
+                    owner[y * atlas.Size + x] = n + 1;
+                    var inside = x >= g.X && y >= g.Y && x < g.X + g.Width && y < g.Y + g.Height;
+                    Assert.Equal(inside ? g.Alpha[(y - g.Y) * g.Width + x - g.X] : 0, AlphaAt(atlas, x, y));
                 }
             }
         }
-        var (wx, wy, ww, wh) = GlyphAtlas.whiteRect;
+        var (wx, wy, ww, wh) = GlyphAtlas.WhiteRect;
         for (var y = wy - 1; y <= wy + wh; y++)
         {
             for (var x = wx - 1; x <= wx + ww; x++)
             {
-                var at = (y * atlas.size + x) * 4;
-                Assert.Equal([255, 255, 255, 255], atlas.pixels[at..(at + 4)]);
-                Assert.Equal(0, owner[y * atlas.size + x]);
+                var at = (y * atlas.Size + x) * 4;
+                Assert.Equal([255, 255, 255, 255], atlas.Pixels[at..(at + 4)]);
+                Assert.Equal(0, owner[y * atlas.Size + x]);
             }
         }
     }
@@ -78,11 +78,11 @@ public sealed class GlyphAtlasTests
             glyphs.Add(g);
         }
         while (atlas.TryPlace(g));
-        Assert.False(g.placed);
+        Assert.False(g.Placed);
         Assert.True(glyphs.Count > 4);
 
         Assert.True(atlas.Rebuild(128, glyphs));
-        Assert.Equal(128, atlas.size);
+        Assert.Equal(128, atlas.Size);
         AssertLaidOut(atlas, glyphs);
         Assert.Equal((0, 128), atlas.TakeDirtyRows());
         Assert.Equal((0, 0), atlas.TakeDirtyRows());
@@ -94,10 +94,10 @@ public sealed class GlyphAtlasTests
         var glyphs = Enumerable.Range(0, 40).Select(i => Glyph(20, 20, i)).ToList();
         var atlas = new GlyphAtlas(64, 64);
         Assert.False(atlas.Rebuild(4096, glyphs));
-        Assert.Equal(64, atlas.size);
-        var placed = glyphs.Where(x => x.placed).ToList();
+        Assert.Equal(64, atlas.Size);
+        var placed = glyphs.Where(x => x.Placed).ToList();
         Assert.NotEmpty(placed);
-        Assert.Contains(glyphs, x => !x.placed);
+        Assert.Contains(glyphs, x => !x.Placed);
         AssertLaidOut(atlas, placed);
     }
 
@@ -108,7 +108,7 @@ public sealed class GlyphAtlasTests
         atlas.TakeDirtyRows();
         var g = Glyph(10, 12, 1);
         Assert.True(atlas.TryPlace(g));
-        Assert.Equal((g.y, g.y + g.height), atlas.TakeDirtyRows());
+        Assert.Equal((g.Y, g.Y + g.Height), atlas.TakeDirtyRows());
     }
 
     static ScissorState.Box? B(params int[] v) => v.Length == 0 ? null : new ScissorState.Box(v[0], v[1], v[2], v[3]);
@@ -144,6 +144,6 @@ public sealed class GlyphAtlasTests
     {
         var box = ScissorState.Box.Around(new Rect(0.5f, 1.5f, 19.2f, 8f)); // (0,1)-(20,10)
         var cut = box.Cut(new Rect(x, y, w, h));
-        Assert.Equal((ex, ey, exMax, eyMax), (cut.x, cut.y, cut.xMax, cut.yMax));
+        Assert.Equal((ex, ey, exMax, eyMax), (cut.X, cut.Y, cut.XMax, cut.YMax));
     }
 }

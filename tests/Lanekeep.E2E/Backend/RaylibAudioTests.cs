@@ -11,9 +11,9 @@ public sealed class AudioFactAttribute : FactAttribute
 {
     public AudioFactAttribute()
     {
-        if (TestEnv.isCI)
+        if (TestEnv.IsCI)
             return;
-        if (!TestEnv.hasDisplay)
+        if (!TestEnv.HasDisplay)
             Skip = "no DISPLAY for the backend window";
         else if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") == null)
             Skip = "no sound output on this machine (set ALSA_CONFIG_PATH to a null-device set-up, as .ci/run does)";
@@ -28,8 +28,8 @@ public sealed class RaylibAudioTests(RaylibWindowFixture window)
 
     RaylibAudio Device()
     {
-        var audio = window.platform.raylibAudio;
-        Assert.True(audio.isAvailable, "no audio device opened (.ci/run points ALSA at its null device when the machine has no sound card)");
+        var audio = window.Platform.RaylibAudio;
+        Assert.True(audio.IsAvailable, "no audio device opened (.ci/run points ALSA at its null device when the machine has no sound card)");
         return audio;
     }
 
@@ -45,9 +45,9 @@ public sealed class RaylibAudioTests(RaylibWindowFixture window)
         Assert.NotEqual(first, second);
         audio.Stop(first);
         Assert.False(audio.IsPlaying(first));
-        audio.masterVolume = 0.5f;
-        Assert.Equal(0.5f, audio.masterVolume);
-        audio.masterVolume = 1f;
+        audio.MasterVolume = 0.5f;
+        Assert.Equal(0.5f, audio.MasterVolume);
+        audio.MasterVolume = 1f;
     }
 
     [AudioFact]
@@ -57,22 +57,22 @@ public sealed class RaylibAudioTests(RaylibWindowFixture window)
         var track = Tone("theme", 1f);
         audio.PlayMusic(track, 0.4f, loop: true);
         audio.Update();
-        Assert.True(audio.isMusicPlaying);
+        Assert.True(audio.IsMusicPlaying);
         audio.PlayMusic(track, 0.2f, loop: true);
-        Assert.True(audio.isMusicPlaying);
+        Assert.True(audio.IsMusicPlaying);
         audio.StopMusic();
-        Assert.False(audio.isMusicPlaying);
+        Assert.False(audio.IsMusicPlaying);
     }
 
     [WindowFact]
     public void Empty_or_broken_clips_play_nothing()
     {
-        var audio = window.platform.raylibAudio;
+        var audio = window.Platform.RaylibAudio;
         Assert.Equal(0, audio.Play(new AudioClip("empty", [], 22050), 1f));
         Assert.Equal(0, audio.Play(new AudioClip("no rate", [0.1f, 0.2f], 0), 1f));
         Assert.False(audio.IsPlaying(0));
         audio.PlayMusic(new AudioClip("empty", [], 22050), 1f, true);
-        Assert.False(audio.isMusicPlaying);
+        Assert.False(audio.IsMusicPlaying);
     }
 }
 
@@ -81,8 +81,8 @@ public sealed class VoicePoolTests
 {
     sealed class FakeVoice(int id)
     {
-        public readonly int id = id;
-        public bool playing;
+        public readonly int Id = id;
+        public bool Playing;
     }
 
     readonly List<FakeVoice> m_made = [];
@@ -91,22 +91,22 @@ public sealed class VoicePoolTests
     VoicePool<FakeVoice> Pool(int max)
     {
         m_made.Add(new FakeVoice(0));
-        return new VoicePool<FakeVoice>(m_made[0], max, v => v.playing, () =>
+        return new VoicePool<FakeVoice>(m_made[0], max, v => v.Playing, () =>
         {
             var v = new FakeVoice(m_made.Count);
             m_made.Add(v);
             return v;
         }, v =>
         {
-            v.playing = false;
-            m_stopped.Add(v.id);
+            v.Playing = false;
+            m_stopped.Add(v.Id);
         });
     }
 
     FakeVoice Play(VoicePool<FakeVoice> pool, int handle)
     {
         var (v, _) = pool.Start(handle);
-        v.playing = true;
+        v.Playing = true;
         return v;
     }
 
@@ -115,9 +115,9 @@ public sealed class VoicePoolTests
     {
         var pool = Pool(4);
         var a = Play(pool, 1);
-        a.playing = false;
+        a.Playing = false;
         Assert.Same(a, Play(pool, 2));
-        Assert.Equal(1, pool.count);
+        Assert.Equal(1, pool.Count);
     }
 
     [Fact]
@@ -127,13 +127,13 @@ public sealed class VoicePoolTests
         var v1 = Play(pool, 1);
         var v2 = Play(pool, 2);
         var v3 = Play(pool, 3);
-        Assert.Equal(3, pool.count);
+        Assert.Equal(3, pool.Count);
         Assert.Equal(3, new[] { v1, v2, v3 }.Distinct().Count());
 
         var v4 = Play(pool, 4);
         Assert.Same(v1, v4);
-        Assert.Equal([v1.id], m_stopped);
-        Assert.Equal(3, pool.count);
+        Assert.Equal([v1.Id], m_stopped);
+        Assert.Equal(3, pool.Count);
 
         // Next to go is the second oldest, not the one just restarted.
         Assert.Same(v2, Play(pool, 5));
@@ -147,7 +147,7 @@ public sealed class VoicePoolTests
         Assert.True(pool.TryGet(7, out var got));
         Assert.Same(v, got);
 
-        v.playing = false;
+        v.Playing = false;
         var (_, replaced) = pool.Start(8);
         Assert.Equal(7, replaced);
         Assert.False(pool.TryGet(7, out _));

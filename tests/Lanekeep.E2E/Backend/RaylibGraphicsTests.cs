@@ -13,7 +13,7 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
 
     static void DrawShape(IGraphics g, string shape)
     {
-        var red = Color.red;
+        var red = Color.Red;
         switch (shape)
         {
             case "rect": g.DrawRect(new Rect(100, 100, 200, 100), red); break;
@@ -46,7 +46,7 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     [MemberData(nameof(Shapes))]
     public void Shapes_cover_exactly_their_area(string shape, int[] filled, int[] empty)
     {
-        var png = Render.Frame(window.platform, shape, g => DrawShape(g, shape));
+        var png = Render.Frame(window.Platform, shape, g => DrawShape(g, shape));
         for (var i = 0; i < filled.Length; i += 2)
             Render.AssertColour(png, filled[i], filled[i + 1], s_red, what: shape + " inside");
         for (var i = 0; i < empty.Length; i += 2)
@@ -56,8 +56,8 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     [WindowFact]
     public void Gradient_corners_get_their_colours()
     {
-        var png = Render.Frame(window.platform, "gradient", g =>
-            g.DrawGradientRect(new Rect(100, 100, 400, 300), Color.red, Color.green, Color.blue, Color.white));
+        var png = Render.Frame(window.Platform, "gradient", g =>
+            g.DrawGradientRect(new Rect(100, 100, 400, 300), Color.Red, Color.Green, Color.Blue, Color.White));
         Render.AssertColour(png, 101, 101, (255, 0, 0), 12, "top-left");
         Render.AssertColour(png, 101, 398, (0, 255, 0), 12, "bottom-left");
         Render.AssertColour(png, 498, 398, (0, 0, 255), 12, "bottom-right");
@@ -68,16 +68,16 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     public void Clips_nest_and_unwind()
     {
         var everything = new Rect(0, 0, 1280, 720);
-        var png = Render.Frame(window.platform, "clip", g =>
+        var png = Render.Frame(window.Platform, "clip", g =>
         {
             g.PushClip(new Rect(100, 100, 300, 300));
             g.PushClip(new Rect(200, 200, 400, 400));
-            g.DrawRect(everything, Color.blue);
+            g.DrawRect(everything, Color.Blue);
             g.PopClip();
-            g.DrawRect(new Rect(0, 0, 150, 150), Color.green);
+            g.DrawRect(new Rect(0, 0, 150, 150), Color.Green);
             g.PopClip();
             g.PopClip(); // one too many: ignored
-            g.DrawRect(new Rect(1200, 680, 40, 30), Color.white);
+            g.DrawRect(new Rect(1200, 680, 40, 30), Color.White);
         });
         Render.AssertColour(png, 300, 300, (0, 0, 255), what: "inside both clips");
         Render.AssertColour(png, 450, 450, s_black, what: "inside the inner clip only");
@@ -89,9 +89,9 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
 
     static void Fill(Texture2D t, Color c)
     {
-        for (var y = 0; y < t.height; y++)
+        for (var y = 0; y < t.Height; y++)
         {
-            for (var x = 0; x < t.width; x++)
+            for (var x = 0; x < t.Width; x++)
                 t.SetPixel(x, y, c);
         }
     }
@@ -100,31 +100,31 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     public void Textures_upload_again_only_when_applied()
     {
         var tex = new Texture2D(8, 8, "swatch");
-        Fill(tex, Color.red);
+        Fill(tex, Color.Red);
         var dest = new Rect(100, 100, 64, 64);
-        void Draw(IGraphics g) => g.DrawTexture(tex, new Rect(0, 0, 8, 8), dest, Vector2.Zero, 0, Color.white);
+        void Draw(IGraphics g) => g.DrawTexture(tex, new Rect(0, 0, 8, 8), dest, Vector2.Zero, 0, Color.White);
 
-        Render.AssertColour(Render.Frame(window.platform, "texture-first", Draw), 130, 130, (255, 0, 0), what: "first upload");
-        Fill(tex, Color.green);
+        Render.AssertColour(Render.Frame(window.Platform, "texture-first", Draw), 130, 130, (255, 0, 0), what: "first upload");
+        Fill(tex, Color.Green);
         tex.Apply();
-        Render.AssertColour(Render.Frame(window.platform, "texture-applied", Draw), 130, 130, (0, 255, 0), what: "after Apply");
-        Fill(tex, Color.blue);
-        Render.AssertColour(Render.Frame(window.platform, "texture-not-applied", Draw), 130, 130, (0, 255, 0), what: "changed without Apply");
+        Render.AssertColour(Render.Frame(window.Platform, "texture-applied", Draw), 130, 130, (0, 255, 0), what: "after Apply");
+        Fill(tex, Color.Blue);
+        Render.AssertColour(Render.Frame(window.Platform, "texture-not-applied", Draw), 130, 130, (0, 255, 0), what: "changed without Apply");
     }
 
     [WindowFact]
     public void Textures_land_on_dest_and_turn_about_origin()
     {
         var tex = new Texture2D(4, 4, "bar");
-        Fill(tex, Color.red);
+        Fill(tex, Color.Red);
         var src = new Rect(0, 0, 4, 4);
         var dest = new Rect(300, 300, 100, 50);
-        var still = Render.Frame(window.platform, "texture-origin", g => g.DrawTexture(tex, src, dest, new Vector2(50, 25), 0, Color.white));
+        var still = Render.Frame(window.Platform, "texture-origin", g => g.DrawTexture(tex, src, dest, new Vector2(50, 25), 0, Color.White));
         Render.AssertColour(still, 302, 302, s_red, what: "unrotated top-left");
         Render.AssertColour(still, 397, 347, s_red, what: "unrotated bottom-right");
         Render.AssertColour(still, 297, 302, s_black, what: "left of dest");
 
-        var turned = Render.Frame(window.platform, "texture-rotated", g => g.DrawTexture(tex, src, dest, new Vector2(50, 25), 90, Color.white));
+        var turned = Render.Frame(window.Platform, "texture-rotated", g => g.DrawTexture(tex, src, dest, new Vector2(50, 25), 90, Color.White));
         Render.AssertColour(turned, 350, 280, s_red, what: "turned a quarter about its centre (top)");
         Render.AssertColour(turned, 310, 325, s_black, what: "turned away from the left end");
     }
@@ -141,15 +141,15 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     [MemberData(nameof(Texts))]
     public void Text_draws_inside_its_measured_box(string text, float size)
     {
-        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
+        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.FixtureFont));
         var at = new Vector2(100, 100);
-        var measured = window.platform.graphics.MeasureText(font, text, size, 0);
-        var png = Render.Frame(window.platform, $"text-{size}", g => g.DrawText(font, text, at, size, 0, Color.white));
+        var measured = window.Platform.Graphics.MeasureText(font, text, size, 0);
+        var png = Render.Frame(window.Platform, $"text-{size}", g => g.DrawText(font, text, at, size, 0, Color.White));
 
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
-        for (var y = 0; y < png.height; y++)
+        for (var y = 0; y < png.Height; y++)
         {
-            for (var x = 0; x < png.width; x++)
+            for (var x = 0; x < png.Width; x++)
             {
                 if (png[x, y].r < 96)
                     continue;
@@ -167,15 +167,15 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
     public void Shapes_drawn_after_text_keep_their_exact_colour()
     {
         // Shapes after a label sample the font atlas's white block (so they batch with text): colours must not shift.
-        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.fixtureFont));
-        var png = Render.Frame(window.platform, "shapes-after-text", g =>
+        var font = new Lanekeep.Engine.Font("Quicksand", File.ReadAllBytes(TestEnv.FixtureFont));
+        var png = Render.Frame(window.Platform, "shapes-after-text", g =>
         {
-            g.DrawText(font, "Label", new Vector2(10, 10), 20, 0, Color.white);
+            g.DrawText(font, "Label", new Vector2(10, 10), 20, 0, Color.White);
             g.DrawRect(new Rect(100, 100, 50, 50), Color.FromHex("#F5C542"));
             g.DrawRoundedRect(new Rect(200, 100, 80, 50), 12, Color.FromHex("#3C7DDB"));
             g.DrawCircle(new Vector2(400, 125), 20, Color.FromHex("#4CC36A"));
         });
-        Assert.True(window.platform.raylibGraphics.fonts.shapesFromAtlas);
+        Assert.True(window.Platform.RaylibGraphics.fonts.shapesFromAtlas);
         Render.AssertColour(png, 125, 125, (0xF5, 0xC5, 0x42), 2, "rect");
         Render.AssertColour(png, 240, 125, (0x3C, 0x7D, 0xDB), 2, "rounded rect");
         Render.AssertColour(png, 400, 125, (0x4C, 0xC3, 0x6A), 2, "circle");
@@ -188,11 +188,11 @@ public sealed class RaylibGraphicsTests(RaylibWindowFixture window)
         var path = Path.Combine(dir, "frame.capture");
         try
         {
-            EngineLoop.Reset(window.platform);
-            EngineLoop.AddDrawPass(new ActionPass(g => g.DrawRect(new Rect(0, 0, 50, 50), Color.red)));
+            EngineLoop.Reset(window.Platform);
+            EngineLoop.AddDrawPass(new ActionPass(g => g.DrawRect(new Rect(0, 0, 50, 50), Color.Red)));
             EngineLoop.Frame(1f / 60f);
 
-            Assert.True(window.platform.window.SaveScreenshot(path));
+            Assert.True(window.Platform.Window.SaveScreenshot(path));
 
             Assert.True(File.Exists(path));
             Assert.True(PngImage.HasPngSignature(path));

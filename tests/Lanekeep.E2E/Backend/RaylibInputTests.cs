@@ -10,20 +10,20 @@ public sealed class RaylibInputTests(RaylibWindowFixture window)
     [WindowFact]
     public void Injected_mouse_reaches_the_engine_like_a_real_one()
     {
-        var platform = window.platform;
+        var platform = window.Platform;
         EngineLoop.Reset(platform);
-        var input = platform.raylibInput;
+        var input = platform.RaylibInput;
 
         input.InjectMouseMove(new Vector2(100, 200));
         input.InjectMouseButton(0, true);
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal(new Vector2(100, 200), Input.mousePosition);
+        Assert.Equal(new Vector2(100, 200), Input.MousePosition);
         Assert.True(Input.GetMouseButtonDown(0));
 
         EngineLoop.Frame(1f / 60f);
         Assert.True(Input.GetMouseButton(0));
         Assert.False(Input.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(100, 200), Input.mousePosition);
+        Assert.Equal(new Vector2(100, 200), Input.MousePosition);
 
         input.InjectMouseButton(0, false);
         EngineLoop.Frame(1f / 60f);
@@ -33,27 +33,27 @@ public sealed class RaylibInputTests(RaylibWindowFixture window)
     [WindowFact]
     public void Injected_keys_and_text_reach_the_engine_once()
     {
-        var platform = window.platform;
+        var platform = window.Platform;
         EngineLoop.Reset(platform);
-        var input = platform.raylibInput;
+        var input = platform.RaylibInput;
 
         input.InjectKey(KeyCode.Escape, true);
         input.InjectText("héllo ★");
         EngineLoop.Frame(1f / 60f);
         Assert.True(Input.GetKeyDown(KeyCode.Escape));
-        Assert.Equal("héllo ★", Input.inputString);
-        Assert.False(platform.window.shouldClose);
+        Assert.Equal("héllo ★", Input.InputString);
+        Assert.False(platform.Window.ShouldClose);
 
         input.InjectKey(KeyCode.Escape, false);
         EngineLoop.Frame(1f / 60f);
         Assert.True(Input.GetKeyUp(KeyCode.Escape));
-        Assert.Equal("", Input.inputString);
+        Assert.Equal("", Input.InputString);
     }
 
     [WindowFact]
     public void A_click_through_the_channel_lands_on_the_real_window_input()
     {
-        var platform = window.platform;
+        var platform = window.Platform;
         EngineLoop.Reset(platform);
         var recorder = new InputRecorder();
         EngineLoop.AddPointerStep(recorder);
@@ -66,7 +66,7 @@ public sealed class RaylibInputTests(RaylibWindowFixture window)
         {
             Automation.Stop();
         }
-        Assert.Equal(["down 640 360", "up 640 360"], recorder.texts);
+        Assert.Equal(["down 640 360", "up 640 360"], recorder.Texts);
     }
 }
 

@@ -8,13 +8,13 @@ public sealed class RaylibWindowFixture : IDisposable
 {
     RaylibPlatform? m_platform;
 
-    public RaylibPlatform platform
+    public RaylibPlatform Platform
     {
         get
         {
             TestEnv.RequireDisplay();
             // Uncapped, so frames cost what they draw (the pacing tests set their own rules).
-            return m_platform ??= new RaylibPlatform(new RaylibOptions { title = "Lanekeep backend tests", frameCap = 0, unfocusedFps = 0, minimizedFps = 0 });
+            return m_platform ??= new RaylibPlatform(new RaylibOptions { Title = "Lanekeep backend tests", FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class RaylibWindowCollection : ICollectionFixture<RaylibWindowFixt
 /// <summary>A draw pass that runs a test's drawing code.</summary>
 sealed class ActionPass(Action<IGraphics> draw, int order = 0) : IDrawPass
 {
-    public int order { get; } = order;
+    public int Order { get; } = order;
 
     public void Draw(IGraphics graphics) => draw(graphics);
 }
@@ -50,7 +50,7 @@ static class Render
         EngineLoop.AddDrawPass(new ActionPass(draw));
         EngineLoop.Frame(1f / 60f);
         var path = TestEnv.ScreenshotPath("backend-" + name);
-        Assert.True(platform.window.SaveScreenshot(path), "no screenshot written");
+        Assert.True(platform.Window.SaveScreenshot(path), "no screenshot written");
         return PngImage.Load(path);
     }
 

@@ -11,9 +11,9 @@ public sealed class XInputFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux())
             Skip = "X input events are a Linux matter";
-        else if (!TestEnv.isCI && !TestEnv.hasDisplay)
+        else if (!TestEnv.IsCI && !TestEnv.HasDisplay)
             Skip = "no DISPLAY: window tests need an X display";
-        else if (!TestEnv.isCI && !File.Exists("/usr/bin/xdotool"))
+        else if (!TestEnv.IsCI && !File.Exists("/usr/bin/xdotool"))
             Skip = "xdotool is not installed (.ci/run installs it)";
     }
 }
@@ -46,21 +46,21 @@ public sealed class RealInputTests(RaylibWindowFixture window)
     [XInputFact]
     public void Mouse_keys_and_typing_from_the_display_reach_the_engine()
     {
-        var platform = window.platform;
+        var platform = window.Platform;
         EngineLoop.Reset(platform);
         var typed = "";
         var sawDown = false;
         var sawEscape = false;
         EngineLoop.AddPointerStep(new StepProbe(() =>
         {
-            typed += Input.inputString;
-            sawDown |= Input.GetMouseButtonDown(0) && Vector2.Distance(Input.mousePosition, new Vector2(200, 150)) < 1.5f;
+            typed += Input.InputString;
+            sawDown |= Input.GetMouseButtonDown(0) && Vector2.Distance(Input.MousePosition, new Vector2(200, 150)) < 1.5f;
             sawEscape |= Input.GetKeyDown(KeyCode.Escape);
         }));
         EngineLoop.Frame(1f / 60f);
 
         XDoTool("search", "--sync", "--name", "Lanekeep backend tests", "windowfocus", "--sync", "%1", "mousemove", "--window", "%1", "200", "150");
-        FramesUntil(() => Vector2.Distance(Input.mousePosition, new Vector2(200, 150)) < 1.5f, "the pointer to arrive");
+        FramesUntil(() => Vector2.Distance(Input.MousePosition, new Vector2(200, 150)) < 1.5f, "the pointer to arrive");
         // raylib keeps no queue of mouse buttons: a press and release within one frame would be lost, so hold it
         // for frames, like a person does.
         XDoTool("mousedown", "1");
@@ -71,13 +71,13 @@ public sealed class RealInputTests(RaylibWindowFixture window)
         // A quick tap: pressed and released before the next frame polls.
         XDoTool("key", "Escape");
         FramesUntil(() => sawEscape, "Escape");
-        Assert.False(platform.window.shouldClose, "Escape is the back key; it must not close the window");
+        Assert.False(platform.Window.ShouldClose, "Escape is the back key; it must not close the window");
 
         XDoTool("type", "--delay", "20", "ok 42");
         // Drawing alone lets raylib receive the characters; a screenshot between frames then makes it poll once
         // more, which would drop them if the backend did not keep them.
         EngineLoop.Draw();
-        platform.window.SaveScreenshot(TestEnv.ScreenshotPath("backend-real-input"));
+        platform.Window.SaveScreenshot(TestEnv.ScreenshotPath("backend-real-input"));
         FramesUntil(() => typed.EndsWith("ok 42", StringComparison.Ordinal), "typed text (got '" + typed + "')");
     }
 

@@ -121,7 +121,7 @@ public sealed class AutomationClient : IDisposable
     public Rect WaitForElement(string name, TimeSpan timeout)
     {
         Rect? rect = null;
-        WaitUntil(() => (rect = RectOf(name)) is { width: > 0, height: > 0 }, timeout, $"UI element '{name}' to be shown");
+        WaitUntil(() => (rect = RectOf(name)) is { Width: > 0, Height: > 0 }, timeout, $"UI element '{name}' to be shown");
         return rect!.Value;
     }
 
@@ -129,7 +129,7 @@ public sealed class AutomationClient : IDisposable
     public void ClickElement(string name, TimeSpan timeout)
     {
         var r = WaitForElement(name, timeout);
-        Ok(string.Create(CultureInfo.InvariantCulture, $"click {r.center.X:0.##} {r.center.Y:0.##}"));
+        Ok(string.Create(CultureInfo.InvariantCulture, $"click {r.Center.X:0.##} {r.Center.Y:0.##}"));
     }
 
     /// <summary>Writes a screenshot and returns its full path.</summary>

@@ -10,22 +10,22 @@ public sealed class GameBuildCopy : IDisposable
 
     public GameBuildCopy()
     {
-        var source = Path.GetDirectoryName(TestEnv.gameDll)!;
+        var source = Path.GetDirectoryName(TestEnv.GameDll)!;
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(m_folder.path, Path.GetRelativePath(source, file));
+            var target = Path.Combine(m_folder.Path, Path.GetRelativePath(source, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        original = File.ReadAllText(appSettingsPath);
+        Original = File.ReadAllText(AppSettingsPath);
     }
 
-    public string dll => m_folder["Lanekeep.dll"];
+    public string Dll => m_folder["Lanekeep.dll"];
 
-    public string appSettingsPath => m_folder["appsettings.json"];
+    public string AppSettingsPath => m_folder["appsettings.json"];
 
     /// <summary>The appsettings.json the build ships.</summary>
-    public string original { get; }
+    public string Original { get; }
 
     public void Dispose() => m_folder.Dispose();
 }

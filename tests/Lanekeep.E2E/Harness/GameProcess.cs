@@ -22,14 +22,14 @@ public sealed partial class GameProcess : IDisposable
     GameProcess(Process process, string? dataDir, ITestOutputHelper? log)
     {
         m_process = process;
-        this.dataDir = dataDir;
+        this.DataDir = dataDir;
         m_log = log;
     }
 
-    public string? dataDir { get; }
+    public string? DataDir { get; }
 
     /// <summary>Everything the game printed so far.</summary>
-    public string output
+    public string Output
     {
         get
         {
@@ -39,7 +39,7 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>What the game wrote to stderr so far (refusals at start-up are one line there).</summary>
-    public string errorOutput
+    public string ErrorOutput
     {
         get
         {
@@ -48,7 +48,7 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
-    public bool hasExited => m_process.HasExited;
+    public bool HasExited => m_process.HasExited;
 
     [GeneratedRegex(@"automation listening on 127\.0\.0\.1:(\d+) token ([0-9a-f]+)")]
     private static partial Regex ListeningLine();
@@ -62,7 +62,7 @@ public sealed partial class GameProcess : IDisposable
         var dataDir = Path.Combine(Path.GetTempPath(), "lanekeep-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         string[] own = automation
-            ? ["--data-dir", dataDir, "--automation-port", "0", "--automation-screenshot-dir", TestEnv.screenshotDir]
+            ? ["--data-dir", dataDir, "--automation-port", "0", "--automation-screenshot-dir", TestEnv.ScreenshotDir]
             : ["--data-dir", dataDir];
         return Launch(log, dataDir, environment?.ToDictionary(kv => kv.Key, kv => (string?)kv.Value), [.. own, .. extraArgs]);
     }
@@ -72,7 +72,7 @@ public sealed partial class GameProcess : IDisposable
     /// that variable); <paramref name="dataDir"/> is removed on dispose when given.
     /// </summary>
     public static GameProcess Launch(ITestOutputHelper? log, string? dataDir, IDictionary<string, string?>? environment, params string[] args) =>
-        Launch(TestEnv.gameDll, log, dataDir, environment, args);
+        Launch(TestEnv.GameDll, log, dataDir, environment, args);
 
     /// <summary>As above, for the game assembly at <paramref name="dll"/> (a copy of the build).</summary>
     public static GameProcess Launch(string dll, ITestOutputHelper? log, string? dataDir, IDictionary<string, string?>? environment, params string[] args)
@@ -140,7 +140,7 @@ public sealed partial class GameProcess : IDisposable
         }
         catch (Exception e) when (e is AggregateException or TimeoutException)
         {
-            Assert.Fail($"{(e as AggregateException)?.InnerException?.Message ?? e.Message}\n--- game output ---\n{output}");
+            Assert.Fail($"{(e as AggregateException)?.InnerException?.Message ?? e.Message}\n--- game output ---\n{Output}");
         }
         return m_channel.Task.Result;
     }
@@ -156,7 +156,7 @@ public sealed partial class GameProcess : IDisposable
     public int WaitForExit(TimeSpan timeout)
     {
         if (!m_process.WaitForExit(timeout))
-            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s\n--- game output ---\n{output}");
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s\n--- game output ---\n{Output}");
         m_process.WaitForExit();
         return m_process.ExitCode;
     }
@@ -174,13 +174,13 @@ public sealed partial class GameProcess : IDisposable
         catch (InvalidOperationException)
         {
         }
-        m_log?.WriteLine("--- game output ---\n" + output);
+        m_log?.WriteLine("--- game output ---\n" + Output);
         m_process.Dispose();
-        if (dataDir is null)
+        if (DataDir is null)
             return;
         try
         {
-            Directory.Delete(dataDir, recursive: true);
+            Directory.Delete(DataDir, recursive: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,23 +8,23 @@ public sealed class PngImage
 {
     PngImage(int width, int height, byte[] rgba)
     {
-        this.width = width;
-        this.height = height;
-        this.rgba = rgba;
+        this.Width = width;
+        this.Height = height;
+        this.Rgba = rgba;
     }
 
-    public int width { get; }
+    public int Width { get; }
 
-    public int height { get; }
+    public int Height { get; }
 
-    public byte[] rgba { get; }
+    public byte[] Rgba { get; }
 
     public (byte r, byte g, byte b, byte a) this[int x, int y]
     {
         get
         {
-            var i = (y * width + x) * 4;
-            return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+            var i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
         }
     }
 
@@ -124,10 +124,10 @@ public sealed class PngImage
     public double LuminanceVariance()
     {
         double sum = 0, sumSq = 0;
-        var n = width * height;
+        var n = Width * Height;
         for (var i = 0; i < n; i++)
         {
-            var l = 0.299 * rgba[i * 4] + 0.587 * rgba[i * 4 + 1] + 0.114 * rgba[i * 4 + 2];
+            var l = 0.299 * Rgba[i * 4] + 0.587 * Rgba[i * 4 + 1] + 0.114 * Rgba[i * 4 + 2];
             sum += l;
             sumSq += l * l;
         }
@@ -139,9 +139,9 @@ public sealed class PngImage
     public int Count(byte r, byte g, byte b, int tolerance = 8)
     {
         var count = 0;
-        for (var i = 0; i < width * height; i++)
+        for (var i = 0; i < Width * Height; i++)
         {
-            if (Math.Abs(rgba[i * 4] - r) <= tolerance && Math.Abs(rgba[i * 4 + 1] - g) <= tolerance && Math.Abs(rgba[i * 4 + 2] - b) <= tolerance)
+            if (Math.Abs(Rgba[i * 4] - r) <= tolerance && Math.Abs(Rgba[i * 4 + 1] - g) <= tolerance && Math.Abs(Rgba[i * 4 + 2] - b) <= tolerance)
                 count++;
         }
         return count;

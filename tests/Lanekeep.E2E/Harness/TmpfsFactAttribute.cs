@@ -21,9 +21,9 @@ public sealed class TmpfsFactAttribute : FactAttribute
         if (Environment.UserName != "root")
             return "needs root to mount a small tmpfs (a full disk)";
         using var dir = new TempFolder("lanekeep-mountprobe-");
-        if (Tmpfs.Mount(dir.path, 16) != 0)
+        if (Tmpfs.Mount(dir.Path, 16) != 0)
             return "mounting a tmpfs is not allowed here";
-        Tmpfs.Unmount(dir.path);
+        Tmpfs.Unmount(dir.Path);
         return null;
     }
 }

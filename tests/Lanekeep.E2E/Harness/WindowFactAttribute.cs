@@ -14,7 +14,7 @@ public sealed class WindowFactAttribute : FactAttribute
     /// </summary>
     public WindowFactAttribute([CallerMemberName] string test = "")
     {
-        if (TestEnv.windowSkipReason is { } reason)
+        if (TestEnv.WindowSkipReason is { } reason)
         {
             Skip = reason;
             DisplayName = $"{test} -- skipped: {reason}";

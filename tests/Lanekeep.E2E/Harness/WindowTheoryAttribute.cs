@@ -11,7 +11,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     /// </summary>
     public WindowTheoryAttribute([CallerMemberName] string test = "")
     {
-        if (TestEnv.windowSkipReason is { } reason)
+        if (TestEnv.WindowSkipReason is { } reason)
         {
             Skip = reason;
             DisplayName = $"{test} -- skipped: {reason}";
@@ -19,7 +19,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     }
 
     /// <summary>For cases that only exist on Linux (ALSA set-ups).</summary>
-    public bool linuxOnly
+    public bool LinuxOnly
     {
         get => false;
         init

@@ -16,18 +16,18 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
 
     (ToyScene scene, PngImage shot) Shoot(string name, int frames = 3)
     {
-        EngineLoop.Reset(window.platform);
+        EngineLoop.Reset(window.Platform);
         var scene = ToyScene.Build();
         for (var i = 0; i < frames; i++)
             EngineLoop.Frame(1f / 60f);
         var path = TestEnv.ScreenshotPath(name);
-        Assert.True(window.platform.window.SaveScreenshot(path), "no screenshot written");
+        Assert.True(window.Platform.Window.SaveScreenshot(path), "no screenshot written");
         return (scene, PngImage.Load(path));
     }
 
     static Vector2 Screen(ToyScene s, Vector3 world)
     {
-        var p = s.camera.WorldToScreenPoint(world);
+        var p = s.Camera.WorldToScreenPoint(world);
         Assert.True(p.Z > 0, "test point behind the camera");
         return new Vector2(p.X, p.Y);
     }
@@ -37,10 +37,10 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
     {
         var (s, png) = Shoot("scene3d-toy-scene");
         // Screenshots may be taken at a high-DPI framebuffer size.
-        var scale = png.width / (float)window.platform.graphics.screenWidth;
+        var scale = png.Width / (float)window.Platform.Graphics.ScreenWidth;
         Vector2 At(Vector3 world) => Screen(s, world) * scale;
 
-        Assert.True(window.platform.raylib3D.isLit, "the lit shader did not compile");
+        Assert.True(window.Platform.Raylib3D.IsLit, "the lit shader did not compile");
 
         // Top of the box faces the sun; its +X side faces away from it.
         var top = Luma(png, At(new Vector3(-3f, 2f, 0f)));
@@ -58,8 +58,8 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
         Assert.True(gb > gr + 30 && gg > 80, $"glass pixel ({gr},{gg},{gb}) should be a blend of cyan over grass");
 
         // The UI panel covers the scene behind it with its own colour.
-        var panelCentre = new Vector2(window.platform.graphics.screenWidth / 2f, window.platform.graphics.screenHeight - 20f - 45f) * scale;
-        var pathBehind = s.camera.ScreenPointToRay(panelCentre / scale);
+        var panelCentre = new Vector2(window.Platform.Graphics.ScreenWidth / 2f, window.Platform.Graphics.ScreenHeight - 20f - 45f) * scale;
+        var pathBehind = s.Camera.ScreenPointToRay(panelCentre / scale);
         Assert.True(pathBehind.IntersectsHorizontalPlane(0f, out var hit) && MathF.Abs(pathBehind.GetPoint(hit).X) < 1.5f, "the panel should lie over the path");
         var (pr, pg, pb, _) = png[(int)panelCentre.X, (int)panelCentre.Y];
         Assert.True(Math.Abs(pr - 0x1E) < 12 && Math.Abs(pg - 0x2A) < 12 && Math.Abs(pb - 0x44) < 12,
@@ -74,26 +74,26 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
     public void Meshes_upload_once_and_are_shared_between_renderers()
     {
         var (s, _) = Shoot("scene3d-uploads", frames: 1);
-        var before = window.platform.raylib3D.meshUploads;
+        var before = window.Platform.Raylib3D.MeshUploads;
         for (var i = 0; i < 5; i++)
             EngineLoop.Frame(1f / 60f);
-        Assert.Equal(before, window.platform.raylib3D.meshUploads);
+        Assert.Equal(before, window.Platform.Raylib3D.MeshUploads);
         // The four figures share one mesh: fewer uploads than renderers drawn.
-        var drawn = s.camera.drawList.opaque.Length + s.camera.drawList.transparent.Length;
+        var drawn = s.Camera.DrawList.Opaque.Length + s.Camera.DrawList.Transparent.Length;
         var distinct = new HashSet<int>();
-        foreach (var item in s.camera.drawList.opaque)
-            distinct.Add(item.mesh.id);
-        foreach (var item in s.camera.drawList.transparent)
-            distinct.Add(item.mesh.id);
+        foreach (var item in s.Camera.DrawList.Opaque)
+            distinct.Add(item.Mesh.Id);
+        foreach (var item in s.Camera.DrawList.Transparent)
+            distinct.Add(item.Mesh.Id);
         Assert.True(distinct.Count < drawn);
-        Assert.True(window.platform.raylib3D.cachedMeshes >= distinct.Count);
-        Assert.Equal(s.camera.drawList.drawCallCount, window.platform.raylib3D.lastDrawCalls);
+        Assert.True(window.Platform.Raylib3D.CachedMeshes >= distinct.Count);
+        Assert.Equal(s.Camera.DrawList.DrawCallCount, window.Platform.Raylib3D.LastDrawCalls);
     }
 
     [WindowFact]
     public void A_steady_windowed_3d_frame_allocates_nothing()
     {
-        EngineLoop.Reset(window.platform);
+        EngineLoop.Reset(window.Platform);
         var scene = ToyScene.Build(withUi: false);
         for (var i = 0; i < 10; i++)
             EngineLoop.Frame(1f / 60f);
@@ -101,7 +101,7 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
         for (var i = 0; i < 30; i++)
             EngineLoop.Frame(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(scene.camera.drawList.opaque.Length > 5, "the scene should be drawn");
+        Assert.True(scene.Camera.DrawList.Opaque.Length > 5, "the scene should be drawn");
     }
 
     [WindowTheory]
@@ -109,7 +109,7 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
     [InlineData(true)]
     public void Both_forms_of_the_lit_shader_compile(bool glsl100)
     {
-        _ = window.platform;
+        _ = window.Platform;
         // Mesa's desktop contexts also take GLSL ES 1.00, so the GLES form is checked here too.
         Assert.True(Raylib3DRenderer.TryLoadLitShader(glsl100, out var shader), $"GLSL {(glsl100 ? "100" : "330")} lit shader did not compile");
         Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0, "the light direction uniform is missing");
@@ -119,23 +119,23 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
     [WindowFact]
     public void Meshes_no_longer_drawn_are_released_and_come_back_on_their_next_draw()
     {
-        var r3d = window.platform.raylib3D;
+        var r3d = window.Platform.Raylib3D;
         var keep = r3d.meshKeepFrames;
         try
         {
             r3d.meshKeepFrames = 4;
             // Enough frames for copies left from earlier scenes to be swept first.
             var (s, _) = Shoot("scene3d-release", frames: 12);
-            var cached = r3d.cachedMeshes;
-            var uploads = r3d.meshUploads;
-            s.box.visible = false;
+            var cached = r3d.CachedMeshes;
+            var uploads = r3d.MeshUploads;
+            s.Box.Visible = false;
             for (var i = 0; i < 12; i++)
                 EngineLoop.Frame(1f / 60f);
-            Assert.Equal(cached - 1, r3d.cachedMeshes);
-            s.box.visible = true;
+            Assert.Equal(cached - 1, r3d.CachedMeshes);
+            s.Box.Visible = true;
             EngineLoop.Frame(1f / 60f);
-            Assert.Equal(uploads + 1, r3d.meshUploads);
-            Assert.Equal(cached, r3d.cachedMeshes);
+            Assert.Equal(uploads + 1, r3d.MeshUploads);
+            Assert.Equal(cached, r3d.CachedMeshes);
         }
         finally
         {

@@ -32,22 +32,22 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
         output.WriteLine("screenshot: " + shot);
 
         var png = PngImage.Load(shot);
-        Assert.True(png.width * height == png.height * width, $"screenshot is {png.width}x{png.height}");
-        var k = png.width / (float)width;
+        Assert.True(png.Width * height == png.Height * width, $"screenshot is {png.Width}x{png.Height}");
+        var k = png.Width / (float)width;
 
         // The landscape keeps its 16:9 shape and fills the width; the emblem stays square.
         var world = client.WaitForElement("Backdrop", s_wait);
-        Assert.InRange(world.width / world.height, 16f / 9f - 0.01f, 16f / 9f + 0.01f);
-        Assert.True(world.width >= width * k - 1f, $"the landscape is {world.width} wide in a {width * k} window");
+        Assert.InRange(world.Width / world.Height, 16f / 9f - 0.01f, 16f / 9f + 0.01f);
+        Assert.True(world.Width >= width * k - 1f, $"the landscape is {world.Width} wide in a {width * k} window");
         var keep = client.WaitForElement("Keep", s_wait);
-        Assert.InRange(keep.width / keep.height, 0.99f, 1.01f);
+        Assert.InRange(keep.Width / keep.Height, 0.99f, 1.01f);
 
         // Emblem, title and Start are stacked in order, all inside the window and not overlapping each other.
         var title = client.WaitForElement("Title", s_wait);
         var start = client.WaitForElement("startButton", s_wait);
-        Assert.True(keep.yMax <= title.y + 1f && title.yMax <= start.y, $"keep {keep}, title {title}, start {start}");
+        Assert.True(keep.YMax <= title.Y + 1f && title.YMax <= start.Y, $"keep {keep}, title {title}, start {start}");
         foreach (var r in new[] { keep, title, start, client.WaitForElement("aboutButton", s_wait) })
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= png.width + 0.5f && r.yMax <= png.height + 0.5f, $"{r} is outside the window");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= png.Width + 0.5f && r.YMax <= png.Height + 0.5f, $"{r} is outside the window");
         Assert.True(png.LuminanceVariance() > 1.0);
 
         Assert.Equal("ok", client.Send("quit"));
@@ -69,11 +69,11 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
 
         // The focus ring: a light line edged dark, just outside the OK button.
         var png = PngImage.Load(shot);
-        var k = png.width / 1280f;
-        var midY = (int)ok.center.Y;
+        var k = png.Width / 1280f;
+        var midY = (int)ok.Center.Y;
         var light = 0;
         var dark = 0;
-        for (var x = (int)(ok.xMax + 0.5f * k); x <= (int)(ok.xMax + 7f * k); x++)
+        for (var x = (int)(ok.XMax + 0.5f * k); x <= (int)(ok.XMax + 7f * k); x++)
         {
             var (r, g, b, _) = png[x, midY];
             var lum = 0.2126 * r + 0.7152 * g + 0.0722 * b;
@@ -106,16 +106,16 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
 
         var caption = client.WaitForElement("Caption", s_wait);
         var percent = client.WaitForElement("Percent", s_wait);
-        Assert.InRange(caption.center.Y - bar.center.Y, -1f, 1f);
-        Assert.InRange(percent.center.Y - bar.center.Y, -1f, 1f);
-        Assert.True(caption.xMax <= bar.x && bar.xMax <= percent.x, $"caption {caption}, bar {bar}, percent {percent}");
+        Assert.InRange(caption.Center.Y - bar.Center.Y, -1f, 1f);
+        Assert.InRange(percent.Center.Y - bar.Center.Y, -1f, 1f);
+        Assert.True(caption.XMax <= bar.X && bar.XMax <= percent.X, $"caption {caption}, bar {bar}, percent {percent}");
 
         // The card is opaque: the same colour across it, whatever the landscape behind does.
         var card = client.WaitForElement("Bottom", s_wait);
         var png = PngImage.Load(shot);
-        var y = (int)(card.y + 8 * png.width / 1280f);
-        var first = png[(int)card.x + 40, y];
-        for (var x = (int)card.x + 40; x < (int)card.xMax - 40; x += 7)
+        var y = (int)(card.Y + 8 * png.Width / 1280f);
+        var first = png[(int)card.X + 40, y];
+        for (var x = (int)card.X + 40; x < (int)card.XMax - 40; x += 7)
             Assert.Equal(first, png[x, y]);
 
         AutomationClient.WaitUntil(() => client.Send("scene") == "ok Stage_Test" && client.RectOf("Gauge") is null, s_longWait, "the gauge to finish");

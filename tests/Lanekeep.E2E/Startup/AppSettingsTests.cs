@@ -13,14 +13,14 @@ public sealed class AppSettingsTests(GameBuildCopy build, ITestOutputHelper outp
     public void Dispose()
     {
         m_temp.Dispose();
-        if (File.Exists(build.appSettingsPath) || Directory.Exists(build.appSettingsPath))
+        if (File.Exists(build.AppSettingsPath) || Directory.Exists(build.AppSettingsPath))
         {
-            if (Directory.Exists(build.appSettingsPath))
-                Directory.Delete(build.appSettingsPath);
+            if (Directory.Exists(build.AppSettingsPath))
+                Directory.Delete(build.AppSettingsPath);
             else
-                File.Delete(build.appSettingsPath);
+                File.Delete(build.AppSettingsPath);
         }
-        File.WriteAllText(build.appSettingsPath, build.original);
+        File.WriteAllText(build.AppSettingsPath, build.Original);
     }
 
     public static TheoryData<string, string> Damaged => new()
@@ -36,34 +36,34 @@ public sealed class AppSettingsTests(GameBuildCopy build, ITestOutputHelper outp
     [MemberData(nameof(Damaged))]
     public void A_damaged_appsettings_file_stops_the_start_with_one_line(string content, string expected)
     {
-        File.Delete(build.appSettingsPath);
+        File.Delete(build.AppSettingsPath);
         switch (content)
         {
             case "huge":
-                using (var f = File.Create(build.appSettingsPath))
+                using (var f = File.Create(build.AppSettingsPath))
                     f.SetLength(2L << 20);
                 break;
             case "folder":
-                Directory.CreateDirectory(build.appSettingsPath);
+                Directory.CreateDirectory(build.AppSettingsPath);
                 break;
             case "fifo":
-                using (var mk = Process.Start("mkfifo", build.appSettingsPath))
+                using (var mk = Process.Start("mkfifo", build.AppSettingsPath))
                     mk.WaitForExit();
                 break;
             default:
-                File.WriteAllText(build.appSettingsPath, content);
+                File.WriteAllText(build.AppSettingsPath, content);
                 break;
         }
-        var run = GameRun.OfBuild(build.dll, output, null, "--headless", "--frames", "1", "--data-dir", m_temp["data"]);
-        run.AssertRefused($"{build.appSettingsPath} {expected}: repair or reinstall it");
+        var run = GameRun.OfBuild(build.Dll, output, null, "--headless", "--frames", "1", "--data-dir", m_temp["data"]);
+        run.AssertRefused($"{build.AppSettingsPath} {expected}: repair or reinstall it");
     }
 
     [Fact]
     public void Without_appsettings_the_defaults_apply()
     {
-        File.Delete(build.appSettingsPath);
-        var run = GameRun.OfBuild(build.dll, output, null, "--headless", "--frames", "1", "--data-dir", m_temp["data"]);
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.DoesNotContain("[warn]", run.output, StringComparison.Ordinal);
+        File.Delete(build.AppSettingsPath);
+        var run = GameRun.OfBuild(build.Dll, output, null, "--headless", "--frames", "1", "--data-dir", m_temp["data"]);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[warn]", run.Output, StringComparison.Ordinal);
     }
 }

@@ -24,12 +24,12 @@ public sealed class AudioStartupTests(ITestOutputHelper output) : IDisposable
     {
         TestEnv.RequireDisplay();
         var run = GameRun.Of(output, null, "--frames", "5", "--data-dir", m_temp["data"], "--set", "Audio:Mute=true");
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains("audio muted by setting: running silent", run.output, StringComparison.Ordinal);
-        Assert.DoesNotContain("no audio device", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("audio muted by setting: running silent", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("no audio device", run.Output, StringComparison.Ordinal);
     }
 
-    [WindowTheory(linuxOnly = true)]
+    [WindowTheory(LinuxOnly = true)]
     [InlineData(false)]
     [InlineData(true)]
     public void Alsa_errors_stay_off_the_console_and_go_to_debug_lines(bool verbose)
@@ -38,9 +38,9 @@ public sealed class AudioStartupTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(m_alsaConfig, "");
         string[] args = ["--frames", "5", "--data-dir", m_temp["data"], .. verbose ? new[] { "--verbose" } : []];
         var run = GameRun.Of(output, NoSoundCard(), args);
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains("no audio device: running silent", run.output, StringComparison.Ordinal);
-        Assert.DoesNotContain("ALSA lib", run.output, StringComparison.Ordinal);
-        Assert.Equal(verbose, run.output.Contains("[debug] ALSA: ", StringComparison.Ordinal));
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("no audio device: running silent", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA lib", run.Output, StringComparison.Ordinal);
+        Assert.Equal(verbose, run.Output.Contains("[debug] ALSA: ", StringComparison.Ordinal));
     }
 }

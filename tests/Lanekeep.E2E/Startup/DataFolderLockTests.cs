@@ -24,12 +24,12 @@ public sealed class DataFolderLockTests(ITestOutputHelper output) : IDisposable
 
             // Another folder is not affected.
             var elsewhere = GameRun.Of(output, null, "--headless", "--frames", "1", "--data-dir", m_temp["other"]);
-            Assert.True(elsewhere.exitCode == 0, elsewhere.output);
+            Assert.True(elsewhere.ExitCode == 0, elsewhere.Output);
             Assert.Equal("ok", client.Send("quit"));
         }
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
 
         var after = GameRun.Of(output, null, "--headless", "--frames", "1", "--data-dir", data);
-        Assert.True(after.exitCode == 0, after.output);
+        Assert.True(after.ExitCode == 0, after.Output);
     }
 }

@@ -27,14 +27,14 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
     {
         string[] extra = verbose ? ["--verbose"] : [];
         var run = Run(["--set", "Window:Width=wide", .. extra]);
-        Assert.True(run.exitCode == 0, run.output);
+        Assert.True(run.ExitCode == 0, run.Output);
 
         var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(logsDir, "lanekeep-*.log")));
         Assert.NotEmpty(lines);
         Assert.All(lines, l => Assert.Matches(StampedLine(), l));
         Assert.Contains(lines, l => l.Contains("[WRN] setting Window:Width = 'wide' is not a whole number", StringComparison.Ordinal));
         Assert.Equal(verbose, lines.Any(l => l.Contains("[DBG] settings: ", StringComparison.Ordinal)));
-        Assert.Equal(verbose, run.output.Contains("[debug] settings: ", StringComparison.Ordinal));
+        Assert.Equal(verbose, run.Output.Contains("[debug] settings: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(Path.Combine(logsDir, "notes.txt"), "not a log");
 
         var run = Run([]);
-        Assert.True(run.exitCode == 0, run.output);
+        Assert.True(run.ExitCode == 0, run.Output);
 
         var kept = Directory.GetFiles(logsDir, "lanekeep-*.log").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(5, kept.Length);
@@ -71,8 +71,8 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(logsDir, "a file where the folder goes");
         var run = Run([]);
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains($"[warn] no log file this run: {logsDir} is not a folder", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains($"[warn] no log file this run: {logsDir} is not a folder", run.Output, StringComparison.Ordinal);
     }
 
     [LinuxFact]
@@ -81,7 +81,7 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
         var psi = new ProcessStartInfo("bash") { RedirectStandardError = true };
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add("exec dotnet \"$0\" --headless --frames 30 --data-dir \"$1\" >/dev/full");
-        psi.ArgumentList.Add(TestEnv.gameDll);
+        psi.ArgumentList.Add(TestEnv.GameDll);
         psi.ArgumentList.Add(dataDir);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEnd();
@@ -111,8 +111,8 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
                 }
             }
             var run = Run(["--frames", "60", "--verbose"]);
-            Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.output}");
-            Assert.Contains("ran 60 frames", run.output, StringComparison.Ordinal);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+            Assert.Contains("ran 60 frames", run.Output, StringComparison.Ordinal);
         }
         finally
         {

@@ -35,9 +35,9 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
 
         var run = Run();
 
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains($"[warn] {settingsPath} {expected}", run.output, StringComparison.Ordinal);
-        Assert.Contains("it is left as it is and this run does without it", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains($"[warn] {settingsPath} {expected}", run.Output, StringComparison.Ordinal);
+        Assert.Contains("it is left as it is and this run does without it", run.Output, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(settingsPath));
     }
 
@@ -48,8 +48,8 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
         using (var f = File.Create(settingsPath))
             f.SetLength(3L << 20);
         var run = Run();
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains($"[warn] {settingsPath} is larger than 1024 KB", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains($"[warn] {settingsPath} is larger than 1024 KB", run.Output, StringComparison.Ordinal);
         Assert.Equal(3L << 20, new FileInfo(settingsPath).Length);
     }
 
@@ -75,8 +75,8 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
                 break;
         }
         var run = Run();
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains($"[warn] {settingsPath} {expected}", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains($"[warn] {settingsPath} {expected}", run.Output, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> BadValues => new()
@@ -96,8 +96,8 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
     public void Bad_values_of_known_keys_are_replaced_with_a_warning(string setting, string expected)
     {
         var run = Run("--set", setting);
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains("[warn] " + expected, run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("[warn] " + expected, run.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -106,11 +106,11 @@ public sealed class SettingsFileTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(settingsPath, """{ "Window": { "Height": "tall", "Width": "wide" } }""");
         var run = Run(new Dictionary<string, string?> { ["LANEKEEP_Window__Width"] = "1300" }, "--set", "Window:FrameCap=5000");
-        Assert.True(run.exitCode == 0, run.output);
-        Assert.Contains("setting Window:Height = 'tall' is not a whole number", run.output, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("setting Window:Height = 'tall' is not a whole number", run.Output, StringComparison.Ordinal);
         // The environment's good value overrides the file's bad one: no warning for it.
-        Assert.DoesNotContain("Window:Width", run.output, StringComparison.Ordinal);
-        Assert.Contains("setting Window:FrameCap = '5000' is outside -1-1000; using 1000", run.output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Window:Width", run.Output, StringComparison.Ordinal);
+        Assert.Contains("setting Window:FrameCap = '5000' is outside -1-1000; using 1000", run.Output, StringComparison.Ordinal);
     }
 
     GameRun Run(params string[] args) => Run(null, args);

@@ -81,7 +81,7 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
     {
         var file = m_temp["plain-file"];
         File.WriteAllText(file, "not a folder");
-        string Fill(string s) => s.Replace("{file}", file, StringComparison.Ordinal).Replace("{temp}", m_temp.path, StringComparison.Ordinal);
+        string Fill(string s) => s.Replace("{file}", file, StringComparison.Ordinal).Replace("{temp}", m_temp.Path, StringComparison.Ordinal);
         Run(["--data-dir", Fill(dataDir)]).AssertRefused(Fill(expected));
         Assert.Equal("not a folder", File.ReadAllText(file));
     }
@@ -91,7 +91,7 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
     {
         var data = m_temp["fresh/data"];
         var run = Run(["--data-dir", data]);
-        Assert.True(run.exitCode == 0, run.output);
+        Assert.True(run.ExitCode == 0, run.Output);
         if (OperatingSystem.IsWindows())
             return;
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
@@ -128,11 +128,11 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
     public void Help_lists_the_options_and_exits_0()
     {
         var run = Run(["--help"]);
-        Assert.Equal(0, run.exitCode);
-        Assert.Empty(run.errorLines);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Empty(run.ErrorLines);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--scene", "--automation-port", "--automation-screenshot-dir", "--set", "--verbose" })
-            Assert.Contains(option, run.output, StringComparison.Ordinal);
-        Assert.Contains("--stage <INDEX>                    start straight in that stage's battle (not available yet)", run.output, StringComparison.Ordinal);
+            Assert.Contains(option, run.Output, StringComparison.Ordinal);
+        Assert.Contains("--stage <INDEX>                    start straight in that stage's battle (not available yet)", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>Runs headless for one frame in a fresh data folder unless the case names its own.</summary>

@@ -19,7 +19,7 @@ public sealed class PracticeLaneWindowTests(ITestOutputHelper output)
         var png = PngImage.Load(shot);
 
         // The lane band between the towers: count the body colours of the kinds on the field.
-        int x0 = png.width / 5, x1 = png.width * 4 / 5, y0 = png.height * 42 / 100, y1 = png.height * 68 / 100;
+        int x0 = png.Width / 5, x1 = png.Width * 4 / 5, y0 = png.Height * 42 / 100, y1 = png.Height * 68 / 100;
         var hues = new Dictionary<string, int> { ["coral"] = 0, ["amber"] = 0, ["purple"] = 0, ["steel"] = 0, ["sky"] = 0 };
         for (var y = y0; y < y1; y += 2)
         {

@@ -7,9 +7,9 @@ public sealed class LocalXDisplayFactAttribute : FactAttribute
     {
         if (!OperatingSystem.IsLinux())
             Skip = "X client slots are a Linux matter";
-        else if (!TestEnv.isCI && !TestEnv.hasDisplay)
+        else if (!TestEnv.IsCI && !TestEnv.HasDisplay)
             Skip = "no DISPLAY: window tests need an X display";
-        else if (XSlots.socketPath == null)
+        else if (XSlots.SocketPath == null)
             Skip = "DISPLAY is not a local X display with a socket under /tmp/.X11-unix";
     }
 }

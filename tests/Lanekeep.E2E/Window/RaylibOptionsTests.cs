@@ -8,7 +8,7 @@ public sealed class RaylibOptionsTests
 {
     static RaylibOptions Read(Dictionary<string, string?> values, out IReadOnlyList<string> warnings)
     {
-        var previous = Settings.lookup;
+        var previous = Settings.Lookup;
         Settings.UseValues(values);
         using var log = new LogCapture();
         try
@@ -28,10 +28,10 @@ public sealed class RaylibOptionsTests
     {
         var o = Read([], out var warnings);
         Assert.Empty(warnings);
-        Assert.Equal((1280, 720, true, -1), (o.width, o.height, o.vsync, o.frameCap));
-        Assert.Equal((15, 5), (o.unfocusedFps, o.minimizedFps));
-        Assert.Null(o.x);
-        Assert.False(o.fullscreen);
+        Assert.Equal((1280, 720, true, -1), (o.Width, o.Height, o.Vsync, o.FrameCap));
+        Assert.Equal((15, 5), (o.UnfocusedFps, o.MinimizedFps));
+        Assert.Null(o.X);
+        Assert.False(o.Fullscreen);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class RaylibOptionsTests
             ["Window:FrameCap"] = "0",
         }, out var warnings);
         Assert.Empty(warnings);
-        Assert.Equal((100000, 900, -40, 30, true, 0), (o.width, o.height, o.x, o.y, o.fullscreen, o.frameCap));
+        Assert.Equal((100000, 900, -40, 30, true, 0), (o.Width, o.Height, o.X, o.Y, o.Fullscreen, o.FrameCap));
     }
 
     [Theory]
@@ -61,6 +61,6 @@ public sealed class RaylibOptionsTests
         var o = Read(new() { [key] = value }, out var warnings);
         Assert.Contains(warnings, w => w.Contains(key));
         var d = new RaylibOptions();
-        Assert.Equal((d.width, d.height, d.frameCap, d.unfocusedFps, d.x), (o.width, o.height, o.frameCap, o.unfocusedFps, o.x));
+        Assert.Equal((d.Width, d.Height, d.FrameCap, d.UnfocusedFps, d.X), (o.Width, o.Height, o.FrameCap, o.UnfocusedFps, o.X));
     }
 }

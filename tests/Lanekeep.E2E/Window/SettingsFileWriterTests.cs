@@ -91,7 +91,7 @@ public sealed class SettingsFileWriterTests : IDisposable
         Assert.True(Directory.Exists(path));
         Directory.Delete(path);
 
-        var big = "{\"Pad\":\"" + new string('x', SettingsFileWriter.maxBytes) + "\"}";
+        var big = "{\"Pad\":\"" + new string('x', SettingsFileWriter.MaxBytes) + "\"}";
         File.WriteAllText(path, big);
         Assert.False(SettingsFileWriter.Merge(path, "Window", s_window));
         Assert.Equal(big.Length, new FileInfo(path).Length);

@@ -24,24 +24,24 @@ public sealed class WindowBehaviourTests(RaylibWindowFixture fixture)
 
     static void Tap(RaylibPlatform platform, KeyCode key)
     {
-        platform.raylibInput.InjectKey(key, true);
+        platform.RaylibInput.InjectKey(key, true);
         EngineLoop.Frame(1f / 60f);
-        platform.raylibInput.InjectKey(key, false);
+        platform.RaylibInput.InjectKey(key, false);
         EngineLoop.Frame(1f / 60f);
     }
 
     /// <summary>Gives the window the default pacing for the test, and the fixture's uncapped pacing back after it.</summary>
     static void WithDefaultPacing(RaylibWindow window, Action test)
     {
-        var previous = window.pacer;
-        window.pacer = FramePacer.From(new RaylibOptions(), GetMonitorRefreshRate(GetCurrentMonitor()));
+        var previous = window.Pacer;
+        window.Pacer = FramePacer.From(new RaylibOptions(), GetMonitorRefreshRate(GetCurrentMonitor()));
         try
         {
             test();
         }
         finally
         {
-            window.pacer = previous;
+            window.Pacer = previous;
             EngineLoop.Frame(1f / 60f);
         }
     }
@@ -49,109 +49,109 @@ public sealed class WindowBehaviourTests(RaylibWindowFixture fixture)
     [WindowFact]
     public void By_default_frames_are_capped_at_the_monitor_rate_or_60()
     {
-        var platform = fixture.platform;
+        var platform = fixture.Platform;
         EngineLoop.Reset(platform);
-        var window = platform.raylibWindow;
+        var window = platform.RaylibWindow;
         WithDefaultPacing(window, () =>
         {
             EngineLoop.Frame(1f / 60f);
             var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-            Assert.True(new RaylibOptions().vsync);
-            Assert.Equal(refresh is >= 24 and <= 1000 ? refresh : 60, window.pacer.cap);
-            Assert.True(window.isFocused);
-            Assert.Equal(window.pacer.cap, window.requestedFps);
+            Assert.True(new RaylibOptions().Vsync);
+            Assert.Equal(refresh is >= 24 and <= 1000 ? refresh : 60, window.Pacer.Cap);
+            Assert.True(window.IsFocused);
+            Assert.Equal(window.Pacer.Cap, window.RequestedFps);
         });
         // And the uncapped pacing of the benchmarks and these tests asks raylib for no cap at all.
-        Assert.Equal(0, window.requestedFps);
+        Assert.Equal(0, window.RequestedFps);
     }
 
     [XInputFact]
     public void In_the_background_the_window_asks_for_a_few_frames_a_second()
     {
-        var platform = fixture.platform;
+        var platform = fixture.Platform;
         EngineLoop.Reset(platform);
-        var window = platform.raylibWindow;
+        var window = platform.RaylibWindow;
         WithDefaultPacing(window, () =>
         {
             var id = XClient.FindWindow(title).ToString(System.Globalization.CultureInfo.InvariantCulture);
             XClient.XDoTool("windowfocus", "--sync", id);
-            FramesUntil(() => window.isFocused, "the focus");
+            FramesUntil(() => window.IsFocused, "the focus");
             EngineLoop.Frame(1f / 60f);
-            Assert.Equal(window.pacer.cap, window.requestedFps);
+            Assert.Equal(window.Pacer.Cap, window.RequestedFps);
 
             using (var x = new XClient())
                 x.FocusNothing();
-            FramesUntil(() => !window.isFocused, "the focus to leave");
+            FramesUntil(() => !window.IsFocused, "the focus to leave");
             // The rate is chosen at the start of the next frame.
             EngineLoop.Frame(1f / 60f);
-            Assert.Equal(new RaylibOptions().unfocusedFps, window.requestedFps);
-            Assert.InRange(window.requestedFps, 1, 20);
+            Assert.Equal(new RaylibOptions().UnfocusedFps, window.RequestedFps);
+            Assert.InRange(window.RequestedFps, 1, 20);
 
             XClient.XDoTool("windowfocus", "--sync", id);
-            FramesUntil(() => window.isFocused, "the focus to come back");
+            FramesUntil(() => window.IsFocused, "the focus to come back");
             EngineLoop.Frame(1f / 60f);
-            Assert.Equal(window.pacer.cap, window.requestedFps);
+            Assert.Equal(window.Pacer.Cap, window.RequestedFps);
         });
     }
 
     [WindowFact]
     public void F11_toggles_borderless_full_screen_and_back_to_the_same_window()
     {
-        var platform = fixture.platform;
+        var platform = fixture.Platform;
         EngineLoop.Reset(platform);
-        var window = platform.raylibWindow;
+        var window = platform.RaylibWindow;
         SetWindowSize(1000, 600);
-        FramesUntil(() => window.width == 1000 && window.height == 600, "the window to shrink");
+        FramesUntil(() => window.Width == 1000 && window.Height == 600, "the window to shrink");
         var monitor = GetCurrentMonitor();
 
         Tap(platform, KeyCode.F11);
-        FramesUntil(() => window.width == GetMonitorWidth(monitor) && window.height == GetMonitorHeight(monitor), "the window to cover the monitor");
-        Assert.True(window.isFullscreen);
-        Assert.Equal(new Rect(window.windowedBounds.x, window.windowedBounds.y, 1000, 600), window.windowedBounds);
+        FramesUntil(() => window.Width == GetMonitorWidth(monitor) && window.Height == GetMonitorHeight(monitor), "the window to cover the monitor");
+        Assert.True(window.IsFullscreen);
+        Assert.Equal(new Rect(window.WindowedBounds.X, window.WindowedBounds.Y, 1000, 600), window.WindowedBounds);
 
         // Held down, the key toggles once, not every frame.
-        platform.raylibInput.InjectKey(KeyCode.F11, true);
+        platform.RaylibInput.InjectKey(KeyCode.F11, true);
         for (var i = 0; i < 4; i++)
             EngineLoop.Frame(1f / 60f);
-        platform.raylibInput.InjectKey(KeyCode.F11, false);
-        FramesUntil(() => window.width == 1000 && window.height == 600, "the window size to come back");
+        platform.RaylibInput.InjectKey(KeyCode.F11, false);
+        FramesUntil(() => window.Width == 1000 && window.Height == 600, "the window size to come back");
         for (var i = 0; i < 4; i++)
             EngineLoop.Frame(1f / 60f);
-        Assert.False(window.isFullscreen);
-        Assert.Equal(1000, window.width);
+        Assert.False(window.IsFullscreen);
+        Assert.Equal(1000, window.Width);
 
         SetWindowSize(1280, 720);
-        FramesUntil(() => window.width == 1280, "the window to grow back");
+        FramesUntil(() => window.Width == 1280, "the window to grow back");
     }
 
     [XInputFact]
     public void Alt_Enter_from_the_keyboard_toggles_full_screen_without_pressing_Enter()
     {
-        var platform = fixture.platform;
+        var platform = fixture.Platform;
         EngineLoop.Reset(platform);
-        var window = platform.raylibWindow;
+        var window = platform.RaylibWindow;
         var sawEnter = false;
         EngineLoop.AddPointerStep(new Probe(() => sawEnter |= Input.GetKeyDown(KeyCode.Return)));
         var id = XClient.FindWindow(title).ToString(System.Globalization.CultureInfo.InvariantCulture);
         XClient.XDoTool("windowfocus", "--sync", id);
-        FramesUntil(() => window.isFocused, "the focus");
+        FramesUntil(() => window.IsFocused, "the focus");
 
         XClient.XDoTool("key", "--window", id, "alt+Return");
-        FramesUntil(() => window.isFullscreen, "full screen");
+        FramesUntil(() => window.IsFullscreen, "full screen");
         XClient.XDoTool("key", "--window", id, "alt+Return");
-        FramesUntil(() => !window.isFullscreen, "the window");
+        FramesUntil(() => !window.IsFullscreen, "the window");
         Assert.False(sawEnter, "Alt+Enter reached the game as Enter");
 
         // Enter alone still is Enter.
         XClient.XDoTool("key", "--window", id, "Return");
         FramesUntil(() => sawEnter, "Enter");
-        Assert.False(window.isFullscreen);
+        Assert.False(window.IsFullscreen);
     }
 
     [XInputFact]
     public void The_window_carries_the_painted_icon()
     {
-        fixture.platform.ToString();
+        fixture.Platform.ToString();
         var id = XClient.FindWindow(title);
         using var x = new XClient();
         var icon = x.CardinalProperty(id, "_NET_WM_ICON");
@@ -172,7 +172,7 @@ public sealed class WindowBehaviourTests(RaylibWindowFixture fixture)
     [WindowFact]
     public void A_window_system_failure_during_start_up_is_caught_before_raylib_goes_on()
     {
-        fixture.platform.ToString();
+        fixture.Platform.ToString();
         var seen = new List<string>();
         var previous = RaylibLog.onFatal;
         RaylibLog.onFatal = seen.Add;

@@ -20,7 +20,7 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
                 File.WriteAllText(Path.Combine(dataDir, "settings.json"), settingsJson);
             var shotPath = Path.Combine(dataDir, "shot.png");
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dataDir };
-            foreach (var a in (string[])[TestEnv.gameDll, "--data-dir", dataDir, "--frames", "20", "--screenshot", shotPath, .. args])
+            foreach (var a in (string[])[TestEnv.GameDll, "--data-dir", dataDir, "--frames", "20", "--screenshot", shotPath, .. args])
                 psi.ArgumentList.Add(a);
             using var game = Process.Start(psi)!;
             var stdout = game.StandardOutput.ReadToEndAsync();
@@ -70,7 +70,7 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
         Assert.Contains($"window size {sw * 4}x{sh + 1} does not fit the screen", output);
         Assert.DoesNotContain("BadValue", output);
         Assert.NotNull(shot);
-        Assert.True(shot.width <= sw && shot.height <= sh, $"frame {shot.width}x{shot.height} on a {sw}x{sh} screen");
+        Assert.True(shot.Width <= sw && shot.Height <= sh, $"frame {shot.Width}x{shot.Height} on a {sw}x{sh} screen");
         Assert.Equal(sw, (int)settings!["Window"]!["Width"]!);
         Assert.Equal(sh, (int)settings["Window"]!["Height"]!);
     }
@@ -81,7 +81,7 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
         var (code, output, settings, shot) = Run("""{ "Audio": { "Mute": true }, "Window": { "Width": 1000, "Height": 600, "X": -5000, "Y": -5000 } }""");
         Assert.True(code == 0, output);
         Assert.Contains("window position -5000,-5000 is off every monitor; the window is centred", output);
-        Assert.Equal((1000, 600), (shot!.width, shot.height));
+        Assert.Equal((1000, 600), (shot!.Width, shot.Height));
         var window = settings!["Window"]!;
         Assert.True((bool)settings["Audio"]!["Mute"]!);
         Assert.Equal(1000, (int)window["Width"]!);
@@ -92,7 +92,7 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
         // Full screen is remembered, and so is the size to come back to.
         (code, output, settings, shot) = Run("""{ "Window": { "Width": 1000, "Height": 600, "Fullscreen": true } }""");
         Assert.True(code == 0, output);
-        Assert.Equal(ScreenSize(), (shot!.width, shot.height));
+        Assert.Equal(ScreenSize(), (shot!.Width, shot.Height));
         Assert.True((bool)settings!["Window"]!["Fullscreen"]!);
         Assert.Equal(1000, (int)settings["Window"]!["Width"]!);
     }
@@ -115,8 +115,8 @@ public sealed class WindowLaunchTests(ITestOutputHelper log)
         using var crowd = XSlots.Fill(leaveFree: 1);
         using (var probe = DisplayProbe.Probe())
         {
-            Assert.Null(probe.problem);
-            Assert.NotNull(probe.workArea);
+            Assert.Null(probe.Problem);
+            Assert.NotNull(probe.WorkArea);
             Assert.False(XSlots.CanConnect(), "the probe let go of its connection before it was disposed");
         }
     }

@@ -15,13 +15,13 @@ public sealed partial class XSlots : IDisposable
     {
     }
 
-    public int held => m_held.Count;
+    public int Held => m_held.Count;
 
     [GeneratedRegex(@"^:(\d+)(\.\d+)?$")]
     private static partial Regex LocalDisplay();
 
     /// <summary>The local display's socket, or null when DISPLAY is not a local display this can reach.</summary>
-    public static string? socketPath =>
+    public static string? SocketPath =>
         Environment.GetEnvironmentVariable("DISPLAY") is { } d && LocalDisplay().Match(d) is { Success: true } m
         && File.Exists("/tmp/.X11-unix/X" + m.Groups[1].Value) ? "/tmp/.X11-unix/X" + m.Groups[1].Value : null;
 
@@ -33,7 +33,7 @@ public sealed partial class XSlots : IDisposable
         {
             while (slots.TryTakeOne())
             {
-                Assert.True(slots.held < 4096, "the X server accepts more clients than any server does");
+                Assert.True(slots.Held < 4096, "the X server accepts more clients than any server does");
             }
             for (var i = 0; i < leaveFree && slots.m_held.Count > 0; i++)
             {
@@ -67,7 +67,7 @@ public sealed partial class XSlots : IDisposable
         var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            s.Connect(new UnixDomainSocketEndPoint(socketPath!));
+            s.Connect(new UnixDomainSocketEndPoint(SocketPath!));
             // Connection set-up: little-endian, protocol 11.0, no authorisation.
             s.Send([(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
             var reply = new byte[8];

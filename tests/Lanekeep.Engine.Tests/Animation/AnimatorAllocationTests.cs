@@ -9,9 +9,9 @@ public class AnimatorAllocationTests
 
     sealed class Ticker : StateMachineBehaviour
     {
-        public int updates;
+        public int Updates;
 
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => updates++;
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Updates++;
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class AnimatorAllocationTests
         {
             var root = new GameObject("u" + i);
             var body = new GameObject("Body");
-            body.transform.SetParent(root.transform, false);
+            body.Transform.SetParent(root.Transform, false);
             var a = root.AddComponent<Animator>();
             a.Controller = c;
             animators.Add(a);
@@ -59,8 +59,8 @@ public class AnimatorAllocationTests
         for (var i = 0; i < 60; i++)
             Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(animators[0].GetBehaviour<Ticker>()!.updates > 0);
-        Assert.NotEqual(Vector3.One, animators.Select(a => a.transform.GetChild(0).localScale).First(s => s != Vector3.One));
+        Assert.True(animators[0].GetBehaviour<Ticker>()!.Updates > 0);
+        Assert.NotEqual(Vector3.One, animators.Select(a => a.Transform.GetChild(0).LocalScale).First(s => s != Vector3.One));
         Assert.Equal(0, bytes);
     }
 }

@@ -6,14 +6,14 @@ namespace Lanekeep.Engine.Tests.Animation;
 /// <summary>Records what a state's behaviour is told, as "event:state@time".</summary>
 sealed class StateProbe : StateMachineBehaviour
 {
-    public static List<string>? sink;
+    public static List<string>? Sink;
 
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => sink?.Add($"enter:{stateInfo.Name}");
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Sink?.Add($"enter:{stateInfo.Name}");
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
-        sink?.Add($"update:{stateInfo.Name}@{stateInfo.NormalizedTime:0.##}");
+        Sink?.Add($"update:{stateInfo.Name}@{stateInfo.NormalizedTime:0.##}");
 
-    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => sink?.Add($"exit:{stateInfo.Name}");
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Sink?.Add($"exit:{stateInfo.Name}");
 }
 
 public class AnimatorTests
@@ -23,7 +23,7 @@ public class AnimatorTests
     public AnimatorTests()
     {
         EngineLoop.Reset();
-        StateProbe.sink = m_log;
+        StateProbe.Sink = m_log;
     }
 
     /// <summary>A unit-like controller: idle (loop) and walk (loop) by "move", "stun" by bool, "behit" by trigger, "a01" attack back to idle.</summary>
@@ -55,13 +55,13 @@ public class AnimatorTests
 
         var root = new GameObject("model");
         var body = new GameObject("Body");
-        body.transform.SetParent(root.transform, false);
-        body.transform.localPosition = new Vector3(0, 1, 0);
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0, 1, 0);
         var arm = new GameObject("Arm");
-        arm.transform.SetParent(body.transform, false);
+        arm.Transform.SetParent(body.Transform, false);
         var animator = root.AddComponent<Animator>();
         animator.Controller = c;
-        return (animator, body.transform);
+        return (animator, body.Transform);
     }
 
     static string State(Animator a) => a.GetCurrentAnimatorStateInfo(0).Name;
@@ -128,15 +128,15 @@ public class AnimatorTests
         var info = a.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.Loop);
         Assert.Equal(1.5f, info.NormalizedTime, 2);
-        Assert.Equal(0.5f, body.localPosition.Y - 1f, 2); // half way through the bob again
+        Assert.Equal(0.5f, body.LocalPosition.Y - 1f, 2); // half way through the bob again
 
         var (b, _) = Build();
         b.Update(0.01f);
         b.SetTrigger("a01");
         b.Update(0.001f);
         b.Update(0.5f);
-        var arm = b.transform.FindDeep("Arm")!;
-        Assert.Equal(45f, MathUtil.ToEuler(arm.localRotation).Z, 1);
+        var arm = b.Transform.FindDeep("Arm")!;
+        Assert.Equal(45f, MathUtil.ToEuler(arm.LocalRotation).Z, 1);
         info = b.GetCurrentAnimatorStateInfo(0);
         Assert.False(info.Loop);
         Assert.Equal(1f, info.Length);
@@ -152,10 +152,10 @@ public class AnimatorTests
         a.Update(1.5f);
         Assert.Equal("a01", State(a));
         Assert.Equal(1.5f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
-        Assert.Equal(90f, MathUtil.ToEuler(a.transform.FindDeep("Arm")!.localRotation).Z, 1);
+        Assert.Equal(90f, MathUtil.ToEuler(a.Transform.FindDeep("Arm")!.LocalRotation).Z, 1);
         a.Update(0.6f);
         Assert.Equal("idle", State(a));
-        Assert.Equal(0f, MathUtil.ToEuler(a.transform.FindDeep("Arm")!.localRotation).Z, 1);
+        Assert.Equal(0f, MathUtil.ToEuler(a.Transform.FindDeep("Arm")!.LocalRotation).Z, 1);
     }
 
     [Fact]
@@ -226,11 +226,11 @@ public class AnimatorTests
         Assert.True(a.IsInTransition(0));
         Assert.Equal("walk", State(a));
         Assert.Equal("victory", a.GetNextAnimatorStateInfo(0).Name);
-        Assert.Equal(0.35f, body.localPosition.Y - 1f, 2);
+        Assert.Equal(0.35f, body.LocalPosition.Y - 1f, 2);
         a.Update(0.1f);
         Assert.False(a.IsInTransition(0));
         Assert.Equal("victory", State(a));
-        Assert.Equal(0f, body.localPosition.Y - 1f, 3);
+        Assert.Equal(0f, body.LocalPosition.Y - 1f, 3);
     }
 
     [Theory]
@@ -243,19 +243,19 @@ public class AnimatorTests
         a.SetBool("stun", true);
         a.Update(0.1f);
         a.Update(0.1f);
-        Assert.Equal(1.5f, body.localPosition.Y - 1f, 3);
-        a.gameObject.SetActive(false);
-        a.gameObject.SetActive(true);
+        Assert.Equal(1.5f, body.LocalPosition.Y - 1f, 3);
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
         Assert.Equal(state, State(a));
         Assert.Equal(stun, a.GetBool("stun"));
-        Assert.Equal(bodyOffset, body.localPosition.Y - 1f, 3);
+        Assert.Equal(bodyOffset, body.LocalPosition.Y - 1f, 3);
     }
 
     sealed class Sink : ILogSink
     {
-        public readonly List<string> lines = [];
+        public readonly List<string> Lines = [];
 
-        public void Write(LogLevel level, string message) => lines.Add(level + " " + message);
+        public void Write(LogLevel level, string message) => Lines.Add(level + " " + message);
     }
 
     [Fact]
@@ -272,10 +272,10 @@ public class AnimatorTests
             a.Update(0.1f);
             Assert.Equal("idle", State(a));
             Assert.Equal(0f, a.GetFloat("move"));
-            Assert.Equal(2, sink.lines.Count);
-            Assert.Contains("'mvoe'", sink.lines[0]);
-            Assert.StartsWith("Warning", sink.lines[1]);
-            Assert.Contains("Trigger 'move'", sink.lines[1]);
+            Assert.Equal(2, sink.Lines.Count);
+            Assert.Contains("'mvoe'", sink.Lines[0]);
+            Assert.StartsWith("Warning", sink.Lines[1]);
+            Assert.Contains("Trigger 'move'", sink.Lines[1]);
         }
         finally
         {
@@ -287,7 +287,7 @@ public class AnimatorTests
     public void Each_animator_gets_its_own_behaviour_instances_and_parameters()
     {
         var (a, _) = Build();
-        var b = a.gameObject.transform.root.gameObject.AddComponent<Animator>();
+        var b = a.GameObject.Transform.Root.GameObject.AddComponent<Animator>();
         b.Controller = a.Controller;
         a.SetBool("stun", true);
         Assert.False(b.GetBool("stun"));
@@ -299,7 +299,7 @@ public class AnimatorTests
     {
         var (a, _) = Build();
         var order = new List<string>();
-        StateProbe.sink = order;
+        StateProbe.Sink = order;
         EngineLoop.SetRoot(new Root(order));
         EngineLoop.Frame(0.25f);
         Assert.Equal(["root.frame", "enter:idle", "update:idle@0.25", "root.late"], order);
@@ -316,12 +316,12 @@ public class AnimatorTests
     [Fact]
     public void Attachment_points_are_found_at_any_depth()
     {
-        var root = new GameObject("unit").transform;
-        var body = new GameObject("body").transform;
+        var root = new GameObject("unit").Transform;
+        var body = new GameObject("body").Transform;
         body.SetParent(root, false);
-        var hand = new GameObject("attack").transform;
+        var hand = new GameObject("attack").Transform;
         hand.SetParent(body, false);
-        var top = new GameObject("height").transform;
+        var top = new GameObject("height").Transform;
         top.SetParent(root, false);
         Assert.Same(hand, root.FindDeep("attack"));
         Assert.Same(top, root.FindDeep("height"));

@@ -3,11 +3,11 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Engine.Tests.Core;
 
-/// <summary>Throws from the callback named in <see cref="failIn"/>.</summary>
+/// <summary>Throws from the callback named in <see cref="FailIn"/>.</summary>
 class Faulty : MonoBehaviour
 {
-    public static string failIn = "";
-    public bool startRan;
+    public static string FailIn = "";
+    public bool StartRan;
 
     protected override void Awake() => Fail("awake");
 
@@ -16,7 +16,7 @@ class Faulty : MonoBehaviour
     protected override void Start()
     {
         Fail("start");
-        startRan = true;
+        StartRan = true;
     }
 
     protected override void OnDisable() => Fail("disable");
@@ -31,7 +31,7 @@ class Faulty : MonoBehaviour
 
     static void Fail(string where)
     {
-        if (failIn == where)
+        if (FailIn == where)
             throw new InvalidOperationException("fault in " + where);
     }
 }
@@ -48,14 +48,14 @@ public class CaughtExceptionTests
     public void AFaultInAScriptIsReportedAndTheFrameGoesOn(string where)
     {
         StaticState.ResetAll();
-        Faulty.failIn = where;
+        Faulty.FailIn = where;
         try
         {
             CaughtExceptionGuard.Expect<InvalidOperationException>();
             using var log = new LogCapture();
             var go = new GameObject("faulty");
             var child = new GameObject("child");
-            child.transform.SetParent(go.transform, false);
+            child.Transform.SetParent(go.Transform, false);
             var faulty = go.AddComponent<Faulty>();
             var sibling = go.AddComponent<Faulty>();
             faulty.StartCoroutine(faulty.Routine());
@@ -68,13 +68,13 @@ public class CaughtExceptionTests
             Assert.Contains(CaughtExceptionGuard.Caught, e => e.Message == "fault in " + where);
             Assert.True(log.Contains("fault in " + where));
             // The rest of the object's life ran: both scripts started (unless Start is what failed), all is gone.
-            Assert.Equal(where != "start", sibling.startRan);
+            Assert.Equal(where != "start", sibling.StartRan);
             Assert.False(go.IsAlive);
             Assert.False(child.IsAlive);
         }
         finally
         {
-            Faulty.failIn = "";
+            Faulty.FailIn = "";
         }
     }
 
@@ -90,7 +90,7 @@ public class CaughtExceptionTests
         EngineLoop.Frame(1f / 60f);
         Assert.Equal(2, CaughtExceptionGuard.Caught.Count(e => e is InvalidOperationException));
         Assert.Equal(2, CaughtExceptionGuard.Caught.Count(e => e is ArgumentException));
-        Assert.Equal(2, Time.frameCount);
+        Assert.Equal(2, Time.FrameCount);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class CaughtExceptionTests
 
     sealed class ThrowingPass : IDrawPass
     {
-        public int order => 0;
+        public int Order => 0;
 
         public void Draw(IGraphics graphics) => throw new ArgumentException("pass");
     }

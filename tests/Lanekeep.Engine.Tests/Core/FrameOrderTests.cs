@@ -6,19 +6,19 @@ namespace Lanekeep.Engine.Tests.Core;
 /// <summary>Records which frame phase ran, in order.</summary>
 sealed class Recorder
 {
-    public readonly List<string> calls = [];
+    public readonly List<string> Calls = [];
 
-    public void Add(string s) => calls.Add(s);
+    public void Add(string s) => Calls.Add(s);
 }
 
 sealed class RecordingRoot(Recorder rec) : IFrameRoot
 {
-    public Action? onFrame;
+    public Action? OnFrame;
 
     public void FrameStep()
     {
         rec.Add("root.frame");
-        onFrame?.Invoke();
+        OnFrame?.Invoke();
     }
 
     public void LateStep() => rec.Add("root.late");
@@ -31,22 +31,22 @@ sealed class RecordingStep(Recorder rec, string name) : IFrameStep
 
 sealed class RecordingPass(Recorder rec) : IDrawPass
 {
-    public int order => 0;
+    public int Order => 0;
 
     public void Draw(IGraphics graphics) => rec.Add("draw");
 }
 
 class PhaseBehaviour : MonoBehaviour
 {
-    public Recorder? rec;
+    public Recorder? Rec;
 
-    protected override void Start() => rec?.Add("start");
+    protected override void Start() => Rec?.Add("start");
 
     public IEnumerator Routine()
     {
         while (true)
         {
-            rec?.Add("routine.frame");
+            Rec?.Add("routine.frame");
             yield return null;
         }
     }
@@ -56,23 +56,23 @@ class PhaseBehaviour : MonoBehaviour
         while (true)
         {
             yield return WaitForEndOfFrame.Instance;
-            rec?.Add("routine.end");
+            Rec?.Add("routine.end");
         }
     }
 }
 
 class TickingBehaviour : EngineBehaviour
 {
-    public Recorder? rec;
+    public Recorder? Rec;
 
-    protected override void EngineUpdate() => rec?.Add("engine");
+    protected override void EngineUpdate() => Rec?.Add("engine");
 }
 
 class DestroyProbe : MonoBehaviour
 {
-    public Recorder? rec;
+    public Recorder? Rec;
 
-    protected override void OnDestroy() => rec?.Add("destroy:" + name);
+    protected override void OnDestroy() => Rec?.Add("destroy:" + Name);
 }
 
 public class FrameOrderTests
@@ -91,23 +91,23 @@ public class FrameOrderTests
         EngineLoop.AddDrawPass(new RecordingPass(rec));
         var go = new GameObject("probe");
         var b = go.AddComponent<PhaseBehaviour>();
-        b.rec = rec;
-        go.AddComponent<TickingBehaviour>().rec = rec;
+        b.Rec = rec;
+        go.AddComponent<TickingBehaviour>().Rec = rec;
         var doomed = new GameObject("doomed").AddComponent<DestroyProbe>();
-        doomed.rec = rec;
+        doomed.Rec = rec;
 
         EngineLoop.Frame(1f / 60f);
         // Routines start running when started; clear and look at a steady frame.
         b.StartCoroutine(b.Routine());
         b.StartCoroutine(b.EndRoutine());
-        root.onFrame = () => EngineObject.Destroy(doomed.gameObject);
-        rec.calls.Clear();
+        root.OnFrame = () => EngineObject.Destroy(doomed.GameObject);
+        rec.Calls.Clear();
 
         EngineLoop.Frame(1f / 60f);
 
         Assert.Equal(
             ["pointer", "physics", "root.frame", "routine.frame", "engine", "animation", "root.late", "routine.end", "destroy:doomed", "draw", "services"],
-            rec.calls);
+            rec.Calls);
         Assert.False(doomed.IsAlive);
     }
 
@@ -117,10 +117,10 @@ public class FrameOrderTests
         StaticState.ResetAll();
         var rec = new Recorder();
         EngineLoop.SetRoot(new RecordingRoot(rec));
-        new GameObject("p").AddComponent<PhaseBehaviour>().rec = rec;
+        new GameObject("p").AddComponent<PhaseBehaviour>().Rec = rec;
         EngineLoop.Frame(0.016f);
         EngineLoop.Frame(0.016f);
-        Assert.Equal(["start", "root.frame", "root.late", "root.frame", "root.late"], rec.calls);
+        Assert.Equal(["start", "root.frame", "root.late", "root.frame", "root.late"], rec.Calls);
     }
 
     [Fact]
@@ -130,8 +130,8 @@ public class FrameOrderTests
         var rec = new Recorder();
         var parent = new GameObject("parent");
         var child = new GameObject("child");
-        child.transform.SetParent(parent.transform);
-        child.AddComponent<DestroyProbe>().rec = rec;
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<DestroyProbe>().Rec = rec;
         var root = new LambdaRoot(() =>
         {
             EngineObject.Destroy(parent);
@@ -144,8 +144,8 @@ public class FrameOrderTests
         Assert.False(parent.IsAlive);
         Assert.False(EngineObject.Exists(child));
         Assert.False(EngineObject.Exists(child.GetComponent<Transform>()));
-        Assert.Equal(["destroy:child"], rec.calls);
-        Assert.DoesNotContain(parent, SceneManager.activeScene.GetRootGameObjects());
+        Assert.Equal(["destroy:child"], rec.Calls);
+        Assert.DoesNotContain(parent, SceneManager.ActiveScene.GetRootGameObjects());
     }
 
     [Fact]

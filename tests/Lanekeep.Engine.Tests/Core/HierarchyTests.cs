@@ -5,20 +5,20 @@ namespace Lanekeep.Engine.Tests.Core;
 /// <summary>Counts its enable and disable calls.</summary>
 class EnableCounter : MonoBehaviour
 {
-    public int enables;
-    public int disables;
+    public int Enables;
+    public int Disables;
 
-    protected override void OnEnable() => enables++;
+    protected override void OnEnable() => Enables++;
 
-    protected override void OnDisable() => disables++;
+    protected override void OnDisable() => Disables++;
 }
 
 /// <summary>Counts the frames the engine advanced it.</summary>
 class EngineTicker : EngineBehaviour
 {
-    public int ticks;
+    public int Ticks;
 
-    protected override void EngineUpdate() => ticks++;
+    protected override void EngineUpdate() => Ticks++;
 }
 
 public class HierarchyTests
@@ -34,14 +34,14 @@ public class HierarchyTests
         Child(body, "armL").AddComponent<EngineTicker>();
         var armR = Child(body, "armR");
         Child(armR, "weapon");
-        Child(root, "panel").AddComponent<TweenScale>().duration = 10f;
+        Child(root, "panel").AddComponent<TweenScale>().Duration = 10f;
         return root;
     }
 
     static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
+        go.Transform.SetParent(parent.Transform, false);
         go.AddComponent<EnableCounter>();
         return go;
     }
@@ -59,7 +59,7 @@ public class HierarchyTests
         StaticState.ResetAll();
         var pool = new GameObject("pool");
         var unit = BuildUnit();
-        unit.transform.SetParent(pool.transform, false);
+        unit.Transform.SetParent(pool.Transform, false);
         EngineLoop.Frame(1f / 60f);
         void CloseAndOpen()
         {
@@ -77,8 +77,8 @@ public class HierarchyTests
         Assert.Equal(0, bytes);
         var counters = unit.GetComponentsInChildren<EnableCounter>();
         Assert.Equal(7, counters.Length);
-        Assert.All(counters, c => Assert.Equal(102, c.enables));
-        Assert.All(counters, c => Assert.Equal(101, c.disables));
+        Assert.All(counters, c => Assert.Equal(102, c.Enables));
+        Assert.All(counters, c => Assert.Equal(101, c.Disables));
     }
 
     [Fact]
@@ -92,10 +92,10 @@ public class HierarchyTests
 
         var root = new DestroyRoot();
         EngineLoop.SetRoot(root);
-        root.target = BuildUnit("warm-up 2");
+        root.Target = BuildUnit("warm-up 2");
         EngineLoop.Frame(1f / 60f);
-        root.target = BuildUnit();
-        var destroyed = root.target;
+        root.Target = BuildUnit();
+        var destroyed = root.Target;
         Assert.Equal(0, AllocatedBy(() => EngineLoop.Frame(1f / 60f)));
         Assert.False(destroyed.IsAlive);
         Assert.All(destroyed.GetComponentsInChildren<Component>(includeInactive: true), c => Assert.False(c.IsAlive));
@@ -112,11 +112,11 @@ public class HierarchyTests
         EngineLoop.Frame(1f / 60f);
         unit.SetActive(true);
         EngineLoop.Frame(1f / 60f);
-        Assert.All(tickers, t => Assert.Equal(2, t.ticks));
+        Assert.All(tickers, t => Assert.Equal(2, t.Ticks));
         // Disabling one behaviour out of the middle of the step leaves the others running.
-        tickers[0].enabled = false;
+        tickers[0].Enabled = false;
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal([2, 3], tickers.Select(t => t.ticks));
+        Assert.Equal([2, 3], tickers.Select(t => t.Ticks));
     }
 
     [Theory]
@@ -133,10 +133,10 @@ public class HierarchyTests
     public void SiblingOrderAndIndexesFollowRemovalsAndMoves(string steps, string expected)
     {
         StaticState.ResetAll();
-        var parent = new GameObject("parent").transform;
-        var other = new GameObject("other").transform;
+        var parent = new GameObject("parent").Transform;
+        var other = new GameObject("other").Transform;
         foreach (var n in "abcde")
-            new GameObject(n.ToString()).transform.SetParent(parent, false);
+            new GameObject(n.ToString()).Transform.SetParent(parent, false);
         var toDestroy = new List<Transform>();
         foreach (var step in steps.Split(','))
         {
@@ -156,11 +156,11 @@ public class HierarchyTests
             }
         }
         foreach (var t in toDestroy)
-            EngineObject.Destroy(t.gameObject);
+            EngineObject.Destroy(t.GameObject);
 
-        var names = Enumerable.Range(0, parent.childCount).Select(i => parent.GetChild(i).gameObject.name);
+        var names = Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name);
         Assert.Equal(expected, string.Join(' ', names));
-        for (var i = 0; i < parent.childCount; i++)
+        for (var i = 0; i < parent.ChildCount; i++)
             Assert.Equal(i, parent.GetChild(i).GetSiblingIndex());
     }
 
@@ -173,14 +173,14 @@ public class HierarchyTests
         var a = Child(parent, "a");
         var b = Child(parent, "b");
         Child(parent, "c");
-        a.AddComponent<RescueOnDestroy>().rescue = (b.transform, keeper.transform);
+        a.AddComponent<RescueOnDestroy>().Rescue = (b.Transform, keeper.Transform);
 
         EngineObject.Destroy(parent);
 
         Assert.True(b.IsAlive);
-        Assert.Same(keeper.transform, b.transform.parent);
-        Assert.Equal(0, b.transform.GetSiblingIndex());
-        Assert.Equal(0, parent.transform.childCount);
+        Assert.Same(keeper.Transform, b.Transform.Parent);
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+        Assert.Equal(0, parent.Transform.ChildCount);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class HierarchyTests
         go.AddComponent<AddsOnDisable>();
         var counter = go.AddComponent<EnableCounter>();
         go.SetActive(false);
-        Assert.Equal(1, counter.disables);
+        Assert.Equal(1, counter.Disables);
         Assert.NotNull(go.GetComponent<EngineTicker>());
         EngineObject.Destroy(go);
         Assert.False(go.IsAlive);
@@ -203,18 +203,18 @@ public class HierarchyTests
     {
         StaticState.ResetAll();
         var roots = Enumerable.Range(0, 4).Select(i => new GameObject("r" + i)).ToArray();
-        roots[3].transform.SetSiblingIndex(0);
+        roots[3].Transform.SetSiblingIndex(0);
         EngineObject.Destroy(roots[1]);
-        var scene = SceneManager.activeScene;
-        Assert.Equal(["r3", "r0", "r2"], scene.GetRootGameObjects().Select(g => g.name));
-        Assert.Equal([0, 1, 2], scene.GetRootGameObjects().Select(g => g.transform.GetSiblingIndex()));
+        var scene = SceneManager.ActiveScene;
+        Assert.Equal(["r3", "r0", "r2"], scene.GetRootGameObjects().Select(g => g.Name));
+        Assert.Equal([0, 1, 2], scene.GetRootGameObjects().Select(g => g.Transform.GetSiblingIndex()));
     }
 
     sealed class DestroyRoot : IFrameRoot
     {
-        public GameObject? target;
+        public GameObject? Target;
 
-        public void FrameStep() => EngineObject.Destroy(target);
+        public void FrameStep() => EngineObject.Destroy(Target);
 
         public void LateStep()
         {
@@ -225,13 +225,13 @@ public class HierarchyTests
 /// <summary>Adds a component to its object when disabled (the component list grows mid-walk).</summary>
 class AddsOnDisable : MonoBehaviour
 {
-    protected override void OnDisable() => gameObject.AddComponent<EngineTicker>();
+    protected override void OnDisable() => GameObject.AddComponent<EngineTicker>();
 }
 
 /// <summary>On destroy, moves another object (a sibling being destroyed with it) to a new parent.</summary>
 class RescueOnDestroy : MonoBehaviour
 {
-    public (Transform who, Transform to) rescue;
+    public (Transform who, Transform to) Rescue;
 
-    protected override void OnDestroy() => rescue.who.SetParent(rescue.to, false);
+    protected override void OnDestroy() => Rescue.who.SetParent(Rescue.to, false);
 }

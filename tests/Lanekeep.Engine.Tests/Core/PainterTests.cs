@@ -52,7 +52,7 @@ public class PainterTests
     [InlineData(4f, 1)]
     public void Blurred_brush_spreads_past_the_shape_only_when_blurred(float blur, int spreads)
     {
-        var px = Paint(64, 64, c => c.FillRoundedRect(new Rect(16, 16, 32, 32), 4, PictureBrush.Solid(Color.black).Blurred(blur)));
+        var px = Paint(64, 64, c => c.FillRoundedRect(new Rect(16, 16, 32, 32), 4, PictureBrush.Solid(Color.Black).Blurred(blur)));
         var outside = At(px, 64, 12, 32).a;
         Assert.Equal(spreads == 1, outside > 10);
         // The middle stays solid either way.
@@ -77,9 +77,9 @@ public class PainterTests
         var px = Paint(40, 40, c =>
         {
             c.PushClipCircle(new Vector2(20, 20), 10);
-            c.FillRect(new Rect(0, 0, 40, 40), Color.white);
+            c.FillRect(new Rect(0, 0, 40, 40), Color.White);
             c.PopClip();
-            c.FillRect(new Rect(0, 36, 4, 4), Color.white);
+            c.FillRect(new Rect(0, 36, 4, 4), Color.White);
         });
         Assert.Equal(255, At(px, 40, 20, 20).a);
         Assert.Equal(0, At(px, 40, 2, 2).a);
@@ -92,8 +92,8 @@ public class PainterTests
     {
         var px = Paint(50, 50, c =>
         {
-            c.FillPolygon([new Vector2(5, 5), new Vector2(45, 5), new Vector2(5, 45)], Color.red);
-            c.StrokePolyline([new Vector2(10, 48), new Vector2(48, 48)], 2, Color.blue);
+            c.FillPolygon([new Vector2(5, 5), new Vector2(45, 5), new Vector2(5, 45)], Color.Red);
+            c.StrokePolyline([new Vector2(10, 48), new Vector2(48, 48)], 2, Color.Blue);
         });
         Assert.Equal((255, 0, 0, 255), At(px, 50, 10, 10));
         Assert.Equal(0, At(px, 50, 40, 40).a);
@@ -104,7 +104,7 @@ public class PainterTests
     public void Text_paints_inside_its_line()
     {
         var font = new Font("Quicksand", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Quicksand-Regular.ttf")));
-        var px = Paint(120, 40, c => c.DrawText(font, "Keep", new Vector2(60, 30), 24, 0.5f, Color.white));
+        var px = Paint(120, 40, c => c.DrawText(font, "Keep", new Vector2(60, 30), 24, 0.5f, Color.White));
         int inside = 0, outside = 0;
         for (var y = 0; y < 40; y++)
         {
@@ -126,7 +126,7 @@ public class PainterTests
     public void Png_carries_the_picture_size()
     {
         using var c = s_skia.Create(33, 17);
-        c.FillRect(new Rect(0, 0, 33, 17), Color.green);
+        c.FillRect(new Rect(0, 0, 33, 17), Color.Green);
         var png = c.EncodePng();
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         Assert.Equal(33, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
@@ -143,19 +143,19 @@ public class PainterTests
     [Fact]
     public void Without_a_painter_pictures_come_out_blank_at_their_size()
     {
-        var saved = Pictures.backend;
-        Pictures.backend = null;
+        var saved = Pictures.Backend;
+        Pictures.Backend = null;
         try
         {
-            var tex = Pictures.Paint(3, 2, "blank", p => p.FillRect(new Rect(0, 0, 3, 2), Color.white));
-            Assert.Equal((3, 2), (tex.width, tex.height));
-            Assert.All(tex.pixels, b => Assert.Equal(0, b));
+            var tex = Pictures.Paint(3, 2, "blank", p => p.FillRect(new Rect(0, 0, 3, 2), Color.White));
+            Assert.Equal((3, 2), (tex.Width, tex.Height));
+            Assert.All(tex.Pixels, b => Assert.Equal(0, b));
             using var picture = Pictures.Create(2, 2);
             Assert.Throws<NotSupportedException>(() => picture.EncodePng());
         }
         finally
         {
-            Pictures.backend = saved;
+            Pictures.Backend = saved;
         }
     }
 
@@ -168,17 +168,17 @@ public class PainterTests
     [Fact]
     public void Registered_painter_paints_pictures_into_textures()
     {
-        var saved = Pictures.backend;
-        Pictures.backend = s_skia;
+        var saved = Pictures.Backend;
+        Pictures.Backend = s_skia;
         try
         {
-            var tex = Pictures.Paint(4, 4, "red", p => p.FillRect(new Rect(0, 0, 4, 4), Color.red));
-            Assert.Equal(Color.red, tex.GetPixel(2, 2));
-            Assert.Equal(1, tex.version);
+            var tex = Pictures.Paint(4, 4, "red", p => p.FillRect(new Rect(0, 0, 4, 4), Color.Red));
+            Assert.Equal(Color.Red, tex.GetPixel(2, 2));
+            Assert.Equal(1, tex.Version);
         }
         finally
         {
-            Pictures.backend = saved;
+            Pictures.Backend = saved;
         }
     }
 }

@@ -20,14 +20,14 @@ public class RandomTimeTests
     public void TimeScalesFrameTimeButNotUnscaledTimeAndClampsStalls()
     {
         StaticState.ResetAll();
-        Time.timeScale = 0.5f;
+        Time.TimeScale = 0.5f;
         EngineLoop.Frame(0.1f);
-        Assert.Equal(0.05f, Time.deltaTime, 5);
-        Assert.Equal(0.1f, Time.unscaledDeltaTime, 5);
+        Assert.Equal(0.05f, Time.DeltaTime, 5);
+        Assert.Equal(0.1f, Time.UnscaledDeltaTime, 5);
         EngineLoop.Frame(5f);
-        Assert.Equal(Time.maximumDeltaTime, Time.unscaledDeltaTime, 5);
-        Assert.Equal(2, Time.frameCount);
-        Assert.True(Time.realtimeSinceStartup > 0f);
-        Time.timeScale = 1f;
+        Assert.Equal(Time.MaximumDeltaTime, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(2, Time.FrameCount);
+        Assert.True(Time.RealtimeSinceStartup > 0f);
+        Time.TimeScale = 1f;
     }
 }

@@ -5,25 +5,25 @@ namespace Lanekeep.Engine.Tests.Core;
 
 class AwakeProbe : MonoBehaviour
 {
-    public static readonly List<string> log = [];
-    public AwakeProbe? partner;
+    public static readonly List<string> Log = [];
+    public AwakeProbe? Partner;
 
-    protected override void Awake() => log.Add($"awake:{name}:{(partner is null ? "unwired" : "wired")}");
+    protected override void Awake() => Log.Add($"awake:{Name}:{(Partner is null ? "unwired" : "wired")}");
 
-    protected override void OnEnable() => log.Add("enable:" + name);
+    protected override void OnEnable() => Log.Add("enable:" + Name);
 
-    protected override void OnDisable() => log.Add("disable:" + name);
+    protected override void OnDisable() => Log.Add("disable:" + Name);
 }
 
 class RoutineHost : MonoBehaviour
 {
-    public int steps;
+    public int Steps;
 
     public IEnumerator CountFrames()
     {
         while (true)
         {
-            steps++;
+            Steps++;
             yield return null;
         }
     }
@@ -31,20 +31,20 @@ class RoutineHost : MonoBehaviour
     public IEnumerator WaitThenMark(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        steps = 100;
+        Steps = 100;
     }
 
     public IEnumerator Nested()
     {
         yield return Inner();
-        steps += 10;
+        Steps += 10;
     }
 
     IEnumerator Inner()
     {
-        steps++;
+        Steps++;
         yield return null;
-        steps++;
+        Steps++;
     }
 }
 
@@ -66,7 +66,7 @@ public class SceneTests
         var inA = GameObject.Find("inA")!;
         var keeper = new GameObject("keeper");
         var keeperChild = new GameObject("keeperChild");
-        keeperChild.transform.SetParent(keeper.transform);
+        keeperChild.Transform.SetParent(keeper.Transform);
         EngineObject.DontDestroyOnLoad(keeperChild);
 
         SceneManager.LoadScene("B");
@@ -74,7 +74,7 @@ public class SceneTests
         Assert.False(inA.IsAlive);
         Assert.True(keeper.IsAlive);
         Assert.True(keeperChild.IsAlive);
-        Assert.Equal("B", SceneManager.activeScene.name);
+        Assert.Equal("B", SceneManager.ActiveScene.Name);
         Assert.NotNull(GameObject.Find("inB"));
         Assert.NotNull(GameObject.Find("keeperChild"));
     }
@@ -90,11 +90,11 @@ public class SceneTests
         EngineLoop.SetRoot(new CallbackRoot(() =>
         {
             SceneManager.LoadScene("B");
-            seenDuringFrame = SceneManager.activeScene.name;
+            seenDuringFrame = SceneManager.ActiveScene.Name;
         }));
         EngineLoop.Frame(0.016f);
         Assert.Equal("A", seenDuringFrame);
-        Assert.Equal("B", SceneManager.activeScene.name);
+        Assert.Equal("B", SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public class SceneTests
         SceneManager.RegisterScene("Slow", _ => new GameObject("slowObj"), loadSeconds: 0.5f);
         var op = SceneManager.LoadSceneAsync("Slow");
         Frames(20);
-        Assert.False(op.isDone);
-        Assert.InRange(op.progress, 0.01f, 0.9f);
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.01f, 0.9f);
         Frames(15);
-        Assert.True(op.isDone);
-        Assert.Equal(1f, op.progress);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
         Assert.NotNull(GameObject.Find("slowObj"));
     }
 
@@ -119,35 +119,35 @@ public class SceneTests
         using var log = new LogCapture();
         SceneManager.LoadScene("Nope");
         var op = SceneManager.LoadSceneAsync("Nope");
-        Assert.True(op.isDone);
+        Assert.True(op.IsDone);
         Assert.Equal(2, log.Count("Nope"));
-        Assert.Equal("Untitled", SceneManager.activeScene.name);
+        Assert.Equal("Untitled", SceneManager.ActiveScene.Name);
     }
 
     [Fact]
     public void TemplateInstancesAwakeAfterTheyAreWiredAndParentFirst()
     {
         StaticState.ResetAll();
-        AwakeProbe.log.Clear();
+        AwakeProbe.Log.Clear();
         Resources.RegisterTemplate("T/Pair", () =>
         {
             var root = new GameObject("root");
             var a = root.AddComponent<AwakeProbe>();
             var child = new GameObject("child");
-            child.transform.SetParent(root.transform, false);
-            a.partner = child.AddComponent<AwakeProbe>();
-            a.partner.partner = a;
+            child.Transform.SetParent(root.Transform, false);
+            a.Partner = child.AddComponent<AwakeProbe>();
+            a.Partner.Partner = a;
             return root;
         });
         var template = Resources.Load<GameObject>("T/Pair")!;
-        Assert.Empty(AwakeProbe.log);
-        Assert.False(template.activeInHierarchy);
+        Assert.Empty(AwakeProbe.Log);
+        Assert.False(template.ActiveInHierarchy);
 
         var parent = new GameObject("parent");
-        var inst = EngineObject.Instantiate(template, parent.transform);
+        var inst = EngineObject.Instantiate(template, parent.Transform);
 
-        Assert.Same(parent.transform, inst.transform.parent);
-        Assert.Equal(["awake:root:wired", "enable:root", "awake:child:wired", "enable:child"], AwakeProbe.log);
+        Assert.Same(parent.Transform, inst.Transform.Parent);
+        Assert.Equal(["awake:root:wired", "enable:root", "awake:child:wired", "enable:child"], AwakeProbe.Log);
         Assert.NotSame(template, inst);
     }
 
@@ -155,32 +155,32 @@ public class SceneTests
     public void SceneObjectsAwakeOnlyAfterTheWholeSceneIsBuilt()
     {
         StaticState.ResetAll();
-        AwakeProbe.log.Clear();
+        AwakeProbe.Log.Clear();
         SceneManager.RegisterScene("Wired", _ =>
         {
             var a = new GameObject("a").AddComponent<AwakeProbe>();
             var b = new GameObject("b").AddComponent<AwakeProbe>();
-            a.partner = b;
-            b.partner = a;
+            a.Partner = b;
+            b.Partner = a;
         });
         SceneManager.LoadScene("Wired");
-        Assert.Equal(["awake:a:wired", "enable:a", "awake:b:wired", "enable:b"], AwakeProbe.log);
-        Assert.True(GameObject.Find("a")!.activeInHierarchy);
+        Assert.Equal(["awake:a:wired", "enable:a", "awake:b:wired", "enable:b"], AwakeProbe.Log);
+        Assert.True(GameObject.Find("a")!.ActiveInHierarchy);
     }
 
     [Fact]
     public void InactiveObjectsAwakeOnFirstActivationAndToggleEnable()
     {
         StaticState.ResetAll();
-        AwakeProbe.log.Clear();
+        AwakeProbe.Log.Clear();
         var go = new GameObject("g");
         go.SetActive(false);
         go.AddComponent<AwakeProbe>();
-        Assert.Empty(AwakeProbe.log);
+        Assert.Empty(AwakeProbe.Log);
         go.SetActive(true);
         go.SetActive(false);
         go.SetActive(true);
-        Assert.Equal(["awake:g:unwired", "enable:g", "disable:g", "enable:g"], AwakeProbe.log);
+        Assert.Equal(["awake:g:unwired", "enable:g", "disable:g", "enable:g"], AwakeProbe.Log);
     }
 
     [Fact]
@@ -189,27 +189,27 @@ public class SceneTests
         StaticState.ResetAll();
         var host = new GameObject("h").AddComponent<RoutineHost>();
         host.StartCoroutine(host.CountFrames());
-        Assert.Equal(1, host.steps);
+        Assert.Equal(1, host.Steps);
         Frames(3);
-        Assert.Equal(4, host.steps);
-        host.gameObject.SetActive(false);
-        host.gameObject.SetActive(true);
+        Assert.Equal(4, host.Steps);
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
         Frames(3);
-        Assert.Equal(4, host.steps);
+        Assert.Equal(4, host.Steps);
 
         var waiter = new GameObject("w").AddComponent<RoutineHost>();
         waiter.StartCoroutine(waiter.WaitThenMark(0.25f));
         Frames(10);
-        Assert.Equal(0, waiter.steps);
+        Assert.Equal(0, waiter.Steps);
         Frames(10);
-        Assert.Equal(100, waiter.steps);
+        Assert.Equal(100, waiter.Steps);
 
         var nest = new GameObject("n").AddComponent<RoutineHost>();
         var co = nest.StartCoroutine(nest.Nested());
-        Assert.Equal(1, nest.steps);
+        Assert.Equal(1, nest.Steps);
         Frames(1);
-        Assert.Equal(12, nest.steps);
-        Assert.True(co.isDone);
+        Assert.Equal(12, nest.Steps);
+        Assert.True(co.IsDone);
     }
 
     [Fact]
@@ -220,15 +220,15 @@ public class SceneTests
         var a = new GameObject("a");
         var b = new GameObject("b");
         var c = new GameObject("c");
-        a.transform.SetParent(root.transform);
-        b.transform.SetParent(root.transform);
-        c.transform.SetParent(b.transform);
-        a.transform.SetAsLastSibling();
-        Assert.Equal(0, b.transform.GetSiblingIndex());
-        Assert.Equal(1, a.transform.GetSiblingIndex());
-        Assert.Same(c.transform, root.transform.Find("b/c"));
-        Assert.Null(root.transform.Find("a/c"));
-        Assert.Throws<InvalidOperationException>(() => root.transform.SetParent(c.transform));
+        a.Transform.SetParent(root.Transform);
+        b.Transform.SetParent(root.Transform);
+        c.Transform.SetParent(b.Transform);
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+        Assert.Same(c.Transform, root.Transform.Find("b/c"));
+        Assert.Null(root.Transform.Find("a/c"));
+        Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(c.Transform));
     }
 
     [Fact]
@@ -236,16 +236,16 @@ public class SceneTests
     {
         StaticState.ResetAll();
         var p = new GameObject("p");
-        p.transform.localPosition = new System.Numerics.Vector3(10, 0, 0);
-        p.transform.localScale = new System.Numerics.Vector3(2, 2, 2);
+        p.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
+        p.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 2);
         var c = new GameObject("c");
-        c.transform.SetParent(p.transform, false);
-        c.transform.localPosition = new System.Numerics.Vector3(1, 0, 0);
-        Assert.Equal(12f, c.transform.position.X, 4);
-        p.transform.localPosition = System.Numerics.Vector3.Zero;
-        Assert.Equal(2f, c.transform.position.X, 4);
-        c.transform.SetParent(null, true);
-        Assert.Equal(2f, c.transform.position.X, 4);
+        c.Transform.SetParent(p.Transform, false);
+        c.Transform.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        Assert.Equal(12f, c.Transform.Position.X, 4);
+        p.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Assert.Equal(2f, c.Transform.Position.X, 4);
+        c.Transform.SetParent(null, true);
+        Assert.Equal(2f, c.Transform.Position.X, 4);
     }
 
     sealed class CallbackRoot(Action frame) : IFrameRoot

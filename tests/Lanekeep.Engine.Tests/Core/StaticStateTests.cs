@@ -6,8 +6,8 @@ namespace Lanekeep.Engine.Tests.Core;
 /// <summary>An owner of static state as a game class would be: it joins the reset from its static constructor.</summary>
 static class SampleOwner
 {
-    public static int value = 1;
-    public static int resets;
+    public static int Value = 1;
+    public static int Resets;
 
     static SampleOwner() => StaticState.Register(ResetStatics);
 
@@ -17,17 +17,17 @@ static class SampleOwner
 
     static void ResetStatics()
     {
-        value = 1;
-        resets++;
+        Value = 1;
+        Resets++;
     }
 }
 
 /// <summary>Reads the sample owner's state when destroyed (to see whether teardown runs before the resets).</summary>
 class OwnerReader : MonoBehaviour
 {
-    public static int seenOnDestroy;
+    public static int SeenOnDestroy;
 
-    protected override void OnDestroy() => seenOnDestroy = SampleOwner.value;
+    protected override void OnDestroy() => SeenOnDestroy = SampleOwner.Value;
 }
 
 public class StaticStateTests
@@ -37,17 +37,17 @@ public class StaticStateTests
     {
         StaticState.ResetAll();
         SampleOwner.Touch();
-        var before = SampleOwner.resets;
-        SampleOwner.value = 42;
+        var before = SampleOwner.Resets;
+        SampleOwner.Value = 42;
         new GameObject("reader").AddComponent<OwnerReader>();
 
         StaticState.ResetAll();
 
-        Assert.Equal(before + 1, SampleOwner.resets);
-        Assert.Equal(1, SampleOwner.value);
+        Assert.Equal(before + 1, SampleOwner.Resets);
+        Assert.Equal(1, SampleOwner.Value);
         // OnDestroy handlers ran while the owner's state was still intact.
-        Assert.Equal(42, OwnerReader.seenOnDestroy);
-        Assert.Empty(SceneManager.activeScene.GetRootGameObjects());
+        Assert.Equal(42, OwnerReader.SeenOnDestroy);
+        Assert.Empty(SceneManager.ActiveScene.GetRootGameObjects());
     }
 
     static int s_calls;
@@ -69,9 +69,9 @@ public class StaticStateTests
     {
         StaticState.ResetAll();
         var platform = new HeadlessPlatform();
-        Time.timeScale = 0.25f;
+        Time.TimeScale = 0.25f;
         EngineLoop.Frame(0.1f);
-        EventSystem.autoCreate = false;
+        EventSystem.AutoCreate = false;
         Resources.RegisterTemplate("T/Thing", () => new GameObject("thing"));
         Resources.AddRoot(Path.GetTempPath());
         SceneManager.RegisterScene("S", _ => { });
@@ -79,23 +79,23 @@ public class StaticStateTests
         EngineLoop.AddStep(FramePhase.Services, new IdleStep());
         var kept = new GameObject("kept");
         EngineObject.DontDestroyOnLoad(kept);
-        platform.headlessInput.mousePosition = new Vector2(5, 6);
+        platform.HeadlessInput.MousePosition = new Vector2(5, 6);
         StaticState.ResetAll(platform);
         EngineLoop.Frame(0f);
 
         StaticState.ResetAll();
 
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(0, Time.frameCount);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, Time.FrameCount);
         Assert.Equal(0f, Time.time);
-        Assert.True(EventSystem.autoCreate);
+        Assert.True(EventSystem.AutoCreate);
         Assert.False(Resources.HasTemplate("T/Thing"));
-        Assert.Empty(Resources.roots);
+        Assert.Empty(Resources.Roots);
         Assert.False(SceneManager.IsRegistered("S"));
-        Assert.Null(EngineLoop.root);
-        Assert.Equal(Vector2.Zero, Input.mousePosition);
+        Assert.Null(EngineLoop.Root);
+        Assert.Equal(Vector2.Zero, Input.MousePosition);
         Assert.False(kept.IsAlive);
-        Assert.NotSame(platform, EngineLoop.platform);
+        Assert.NotSame(platform, EngineLoop.Platform);
     }
 
     sealed class IdleRoot : IFrameRoot

@@ -250,10 +250,10 @@ public class NavMeshTests
         surface.Data = WallLane();
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 1), 1, path));
-        surface.enabled = false;
+        surface.Enabled = false;
         Assert.False(NavMesh.HasData);
         Assert.False(NavMesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 1), 1, path));
-        surface.enabled = true;
+        surface.Enabled = true;
         EngineObject.Destroy(go);
         Assert.False(NavMesh.HasData);
     }

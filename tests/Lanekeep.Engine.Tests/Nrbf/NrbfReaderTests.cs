@@ -10,7 +10,7 @@ public class NrbfReaderTests
 
         Assert.NotNull(back);
         Assert.Equal(JsonUtility.ToJson(new Holder { items = original }), JsonUtility.ToJson(new Holder { items = back }));
-        Assert.Equal("secret", back[0].cache);
+        Assert.Equal("secret", back[0].Cache);
         Assert.Null(back[2].stats[0]);
         Assert.Equal(4f, back[2].stats[1].data);
     }

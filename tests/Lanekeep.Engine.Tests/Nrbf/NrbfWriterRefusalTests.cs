@@ -37,7 +37,7 @@ public class NrbfWriterRefusalTests
 
     public class NotMarked
     {
-        public int index;
+        public int Index;
     }
 
     public static TheoryData<string, object> Refused => new()

@@ -16,7 +16,7 @@ public class Sample : SampleBase
     public Sample? nothing;
     string? m_cache;
 
-    public string? cache
+    public string? Cache
     {
         get => m_cache;
         set => m_cache = value;

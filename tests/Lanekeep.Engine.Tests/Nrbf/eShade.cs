@@ -2,7 +2,7 @@ namespace Lanekeep.Engine.Tests.Nrbf;
 
 public enum eShade
 {
-    none = 0,
-    red = 1,
-    blue = 7,
+    None = 0,
+    Red = 1,
+    Blue = 7,
 }

@@ -11,12 +11,12 @@ public class BroadPhaseTests
 
     sealed class PairLog : MonoBehaviour, ITriggerEnterHandler
     {
-        public SortedSet<(int, int)>? pairs;
+        public SortedSet<(int, int)>? Pairs;
 
         public void OnTriggerEnter(Collider other)
         {
             var me = GetComponent<Collider>()!;
-            pairs!.Add((Math.Min(me.Id, other.Id), Math.Max(me.Id, other.Id)));
+            Pairs!.Add((Math.Min(me.Id, other.Id), Math.Max(me.Id, other.Id)));
         }
     }
 
@@ -26,13 +26,13 @@ public class BroadPhaseTests
         var list = new List<Collider>();
         for (var i = 0; i < count; i++)
         {
-            var go = new GameObject("c" + i) { layer = rng.Next(0, 3) };
+            var go = new GameObject("c" + i) { Layer = rng.Next(0, 3) };
             // A long lane along X, a few units wide, with some large walls.
-            go.transform.position = new Vector3((float)rng.NextDouble() * 60f, (float)rng.NextDouble() * 2f, (float)rng.NextDouble() * 6f);
-            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.28f);
+            go.Transform.Position = new Vector3((float)rng.NextDouble() * 60f, (float)rng.NextDouble() * 2f, (float)rng.NextDouble() * 6f);
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.28f);
             if (rng.Next(4) == 0)
                 go.AddComponent<Rigidbody>().IsKinematic = true;
-            go.AddComponent<PairLog>().pairs = pairs;
+            go.AddComponent<PairLog>().Pairs = pairs;
             Collider c;
             switch (rng.Next(4))
             {
@@ -65,7 +65,7 @@ public class BroadPhaseTests
     {
         var ba = a.AttachedRigidbody;
         var bb = b.AttachedRigidbody;
-        return (a.IsTrigger || b.IsTrigger) && (ba is not null || bb is not null) && !P.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+        return (a.IsTrigger || b.IsTrigger) && (ba is not null || bb is not null) && !P.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer);
     }
 
     [Theory]

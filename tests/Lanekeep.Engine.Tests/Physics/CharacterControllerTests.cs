@@ -10,8 +10,8 @@ public class CharacterControllerTests
 
     static CharacterController Walker(Vector3 at, int layer = 0)
     {
-        var go = new GameObject("walker") { layer = layer };
-        go.transform.position = at;
+        var go = new GameObject("walker") { Layer = layer };
+        go.Transform.Position = at;
         var cc = go.AddComponent<CharacterController>();
         cc.Radius = 0.5f;
         cc.Height = 2f;
@@ -34,7 +34,7 @@ public class CharacterControllerTests
         PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 10));
         var cc = Walker(Vector3.Zero);
         Walk(cc, new Vector3(0.1f, 0, 0), 60);
-        Assert.Equal(2.5f - 0.5f, cc.transform.position.X, 2);
+        Assert.Equal(2.5f - 0.5f, cc.Transform.Position.X, 2);
         Assert.True(cc.CollisionFlags.HasFlag(CollisionFlags.Sides));
     }
 
@@ -44,7 +44,7 @@ public class CharacterControllerTests
         PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 40));
         var cc = Walker(Vector3.Zero);
         Walk(cc, new Vector3(0.1f, 0, 0.1f), 40);
-        var p = cc.transform.position;
+        var p = cc.Transform.Position;
         Assert.Equal(2f, p.X, 2);
         Assert.Equal(4f, p.Z, 2);
     }
@@ -55,7 +55,7 @@ public class CharacterControllerTests
         PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(0.1f, 4, 10));
         var cc = Walker(Vector3.Zero);
         Walk(cc, new Vector3(6f, 0, 0), 1);
-        Assert.True(cc.transform.position.X < 3f);
+        Assert.True(cc.Transform.Position.X < 3f);
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class CharacterControllerTests
         var cc = Walker(Vector3.Zero);
         cc.CollisionMask = 1 << 0;
         Walk(cc, new Vector3(0.1f, 0, 0), 50);
-        Assert.Equal(expectedX, cc.transform.position.X, 2);
+        Assert.Equal(expectedX, cc.Transform.Position.X, 2);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class CharacterControllerTests
         }
         var cc = Walker(new Vector3(0, 3, 0));
         Walk(cc, new Vector3(0, -1, 0), 5);
-        Assert.Equal(expectedY, cc.transform.position.Y, 3);
+        Assert.Equal(expectedY, cc.Transform.Position.Y, 3);
         Assert.True(cc.IsGrounded);
     }
 
@@ -94,7 +94,7 @@ public class CharacterControllerTests
         var cc = Walker(new Vector3(0, 3, 0));
         cc.GroundHeight = -1f;
         Walk(cc, new Vector3(0, -1, 0), 10);
-        Assert.Equal(-1f, cc.transform.position.Y, 3);
+        Assert.Equal(-1f, cc.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class CharacterControllerTests
         NavMesh.AddNavMeshData(new NavMeshData([new(0, 0, 0), new(10, 0, 0), new(10, 0, 4), new(0, 0, 4)], [[0, 1, 2, 3]]));
         var cc = Walker(new Vector3(5, 0, 2));
         Walk(cc, new Vector3(0.1f, 0, 0.1f), 40);
-        var p = cc.transform.position;
+        var p = cc.Transform.Position;
         Assert.Equal(9f, p.X, 3);
         Assert.Equal(4f, p.Z, 3);
     }
@@ -112,9 +112,9 @@ public class CharacterControllerTests
     public void A_disabled_controller_does_not_move()
     {
         var cc = Walker(Vector3.Zero);
-        cc.enabled = false;
+        cc.Enabled = false;
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(1, -1, 0)));
-        Assert.Equal(Vector3.Zero, cc.transform.position);
+        Assert.Equal(Vector3.Zero, cc.Transform.Position);
     }
 
     [Fact]
@@ -122,10 +122,10 @@ public class CharacterControllerTests
     {
         var cc = Walker(Vector3.Zero);
         var hit = new GameObject("hitbox");
-        hit.transform.SetParent(cc.transform, false);
-        hit.transform.localPosition = new Vector3(0.3f, 1, 0);
+        hit.Transform.SetParent(cc.Transform, false);
+        hit.Transform.LocalPosition = new Vector3(0.3f, 1, 0);
         hit.AddComponent<BoxCollider>();
         Walk(cc, new Vector3(0.1f, 0, 0), 10);
-        Assert.Equal(1f, cc.transform.position.X, 3);
+        Assert.Equal(1f, cc.Transform.Position.X, 3);
     }
 }

@@ -10,13 +10,13 @@ public class PhysicsAllocationTests
 
     sealed class Counter : MonoBehaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
     {
-        public int count;
+        public int Count;
 
-        public void OnTriggerEnter(Collider other) => count++;
+        public void OnTriggerEnter(Collider other) => Count++;
 
-        public void OnTriggerStay(Collider other) => count++;
+        public void OnTriggerStay(Collider other) => Count++;
 
-        public void OnTriggerExit(Collider other) => count++;
+        public void OnTriggerExit(Collider other) => Count++;
     }
 
     [Fact]
@@ -26,14 +26,14 @@ public class PhysicsAllocationTests
         for (var i = 0; i < 200; i++)
         {
             var go = new GameObject("u" + i);
-            go.transform.position = new Vector3(i * 0.3f, 0, i % 4);
+            go.Transform.Position = new Vector3(i * 0.3f, 0, i % 4);
             go.AddComponent<Rigidbody>().IsKinematic = true;
             go.AddComponent<Counter>();
             if (i % 2 == 0)
                 go.AddComponent<SphereCollider>().IsTrigger = true;
             else
                 go.AddComponent<CapsuleCollider>();
-            units.Add(go.transform);
+            units.Add(go.Transform);
         }
         PhysicsKit.Box("wall", new Vector3(30, 0, 2), new Vector3(60, 1, 0.2f));
         var buffer = new Collider[64];
@@ -44,12 +44,12 @@ public class PhysicsAllocationTests
             frame++;
             // Units drift back and forth so pairs start and end every frame.
             for (var i = 0; i < units.Count; i++)
-                units[i].position += new Vector3(((frame / 30) % 2 == 0 ? 0.02f : -0.02f) * (i % 3), 0, 0);
+                units[i].Position += new Vector3(((frame / 30) % 2 == 0 ? 0.02f : -0.02f) * (i % 3), 0, 0);
             PhysicsKit.Frame();
             for (var i = 0; i < 50; i++)
             {
-                P.OverlapSphereNonAlloc(units[i * 4].position, 1.5f, buffer);
-                P.Raycast(units[i].position, Vector3.UnitX, out _, 5f);
+                P.OverlapSphereNonAlloc(units[i * 4].Position, 1.5f, buffer);
+                P.Raycast(units[i].Position, Vector3.UnitX, out _, 5f);
             }
             P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, hits, 100f);
         }
@@ -59,7 +59,7 @@ public class PhysicsAllocationTests
         for (var i = 0; i < 60; i++)
             Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(units.Sum(u => u.GetComponent<Counter>()!.count) > 0);
+        Assert.True(units.Sum(u => u.GetComponent<Counter>()!.Count) > 0);
         Assert.Equal(0, bytes);
     }
 }

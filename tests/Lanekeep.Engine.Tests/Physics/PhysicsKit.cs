@@ -6,25 +6,25 @@ namespace Lanekeep.Engine.Tests.Physics;
 /// <summary>Records every trigger event its object is told of, as "phase:self>other".</summary>
 sealed class TriggerLog : MonoBehaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
-    public List<string>? sink;
+    public List<string>? Sink;
 
-    public void OnTriggerEnter(Collider other) => sink?.Add($"enter:{name}>{other.name}");
+    public void OnTriggerEnter(Collider other) => Sink?.Add($"enter:{Name}>{other.Name}");
 
-    public void OnTriggerStay(Collider other) => sink?.Add($"stay:{name}>{other.name}");
+    public void OnTriggerStay(Collider other) => Sink?.Add($"stay:{Name}>{other.Name}");
 
-    public void OnTriggerExit(Collider other) => sink?.Add($"exit:{name}>{other.name}");
+    public void OnTriggerExit(Collider other) => Sink?.Add($"exit:{Name}>{other.Name}");
 }
 
 static class PhysicsKit
 {
     public static T Add<T>(string name, Vector3 position, List<string>? log = null, bool body = false, int layer = 0) where T : Collider, new()
     {
-        var go = new GameObject(name) { layer = layer };
-        go.transform.position = position;
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
         if (body)
             go.AddComponent<Rigidbody>().IsKinematic = true;
         if (log is not null)
-            go.AddComponent<TriggerLog>().sink = log;
+            go.AddComponent<TriggerLog>().Sink = log;
         return go.AddComponent<T>();
     }
 

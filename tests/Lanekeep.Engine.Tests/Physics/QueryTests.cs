@@ -22,7 +22,7 @@ public class QueryTests
         Assert.Equal(expected is not null, found);
         if (expected is null)
             return;
-        Assert.Equal(expected, hit.Collider!.name);
+        Assert.Equal(expected, hit.Collider!.Name);
         Assert.Equal(distance, hit.Distance, 4);
         Assert.Equal(new Vector3(distance, 0, 0), hit.Point);
         Assert.Equal(-Vector3.UnitX, hit.Normal);
@@ -37,19 +37,19 @@ public class QueryTests
         P.SyncTransforms();
         var hits = new RaycastHit[8];
         var n = P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, hits, 100f);
-        Assert.Equal(["a", "b", "c"], hits.Take(n).Select(h => h.Collider!.name));
+        Assert.Equal(["a", "b", "c"], hits.Take(n).Select(h => h.Collider!.Name));
         Assert.Equal([1.5f, 4.5f, 8.5f], hits.Take(n).Select(h => MathF.Round(h.Distance, 4)));
 
         n = P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, hits, 100f, P.AllLayers, QueryTriggerInteraction.Ignore);
-        Assert.Equal(["a", "c"], hits.Take(n).Select(h => h.Collider!.name));
+        Assert.Equal(["a", "c"], hits.Take(n).Select(h => h.Collider!.Name));
 
         n = P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, hits, 6f);
-        Assert.Equal(["a", "b"], hits.Take(n).Select(h => h.Collider!.name));
+        Assert.Equal(["a", "b"], hits.Take(n).Select(h => h.Collider!.Name));
 
         // A buffer too small keeps the nearest hits.
         var two = new RaycastHit[2];
         n = P.RaycastNonAlloc(new Vector3(12, 0, 0), -Vector3.UnitX, two, 100f);
-        Assert.Equal(["c", "b"], two.Take(n).Select(h => h.Collider!.name));
+        Assert.Equal(["c", "b"], two.Take(n).Select(h => h.Collider!.Name));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class QueryTests
         PhysicsKit.Box("ahead", new Vector3(5, 0, 0), Vector3.One);
         P.SyncTransforms();
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
-        Assert.Equal("ahead", hit.Collider!.name);
+        Assert.Equal("ahead", hit.Collider!.Name);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class QueryTests
         P.SyncTransforms();
         var results = new Collider[8];
         var n = P.OverlapSphereNonAlloc(Vector3.Zero, 1f, results);
-        Assert.Equal(["b", "a", "wall"], results.Take(n).Select(c => c.name));
+        Assert.Equal(["b", "a", "wall"], results.Take(n).Select(c => c.Name));
         n = P.OverlapSphereNonAlloc(Vector3.Zero, 1f, results, 1 << 8);
         Assert.Equal([b], results.Take(n));
         Assert.True(P.CheckSphere(Vector3.Zero, 1f, 1 << 10));
@@ -89,11 +89,11 @@ public class QueryTests
         var results = new Collider[4];
         // A capsule from a to b touches both spheres but passes under the box.
         var n = P.OverlapCapsuleNonAlloc(Vector3.Zero, new Vector3(4, 0, 0), 0.2f, results);
-        Assert.Equal(["a", "b"], results.Take(n).Select(r => r.name));
+        Assert.Equal(["a", "b"], results.Take(n).Select(r => r.Name));
         // A cube of half size 0.5 turned 45 degrees about Y reaches 0.71 along X.
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         n = P.OverlapBoxNonAlloc(new Vector3(2.9f, 0, 0), new Vector3(0.5f), results, turned);
-        Assert.Equal(["b"], results.Take(n).Select(r => r.name));
+        Assert.Equal(["b"], results.Take(n).Select(r => r.Name));
         n = P.OverlapBoxNonAlloc(new Vector3(2.9f, 0, 0), new Vector3(0.5f), results, Quaternion.Identity);
         Assert.Equal(0, n);
 
@@ -109,13 +109,13 @@ public class QueryTests
     {
         var s = PhysicsKit.Sphere("s", new Vector3(10, 0, 0), 0.5f);
         P.SyncTransforms();
-        s.transform.position = Vector3.Zero;
+        s.Transform.Position = Vector3.Zero;
         var results = new Collider[4];
         Assert.Equal(0, P.OverlapSphereNonAlloc(Vector3.Zero, 1f, results));
         P.SyncTransforms();
         Assert.Equal(1, P.OverlapSphereNonAlloc(Vector3.Zero, 1f, results));
         P.AutoSyncTransforms = true;
-        s.transform.position = new Vector3(20, 0, 0);
+        s.Transform.Position = new Vector3(20, 0, 0);
         Assert.Equal(0, P.OverlapSphereNonAlloc(Vector3.Zero, 1f, results));
     }
 

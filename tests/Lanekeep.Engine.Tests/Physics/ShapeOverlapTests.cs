@@ -10,8 +10,8 @@ public class ShapeOverlapTests
     static Collider Make(string kind, Vector3 pos, float yaw)
     {
         var go = new GameObject(kind);
-        go.transform.position = pos;
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        go.Transform.Position = pos;
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         switch (kind)
         {
             case "sphere":

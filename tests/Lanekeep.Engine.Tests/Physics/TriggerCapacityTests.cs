@@ -17,7 +17,7 @@ public class TriggerCapacityTests
         using var capture = new LogCapture();
         PhysicsKit.Frame();
         PhysicsKit.Frame();
-        probe.transform.position = new Vector3(100, 0, 0);
+        probe.Transform.Position = new Vector3(100, 0, 0);
         PhysicsKit.Frame();
         Assert.DoesNotContain(capture.Entries, e => e.level == LogLevel.Error);
         Assert.Equal(100, log.Count(l => l.StartsWith("enter:probe", StringComparison.Ordinal)));

@@ -17,17 +17,17 @@ public class TriggerEventTests
         PhysicsKit.Frame();
         Assert.Empty(log);
 
-        weapon.transform.position = new Vector3(-0.8f, 0, 0);
+        weapon.Transform.Position = new Vector3(-0.8f, 0, 0);
         PhysicsKit.Frame();
         Assert.Equal(["enter:weapon>unit", "enter:unit>weapon"], log);
 
         log.Clear();
-        weapon.transform.position = new Vector3(0.2f, 0, 0);
+        weapon.Transform.Position = new Vector3(0.2f, 0, 0);
         PhysicsKit.Frame();
         Assert.Equal(["stay:weapon>unit", "stay:unit>weapon"], log);
 
         log.Clear();
-        weapon.transform.position = new Vector3(3, 0, 0);
+        weapon.Transform.Position = new Vector3(3, 0, 0);
         PhysicsKit.Frame();
         Assert.Equal(["exit:weapon>unit", "exit:unit>weapon"], log);
 
@@ -43,7 +43,7 @@ public class TriggerEventTests
         var movers = new List<Transform>();
         for (var i = 0; i < 150; i++)
         {
-            movers.Add(PhysicsKit.Sphere("t" + i, new Vector3(i * 2f, 0, 0), 0.5f, log, trigger: true, body: true).transform);
+            movers.Add(PhysicsKit.Sphere("t" + i, new Vector3(i * 2f, 0, 0), 0.5f, log, trigger: true, body: true).Transform);
             PhysicsKit.Sphere("s" + i, new Vector3(i * 2f, 0, 0.5f), 0.5f);
         }
         int[] Counts() => [log.Count(l => l.StartsWith("enter:t")), log.Count(l => l.StartsWith("stay:t")), log.Count(l => l.StartsWith("exit:t"))];
@@ -52,12 +52,12 @@ public class TriggerEventTests
         Assert.Equal([150, 0, 0], Counts());
         log.Clear();
         for (var i = 0; i < 100; i++)
-            movers[i].position += new Vector3(0, 5, 0);
+            movers[i].Position += new Vector3(0, 5, 0);
         PhysicsKit.Frame();
         Assert.Equal([0, 50, 100], Counts());
         log.Clear();
         for (var i = 0; i < 100; i++)
-            movers[i].position -= new Vector3(0, 5, 0);
+            movers[i].Position -= new Vector3(0, 5, 0);
         PhysicsKit.Frame();
         Assert.Equal([100, 50, 0], Counts());
         log.Clear();
@@ -112,7 +112,7 @@ public class TriggerEventTests
         var weapon = PhysicsKit.Sphere("weapon", Vector3.Zero, 0.5f, log, trigger: true, body: true);
         var relay = weapon.GetComponent<TriggerLog>()!;
         PhysicsKit.Sphere("unit", new Vector3(0.5f, 0, 0), 0.5f, log);
-        relay.enabled = false;
+        relay.Enabled = false;
         PhysicsKit.Frame();
         Assert.Equal(["enter:unit>weapon"], log);
     }
@@ -125,7 +125,7 @@ public class TriggerEventTests
         PhysicsKit.Sphere("unit", new Vector3(0.5f, 0, 0), 0.5f, log);
         PhysicsKit.Frame();
         log.Clear();
-        weapon.enabled = false;
+        weapon.Enabled = false;
         PhysicsKit.Frame();
         Assert.Equal(["exit:weapon>unit", "exit:unit>weapon"], log);
         log.Clear();
@@ -139,9 +139,9 @@ public class TriggerEventTests
         var log = new List<string>();
         var root = new GameObject("unit");
         root.AddComponent<Rigidbody>().IsKinematic = true;
-        root.AddComponent<TriggerLog>().sink = log;
+        root.AddComponent<TriggerLog>().Sink = log;
         var part = new GameObject("hitbox");
-        part.transform.SetParent(root.transform, false);
+        part.Transform.SetParent(root.Transform, false);
         part.AddComponent<SphereCollider>().IsTrigger = true;
         PhysicsKit.Sphere("wall", new Vector3(0.5f, 0, 0), 0.5f);
         PhysicsKit.Frame();

@@ -27,35 +27,35 @@ public class CameraTests
         Assert.InRange(ray.Direction.Length(), 0.999f, 1.001f);
         var along = Vector3.Dot(world - ray.Origin, ray.Direction);
         Assert.Equal(world, ray.GetPoint(along), new Vector3Comparer(1e-3f));
-        Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.Origin - cam.transform.position, cam.transform.forward), 3);
+        Assert.Equal(cam.NearClipPlane, Vector3.Dot(ray.Origin - cam.Transform.Position, cam.Transform.Forward), 3);
     }
 
     [Fact]
     public void Screen_axes_follow_the_camera_right_and_up_with_the_origin_top_left()
     {
         var cam = Standard();
-        var t = cam.transform;
-        var ahead = t.position + t.forward * 10f;
+        var t = cam.Transform;
+        var ahead = t.Position + t.Forward * 10f;
         var centre = cam.WorldToScreenPoint(ahead);
         Assert.Equal(640f, centre.X, 2);
         Assert.Equal(360f, centre.Y, 2);
         Assert.Equal(10f, centre.Z, 3);
-        Assert.True(cam.WorldToScreenPoint(ahead + t.right).X > 650f);
-        Assert.True(cam.WorldToScreenPoint(ahead + t.up).Y < 350f);
-        Assert.True(cam.WorldToScreenPoint(t.position - t.forward * 3f).Z < 0f);
+        Assert.True(cam.WorldToScreenPoint(ahead + t.Right).X > 650f);
+        Assert.True(cam.WorldToScreenPoint(ahead + t.Up).Y < 350f);
+        Assert.True(cam.WorldToScreenPoint(t.Position - t.Forward * 3f).Z < 0f);
     }
 
     [Fact]
     public void The_frustum_edge_lands_on_the_screen_edge()
     {
         var cam = Standard();
-        var t = cam.transform;
+        var t = cam.Transform;
         // Half the vertical field of view up from the axis is the top edge of the window.
-        var half = cam.fieldOfView / 2f * MathUtil.Deg2Rad;
-        var edge = t.position + (t.forward * MathF.Cos(half) + t.up * MathF.Sin(half)) * 7f;
+        var half = cam.FieldOfView / 2f * MathUtil.Deg2Rad;
+        var edge = t.Position + (t.Forward * MathF.Cos(half) + t.Up * MathF.Sin(half)) * 7f;
         Assert.Equal(0f, cam.WorldToScreenPoint(edge).Y, 1);
         var ray = cam.ScreenPointToRay(new Vector2(640f, 0f));
-        Assert.Equal(MathF.Sin(half), Vector3.Dot(ray.Direction, t.up), 3);
+        Assert.Equal(MathF.Sin(half), Vector3.Dot(ray.Direction, t.Up), 3);
     }
 
     [Fact]
@@ -76,20 +76,20 @@ public class CameraTests
     public void Bad_settings_are_clamped_and_the_main_camera_is_the_lowest_depth()
     {
         var cam = Standard();
-        cam.fieldOfView = float.NaN;
-        Assert.Equal(50f, cam.fieldOfView);
-        cam.fieldOfView = 500f;
-        Assert.Equal(179f, cam.fieldOfView);
-        cam.nearClipPlane = -1f;
-        Assert.True(cam.nearClipPlane > 0f);
-        cam.farClipPlane = 0f;
-        Assert.True(cam.farClipPlane > cam.nearClipPlane);
+        cam.FieldOfView = float.NaN;
+        Assert.Equal(50f, cam.FieldOfView);
+        cam.FieldOfView = 500f;
+        Assert.Equal(179f, cam.FieldOfView);
+        cam.NearClipPlane = -1f;
+        Assert.True(cam.NearClipPlane > 0f);
+        cam.FarClipPlane = 0f;
+        Assert.True(cam.FarClipPlane > cam.NearClipPlane);
         var second = SceneHarness.NewCamera(Vector3.Zero, Vector3.UnitZ);
-        Assert.Same(cam, Camera.main);
-        second.depth = -5;
-        Assert.Same(second, Camera.main);
-        Assert.True(second.order < cam.order && cam.order < 1000, "cameras draw before the UI canvases");
-        second.enabled = false;
-        Assert.Same(cam, Camera.main);
+        Assert.Same(cam, Camera.Main);
+        second.Depth = -5;
+        Assert.Same(second, Camera.Main);
+        Assert.True(second.Order < cam.Order && cam.Order < 1000, "cameras draw before the UI canvases");
+        second.Enabled = false;
+        Assert.Same(cam, Camera.Main);
     }
 }

@@ -16,7 +16,7 @@ public class DrawListTests
     {
         var names = new string[items.Length];
         for (var i = 0; i < items.Length; i++)
-            names[i] = items[i].renderer.name;
+            names[i] = items[i].Renderer.Name;
         return names;
     }
 
@@ -38,9 +38,9 @@ public class DrawListTests
     {
         var cam = LookingAlongZ();
         SceneHarness.NewRenderer("ball", s_ball, new Vector3(x, y, z));
-        var list = SceneHarness.Gather(cam).drawList;
-        Assert.Equal(drawn ? 1 : 0, list.opaque.Length);
-        Assert.Equal(drawn ? 0 : 1, list.culledCount);
+        var list = SceneHarness.Gather(cam).DrawList;
+        Assert.Equal(drawn ? 1 : 0, list.Opaque.Length);
+        Assert.Equal(drawn ? 0 : 1, list.CulledCount);
     }
 
     [Fact]
@@ -48,9 +48,9 @@ public class DrawListTests
     {
         var cam = LookingAlongZ();
         var r = SceneHarness.NewRenderer("wall", s_ball, new Vector3(30f, 0f, 10f));
-        Assert.Empty(SceneHarness.Gather(cam).drawList.opaque.ToArray());
-        r.transform.localScale = new Vector3(60f);
-        Assert.Single(SceneHarness.Gather(cam).drawList.opaque.ToArray());
+        Assert.Empty(SceneHarness.Gather(cam).DrawList.Opaque.ToArray());
+        r.Transform.LocalScale = new Vector3(60f);
+        Assert.Single(SceneHarness.Gather(cam).DrawList.Opaque.ToArray());
     }
 
     [Fact]
@@ -60,18 +60,18 @@ public class DrawListTests
         foreach (var (name, z, transparent) in new[] { ("o7", 7f, false), ("t3", 3f, true), ("t9", 9f, true), ("o2", 2f, false), ("t5", 5f, true), ("o4", 4f, false) })
         {
             var r = SceneHarness.NewRenderer(name, s_ball, new Vector3(0f, 0f, z));
-            r.transparent = transparent;
-            r.material = new Material(Color.white, transparent ? 0.5f : 1f);
+            r.Transparent = transparent;
+            r.Material = new Material(Color.White, transparent ? 0.5f : 1f);
         }
-        var list = SceneHarness.Gather(cam).drawList;
-        Assert.Equal(["o2", "o4", "o7"], Names(list.opaque));
-        Assert.Equal(["t9", "t5", "t3"], Names(list.transparent));
-        Assert.Equal(6, list.drawCallCount);
-        Assert.Equal(6 * s_ball.triangleCount, list.triangleCount);
+        var list = SceneHarness.Gather(cam).DrawList;
+        Assert.Equal(["o2", "o4", "o7"], Names(list.Opaque));
+        Assert.Equal(["t9", "t5", "t3"], Names(list.Transparent));
+        Assert.Equal(6, list.DrawCallCount);
+        Assert.Equal(6 * s_ball.TriangleCount, list.TriangleCount);
         // Moving the camera past them turns the order around.
-        cam.transform.position = new Vector3(0f, 0f, 12f);
-        cam.transform.LookAt(Vector3.Zero);
-        Assert.Equal(["t3", "t5", "t9"], Names(SceneHarness.Gather(cam).drawList.transparent));
+        cam.Transform.Position = new Vector3(0f, 0f, 12f);
+        cam.Transform.LookAt(Vector3.Zero);
+        Assert.Equal(["t3", "t5", "t9"], Names(SceneHarness.Gather(cam).DrawList.Transparent));
     }
 
     [Fact]
@@ -79,21 +79,21 @@ public class DrawListTests
     {
         var cam = LookingAlongZ();
         var solid = SceneHarness.NewRenderer("solid", s_ball, new Vector3(-1f, 0f, 5f));
-        solid.material = new Material(new Color(0.5f, 1f, 1f), alpha: 0.3f) { emissive = new Color(0.2f, 0f, 0f) };
-        solid.tint = new Color(1f, 0.5f, 0f, 0.5f);
+        solid.Material = new Material(new Color(0.5f, 1f, 1f), alpha: 0.3f) { Emissive = new Color(0.2f, 0f, 0f) };
+        solid.Tint = new Color(1f, 0.5f, 0f, 0.5f);
         var ghost = SceneHarness.NewRenderer("ghost", s_ball, new Vector3(1f, 0f, 5f));
-        ghost.material = solid.material;
-        ghost.tint = new Color(1f, 1f, 1f, 0.5f);
-        ghost.transparent = true;
+        ghost.Material = solid.Material;
+        ghost.Tint = new Color(1f, 1f, 1f, 0.5f);
+        ghost.Transparent = true;
         var hidden = SceneHarness.NewRenderer("hidden", s_ball, new Vector3(0f, 0f, 5f));
-        hidden.transparent = true;
-        hidden.tint = Color.clear;
-        var list = SceneHarness.Gather(cam).drawList;
+        hidden.Transparent = true;
+        hidden.Tint = Color.Clear;
+        var list = SceneHarness.Gather(cam).DrawList;
         // An opaque renderer ignores alpha; a transparent one multiplies material and tint alpha.
-        Assert.Equal(new Color(0.5f, 0.5f, 0f, 1f), list.opaque[0].color);
-        Assert.Equal(new Color(0.2f, 0f, 0f), list.opaque[0].emissive);
-        Assert.Equal(0.15f, list.transparent[0].color.a, 4);
-        Assert.Equal(["ghost"], Names(list.transparent));
+        Assert.Equal(new Color(0.5f, 0.5f, 0f, 1f), list.Opaque[0].Color);
+        Assert.Equal(new Color(0.2f, 0f, 0f), list.Opaque[0].Emissive);
+        Assert.Equal(0.15f, list.Transparent[0].Color.A, 4);
+        Assert.Equal(["ghost"], Names(list.Transparent));
     }
 
     [Fact]
@@ -103,17 +103,17 @@ public class DrawListTests
         var rs = new MeshRenderer[5];
         for (var i = 0; i < rs.Length; i++)
             rs[i] = SceneHarness.NewRenderer("r" + i, s_ball, new Vector3(0f, 0f, 3f + i));
-        rs[0].visible = false;
-        rs[1].enabled = false;
-        rs[2].gameObject.SetActive(false);
-        rs[3].mesh = null;
-        Assert.Equal(["r4"], Names(SceneHarness.Gather(cam).drawList.opaque));
-        rs[1].enabled = true;
-        rs[2].gameObject.SetActive(true);
-        Assert.Equal(["r1", "r2", "r4"], Names(SceneHarness.Gather(cam).drawList.opaque));
-        GameObject.Destroy(rs[1].gameObject);
+        rs[0].Visible = false;
+        rs[1].Enabled = false;
+        rs[2].GameObject.SetActive(false);
+        rs[3].Mesh = null;
+        Assert.Equal(["r4"], Names(SceneHarness.Gather(cam).DrawList.Opaque));
+        rs[1].Enabled = true;
+        rs[2].GameObject.SetActive(true);
+        Assert.Equal(["r1", "r2", "r4"], Names(SceneHarness.Gather(cam).DrawList.Opaque));
+        GameObject.Destroy(rs[1].GameObject);
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal(["r2", "r4"], Names(SceneHarness.Gather(cam).drawList.opaque));
+        Assert.Equal(["r2", "r4"], Names(SceneHarness.Gather(cam).DrawList.Opaque));
     }
 
     [Fact]
@@ -121,28 +121,28 @@ public class DrawListTests
     {
         _ = new SceneHarness();
         var cam = SceneHarness.NewCamera(new Vector3(0f, 8f, -10f), Vector3.Zero, 50f);
-        RenderSettings.groundHeight = 0.25f;
+        RenderSettings.GroundHeight = 0.25f;
         var box = Primitives.Box(new Vector3(2f, 2f, 1f));
         var standing = SceneHarness.NewRenderer("standing", box, new Vector3(1f, 1.25f, 2f));
-        standing.castShadowBlob = true;
+        standing.CastShadowBlob = true;
         var floating = SceneHarness.NewRenderer("floating", box, new Vector3(-2f, 3.25f, 0f));
-        floating.castShadowBlob = true;
-        floating.shadowBlobRadius = 0.8f;
+        floating.CastShadowBlob = true;
+        floating.ShadowBlobRadius = 0.8f;
         SceneHarness.NewRenderer("plain", box, new Vector3(4f, 1.25f, 0f));
         var buried = SceneHarness.NewRenderer("buried", box, new Vector3(0f, -3f, 0f));
-        buried.castShadowBlob = true;
+        buried.CastShadowBlob = true;
 
-        var blobs = SceneHarness.Gather(cam).drawList.shadowBlobs.ToArray();
+        var blobs = SceneHarness.Gather(cam).DrawList.ShadowBlobs.ToArray();
         Assert.Equal(2, blobs.Length);
-        Assert.Equal(new Vector3(1f, 0.25f, 2f), blobs[0].center, new Vector3Comparer(1e-4f));
-        Assert.Equal(1f, blobs[0].radius, 4);   // half the wider side of the footprint
-        Assert.Equal(1f, blobs[0].alpha, 4);
-        Assert.Equal(0.8f, blobs[1].radius, 4);
+        Assert.Equal(new Vector3(1f, 0.25f, 2f), blobs[0].Center, new Vector3Comparer(1e-4f));
+        Assert.Equal(1f, blobs[0].Radius, 4);   // half the wider side of the footprint
+        Assert.Equal(1f, blobs[0].Alpha, 4);
+        Assert.Equal(0.8f, blobs[1].Radius, 4);
         // Two units above the ground with a 0.8 radius: faded to 1 - 2 / 3.2.
-        Assert.Equal(1f - 2f / 3.2f, blobs[1].alpha, 3);
+        Assert.Equal(1f - 2f / 3.2f, blobs[1].Alpha, 3);
         // Four boxes (the buried one is in view, under the ground) and one batch for both blobs.
-        Assert.Equal(4 + 1, cam.drawList.drawCallCount);
-        Assert.Equal(4 * box.triangleCount + 2 * 2, cam.drawList.triangleCount);
+        Assert.Equal(4 + 1, cam.DrawList.DrawCallCount);
+        Assert.Equal(4 * box.TriangleCount + 2 * 2, cam.DrawList.TriangleCount);
     }
 
     [Fact]
@@ -150,23 +150,23 @@ public class DrawListTests
     {
         var h = new SceneHarness(walkDraw: true);
         var cam = SceneHarness.NewCamera(new Vector3(0f, 10f, -20f), Vector3.Zero, 45f);
-        cam.backgroundTop = Color.blue;
-        cam.backgroundBottom = Color.white;
-        var figure = new MeshBuilder().AddCapsule(Matrix4x4.Identity, 0.4f, 1.2f, Color.white).AddSphere(Matrix4x4.CreateTranslation(0f, 1f, 0f), 0.4f, Color.white).Build();
+        cam.BackgroundTop = Color.Blue;
+        cam.BackgroundBottom = Color.White;
+        var figure = new MeshBuilder().AddCapsule(Matrix4x4.Identity, 0.4f, 1.2f, Color.White).AddSphere(Matrix4x4.CreateTranslation(0f, 1f, 0f), 0.4f, Color.White).Build();
         for (var i = 0; i < 300; i++)
         {
             var r = SceneHarness.NewRenderer("u" + i, figure, new Vector3(i % 20 - 10f, 0.6f, i / 20 * 1.5f - 5f));
-            r.castShadowBlob = true;
-            r.transparent = i % 7 == 0;
+            r.CastShadowBlob = true;
+            r.Transparent = i % 7 == 0;
         }
-        var g = h.platform.graphics;
+        var g = h.Platform.Graphics;
         cam.Draw(g);
         cam.Draw(g);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)
             cam.Draw(g);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(cam.drawList.opaque.Length + cam.drawList.transparent.Length > 200, "the scene should be mostly in view");
+        Assert.True(cam.DrawList.Opaque.Length + cam.DrawList.Transparent.Length > 200, "the scene should be mostly in view");
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class DrawListTests
         var cam = SceneHarness.NewCamera(Vector3.Zero, Vector3.UnitZ);
         SceneHarness.NewRenderer("ball", s_ball, new Vector3(0f, 0f, 4f));
         EngineLoop.Frame(1f / 60f);
-        Assert.Equal(["ball"], Names(cam.drawList.opaque));
-        Assert.Null(EngineLoop.platform.graphics3D);
+        Assert.Equal(["ball"], Names(cam.DrawList.Opaque));
+        Assert.Null(EngineLoop.Platform.Graphics3D);
     }
 }

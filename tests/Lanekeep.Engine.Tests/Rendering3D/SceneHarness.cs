@@ -7,36 +7,36 @@ internal sealed class SceneHarness
 {
     public SceneHarness(bool walkDraw = false)
     {
-        platform = new HeadlessPlatform(walkDraw: walkDraw);
-        EngineLoop.Reset(platform);
+        Platform = new HeadlessPlatform(walkDraw: walkDraw);
+        EngineLoop.Reset(Platform);
         RenderSettings.Reset();
     }
 
-    public HeadlessPlatform platform { get; }
+    public HeadlessPlatform Platform { get; }
 
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/>.</summary>
     public static Camera NewCamera(Vector3 position, Vector3 target, float fov = 60f)
     {
         var go = new GameObject("Camera");
-        go.transform.position = position;
-        go.transform.LookAt(target);
+        go.Transform.Position = position;
+        go.Transform.LookAt(target);
         var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = fov;
+        cam.FieldOfView = fov;
         return cam;
     }
 
     public static MeshRenderer NewRenderer(string name, Mesh mesh, Vector3 position)
     {
         var go = new GameObject(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.Mesh = mesh;
         return r;
     }
 
     public static Camera Gather(Camera cam)
     {
-        cam.drawList.Gather(cam, cam.aspect);
+        cam.DrawList.Gather(cam, cam.Aspect);
         return cam;
     }
 }

@@ -36,9 +36,9 @@ public sealed class SaveFileTests : IDisposable
     public void AddressSplitsFileAndOptions(string path, string file, bool encrypt, string? password)
     {
         var l = SaveFileLocation.Parse(path);
-        Assert.Equal(file, l.filePath);
-        Assert.Equal(encrypt, l.encrypt);
-        Assert.Equal(password, l.password);
+        Assert.Equal(file, l.FilePath);
+        Assert.Equal(encrypt, l.Encrypt);
+        Assert.Equal(password, l.Password);
         Assert.DoesNotContain("password", l.ToString(), StringComparison.Ordinal);
     }
 
@@ -78,7 +78,7 @@ public sealed class SaveFileTests : IDisposable
         WriteValues(Address("a"), ("data", "secret"));
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a", "%?blue^kite&8")));
         // The header is intact and its key check fails: told apart from damage, so the file is not taken as broken.
-        Assert.Equal(SaveFileFault.WrongPassword, e.fault);
+        Assert.Equal(SaveFileFault.WrongPassword, e.Fault);
         Assert.False(e.IsDamaged);
     }
 
@@ -103,13 +103,13 @@ public sealed class SaveFileTests : IDisposable
     {
         SaveFileKeys.ClearCache();
         WriteValues(Address("a"), ("data", "0"));
-        var after = SaveFileKeys.derivationCount;
+        var after = SaveFileKeys.DerivationCount;
         for (var i = 0; i < 5; i++)
         {
             WriteValues(Address("s" + i), ("data", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), ReadData(Address("s" + i)));
         }
-        Assert.Equal(after, SaveFileKeys.derivationCount);
+        Assert.Equal(after, SaveFileKeys.DerivationCount);
     }
 
     [Fact]
@@ -137,14 +137,14 @@ public sealed class SaveFileTests : IDisposable
         {
             File.WriteAllBytes(path, good[..n]);
             var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
-            Assert.True(e.fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Malformed, $"length {n}: {e.fault}");
+            Assert.True(e.Fault is SaveFileFault.Truncated or SaveFileFault.Foreign or SaveFileFault.Malformed, $"length {n}: {e.Fault}");
             Assert.True(e.IsDamaged);
         }
         // An empty entry is never opened (a pipe or a device looks the same from outside).
         File.WriteAllBytes(path, []);
-        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
         File.WriteAllBytes(path, [.. good, 0]);
-        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
     }
 
     [Theory]
@@ -168,14 +168,14 @@ public sealed class SaveFileTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(6), iterations);
         File.WriteAllBytes(path, bytes);
-        var before = SaveFileKeys.derivationCount;
+        var before = SaveFileKeys.DerivationCount;
         // The header sum no longer matches: a damaged header.
-        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.Malformed, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
         // With the sum made to match, the header is intact and asks for what this version does not do.
         ResealHeader(bytes);
         File.WriteAllBytes(path, bytes);
-        Assert.Equal(SaveFileFault.Unsupported, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
-        Assert.Equal(before, SaveFileKeys.derivationCount);
+        Assert.Equal(SaveFileFault.Unsupported, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
+        Assert.Equal(before, SaveFileKeys.DerivationCount);
     }
 
     /// <summary>Recomputes the header sum of a current-version file after its header was edited.</summary>
@@ -194,7 +194,7 @@ public sealed class SaveFileTests : IDisposable
         bytes[4] = SaveFileFormat.Version + 1;
         File.WriteAllBytes(path, bytes);
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("a")));
-        Assert.Equal(SaveFileFault.Unsupported, e.fault);
+        Assert.Equal(SaveFileFault.Unsupported, e.Fault);
         Assert.False(e.IsDamaged);
     }
 
@@ -204,7 +204,7 @@ public sealed class SaveFileTests : IDisposable
         WriteValues(Address("userData_r1"), ("data", "{\"gold\":5}"));
         File.Copy(Path.Combine(m_dir, "userData_r1.bytes"), Path.Combine(m_dir, "npcData_r1.bytes"));
         var e = Assert.Throws<SaveFileException>(() => ReadData(Address("npcData_r1")));
-        Assert.Equal(SaveFileFault.Authentication, e.fault);
+        Assert.Equal(SaveFileFault.Authentication, e.Fault);
         Assert.Equal("{\"gold\":5}", ReadData(Address("userData_r1")));
     }
 
@@ -227,7 +227,7 @@ public sealed class SaveFileTests : IDisposable
         var path = Path.Combine(m_dir, "a.bytes");
         Directory.CreateDirectory(path);
         Assert.True(SaveFile.Exists(Address("a")));
-        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
         // Nor is anything written over it.
         Assert.Throws<IOException>(() => WriteValues(Address("a"), ("data", "x")));
         Assert.True(Directory.Exists(path));
@@ -236,11 +236,11 @@ public sealed class SaveFileTests : IDisposable
         if (OperatingSystem.IsWindows())
             return;
         File.CreateSymbolicLink(path, "/dev/zero");
-        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
         File.Delete(path);
         MakeFifo(path);
         // Opening a pipe for reading would block until a writer comes; the check must not open it.
-        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).fault);
+        Assert.Equal(SaveFileFault.NotAFile, Assert.Throws<SaveFileException>(() => ReadData(Address("a"))).Fault);
         Assert.Throws<IOException>(() => WriteValues(Address("a"), ("data", "x")));
     }
 
@@ -286,8 +286,8 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("/x/a.bytes?encrypt=false&password=abc")]
     public void UnencryptedAddressesAreRefused(string address)
     {
-        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileWriter(address)).fault);
-        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileReader(address)).fault);
+        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileWriter(address)).Fault);
+        Assert.Equal(SaveFileFault.Options, Assert.Throws<SaveFileException>(() => new SaveFileReader(address)).Fault);
     }
 
     [Fact]

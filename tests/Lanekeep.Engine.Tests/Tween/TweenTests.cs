@@ -17,7 +17,7 @@ public class TweenTests
     {
         StaticState.ResetAll();
         var canvas = UIFactory.CreateCanvas();
-        return UIFactory.CreateUIObject("target", canvas.transform);
+        return UIFactory.CreateUIObject("target", canvas.Transform);
     }
 
     /// <summary>Each UI tween with two end values, and how to read what the target shows.</summary>
@@ -30,31 +30,31 @@ public class TweenTests
             case "alpha":
                 var group = go.AddComponent<CanvasGroup>();
                 var a = go.AddComponent<TweenAlpha>();
-                (a.from, a.to) = (0.1f, 0.7f);
-                return (a, () => group.alpha, 0.1f, 0.7f);
+                (a.From, a.To) = (0.1f, 0.7f);
+                return (a, () => group.Alpha, 0.1f, 0.7f);
             case "position":
-                var rt = (RectTransform)go.transform;
-                rt.localPosition = new Vector3(0, 0, -800);
+                var rt = (RectTransform)go.Transform;
+                rt.LocalPosition = new Vector3(0, 0, -800);
                 var p = go.AddComponent<TweenPosition>();
-                (p.from, p.to) = (new Vector3(0.3f, 1.1f, 0), new Vector3(-7.7f, 3.3f, 0));
-                return (p, () => new Vector3(rt.anchoredPosition, rt.localPosition.Z), new Vector3(0.3f, 1.1f, -800), new Vector3(-7.7f, 3.3f, -800));
+                (p.From, p.To) = (new Vector3(0.3f, 1.1f, 0), new Vector3(-7.7f, 3.3f, 0));
+                return (p, () => new Vector3(rt.AnchoredPosition, rt.LocalPosition.Z), new Vector3(0.3f, 1.1f, -800), new Vector3(-7.7f, 3.3f, -800));
             case "scale":
                 var s = go.AddComponent<TweenScale>();
-                (s.from, s.to) = (new Vector3(0.1f), new Vector3(1.3f));
-                return (s, () => go.transform.localScale, new Vector3(0.1f), new Vector3(1.3f));
+                (s.From, s.To) = (new Vector3(0.1f), new Vector3(1.3f));
+                return (s, () => go.Transform.LocalScale, new Vector3(0.1f), new Vector3(1.3f));
             case "color":
                 var image = go.AddComponent<Image>();
                 var c = go.AddComponent<TweenColor>();
-                (c.from, c.to) = (new Color(0.1f, 0.2f, 0.3f, 0.4f), new Color(0.9f, 0.7f, 0.3f, 1f));
-                return (c, () => image.color, new Color(0.1f, 0.2f, 0.3f, 0.4f), new Color(0.9f, 0.7f, 0.3f, 1f));
+                (c.From, c.To) = (new Color(0.1f, 0.2f, 0.3f, 0.4f), new Color(0.9f, 0.7f, 0.3f, 1f));
+                return (c, () => image.Color, new Color(0.1f, 0.2f, 0.3f, 0.4f), new Color(0.9f, 0.7f, 0.3f, 1f));
             case "float":
                 var f = go.AddComponent<TweenFloat>();
-                (f.from, f.to) = (0.1f, 0.7f);
-                return (f, () => f.value, 0.1f, 0.7f);
+                (f.From, f.To) = (0.1f, 0.7f);
+                return (f, () => f.Value, 0.1f, 0.7f);
             default:
                 var l = go.AddComponent<TweenLong>();
-                (l.from, l.to) = (-3, 123_456_789_012L);
-                return (l, () => l.value, -3L, 123_456_789_012L);
+                (l.From, l.To) = (-3, 123_456_789_012L);
+                return (l, () => l.Value, -3L, 123_456_789_012L);
         }
     }
 
@@ -63,9 +63,9 @@ public class TweenTests
     public void PlaysForwardToItsEndThenReverseBackToItsStartExactly(string kind)
     {
         var (tween, shown, from, to) = Make(kind, NewUIObject());
-        tween.duration = 1f;
+        tween.Duration = 1f;
         var finished = 0;
-        tween.onFinished.AddListener(() => finished++);
+        tween.OnFinished.AddListener(() => finished++);
         tween.ResetToBeginning();
         Assert.Equal(from, shown());
 
@@ -77,7 +77,7 @@ public class TweenTests
         Frames(6);
         Assert.Equal(to, shown());
         Assert.Equal(1, finished);
-        Assert.False(tween.enabled);
+        Assert.False(tween.Enabled);
 
         tween.PlayReverse();
         Frames(11);
@@ -90,19 +90,19 @@ public class TweenTests
     {
         var go = NewUIObject();
         var t = go.AddComponent<TweenFloat>();
-        (t.from, t.to, t.duration, t.delay) = (0f, 10f, 1f, 0.5f);
+        (t.From, t.To, t.Duration, t.Delay) = (0f, 10f, 1f, 0.5f);
         t.ResetToBeginning();
         t.PlayForward();
         Frames(5);
-        Assert.Equal(0f, t.value);
+        Assert.Equal(0f, t.Value);
         Frames(2);
-        Assert.True(t.value > 0f);
+        Assert.True(t.Value > 0f);
 
         t.ResetToBeginning();
-        Assert.Equal(0f, t.value);
+        Assert.Equal(0f, t.Value);
         t.PlayForward();
         Frames(5);
-        Assert.Equal(0f, t.value);
+        Assert.Equal(0f, t.Value);
     }
 
     [Fact]
@@ -110,36 +110,36 @@ public class TweenTests
     {
         var go = NewUIObject();
         var t = go.AddComponent<TweenFloat>();
-        (t.from, t.to) = (0f, 10f);
-        t.method = TweenMethod.EaseOutBack;
+        (t.From, t.To) = (0f, 10f);
+        t.Method = TweenMethod.EaseOutBack;
         t.Sample(0.7f, false);
-        Assert.True(t.value > 10f, "ease-out-back overshoots before it settles");
+        Assert.True(t.Value > 10f, "ease-out-back overshoots before it settles");
         t.Sample(1f, true);
-        Assert.Equal(10f, t.value);
+        Assert.Equal(10f, t.Value);
 
-        t.method = TweenMethod.Linear;
-        t.animationCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        t.Method = TweenMethod.Linear;
+        t.AnimationCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         t.Sample(0.5f, false);
-        Assert.Equal(10f, t.value);
+        Assert.Equal(10f, t.Value);
         t.Sample(1f, true);
-        Assert.Equal(0f, t.value);
+        Assert.Equal(0f, t.Value);
     }
 
     [Fact]
     public void BeginStartsFromTheCurrentValueAndZeroDurationJumpsToTheEnd()
     {
         var go = NewUIObject();
-        go.transform.localScale = new Vector3(2f);
+        go.Transform.LocalScale = new Vector3(2f);
         var s = TweenScale.Begin(go, 1f, Vector3.One);
-        Assert.Equal(new Vector3(2f), s.from);
-        Assert.True(s.enabled);
+        Assert.Equal(new Vector3(2f), s.From);
+        Assert.True(s.Enabled);
         Frames(11);
-        Assert.Equal(Vector3.One, go.transform.localScale);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
 
         var group = go.AddComponent<CanvasGroup>();
         var a = TweenAlpha.Begin(go, 0f, 0.25f);
-        Assert.Equal(0.25f, group.alpha);
-        Assert.False(a.enabled);
+        Assert.Equal(0.25f, group.Alpha);
+        Assert.False(a.Enabled);
         Assert.Same(a, TweenAlpha.Begin(go, 1f, 1f));
     }
 
@@ -148,11 +148,11 @@ public class TweenTests
     {
         var go = NewUIObject();
         var t = go.AddComponent<TweenFloat>();
-        (t.from, t.to, t.duration) = (0f, 1f, 0.5f);
+        (t.From, t.To, t.Duration) = (0f, 1f, 0.5f);
         var seen = new List<UITweener?>();
         t.SetOnFinished(() =>
         {
-            seen.Add(UITweener.current);
+            seen.Add(UITweener.Current);
             if (seen.Count == 1)
                 t.PlayReverse();
         });
@@ -160,7 +160,7 @@ public class TweenTests
         t.PlayForward();
         Frames(12);
         Assert.Equal([t, t], seen);
-        Assert.Equal(0f, t.value);
-        Assert.Null(UITweener.current);
+        Assert.Equal(0f, t.Value);
+        Assert.Null(UITweener.Current);
     }
 }

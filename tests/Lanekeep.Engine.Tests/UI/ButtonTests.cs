@@ -9,11 +9,11 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var a = UIHarness.ButtonAt(canvas.transform, "a", 0, 0);
-        var b = UIHarness.ButtonAt(canvas.transform, "b", 200, 0);
+        var a = UIHarness.ButtonAt(canvas.Transform, "a", 0, 0);
+        var b = UIHarness.ButtonAt(canvas.Transform, "b", 200, 0);
         var clicks = new List<string>();
-        a.onClick.AddListener(() => clicks.Add("a"));
-        b.onClick.AddListener(() => clicks.Add("b"));
+        a.OnClick.AddListener(() => clicks.Add("a"));
+        b.OnClick.AddListener(() => clicks.Add("b"));
         ui.MoveTo(new Vector2(50, 25));
         ui.Down();
         Assert.Empty(clicks);
@@ -40,13 +40,13 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var button = UIHarness.ButtonAt(canvas.transform, "b", 0, 0);
+        var button = UIHarness.ButtonAt(canvas.Transform, "b", 0, 0);
         var calls = new List<int>();
         Action second = () => calls.Add(2);
-        button.onClick.AddListener(() => calls.Add(1));
-        button.onClick.AddListener(second);
-        button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
-        button.onClick.AddListener(() => calls.Add(3));
+        button.OnClick.AddListener(() => calls.Add(1));
+        button.OnClick.AddListener(second);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.OnClick.AddListener(() => calls.Add(3));
         CaughtExceptionGuard.Expect<InvalidOperationException>();
         using (var log = new LogCapture())
         {
@@ -54,10 +54,10 @@ public class ButtonTests
             Assert.True(log.Contains("boom"));
         }
         Assert.Equal([1, 2, 3], calls);
-        button.onClick.RemoveListener(second);
+        button.OnClick.RemoveListener(second);
         ui.Click(button);
         Assert.Equal([1, 2, 3, 1, 3], calls);
-        button.onClick.RemoveAllListeners();
+        button.OnClick.RemoveAllListeners();
         ui.Click(button);
         Assert.Equal(5, calls.Count);
     }
@@ -67,9 +67,9 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var button = UIHarness.ButtonAt(canvas.transform, "b", 0, 0);
+        var button = UIHarness.ButtonAt(canvas.Transform, "b", 0, 0);
         var count = 0;
-        button.onClick.AddListener(() => button.onClick.AddListener(() => count++));
+        button.OnClick.AddListener(() => button.OnClick.AddListener(() => count++));
         ui.Click(button);
         Assert.Equal(0, count);
         ui.Click(button);
@@ -81,22 +81,22 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var below = UIHarness.ButtonAt(canvas.transform, "below", 0, 0);
-        var button = UIHarness.ButtonAt(canvas.transform, "b", 0, 0);
+        var below = UIHarness.ButtonAt(canvas.Transform, "below", 0, 0);
+        var button = UIHarness.ButtonAt(canvas.Transform, "b", 0, 0);
         var clicks = new List<string>();
-        below.onClick.AddListener(() => clicks.Add("below"));
-        button.onClick.AddListener(() => clicks.Add("b"));
-        button.interactable = false;
+        below.OnClick.AddListener(() => clicks.Add("below"));
+        button.OnClick.AddListener(() => clicks.Add("b"));
+        button.Interactable = false;
         ui.Click(button);
         Assert.Empty(clicks);
-        Assert.Equal(SelectionState.Disabled, button.currentSelectionState);
-        button.interactable = true;
-        var group = button.gameObject.AddComponent<CanvasGroup>();
-        group.interactable = false;
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
+        button.Interactable = true;
+        var group = button.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
         ui.Click(button);
         Assert.Empty(clicks);
         Assert.False(button.IsInteractable());
-        group.interactable = true;
+        group.Interactable = true;
         ui.Click(button);
         Assert.Equal(["b"], clicks);
     }
@@ -106,33 +106,33 @@ public class ButtonTests
     {
         var ui = new UIHarness(1920, 1080);
         var canvas = ui.NewCanvas();
-        var button = UIHarness.ButtonAt(canvas.transform, "b", 100, 100, 200, 60);
+        var button = UIHarness.ButtonAt(canvas.Transform, "b", 100, 100, 200, 60);
         ui.Frame();
         var normal = FillOf(ui, button);
         ui.MoveTo(new Vector2(300, 200));
-        Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentSelectionState);
         ui.Down();
-        Assert.Equal(SelectionState.Pressed, button.currentSelectionState);
+        Assert.Equal(SelectionState.Pressed, button.CurrentSelectionState);
         var pressed = FillOf(ui, button);
         // 2 canvas units at scale 1.5.
-        Assert.Equal(normal.rect with { y = normal.rect.y + 3f }, pressed.rect);
-        Assert.True(pressed.color.b < normal.color.b);
+        Assert.Equal(normal.Rect with { Y = normal.Rect.Y + 3f }, pressed.Rect);
+        Assert.True(pressed.Color.B < normal.Color.B);
         ui.Up();
         ui.MoveTo(new Vector2(5, 5));
-        Assert.Equal(SelectionState.Normal, button.currentSelectionState);
-        button.interactable = false;
+        Assert.Equal(SelectionState.Normal, button.CurrentSelectionState);
+        button.Interactable = false;
         ui.Frame();
         var disabled = FillOf(ui, button);
-        Assert.Equal(normal.color.a * 0.5f, disabled.color.a, 3);
+        Assert.Equal(normal.Color.A * 0.5f, disabled.Color.A, 3);
         // Desaturated: the blue no longer dominates.
-        Assert.True(disabled.color.b - disabled.color.r < (normal.color.b - normal.color.r) * 0.5f);
+        Assert.True(disabled.Color.B - disabled.Color.R < (normal.Color.B - normal.Color.R) * 0.5f);
     }
 
     // The button's own fill: the rounded rect exactly the button's size (the gloss is smaller, shadow layers faint).
     static RecordingGraphics.Call FillOf(UIHarness ui, Button b)
     {
-        var r = b.rectTransform.GetScreenRect();
-        return ui.graphics.calls.Single(c => c.kind == "round" && c.rect.width == r.width && c.rect.height == r.height && c.color.a > 0.2f);
+        var r = b.RectTransform.GetScreenRect();
+        return ui.Graphics.Calls.Single(c => c.Kind == "round" && c.Rect.Width == r.Width && c.Rect.Height == r.Height && c.Color.A > 0.2f);
     }
 
     [Theory]
@@ -144,17 +144,17 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var scroll = UIFactory.CreateScrollView(canvas.transform, "List", new Vector2(300, 300));
-        UIFactory.Place(scroll.rectTransform, Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+        var scroll = UIFactory.CreateScrollView(canvas.Transform, "List", new Vector2(300, 300));
+        UIFactory.Place(scroll.RectTransform, Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
         var clicked = 0;
         for (var i = 0; i < 10; i++)
         {
-            var b = UIFactory.CreateButton(scroll.content!, "item" + i, "Item " + i, size: new Vector2(200, 60));
-            b.onClick.AddListener(() => clicked++);
+            var b = UIFactory.CreateButton(scroll.Content!, "item" + i, "Item " + i, size: new Vector2(200, 60));
+            b.OnClick.AddListener(() => clicked++);
         }
         ui.Frame();
-        EventSystem.current!.pixelDragThreshold = threshold;
-        var start = UIFactory.Rect(scroll.content!.GetChild(1).gameObject).GetScreenRect().center;
+        EventSystem.Current!.PixelDragThreshold = threshold;
+        var start = UIFactory.Rect(scroll.Content!.GetChild(1).GameObject).GetScreenRect().Center;
         ui.Drag(start, start - new Vector2(0, move));
         Assert.Equal(clicks ? 1 : 0, clicked);
     }
@@ -165,15 +165,15 @@ public class ButtonTests
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
         var clicks = new List<string>();
-        var a = UIHarness.ButtonAt(canvas.transform, "a", 0, 0);
-        var b = UIHarness.ButtonAt(canvas.transform, "b", 200, 0);
-        var c = UIHarness.ButtonAt(canvas.transform, "c", 400, 0);
-        c.interactable = false;
-        a.onClick.AddListener(() => clicks.Add("a"));
-        b.onClick.AddListener(() => clicks.Add("b"));
+        var a = UIHarness.ButtonAt(canvas.Transform, "a", 0, 0);
+        var b = UIHarness.ButtonAt(canvas.Transform, "b", 200, 0);
+        var c = UIHarness.ButtonAt(canvas.Transform, "c", 400, 0);
+        c.Interactable = false;
+        a.OnClick.AddListener(() => clicks.Add("a"));
+        b.OnClick.AddListener(() => clicks.Add("b"));
         ui.Key(KeyCode.Tab);
-        Assert.Same(a.gameObject, EventSystem.current!.currentSelectedGameObject);
-        Assert.Equal(SelectionState.Selected, a.currentSelectionState);
+        Assert.Same(a.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
+        Assert.Equal(SelectionState.Selected, a.CurrentSelectionState);
         ui.Key(KeyCode.Tab);
         ui.Key(KeyCode.Return);
         Assert.Equal(["b"], clicks);
@@ -181,21 +181,21 @@ public class ButtonTests
         ui.Key(KeyCode.Tab);
         ui.Key(KeyCode.Space);
         Assert.Equal(["b", "a"], clicks);
-        ui.input.SetKey(KeyCode.LeftShift, true);
+        ui.Input.SetKey(KeyCode.LeftShift, true);
         ui.Key(KeyCode.Tab);
-        ui.input.SetKey(KeyCode.LeftShift, false);
-        Assert.Same(b.gameObject, EventSystem.current.currentSelectedGameObject);
+        ui.Input.SetKey(KeyCode.LeftShift, false);
+        Assert.Same(b.GameObject, EventSystem.Current.CurrentSelectedGameObject);
 
         // A modal dialog over everything: only its own button can take the focus.
-        var dialog = UIFactory.CreateUIObject("Dialog", canvas.transform);
+        var dialog = UIFactory.CreateUIObject("Dialog", canvas.Transform);
         UIFactory.Stretch(UIFactory.Rect(dialog));
-        UIFactory.CreateDimLayer(dialog.transform);
-        var ok = UIHarness.ButtonAt(dialog.transform, "ok", 600, 300);
-        ok.onClick.AddListener(() => clicks.Add("ok"));
+        UIFactory.CreateDimLayer(dialog.Transform);
+        var ok = UIHarness.ButtonAt(dialog.Transform, "ok", 600, 300);
+        ok.OnClick.AddListener(() => clicks.Add("ok"));
         ui.Key(KeyCode.Tab);
-        Assert.Same(ok.gameObject, EventSystem.current.currentSelectedGameObject);
+        Assert.Same(ok.GameObject, EventSystem.Current.CurrentSelectedGameObject);
         ui.Key(KeyCode.Tab);
-        Assert.Same(ok.gameObject, EventSystem.current.currentSelectedGameObject);
+        Assert.Same(ok.GameObject, EventSystem.Current.CurrentSelectedGameObject);
         ui.Key(KeyCode.KeypadEnter);
         Assert.Equal(["b", "a", "ok"], clicks);
     }
@@ -205,16 +205,16 @@ public class ButtonTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var a = UIHarness.ButtonAt(canvas.transform, "a", 0, 0);
+        var a = UIHarness.ButtonAt(canvas.Transform, "a", 0, 0);
         ui.Click(a);
-        Assert.Same(a.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Assert.Same(a.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
         ui.Click(new Vector2(900, 600));
-        Assert.Null(EventSystem.current.currentSelectedGameObject);
+        Assert.Null(EventSystem.Current.CurrentSelectedGameObject);
         ui.Key(KeyCode.Tab);
-        Assert.True(a.hasSelection);
-        a.gameObject.SetActive(false);
+        Assert.True(a.HasSelection);
+        a.GameObject.SetActive(false);
         ui.Frame();
-        Assert.Null(EventSystem.current.currentSelectedGameObject);
-        Assert.False(a.hasSelection);
+        Assert.Null(EventSystem.Current.CurrentSelectedGameObject);
+        Assert.False(a.HasSelection);
     }
 }

@@ -7,9 +7,9 @@ public class InputFieldTests
     static InputField NewField(UIHarness ui, int limit = 0)
     {
         var canvas = ui.NewCanvas();
-        var f = UIFactory.CreateInputField(canvas.transform, "Name", "Enter a name", new Vector2(320, 48));
-        UIFactory.Place(f.rectTransform, Vector2.Zero, new Vector2(100, 100), new Vector2(320, 48));
-        f.characterLimit = limit;
+        var f = UIFactory.CreateInputField(canvas.Transform, "Name", "Enter a name", new Vector2(320, 48));
+        UIFactory.Place(f.RectTransform, Vector2.Zero, new Vector2(100, 100), new Vector2(320, 48));
+        f.CharacterLimit = limit;
         return f;
     }
 
@@ -19,17 +19,17 @@ public class InputFieldTests
         var ui = new UIHarness();
         var f = NewField(ui, limit: 5);
         var changes = new List<string>();
-        f.onValueChanged.AddListener(changes.Add);
+        f.OnValueChanged.AddListener(changes.Add);
         ui.Type("ignored");
-        Assert.Equal("", f.text);
+        Assert.Equal("", f.Text);
         ui.Click(f);
-        Assert.True(f.isFocused);
+        Assert.True(f.IsFocused);
         ui.Type("abc");
         ui.Type("defg");
-        Assert.Equal("abcde", f.text);
+        Assert.Equal("abcde", f.Text);
         Assert.Equal(["a", "ab", "abc", "abcd", "abcde"], changes);
-        Assert.Equal("abcde", f.textComponent!.text);
-        Assert.False(f.placeholder!.enabled);
+        Assert.Equal("abcde", f.TextComponent!.text);
+        Assert.False(f.Placeholder!.Enabled);
     }
 
     [Fact]
@@ -40,21 +40,21 @@ public class InputFieldTests
         ui.Click(f);
         ui.Type("hello");
         ui.Key(KeyCode.Backspace);
-        Assert.Equal("hell", f.text);
+        Assert.Equal("hell", f.Text);
         ui.Key(KeyCode.Home);
         ui.Key(KeyCode.Delete);
-        Assert.Equal("ell", f.text);
+        Assert.Equal("ell", f.Text);
         ui.Key(KeyCode.RightArrow);
         ui.Type("X");
-        Assert.Equal("eXll", f.text);
-        Assert.Equal(2, f.caretPosition);
+        Assert.Equal("eXll", f.Text);
+        Assert.Equal(2, f.CaretPosition);
         ui.Key(KeyCode.End);
         ui.Key(KeyCode.LeftArrow);
         ui.Key(KeyCode.Backspace);
-        Assert.Equal("eXl", f.text);
+        Assert.Equal("eXl", f.Text);
         ui.Key(KeyCode.Home);
         ui.Key(KeyCode.Backspace);
-        Assert.Equal("eXl", f.text);
+        Assert.Equal("eXl", f.Text);
     }
 
     [Fact]
@@ -64,14 +64,14 @@ public class InputFieldTests
         var f = NewField(ui);
         ui.Click(f);
         ui.Type("abcdefghijklmnop");
-        ui.input.SetKey(KeyCode.Backspace, true);
+        ui.Input.SetKey(KeyCode.Backspace, true);
         ui.Frame();
-        Assert.Equal(15, f.text.Length);
+        Assert.Equal(15, f.Text.Length);
         ui.Frame(20);
-        Assert.Equal(15, f.text.Length);
+        Assert.Equal(15, f.Text.Length);
         ui.Frame(20);
-        ui.input.SetKey(KeyCode.Backspace, false);
-        Assert.InRange(f.text.Length, 1, 12);
+        ui.Input.SetKey(KeyCode.Backspace, false);
+        Assert.InRange(f.Text.Length, 1, 12);
     }
 
     [Fact]
@@ -80,19 +80,19 @@ public class InputFieldTests
         var ui = new UIHarness();
         var f = NewField(ui);
         var ended = new List<string>();
-        f.onEndEdit.AddListener(ended.Add);
+        f.OnEndEdit.AddListener(ended.Add);
         ui.Click(f);
         ui.Type("Ana");
         ui.Key(KeyCode.Return);
-        Assert.False(f.isFocused);
+        Assert.False(f.IsFocused);
         Assert.Equal(["Ana"], ended);
         ui.Type("x");
-        Assert.Equal("Ana", f.text);
+        Assert.Equal("Ana", f.Text);
         ui.Click(f);
         ui.Type("s");
         ui.Click(new Vector2(900, 600));
         Assert.Equal(["Ana", "Anas"], ended);
-        Assert.Null(EventSystem.current!.currentSelectedGameObject);
+        Assert.Null(EventSystem.Current!.CurrentSelectedGameObject);
     }
 
     [Fact]
@@ -100,17 +100,17 @@ public class InputFieldTests
     {
         var ui = new UIHarness();
         var f = NewField(ui, limit: 4);
-        f.text = "abcdef";
-        Assert.Equal("abcd", f.text);
-        f.text = "abc\U0001F600";
-        Assert.Equal("abc", f.text);
-        f.characterLimit = 2;
-        Assert.Equal("ab", f.text);
-        f.characterLimit = 0;
+        f.Text = "abcdef";
+        Assert.Equal("abcd", f.Text);
+        f.Text = "abc\U0001F600";
+        Assert.Equal("abc", f.Text);
+        f.CharacterLimit = 2;
+        Assert.Equal("ab", f.Text);
+        f.CharacterLimit = 0;
         ui.Click(f);
         ui.Type("\U0001F600");
         ui.Key(KeyCode.Backspace);
-        Assert.Equal("ab", f.text);
+        Assert.Equal("ab", f.Text);
     }
 
     [Fact]
@@ -118,10 +118,10 @@ public class InputFieldTests
     {
         var ui = new UIHarness();
         var f = NewField(ui);
-        f.contentType = InputContentType.IntegerNumber;
+        f.ContentType = InputContentType.IntegerNumber;
         ui.Click(f);
         ui.Type("-1a2\b\n3-");
-        Assert.Equal("-123", f.text);
+        Assert.Equal("-123", f.Text);
     }
 
     [Fact]
@@ -129,12 +129,12 @@ public class InputFieldTests
     {
         var ui = new UIHarness();
         var f = NewField(ui);
-        f.contentType = InputContentType.Password;
-        Assert.True(f.placeholder!.enabled);
-        f.text = "secret";
-        Assert.Equal("******", f.textComponent!.text);
-        f.text = "";
-        Assert.True(f.placeholder.enabled);
+        f.ContentType = InputContentType.Password;
+        Assert.True(f.Placeholder!.Enabled);
+        f.Text = "secret";
+        Assert.Equal("******", f.TextComponent!.text);
+        f.Text = "";
+        Assert.True(f.Placeholder.Enabled);
     }
 
     [Fact]
@@ -142,21 +142,21 @@ public class InputFieldTests
     {
         var ui = new UIHarness();
         var f = NewField(ui);
-        f.caretBlinkRate = 1f;
+        f.CaretBlinkRate = 1f;
         ui.Click(f);
         ui.Type("Hi");
-        var text = ui.graphics.calls.Single(c => c.kind == "text" && c.text == "Hi");
-        var caret = ui.graphics.calls.Last(c => c.kind == "rect");
-        var width = TextLayout.Measure(UIHarness.font.metrics, "Hi", 18f, 0f);
-        Assert.Equal(text.rect.x + width, caret.rect.x, 2);
+        var text = ui.Graphics.Calls.Single(c => c.Kind == "text" && c.Text == "Hi");
+        var caret = ui.Graphics.Calls.Last(c => c.Kind == "rect");
+        var width = TextLayout.Measure(UIHarness.Font.Metrics, "Hi", 18f, 0f);
+        Assert.Equal(text.Rect.X + width, caret.Rect.X, 2);
         // Just over half a second later the caret is hidden, and shown again after the full second.
         ui.Frame(32);
-        Assert.DoesNotContain(ui.graphics.calls, c => c.kind == "rect");
+        Assert.DoesNotContain(ui.Graphics.Calls, c => c.Kind == "rect");
         ui.Frame(32);
-        Assert.Contains(ui.graphics.calls, c => c.kind == "rect");
+        Assert.Contains(ui.Graphics.Calls, c => c.Kind == "rect");
         ui.Key(KeyCode.Return);
         ui.Frame(30);
-        Assert.DoesNotContain(ui.graphics.calls, c => c.kind == "rect");
+        Assert.DoesNotContain(ui.Graphics.Calls, c => c.Kind == "rect");
     }
 
     [Fact]
@@ -164,12 +164,12 @@ public class InputFieldTests
     {
         var ui = new UIHarness();
         var f = NewField(ui);
-        f.text = "abcdef";
-        var tr = f.textComponent!.rectTransform.GetScreenRect();
-        var m = UIHarness.font.metrics;
-        var x = tr.x + TextLayout.Measure(m, "abc", 18f, 0f) + 1f;
-        ui.Click(new Vector2(x, tr.center.Y));
-        Assert.True(f.isFocused);
-        Assert.Equal(3, f.caretPosition);
+        f.Text = "abcdef";
+        var tr = f.TextComponent!.RectTransform.GetScreenRect();
+        var m = UIHarness.Font.Metrics;
+        var x = tr.X + TextLayout.Measure(m, "abc", 18f, 0f) + 1f;
+        ui.Click(new Vector2(x, tr.Center.Y));
+        Assert.True(f.IsFocused);
+        Assert.Equal(3, f.CaretPosition);
     }
 }

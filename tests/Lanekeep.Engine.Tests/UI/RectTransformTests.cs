@@ -6,12 +6,12 @@ public class RectTransformTests
 {
     static RectTransform Child(Transform parent, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 size, Vector2 pos)
     {
-        var rt = (RectTransform)UIFactory.CreateUIObject("e", parent).transform;
-        rt.anchorMin = aMin;
-        rt.anchorMax = aMax;
-        rt.pivot = pivot;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
+        var rt = (RectTransform)UIFactory.CreateUIObject("e", parent).Transform;
+        rt.AnchorMin = aMin;
+        rt.AnchorMax = aMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
         return rt;
     }
 
@@ -38,7 +38,7 @@ public class RectTransformTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var rt = Child(canvas.transform, new(p[0], p[1]), new(p[2], p[3]), new(p[4], p[5]), new(p[6], p[7]), new(p[8], p[9]));
+        var rt = Child(canvas.Transform, new(p[0], p[1]), new(p[2], p[3]), new(p[4], p[5]), new(p[6], p[7]), new(p[8], p[9]));
         Assert.Equal(new Rect(expected[0], expected[1], expected[2], expected[3]), rt.GetScreenRect());
     }
 
@@ -47,14 +47,14 @@ public class RectTransformTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var rt = Child(canvas.transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rt.offsetMin = new Vector2(10, 20);
+        var rt = Child(canvas.Transform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rt.OffsetMin = new Vector2(10, 20);
         Assert.Equal(new Rect(10, 20, 1270, 700), rt.GetScreenRect());
-        rt.offsetMax = new Vector2(-30, -40);
+        rt.OffsetMax = new Vector2(-30, -40);
         Assert.Equal(new Rect(10, 20, 1240, 660), rt.GetScreenRect());
-        Assert.Equal(new Vector2(10, 20), rt.offsetMin);
-        Assert.Equal(new Vector2(-30, -40), rt.offsetMax);
-        Assert.Equal(new Vector2(-40, -60), rt.sizeDelta);
+        Assert.Equal(new Vector2(10, 20), rt.OffsetMin);
+        Assert.Equal(new Vector2(-30, -40), rt.OffsetMax);
+        Assert.Equal(new Vector2(-40, -60), rt.SizeDelta);
     }
 
     [Theory]
@@ -67,9 +67,9 @@ public class RectTransformTests
         var ui = new UIHarness(w, h);
         var canvas = ui.NewCanvas();
         ui.Frame();
-        Assert.Equal(scale, canvas.scaleFactor, 4);
-        Assert.Equal(new Vector2(cw, ch), canvas.canvasSize);
-        Assert.Equal(new Rect(0, 0, w, h), canvas.rectTransform.GetScreenRect());
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(cw, ch), canvas.CanvasSize);
+        Assert.Equal(new Rect(0, 0, w, h), canvas.RectTransform.GetScreenRect());
     }
 
     [Fact]
@@ -78,18 +78,18 @@ public class RectTransformTests
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
         // A 100x50 box anchored to the bottom-right corner, 10 units in.
-        var rt = Child(canvas.transform, Vector2.One, Vector2.One, Vector2.One, new(100, 50), new(-10, -10));
+        var rt = Child(canvas.Transform, Vector2.One, Vector2.One, Vector2.One, new(100, 50), new(-10, -10));
         Assert.Equal(new Rect(1170, 660, 100, 50), rt.GetScreenRect());
-        ui.platform.headlessWindow.width = 1920;
-        ui.platform.headlessWindow.height = 1080;
+        ui.Platform.HeadlessWindow.Width = 1920;
+        ui.Platform.HeadlessWindow.Height = 1080;
         ui.Frame();
         Assert.Equal(new Rect(1755, 990, 150, 75), rt.GetScreenRect());
-        ui.platform.headlessWindow.width = 1000;
+        ui.Platform.HeadlessWindow.Width = 1000;
         ui.Frame();
         // Scale = min(1000/1280, 1080/720) = 0.78125: the box keeps hugging the right edge.
         var r = rt.GetScreenRect();
-        Assert.Equal(1000 - 10 * 0.78125f, r.xMax, 3);
-        Assert.Equal(100 * 0.78125f, r.width, 3);
+        Assert.Equal(1000 - 10 * 0.78125f, r.XMax, 3);
+        Assert.Equal(100 * 0.78125f, r.Width, 3);
     }
 
     [Fact]
@@ -97,18 +97,18 @@ public class RectTransformTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var parent = Child(canvas.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(200, 200), new(100, 100));
+        var parent = Child(canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(200, 200), new(100, 100));
         var child = Child(parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(50, 50), new(10, 10));
         Assert.Equal(new Rect(110, 110, 50, 50), child.GetScreenRect());
-        parent.anchoredPosition = new Vector2(300, 100);
+        parent.AnchoredPosition = new Vector2(300, 100);
         Assert.Equal(new Rect(310, 110, 50, 50), child.GetScreenRect());
-        parent.pivot = new Vector2(0.5f, 0.5f);
-        parent.anchoredPosition = new Vector2(400, 200);
-        parent.localScale = new Vector3(2, 2, 1);
+        parent.Pivot = new Vector2(0.5f, 0.5f);
+        parent.AnchoredPosition = new Vector2(400, 200);
+        parent.LocalScale = new Vector3(2, 2, 1);
         // Parent spans 200..600 around its pivot at (400,200); the child sits 10 units (20 px) in from its corner.
         Assert.Equal(new Rect(200, 0, 400, 400), parent.GetScreenRect());
         Assert.Equal(new Rect(220, 20, 100, 100), child.GetScreenRect());
-        Assert.Equal(new Vector2(2, 2), child.screenScale);
+        Assert.Equal(new Vector2(2, 2), child.ScreenScale);
     }
 
     [Fact]
@@ -117,10 +117,10 @@ public class RectTransformTests
         var ui = new UIHarness(1920, 1080);
         var canvas = ui.NewCanvas();
         ui.Frame();
-        var rt = Child(canvas.transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10, 10), Vector2.Zero);
+        var rt = Child(canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10, 10), Vector2.Zero);
         rt.SetScreenPosition(new Vector2(300, 150));
-        Assert.Equal(new Vector2(300, 150), rt.screenPivot);
-        Assert.Equal(new Vector2((300 - 960) / 1.5f, (150 - 540) / 1.5f), rt.anchoredPosition);
+        Assert.Equal(new Vector2(300, 150), rt.ScreenPivot);
+        Assert.Equal(new Vector2((300 - 960) / 1.5f, (150 - 540) / 1.5f), rt.AnchoredPosition);
     }
 
     [Fact]
@@ -128,10 +128,10 @@ public class RectTransformTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var rt = Child(canvas.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10, 10), new(5, 5));
-        rt.localPosition = rt.localPosition with { Z = -800 };
-        rt.anchoredPosition = new Vector2(7, 8);
-        Assert.Equal(-800, rt.localPosition.Z);
+        var rt = Child(canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(10, 10), new(5, 5));
+        rt.LocalPosition = rt.LocalPosition with { Z = -800 };
+        rt.AnchoredPosition = new Vector2(7, 8);
+        Assert.Equal(-800, rt.LocalPosition.Z);
         Assert.Equal(new Rect(7, 8, 10, 10), rt.GetScreenRect());
     }
 }

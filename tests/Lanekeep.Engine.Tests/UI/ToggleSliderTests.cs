@@ -9,16 +9,16 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var t = UIFactory.CreateToggle(canvas.transform, "t", "Sound");
+        var t = UIFactory.CreateToggle(canvas.Transform, "t", "Sound");
         var seen = new List<bool>();
-        t.onValueChanged.AddListener(seen.Add);
+        t.OnValueChanged.AddListener(seen.Add);
         ui.Click(t);
         ui.Click(t);
         Assert.Equal([true, false], seen);
-        Assert.False(t.graphic!.enabled);
+        Assert.False(t.Graphic!.Enabled);
         t.SetIsOnWithoutNotify(true);
-        Assert.True(t.graphic.enabled);
-        t.isOn = true;
+        Assert.True(t.Graphic.Enabled);
+        t.IsOn = true;
         Assert.Equal([true, false], seen);
     }
 
@@ -27,26 +27,26 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var canvas = ui.NewCanvas();
-        var group = UIFactory.CreateUIObject("g", canvas.transform).AddComponent<ToggleGroup>();
+        var group = UIFactory.CreateUIObject("g", canvas.Transform).AddComponent<ToggleGroup>();
         var toggles = new Toggle[3];
         var log = new List<string>();
         for (var i = 0; i < 3; i++)
         {
-            var t = UIFactory.CreateToggle(canvas.transform, "t" + i, "T" + i);
-            UIFactory.Place(t.rectTransform, Vector2.Zero, new Vector2(0, i * 60), new Vector2(200, 44));
+            var t = UIFactory.CreateToggle(canvas.Transform, "t" + i, "T" + i);
+            UIFactory.Place(t.RectTransform, Vector2.Zero, new Vector2(0, i * 60), new Vector2(200, 44));
             var n = i;
-            t.onValueChanged.AddListener(on => log.Add($"{n}:{on}"));
-            t.group = group;
+            t.OnValueChanged.AddListener(on => log.Add($"{n}:{on}"));
+            t.Group = group;
             toggles[i] = t;
         }
         ui.Click(toggles[0]);
         ui.Click(toggles[2]);
-        Assert.Equal([false, false, true], toggles.Select(t => t.isOn));
+        Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
         Assert.Equal(["0:True", "0:False", "2:True"], log);
         // Clicking the one that is on cannot leave the group empty.
         ui.Click(toggles[2]);
-        Assert.True(toggles[2].isOn);
-        group.allowSwitchOff = true;
+        Assert.True(toggles[2].IsOn);
+        group.AllowSwitchOff = true;
         ui.Click(toggles[2]);
         Assert.False(group.AnyTogglesOn());
     }
@@ -54,8 +54,8 @@ public class ToggleSliderTests
     static Slider NewSlider(UIHarness ui, out Canvas canvas)
     {
         canvas = ui.NewCanvas();
-        var s = UIFactory.CreateSlider(canvas.transform, "s", new Vector2(432, 32));
-        UIFactory.Place(s.rectTransform, Vector2.Zero, new Vector2(100, 100), new Vector2(432, 32));
+        var s = UIFactory.CreateSlider(canvas.Transform, "s", new Vector2(432, 32));
+        UIFactory.Place(s.RectTransform, Vector2.Zero, new Vector2(100, 100), new Vector2(432, 32));
         return s;
     }
 
@@ -68,11 +68,11 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var s = NewSlider(ui, out _);
-        s.maxValue = max;
-        s.minValue = min;
-        s.wholeNumbers = whole;
-        s.value = set;
-        Assert.Equal(expected, s.value, 4);
+        s.MaxValue = max;
+        s.MinValue = min;
+        s.WholeNumbers = whole;
+        s.Value = set;
+        Assert.Equal(expected, s.Value, 4);
     }
 
     [Fact]
@@ -80,25 +80,25 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var s = NewSlider(ui, out _);
-        s.maxValue = 100;
-        s.wholeNumbers = true;
+        s.MaxValue = 100;
+        s.WholeNumbers = true;
         var seen = new List<float>();
-        s.onValueChanged.AddListener(seen.Add);
+        s.OnValueChanged.AddListener(seen.Add);
         // The handle area is the slider inset by half the handle (16) on each side: x 116..516.
         ui.MoveTo(new Vector2(216, 116));
         ui.Down();
-        Assert.Equal(25f, s.value);
+        Assert.Equal(25f, s.Value);
         ui.MoveTo(new Vector2(416, 130));
         ui.MoveTo(new Vector2(900, 130));
         ui.Up();
         Assert.Equal([25f, 75f, 100f], seen);
-        Assert.Equal(new Vector2(1f, 1f), s.fillRect!.anchorMax);
-        Assert.Equal(1f, s.handleRect!.anchorMin.X);
-        s.value = 50;
+        Assert.Equal(new Vector2(1f, 1f), s.FillRect!.AnchorMax);
+        Assert.Equal(1f, s.HandleRect!.AnchorMin.X);
+        s.Value = 50;
         ui.Frame();
-        var track = s.handleRect.parent as RectTransform;
-        Assert.Equal(track!.GetScreenRect().center.X, s.handleRect.GetScreenRect().center.X, 3);
-        Assert.Equal(0.5f, s.fillRect.anchorMax.X);
+        var track = s.HandleRect.Parent as RectTransform;
+        Assert.Equal(track!.GetScreenRect().Center.X, s.HandleRect.GetScreenRect().Center.X, 3);
+        Assert.Equal(0.5f, s.FillRect.AnchorMax.X);
     }
 
     [Fact]
@@ -106,10 +106,10 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var s = NewSlider(ui, out _);
-        s.direction = SliderDirection.BottomToTop;
-        s.value = 0.25f;
-        Assert.Equal(new Vector2(0f, 0.75f), s.fillRect!.anchorMin);
-        Assert.Equal(new Vector2(1f, 1f), s.fillRect.anchorMax);
+        s.Direction = SliderDirection.BottomToTop;
+        s.Value = 0.25f;
+        Assert.Equal(new Vector2(0f, 0.75f), s.FillRect!.AnchorMin);
+        Assert.Equal(new Vector2(1f, 1f), s.FillRect.AnchorMax);
     }
 
     [Fact]
@@ -117,13 +117,13 @@ public class ToggleSliderTests
     {
         var ui = new UIHarness();
         var s = NewSlider(ui, out _);
-        s.maxValue = 10;
-        s.wholeNumbers = true;
-        s.value = 5;
+        s.MaxValue = 10;
+        s.WholeNumbers = true;
+        s.Value = 5;
         ui.Key(KeyCode.Tab);
         ui.Key(KeyCode.RightArrow);
         ui.Key(KeyCode.RightArrow);
         ui.Key(KeyCode.LeftArrow);
-        Assert.Equal(6f, s.value);
+        Assert.Equal(6f, s.Value);
     }
 }

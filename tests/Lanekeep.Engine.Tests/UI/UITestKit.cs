@@ -5,25 +5,25 @@ namespace Lanekeep.Engine.Tests.UI;
 /// <summary>Graphics that record what the UI draws, so tests can check positions, colours and order.</summary>
 internal sealed class RecordingGraphics(IWindow window) : IGraphics
 {
-    public readonly record struct Call(string kind, Rect rect, Color color, string text = "", float size = 0f);
+    public readonly record struct Call(string Kind, Rect Rect, Color Color, string Text = "", float Size = 0f);
 
-    public readonly List<Call> calls = [];
-    public int clipDepth;
-    public bool recording = true;
+    public readonly List<Call> Calls = [];
+    public int ClipDepth;
+    public bool Recording = true;
 
-    public bool isDrawing => true;
+    public bool IsDrawing => true;
 
-    public int screenWidth => window.width;
+    public int ScreenWidth => window.Width;
 
-    public int screenHeight => window.height;
+    public int ScreenHeight => window.Height;
 
     void Add(Call c)
     {
-        if (recording)
-            calls.Add(c);
+        if (Recording)
+            Calls.Add(c);
     }
 
-    public void BeginFrame() => calls.Clear();
+    public void BeginFrame() => Calls.Clear();
 
     public void EndFrame()
     {
@@ -37,14 +37,14 @@ internal sealed class RecordingGraphics(IWindow window) : IGraphics
 
     public void DrawGradientRect(Rect rect, Color topLeft, Color bottomLeft, Color bottomRight, Color topRight) => Add(new Call("gradient", rect, topLeft));
 
-    public void DrawRoundedRect(Rect rect, float radius, Color color) => Add(new Call("round", rect, color, size: radius));
+    public void DrawRoundedRect(Rect rect, float radius, Color color) => Add(new Call("round", rect, color, Size: radius));
 
-    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => Add(new Call("rim", rect, color, size: thickness));
+    public void DrawRoundedRectLines(Rect rect, float radius, float thickness, Color color) => Add(new Call("rim", rect, color, Size: thickness));
 
     public void DrawCircle(Vector2 center, float radius, Color color) => Add(new Call("circle", new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color));
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
-        Add(new Call("ring", new Rect(center.X, center.Y, startAngle, endAngle), color, size: outerRadius));
+        Add(new Call("ring", new Rect(center.X, center.Y, startAngle, endAngle), color, Size: outerRadius));
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Add(new Call("line", new Rect(from.X, from.Y, to.X, to.Y), color));
 
@@ -55,18 +55,18 @@ internal sealed class RecordingGraphics(IWindow window) : IGraphics
     public void DrawText(Font font, string text, Vector2 position, float size, float spacing, Color color) =>
         Add(new Call("text", new Rect(position.X, position.Y, 0, 0), color, text, size));
 
-    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.metrics.Measure(text, size, spacing);
+    public Vector2 MeasureText(Font font, string text, float size, float spacing) => font.Metrics.Measure(text, size, spacing);
 
     public void PushClip(Rect rect)
     {
-        clipDepth++;
-        Add(new Call("clip", rect, Color.clear));
+        ClipDepth++;
+        Add(new Call("clip", rect, Color.Clear));
     }
 
     public void PopClip()
     {
-        clipDepth--;
-        Add(new Call("unclip", default, Color.clear));
+        ClipDepth--;
+        Add(new Call("unclip", default, Color.Clear));
     }
 }
 
@@ -78,22 +78,22 @@ internal sealed class RecordingPlatform : IPlatform
     public RecordingPlatform(int width = 1280, int height = 720)
     {
         m_inner = new HeadlessPlatform(1f / 60f, width, height);
-        recorder = new RecordingGraphics(m_inner.headlessWindow);
+        Recorder = new RecordingGraphics(m_inner.HeadlessWindow);
     }
 
-    public RecordingGraphics recorder { get; }
+    public RecordingGraphics Recorder { get; }
 
-    public HeadlessWindow headlessWindow => m_inner.headlessWindow;
+    public HeadlessWindow HeadlessWindow => m_inner.HeadlessWindow;
 
-    public HeadlessInput headlessInput => m_inner.headlessInput;
+    public HeadlessInput HeadlessInput => m_inner.HeadlessInput;
 
-    public IWindow window => m_inner.window;
+    public IWindow Window => m_inner.Window;
 
-    public IInputBackend input => m_inner.input;
+    public IInputBackend Input => m_inner.Input;
 
-    public IGraphics graphics => recorder;
+    public IGraphics Graphics => Recorder;
 
-    public IAudio audio => m_inner.audio;
+    public IAudio Audio => m_inner.Audio;
 
     public void OpenUrl(string url)
     {
@@ -112,19 +112,19 @@ internal sealed class UIHarness
 
     public UIHarness(int width = 1280, int height = 720)
     {
-        platform = new RecordingPlatform(width, height);
-        StaticState.ResetAll(platform);
-        Text.defaultFont = font;
-        Text.defaultBoldFont = null;
+        Platform = new RecordingPlatform(width, height);
+        StaticState.ResetAll(Platform);
+        Text.DefaultFont = Font;
+        Text.DefaultBoldFont = null;
     }
 
-    public static Font font => s_font ??= new Font("Quicksand-Regular", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Quicksand-Regular.ttf")));
+    public static Font Font => s_font ??= new Font("Quicksand-Regular", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Quicksand-Regular.ttf")));
 
-    public RecordingPlatform platform { get; }
+    public RecordingPlatform Platform { get; }
 
-    public HeadlessInput input => platform.headlessInput;
+    public HeadlessInput Input => Platform.HeadlessInput;
 
-    public RecordingGraphics graphics => platform.recorder;
+    public RecordingGraphics Graphics => Platform.Recorder;
 
     public Canvas NewCanvas(string name = "Canvas", int order = 0) => UIFactory.CreateCanvas(name, order);
 
@@ -136,19 +136,19 @@ internal sealed class UIHarness
 
     public void MoveTo(Vector2 p)
     {
-        input.mousePosition = p;
+        Input.MousePosition = p;
         Frame();
     }
 
     public void Down()
     {
-        input.SetMouseButton(0, true);
+        Input.SetMouseButton(0, true);
         Frame();
     }
 
     public void Up()
     {
-        input.SetMouseButton(0, false);
+        Input.SetMouseButton(0, false);
         Frame();
     }
 
@@ -159,7 +159,7 @@ internal sealed class UIHarness
         Up();
     }
 
-    public void Click(Component c) => Click(((RectTransform)c.transform).GetScreenRect().center);
+    public void Click(Component c) => Click(((RectTransform)c.Transform).GetScreenRect().Center);
 
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
@@ -172,15 +172,15 @@ internal sealed class UIHarness
 
     public void Key(KeyCode key)
     {
-        input.SetKey(key, true);
+        Input.SetKey(key, true);
         Frame();
-        input.SetKey(key, false);
+        Input.SetKey(key, false);
         Frame();
     }
 
     public void Type(string text)
     {
-        input.Type(text);
+        Input.Type(text);
         Frame();
     }
 
@@ -188,14 +188,14 @@ internal sealed class UIHarness
     public static Image Box(Transform parent, string name, float x, float y, float w, float h)
     {
         var img = UIFactory.CreateUIObject(name, parent).AddComponent<Image>();
-        UIFactory.Place(img.rectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        UIFactory.Place(img.RectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
         return img;
     }
 
     public static Button ButtonAt(Transform parent, string name, float x, float y, float w = 100, float h = 50)
     {
         var b = UIFactory.CreateButton(parent, name, name, size: new Vector2(w, h));
-        UIFactory.Place(b.rectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        UIFactory.Place(b.RectTransform, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
         return b;
     }
 }

@@ -53,7 +53,7 @@ public class ManagerTests
         GameHarness.Frames(1);
         Assert.Equal(["ui", "logic", "ui.late", "camera"], s_calls);
 
-        EngineObject.Destroy(ui.gameObject);
+        EngineObject.Destroy(ui.GameObject);
         s_calls.Clear();
         GameHarness.Frames(1);
         Assert.Equal(["logic", "camera"], s_calls);
@@ -106,13 +106,13 @@ public class ManagerTests
         SceneManager.LoadScene(GameBoot.logoSceneName);
         var logo = Manager.Instance!.GetUI<UILogo>()!;
         Assert.Equal(0, logo.getIndex);
-        Assert.True(logo.logo!.objectList[0]!.activeSelf);
+        Assert.True(logo.logo!.objectList[0]!.ActiveSelf);
         Assert.False(logo.isSkippable);
 
         // A click on the first launch does not cut the mark short.
         PressMouse();
         Assert.Equal(UILogo.eSTATE.logo, logo.getState);
-        var frames = GameHarness.FramesUntil(() => SceneManager.activeScene.name == Manager.introSceneName, 400);
+        var frames = GameHarness.FramesUntil(() => SceneManager.ActiveScene.Name == Manager.introSceneName, 400);
         Assert.InRange(frames * GameHarness.step, 2.2f, 3.3f);
         Assert.NotNull(Manager.Instance!.GetUI<UIIntro>());
 
@@ -138,13 +138,13 @@ public class ManagerTests
         PressMouse();
 
         Assert.Equal(UILogo.eSTATE.logo_next, logo.getState);
-        var frames = GameHarness.FramesUntil(() => SceneManager.activeScene.name == Manager.introSceneName, 400);
+        var frames = GameHarness.FramesUntil(() => SceneManager.ActiveScene.Name == Manager.introSceneName, 400);
         Assert.InRange(frames * GameHarness.step, 0f, 0.7f);
     }
 
     static void PressMouse()
     {
-        var input = ((HeadlessPlatform)EngineLoop.platform).headlessInput;
+        var input = ((HeadlessPlatform)EngineLoop.Platform).HeadlessInput;
         input.SetMouseButton(0, true);
         GameHarness.Frames(1);
         input.SetMouseButton(0, false);

@@ -149,7 +149,7 @@ public class ObserverEventTests
         wait.SetMaxTime(0.5f);
         wait.SetEvent(() => fires.Add("wait"));
         var move = new MoveEvent();
-        move.SetMove(go.transform, new Vector3(6, 0, 0), 1f, 0.2f, () => fires.Add("move"));
+        move.SetMove(go.Transform, new Vector3(6, 0, 0), 1f, 0.2f, () => fires.Add("move"));
         var group = new EventGroup_Singly();
         group.AddEvent(wait);
         group.AddEvent(move);
@@ -158,7 +158,7 @@ public class ObserverEventTests
         var frames = RunUntilEnd(group);
         Assert.InRange(frames / 60f, 1.65f, 1.76f);
         Assert.Equal(["wait", "move"], fires);
-        Assert.InRange(go.transform.position.X, 5.8f, 6f);
+        Assert.InRange(go.Transform.Position.X, 5.8f, 6f);
 
         // Without ClearList a finished group ends at once when played again.
         group.Play();
@@ -171,11 +171,11 @@ public class ObserverEventTests
         EngineLoop.Reset();
         var go = new GameObject("m");
         var move = new MoveEvent();
-        move.SetMove(go.transform, new Vector3(0, 3, 0), 0f, 0.1f, null);
+        move.SetMove(go.Transform, new Vector3(0, 3, 0), 0f, 0.1f, null);
         move.Play();
         EngineLoop.Frame(1f / 60f);
         move.UpdateLogic();
-        Assert.Equal(3f, go.transform.position.Y);
+        Assert.Equal(3f, go.Transform.Position.Y);
         Assert.False(move.isEnd);
         Assert.InRange(RunUntilEnd(move), 5, 7);
     }

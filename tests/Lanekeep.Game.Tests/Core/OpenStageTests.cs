@@ -26,7 +26,7 @@ public class OpenStageTests
         Assert.Same(record, m.getStageRecord);
         Assert.True(m.isLoading);
         GameHarness.FramesUntil(() => !m.isLoading);
-        Assert.Equal(record.path, SceneManager.activeScene.name);
+        Assert.Equal(record.path, SceneManager.ActiveScene.Name);
         Assert.Equal(before + 1, PlayStageCount(m));
     }
 

@@ -27,7 +27,7 @@ public class PoolTests
         // A template without the component: the pool adds one.
         Resources.RegisterTemplate(OtherPath, () => new GameObject("other"));
         attach = new GameObject("attach");
-        return new PoolObjectGroup<PooledThing>(attach.transform);
+        return new PoolObjectGroup<PooledThing>(attach.Transform);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class PoolTests
         var first = pool.Get(ThingPath)!;
         var second = pool.Get(ThingPath)!;
         Assert.NotSame(first, second);
-        Assert.Same(attach.transform, first.transform.parent);
+        Assert.Same(attach.Transform, first.Transform.Parent);
 
         first.Close();
         var third = pool.Get(ThingPath)!;
@@ -55,7 +55,7 @@ public class PoolTests
         var pool = MakePool(out _);
         var a = pool.Get(ThingPath)!;
         var b = pool.Get(ThingPath)!;
-        EngineObject.DestroyImmediate(b.gameObject);
+        EngineObject.DestroyImmediate(b.GameObject);
         pool.UpdateLogic();
         Assert.Equal(1, a.updates);
         Assert.Single(pool.getActiveList);
@@ -125,7 +125,7 @@ public class PoolTests
         pool.UpdateLogic();
         pool.Clear();
         Assert.False(a.IsAlive);
-        Assert.Equal(0, attach.transform.childCount);
+        Assert.Equal(0, attach.Transform.ChildCount);
         Assert.Empty(pool.getActiveList);
     }
 
@@ -137,15 +137,15 @@ public class PoolTests
         var a = new GameObject("a");
         var deep = new GameObject("x");
         var b = new GameObject("b");
-        a.transform.SetParent(root.transform);
-        deep.transform.SetParent(a.transform);
-        b.transform.SetParent(root.transform);
+        a.Transform.SetParent(root.Transform);
+        deep.Transform.SetParent(a.Transform);
+        b.Transform.SetParent(root.Transform);
         Assert.Same(root, ResUtil.FindName(root, "x"));
         Assert.Same(deep, ResUtil.FindName(a, "x"));
         Assert.Same(b, ResUtil.FindName(root, "b"));
         Assert.Null(ResUtil.FindName(root, "zz"));
         ResUtil.SetLayer(root, 5);
-        Assert.Equal(5, deep.layer);
+        Assert.Equal(5, deep.Layer);
     }
 
     [Fact]
@@ -154,9 +154,9 @@ public class PoolTests
         var pool = MakePool(out var attach);
         _ = pool;
         using var log = new LogCapture();
-        Assert.Null(ResUtil.CreateUI<PooledThing>(OtherPath, attach.transform, false));
+        Assert.Null(ResUtil.CreateUI<PooledThing>(OtherPath, attach.Transform, false));
         Assert.True(log.Contains("error GetComponent()"));
-        Assert.Equal(0, attach.transform.childCount);
+        Assert.Equal(0, attach.Transform.ChildCount);
     }
 
     public class PanelThing : MonoBase
@@ -178,18 +178,18 @@ public class PoolTests
         Resources.RegisterTemplate(PanelPath, () =>
         {
             var go = UIFactory.CreateUIObject("panel", null);
-            UIFactory.Stretch(UIFactory.Rect(go), 10f).sizeDelta = new System.Numerics.Vector2(-30f, -20f);
+            UIFactory.Stretch(UIFactory.Rect(go), 10f).SizeDelta = new System.Numerics.Vector2(-30f, -20f);
             go.AddComponent<PanelThing>();
             return go;
         });
-        var parent = UIFactory.CreateCanvas("parent").rectTransform;
+        var parent = UIFactory.CreateCanvas("parent").RectTransform;
 
         var go = throughCreateUI
-            ? ResUtil.CreateUI<PanelThing>(PanelPath, parent, isStretch)!.gameObject
+            ? ResUtil.CreateUI<PanelThing>(PanelPath, parent, isStretch)!.GameObject
             : ResUtil.CreateStretch(PanelPath, parent, isStretch)!;
 
-        var rt = (RectTransform)go.transform;
-        Assert.Same(parent, rt.parent);
-        Assert.Equal(isStretch ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(-30f, -20f), rt.sizeDelta);
+        var rt = (RectTransform)go.Transform;
+        Assert.Same(parent, rt.Parent);
+        Assert.Equal(isStretch ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(-30f, -20f), rt.SizeDelta);
     }
 }

@@ -21,8 +21,8 @@ public class BuilderTests : IDisposable
     {
         var text = "\uFEFFindex,lock_1,Korean\r\n1,\"10,11\",\"Say \"\"hi\"\"\nthere\"\r\n\r\n2,,plain\n3";
         var sheet = CsvSheet.Parse("StageTable", text);
-        Assert.Equal(["index", "lock_1", "Korean"], sheet.headers);
-        Assert.Equal(3, sheet.cells.Count);
+        Assert.Equal(["index", "lock_1", "Korean"], sheet.Headers);
+        Assert.Equal(3, sheet.Cells.Count);
         var rows = sheet.ToRows();
         Assert.Equal("10,11", rows[0]["lock_1"]);
         Assert.Equal("Say \"hi\"\nthere", rows[0]["Korean"]);
@@ -33,8 +33,8 @@ public class BuilderTests : IDisposable
         CsvSheet.Write(path, sheet);
         var back = CsvSheet.Read(path);
         Assert.Equal(rows, back.ToRows());
-        Assert.Equal(["3", "", ""], back.cells[2]);
-        Assert.Equal("StageTable", back.name);
+        Assert.Equal(["3", "", ""], back.Cells[2]);
+        Assert.Equal("StageTable", back.Name);
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class BuilderTests : IDisposable
         XlsxWorkbook.Write(book, sheets);
         var read = XlsxWorkbook.Read(book);
 
-        Assert.Equal(sheets.Select(s => s.name), read.Select(s => s.name));
+        Assert.Equal(sheets.Select(s => s.Name), read.Select(s => s.Name));
         foreach (var (a, b) in sheets.Zip(read))
         {
-            Assert.Equal(a.headers, b.headers);
+            Assert.Equal(a.Headers, b.Headers);
             Assert.Equal(a.ToRows().Select(r => r.Where(kv => kv.Value!.Length > 0).OrderBy(kv => kv.Key, StringComparer.Ordinal)),
                 b.ToRows().Select(r => r.Where(kv => kv.Value!.Length > 0).OrderBy(kv => kv.Key, StringComparer.Ordinal)));
         }
@@ -57,9 +57,9 @@ public class BuilderTests : IDisposable
         // Importing the workbook back into sheet files reproduces them exactly.
         foreach (var sheet in read)
         {
-            var csv = Path.Combine(m_dir, sheet.name + ".csv");
+            var csv = Path.Combine(m_dir, sheet.Name + ".csv");
             CsvSheet.Write(csv, sheet);
-            Assert.Equal(File.ReadAllText(Path.Combine(root, TableBuild.sheetsFolder, sheet.name + ".csv")), File.ReadAllText(csv));
+            Assert.Equal(File.ReadAllText(Path.Combine(root, TableBuild.SheetsFolder, sheet.Name + ".csv")), File.ReadAllText(csv));
         }
 
         using var quiet = new LogCapture();

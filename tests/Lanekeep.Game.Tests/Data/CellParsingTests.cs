@@ -148,15 +148,15 @@ public class CellParsingTests
     [Fact]
     public void ResourcePathIsUnderTheDataFolder()
     {
-        var previous = Application.dataPath;
+        var previous = Application.DataPath;
         try
         {
-            Application.dataPath = "/game/data/";
+            Application.DataPath = "/game/data/";
             Assert.Equal("/game/data/Resources/Table/npcTable.bytes", FileUtil.GetResPath("Table/npcTable", "bytes"));
         }
         finally
         {
-            Application.dataPath = previous;
+            Application.DataPath = previous;
         }
     }
 }

@@ -13,7 +13,7 @@ public class ResourceTests(ITestOutputHelper output)
 
     static string repoRoot => TableBuild.FindRoot(AppContext.BaseDirectory);
 
-    static string committedTables => Path.Combine(repoRoot, TableBuild.gameFolder, "Resources", "Table");
+    static string committedTables => Path.Combine(repoRoot, TableBuild.GameFolder, "Resources", "Table");
 
     public static TheoryData<string, Type> ListResources => new()
     {
@@ -111,10 +111,10 @@ public class ResourceTests(ITestOutputHelper output)
     {
         using var quiet = new LogCapture();
         var sheets = TableBuild.ReadCsvSheets(repoRoot);
-        var skills = sheets.Single(s => s.name == "SkillTable");
-        skills.cells.RemoveAll(r => r[0] == "10000002");
-        var strings = sheets.Single(s => s.name == "StringTable");
-        strings.cells.RemoveAll(r => r[0] == "86");
+        var skills = sheets.Single(s => s.Name == "SkillTable");
+        skills.Cells.RemoveAll(r => r[0] == "10000002");
+        var strings = sheets.Single(s => s.Name == "StringTable");
+        strings.Cells.RemoveAll(r => r[0] == "86");
         var problems = TableValidator.Validate(TableBuild.Import(sheets, TableBuild.ReadActions(repoRoot)));
         Assert.Contains("NpcRecord 10000000: skill -> SkillRecord 10000002 does not resolve", problems);
         Assert.Contains("game 0: fixed text -> StringRecord 86 does not resolve", problems);
@@ -128,7 +128,7 @@ public class ResourceTests(ITestOutputHelper output)
         var t = TableFixture.Shipped();
         Assert.DoesNotContain(log.Entries, e => e.level == LogLevel.Error);
         Assert.All(t.m_tableList.Where(x => x is not SlangTable), table => Assert.NotEmpty((System.Collections.IList)table.GetType().GetProperty("getRecordList")!.GetValue(table)!));
-        foreach (var i in TableValidator.requiredNpcs)
+        foreach (var i in TableValidator.RequiredNpcs)
             Assert.NotNull(t.npcTable.GetRecord(i));
         Assert.Equal(eNPC_KIND.none, t.npcTable.GetRecord(20010000)!.kind);
         Assert.Equal(6, t.npcTable.getRecordList.Count(r => r.index < 20000000));
@@ -219,8 +219,8 @@ public class ResourceTests(ITestOutputHelper output)
         using var quiet = new LogCapture();
         var f = TableMeasure.Measure(TableFixture.resourceRoot, runs: 11);
         Resources.Clear();
-        output.WriteLine($"{f.lookups} lookups allocated {f.lookupBytes} bytes (load times: bench -- micro)");
-        Assert.True(f.lookups > 0);
-        Assert.Equal(0, f.lookupBytes);
+        output.WriteLine($"{f.Lookups} lookups allocated {f.LookupBytes} bytes (load times: bench -- micro)");
+        Assert.True(f.Lookups > 0);
+        Assert.Equal(0, f.LookupBytes);
     }
 }

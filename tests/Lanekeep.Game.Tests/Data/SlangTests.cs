@@ -40,12 +40,12 @@ public class SlangTests
     public void ImportUpperCasesAndLoadBuildsTheTreeThenDropsTheRecords()
     {
         var root = Path.Combine(Path.GetTempPath(), "lanekeep-slang-" + Guid.NewGuid().ToString("N"));
-        var previous = Application.dataPath;
+        var previous = Application.DataPath;
         try
         {
             EngineLoop.Reset();
             Resources.Clear();
-            Application.dataPath = root;
+            Application.DataPath = root;
             var table = new SlangTable("Table/SlangTable", new ClassFileSave());
             using var quiet = new LogCapture();
             table.LoadExcel([Row(("index", "1"), ("text", "cheater")), Row(("index", "2"), ("text", ""))]);
@@ -60,7 +60,7 @@ public class SlangTests
         }
         finally
         {
-            Application.dataPath = previous;
+            Application.DataPath = previous;
             Resources.Clear();
             if (Directory.Exists(root))
                 Directory.Delete(root, true);

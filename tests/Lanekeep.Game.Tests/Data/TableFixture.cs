@@ -29,7 +29,7 @@ internal static class TableFixture
         Resources.Clear();
         RecordLinks.Reset();
         Singleton<Manager>.ResetForTests();
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-table-tests");
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-table-tests");
     }
 
     public static SheetRow Row(params (string key, string? value)[] cells)

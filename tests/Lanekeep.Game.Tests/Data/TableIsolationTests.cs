@@ -85,7 +85,7 @@ public class TableIsolationTests
             RecordLinks.Reset();
             Singleton<Manager>.ResetForTests();
             Settings.UseValues(new Dictionary<string, string?>());
-            Application.persistentDataPath = data;
+            Application.PersistentDataPath = data;
             var first = new SaveMgr();
             first.Load();
             first.userData.saveData.gold = 4242;
@@ -111,7 +111,7 @@ public class TableIsolationTests
     {
         TableFixture.Shipped();
         Assert.NotNull(TableMgr.Instance);
-        EngineObject.DestroyImmediate(Manager.Instance!.gameObject);
+        EngineObject.DestroyImmediate(Manager.Instance!.GameObject);
         Assert.Null(TableMgr.Instance);
         Assert.Null(TableMgr.InstanceOrEmpty.npcTable.GetRecord(10000000, false));
         // Records that look up texts at shutdown get an empty text instead of an exception.

@@ -17,7 +17,7 @@ public class CrashSafetyTests(ITestOutputHelper output)
     [Fact]
     public void KilledWhileSavingEveryLoadYieldsTheOldOrTheNewRecord()
     {
-        Assert.True(File.Exists(CrashRound.childDll), "child program missing: " + CrashRound.childDll);
+        Assert.True(File.Exists(CrashRound.ChildDll), "child program missing: " + CrashRound.ChildDll);
         var root = Path.Combine(Path.GetTempPath(), "lk-crash-" + Guid.NewGuid().ToString("N"));
         var watch = Stopwatch.StartNew();
         try
@@ -34,20 +34,20 @@ public class CrashSafetyTests(ITestOutputHelper output)
             });
 
             var all = rounds.SelectMany(r => r).ToList();
-            output.WriteLine($"{all.Count} kills in {watch.Elapsed.TotalSeconds:F1} s; {all.Count(r => r.midWrite)} inside a save, {all.Count(r => r.loaded == r.lastReported + 1)} between a save and its report");
+            output.WriteLine($"{all.Count} kills in {watch.Elapsed.TotalSeconds:F1} s; {all.Count(r => r.MidWrite)} inside a save, {all.Count(r => r.Loaded == r.LastReported + 1)} between a save and its report");
             Assert.True(all.Count >= 200);
             foreach (var r in all)
             {
-                Assert.False(r.unreadable, "a save was unreadable after a kill");
-                Assert.True(r.survived, $"loaded {r.loaded}, last reported {r.lastReported}");
+                Assert.False(r.Unreadable, "a save was unreadable after a kill");
+                Assert.True(r.Survived, $"loaded {r.Loaded}, last reported {r.LastReported}");
             }
             // Each round starts from what the previous one left: progress only ever moves on.
             foreach (var list in rounds)
             {
                 for (var i = 1; i < list.Count; i++)
-                    Assert.Equal(list[i - 1].loaded, list[i].start);
-                Assert.Equal(10000, list[0].start);
-                Assert.True(list[^1].loaded > 10000);
+                    Assert.Equal(list[i - 1].Loaded, list[i].Start);
+                Assert.Equal(10000, list[0].Start);
+                Assert.True(list[^1].Loaded > 10000);
             }
         }
         finally

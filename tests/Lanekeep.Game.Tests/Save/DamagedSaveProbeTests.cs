@@ -11,10 +11,10 @@ public class DamagedSaveProbeTests(ITestOutputHelper output)
     {
         using var env = new SaveTestEnv();
         var f = DamageProbe.Run(Path.Combine(env.dir, "probe"), stride: 23);
-        output.WriteLine($"{f.files} damaged files: {f.survived} survived, {f.setAside} set aside, {f.keptInPlace} kept in place");
-        Assert.Empty(f.failures);
-        Assert.Equal(f.files, f.survived);
-        Assert.True(f.files > 100);
-        Assert.True(f.setAside > 0);
+        output.WriteLine($"{f.Files} damaged files: {f.Survived} survived, {f.SetAside} set aside, {f.KeptInPlace} kept in place");
+        Assert.Empty(f.Failures);
+        Assert.Equal(f.Files, f.Survived);
+        Assert.True(f.Files > 100);
+        Assert.True(f.SetAside > 0);
     }
 }

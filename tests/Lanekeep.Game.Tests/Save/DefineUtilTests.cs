@@ -124,7 +124,7 @@ public class DefineUtilTests
     public void HexColours(string hex, int r, int g, int b, int a)
     {
         var c = Util.hexToColor(hex);
-        Assert.Equal((r, g, b, a), ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255), (int)MathF.Round(c.a * 255)));
+        Assert.Equal((r, g, b, a), ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255), (int)MathF.Round(c.A * 255)));
         if (hex.StartsWith('#'))
             Assert.Equal(hex[1..], Util.colorToHex(c));
     }

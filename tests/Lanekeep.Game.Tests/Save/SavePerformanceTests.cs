@@ -19,11 +19,11 @@ public class SavePerformanceTests
         env.save.Save();
 
         SaveFileKeys.ClearCache(); // as at start-up
-        var before = SaveFileKeys.derivationCount;
+        var before = SaveFileKeys.DerivationCount;
         var save = new SaveMgr();
         save.Load();
         Assert.Equal(40, save.npcData.saveData.npcList.Count);
-        Assert.Equal(before + 1, SaveFileKeys.derivationCount);
+        Assert.Equal(before + 1, SaveFileKeys.DerivationCount);
 
         for (var i = 0; i < 20; i++)
         {
@@ -32,7 +32,7 @@ public class SavePerformanceTests
         }
         save.Save();
         new SaveMgr().Load();
-        Assert.Equal(before + 1, SaveFileKeys.derivationCount);
+        Assert.Equal(before + 1, SaveFileKeys.DerivationCount);
         Assert.Equal(19, env.Restart().userData.saveData.gold);
     }
 }

@@ -51,7 +51,7 @@ sealed class SaveTestEnv : IDisposable
         RecordLinks.Reset();
         SaveMgr.display = null;
         Settings.UseValues(settings ?? []);
-        Application.persistentDataPath = dir;
+        Application.PersistentDataPath = dir;
         root = Manager.Instance!;
         tables = root.getTable;
         foreach (var t in tables.m_tableList)

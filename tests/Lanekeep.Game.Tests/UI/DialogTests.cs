@@ -21,20 +21,20 @@ public class DialogTests
         UIBoxDlg? box = null;
         box = popup.OpenBox("Sure?", UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, () => order.Add("ok, open=" + box!.isOpen), () => order.Add("cancel"));
         Assert.NotNull(box);
-        Assert.True(box.btnOk!.gameObject.activeSelf);
-        Assert.True(box.btnCancel!.gameObject.activeSelf);
-        Assert.False(box.btnCenterOk!.gameObject.activeSelf);
+        Assert.True(box.btnOk!.GameObject.ActiveSelf);
+        Assert.True(box.btnCancel!.GameObject.ActiveSelf);
+        Assert.False(box.btnCenterOk!.GameObject.ActiveSelf);
         Assert.Equal("Sure?", box.text!.text);
 
-        box.btnOk.onClick.Invoke();
+        box.btnOk.OnClick.Invoke();
         Assert.Equal(["ok, open=False"], order);
-        Assert.Equal(3, box.btnOk.onClick.listenerCount);
+        Assert.Equal(3, box.btnOk.OnClick.ListenerCount);
 
         // Reopened with one button: the old callbacks are gone.
         var again = popup.OpenBox("Done", UIBoxDlg.eBTN_TYPE.OK_BTN, () => order.Add("center"));
         GameHarness.Frames(1);
-        again!.btnCenterOk!.onClick.Invoke();
-        Assert.False(again.btnOk!.gameObject.activeSelf);
+        again!.btnCenterOk!.OnClick.Invoke();
+        Assert.False(again.btnOk!.GameObject.ActiveSelf);
         Assert.Equal(["ok, open=False", "center"], order);
     }
 
@@ -46,7 +46,7 @@ public class DialogTests
         var second = popup.OpenBox("two", -800f)!;
         Assert.NotSame(first, second);
         Assert.True(first.isOpen && second.isOpen);
-        Assert.True(second.transform.GetSiblingIndex() > first.transform.GetSiblingIndex());
+        Assert.True(second.Transform.GetSiblingIndex() > first.Transform.GetSiblingIndex());
         Assert.Same(second, popup.GetOpenBoxDlg());
         Assert.Equal(-800f, second.getSortZ);
     }
@@ -56,7 +56,7 @@ public class DialogTests
     {
         var popup = StartWithPopup();
         var box = popup.OpenBox("Title A", "text", UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, UIBoxDlgTemplate.path, 0f)!;
-        box.btnCenterOk!.onClick.Invoke();
+        box.btnCenterOk!.OnClick.Invoke();
         GameHarness.Frames(1);
         Assert.Null(popup.GetOpenBoxDlg());
         var reused = popup.OpenBox("other")!;
@@ -70,7 +70,7 @@ public class DialogTests
         var popup = StartWithPopup();
         UIBoxDlg? second = null;
         var first = popup.OpenBox("first", UIBoxDlg.eBTN_TYPE.OK_BTN, () => second = popup.OpenBox("second"))!;
-        first.btnCenterOk!.onClick.Invoke();
+        first.btnCenterOk!.OnClick.Invoke();
         Assert.False(first.isOpen);
         Assert.NotNull(second);
         Assert.True(second.isOpen);
@@ -103,11 +103,11 @@ public class DialogTests
         var box = popup.OpenBox("x")!;
         var pop = (TweenScale)box.tweeners[0]!;
         GameHarness.Frames(30);
-        Assert.False(pop.enabled);
+        Assert.False(pop.Enabled);
         box.Close();
         box.Open(UIBoxDlg.eBTN_TYPE.OK_BTN, null, "y", null, null);
-        Assert.True(pop.enabled);
-        Assert.Equal(0f, pop.tweenFactor);
+        Assert.True(pop.Enabled);
+        Assert.Equal(0f, pop.TweenFactor);
     }
 
     [Fact]
@@ -115,14 +115,14 @@ public class DialogTests
     {
         var popup = StartWithPopup();
         var fade = Manager.Instance!.getUI!.fade!;
-        GameHarness.FramesUntil(() => !fade.gameObject.activeSelf, 120);
+        GameHarness.FramesUntil(() => !fade.GameObject.ActiveSelf, 120);
         const string notABox = "Test/NotABox";
         Resources.RegisterTemplate(notABox, () =>
         {
             var root = UIKit.Fill("NotABox", null);
             UIFactory.CreateDimLayer(root);
-            root.gameObject.AddComponent<UIDialog>();
-            return root.gameObject;
+            root.GameObject.AddComponent<UIDialog>();
+            return root.GameObject;
         });
         using var log = new LogCapture();
 
@@ -130,10 +130,10 @@ public class DialogTests
 
         Assert.True(log.Contains("error GetComponent()"));
         Assert.Null(popup.GetOpenBoxDlg());
-        Assert.Equal(0, popup.transform.childCount);
+        Assert.Equal(0, popup.Transform.ChildCount);
         GameHarness.Frames(1);
-        var centre = EngineLoop.platform.graphics.screenWidth * 0.5f;
-        Assert.Null(EventSystem.current!.Raycast(new System.Numerics.Vector2(centre, EngineLoop.platform.graphics.screenHeight * 0.5f)));
+        var centre = EngineLoop.Platform.Graphics.ScreenWidth * 0.5f;
+        Assert.Null(EventSystem.Current!.Raycast(new System.Numerics.Vector2(centre, EngineLoop.Platform.Graphics.ScreenHeight * 0.5f)));
 
         // The popup still hands out real boxes afterwards.
         var box = popup.OpenBox("fine");
@@ -143,7 +143,7 @@ public class DialogTests
     /// <summary>Presses and releases a key over two frames, as a player would.</summary>
     static void PressKey(KeyCode key)
     {
-        var input = ((HeadlessPlatform)EngineLoop.platform).headlessInput;
+        var input = ((HeadlessPlatform)EngineLoop.Platform).HeadlessInput;
         input.SetKey(key, true);
         GameHarness.Frames(1);
         input.SetKey(key, false);
@@ -160,10 +160,10 @@ public class DialogTests
         var box = popup.OpenBox("Sure?", type, () => said.Add("ok"), () => said.Add("cancel"))!;
         var ok = type == UIBoxDlg.eBTN_TYPE.OK_BTN ? box.btnCenterOk! : box.btnOk!;
 
-        var es = EventSystem.current!;
-        Assert.Same(ok.gameObject, es.currentSelectedGameObject);
-        Assert.True(es.isFocusFromKeyboard);
-        Assert.Equal(SelectionState.Selected, ok.currentSelectionState);
+        var es = EventSystem.Current!;
+        Assert.Same(ok.GameObject, es.CurrentSelectedGameObject);
+        Assert.True(es.IsFocusFromKeyboard);
+        Assert.Equal(SelectionState.Selected, ok.CurrentSelectionState);
 
         PressKey(KeyCode.Escape);
 
@@ -189,7 +189,7 @@ public class DialogTests
         Assert.False(middle.isOpen);
         Assert.True(under.isOpen);
         // The box below gets its focus back.
-        Assert.Same(under.btnOk!.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Assert.Same(under.btnOk!.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
 
         PressKey(KeyCode.Escape);
         Assert.False(under.isOpen);
@@ -202,18 +202,18 @@ public class DialogTests
         GameHarness.Start();
         SceneManager.LoadScene(Manager.introSceneName);
         var intro = Manager.Instance!.GetUI<UIIntro>()!;
-        GameHarness.FramesUntil(() => !intro.fade!.gameObject.activeSelf, 120);
+        GameHarness.FramesUntil(() => !intro.fade!.GameObject.ActiveSelf, 120);
         intro.aboutButton!.Select();
 
-        intro.aboutButton.onClick.Invoke();
+        intro.aboutButton.OnClick.Invoke();
         var box = intro.popup!.GetTopDialog() as UIBoxDlg;
         Assert.NotNull(box);
-        Assert.Same(box.btnCenterOk!.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Assert.Same(box.btnCenterOk!.GameObject, EventSystem.Current!.CurrentSelectedGameObject);
 
         PressKey(KeyCode.Escape);
         Assert.False(box.isOpen);
-        Assert.Same(intro.aboutButton.gameObject, EventSystem.current.currentSelectedGameObject);
-        Assert.Equal(Manager.introSceneName, SceneManager.activeScene.name);
+        Assert.Same(intro.aboutButton.GameObject, EventSystem.Current.CurrentSelectedGameObject);
+        Assert.Equal(Manager.introSceneName, SceneManager.ActiveScene.Name);
     }
 }
 

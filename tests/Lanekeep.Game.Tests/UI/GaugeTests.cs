@@ -24,10 +24,10 @@ public class GaugeTests
         Assert.NotNull(m.getLoading);
         var frames = GameHarness.FramesUntil(() => !m.isLoading);
         Assert.InRange(frames * GameHarness.step, 2.9f, 3.15f);
-        Assert.Equal(FastScene, SceneManager.activeScene.name);
+        Assert.Equal(FastScene, SceneManager.ActiveScene.Name);
         Assert.Null(m.getLoading);
         Assert.Null(GameObject.Find("UILoading"));
-        Assert.Equal("Fast", m.getUI!.name);
+        Assert.Equal("Fast", m.getUI!.Name);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public class GaugeTests
         var frames = GameHarness.FramesUntil(() => !m.isLoading);
         var total = 4.5f + frames * GameHarness.step;
         Assert.InRange(total, 5.5f, 5.7f);
-        Assert.Equal(SlowScene, SceneManager.activeScene.name);
+        Assert.Equal(SlowScene, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class GaugeTests
         m.OpenScene(FastScene);
         GameHarness.FramesUntil(() => !m.isLoading, 600);
         Assert.True(log.Contains("ResUtil::Load() [load failed] :UI/UILoading"));
-        Assert.Equal(FastScene, SceneManager.activeScene.name);
+        Assert.Equal(FastScene, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class GaugeTests
         m.OpenScene(FastScene);
         GameHarness.FramesUntil(() => !m.isLoading);
         var fade = m.getUI!.fade!;
-        GameHarness.FramesUntil(() => !fade.gameObject.activeSelf, 120);
+        GameHarness.FramesUntil(() => !fade.GameObject.ActiveSelf, 120);
     }
 
     [Theory]
@@ -133,14 +133,14 @@ public class GaugeTests
         Assert.True(m.isPause);
         var frames = GameHarness.FramesUntil(() => !m.isLoading);
         Assert.InRange(frames * GameHarness.step, 2.8f, 3.15f);
-        Assert.Equal(FastScene, SceneManager.activeScene.name);
+        Assert.Equal(FastScene, SceneManager.ActiveScene.Name);
         Assert.False(first.IsAlive);
         Assert.Null(GameObject.Find("UILoading"));
 
         // Once the first switch has ended, the next request runs.
         m.OpenScene(SlowScene);
         GameHarness.FramesUntil(() => !m.isLoading);
-        Assert.Equal(SlowScene, SceneManager.activeScene.name);
+        Assert.Equal(SlowScene, SceneManager.ActiveScene.Name);
         Assert.Null(GameObject.Find("UILoading"));
     }
 }

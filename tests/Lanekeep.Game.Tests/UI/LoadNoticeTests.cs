@@ -13,9 +13,9 @@ public class LoadNoticeTests
         var box = Assert.IsType<UIBoxDlg>(popup.GetOpenBoxDlg());
         Assert.False(string.IsNullOrEmpty(box.text!.text));
         Assert.Equal(Define.sortZ_2, box.getSortZ);
-        Assert.Contains(Directory.GetFiles(Application.persistentDataPath), f => Path.GetFileName(f).StartsWith("userData_r1.bytes.corrupt", StringComparison.Ordinal));
+        Assert.Contains(Directory.GetFiles(Application.PersistentDataPath), f => Path.GetFileName(f).StartsWith("userData_r1.bytes.corrupt", StringComparison.Ordinal));
 
-        box.btnCenterOk!.onClick.Invoke();
+        box.btnCenterOk!.OnClick.Invoke();
         SceneManager.LoadScene(Manager.introSceneName);
         Assert.Null(UIPopup.Instnace!.GetOpenBoxDlg());
     }

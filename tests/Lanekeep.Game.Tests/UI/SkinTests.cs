@@ -12,7 +12,7 @@ public class SkinTests
     }
 
     /// <summary>Relative luminance of an opaque sRGB colour.</summary>
-    static double Luminance(Color c) => 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+    static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
 
     static double Contrast(Color a, Color b)
     {
@@ -22,17 +22,17 @@ public class SkinTests
 
     /// <summary>Clamped as the renderer clamps a tinted colour.</summary>
     static Color Tint(Color fill, Color tint, float k) =>
-        new(Math.Min(1f, fill.r * tint.r * k), Math.Min(1f, fill.g * tint.g * k), Math.Min(1f, fill.b * tint.b * k), 1f);
+        new(Math.Min(1f, fill.R * tint.R * k), Math.Min(1f, fill.G * tint.G * k), Math.Min(1f, fill.B * tint.B * k), 1f);
 
     /// <summary>The lightest a button gets under its label: every state tint, with the gloss band over the top half.</summary>
     static IEnumerable<Color> FacesUnderTheLabel(Color fill, UIStyle style)
     {
-        var c = ColorBlock.defaultColorBlock;
-        foreach (var tint in new[] { c.normalColor, c.highlightedColor, c.pressedColor, c.selectedColor })
+        var c = ColorBlock.DefaultColorBlock;
+        foreach (var tint in new[] { c.NormalColor, c.HighlightedColor, c.PressedColor, c.SelectedColor })
         {
-            var face = Tint(fill, tint, c.colorMultiplier);
+            var face = Tint(fill, tint, c.ColorMultiplier);
             yield return face;
-            yield return Color.Lerp(face, Color.white, style.buttonGloss) with { a = 1f };
+            yield return Color.Lerp(face, Color.White, style.ButtonGloss) with { A = 1f };
         }
     }
 
@@ -52,7 +52,7 @@ public class SkinTests
         var fill = UISkin.buttonFills[fillIndex];
         foreach (var face in FacesUnderTheLabel(fill, style))
         {
-            var ratio = Contrast(style.buttonText, face);
+            var ratio = Contrast(style.ButtonText, face);
             Assert.True(ratio >= 4.5, $"button {fill} label contrast {ratio:0.00}:1 on {face}");
         }
     }
@@ -62,13 +62,13 @@ public class SkinTests
     {
         GameHarness.Start();
         var canvas = UIFactory.CreateCanvas("c");
-        var button = UIFactory.CreateButton(canvas.transform, "b", "Start", UISkin.buttonPositive);
+        var button = UIFactory.CreateButton(canvas.Transform, "b", "Start", UISkin.buttonPositive);
         var label = button.GetComponentInChildren<Text>(true)!;
-        Assert.Equal(FontStyle.Bold, label.fontStyle);
-        Assert.Equal(UISkin.style.buttonText, label.color);
-        Assert.Equal(UISkin.style.focusRing, button.focusRingColor);
-        Assert.Equal(UISkin.style.focusRingOutline, button.focusRingOutlineColor);
-        Assert.NotNull(Text.defaultBoldFont);
+        Assert.Equal(FontStyle.Bold, label.FontStyle);
+        Assert.Equal(UISkin.style.ButtonText, label.Color);
+        Assert.Equal(UISkin.style.FocusRing, button.FocusRingColor);
+        Assert.Equal(UISkin.style.FocusRingOutline, button.FocusRingOutlineColor);
+        Assert.NotNull(Text.DefaultBoldFont);
     }
 
     public static TheoryData<string> Backgrounds => new()
@@ -83,19 +83,19 @@ public class SkinTests
         var bg = Color.FromHex(background);
         var style = UISkin.style;
         // One of the two tones always reaches 3:1 against what is behind, and they stand apart from each other.
-        var best = Math.Max(Contrast(style.focusRing, bg), Contrast(style.focusRingOutline with { a = 1f }, bg));
+        var best = Math.Max(Contrast(style.FocusRing, bg), Contrast(style.FocusRingOutline with { A = 1f }, bg));
         Assert.True(best >= 3.0, $"focus ring {best:0.00}:1 on {background}");
-        Assert.True(Contrast(style.focusRing, style.focusRingOutline with { a = 1f }) >= 7.0);
+        Assert.True(Contrast(style.FocusRing, style.FocusRingOutline with { A = 1f }) >= 7.0);
     }
 
     [Fact]
     public void TheEngineDefaultsCarryNoGameColours()
     {
         // The engine's own look is neutral: every default is a grey, so no team or currency colour lives there.
-        var n = UIStyle.neutral;
-        foreach (var c in new[] { n.panelDark, n.rimDark, n.panelLight, n.rimLight, n.textOnLight, n.buttonFill, n.checkmark })
-            Assert.True(Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 0.15f, $"{c} is not neutral");
+        var n = UIStyle.Neutral;
+        foreach (var c in new[] { n.PanelDark, n.RimDark, n.PanelLight, n.RimLight, n.TextOnLight, n.ButtonFill, n.Checkmark })
+            Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 0.15f, $"{c} is not neutral");
         GameHarness.Start();
-        Assert.Same(UISkin.style, UIFactory.style);
+        Assert.Same(UISkin.style, UIFactory.Style);
     }
 }

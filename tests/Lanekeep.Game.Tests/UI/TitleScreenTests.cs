@@ -20,7 +20,7 @@ public class TitleScreenTests
         Assert.Equal(new Vector2(0f, y), pos);
     }
 
-    static Rect RectOf(string name) => ((RectTransform)GameObject.Find(name)!.transform).GetScreenRect();
+    static Rect RectOf(string name) => ((RectTransform)GameObject.Find(name)!.Transform).GetScreenRect();
 
     [Theory]
     [InlineData(1280, 720)]
@@ -30,23 +30,23 @@ public class TitleScreenTests
     public void TheTitleIsComposedOnEveryWindowShape(int width, int height)
     {
         GameHarness.Start();
-        var window = ((HeadlessPlatform)EngineLoop.platform).headlessWindow;
-        window.width = width;
-        window.height = height;
+        var window = ((HeadlessPlatform)EngineLoop.Platform).HeadlessWindow;
+        window.Width = width;
+        window.Height = height;
         SceneManager.LoadScene(Manager.introSceneName);
         GameHarness.Frames(3);
 
         var world = RectOf("Backdrop");
-        Assert.InRange(world.width / world.height, 16f / 9f - 0.01f, 16f / 9f + 0.01f);
-        Assert.True(world.width >= width - 0.5f && world.yMax >= height - 0.5f, $"the landscape {world} leaves a gap");
+        Assert.InRange(world.Width / world.Height, 16f / 9f - 0.01f, 16f / 9f + 0.01f);
+        Assert.True(world.Width >= width - 0.5f && world.YMax >= height - 0.5f, $"the landscape {world} leaves a gap");
         var keep = RectOf("Keep");
         var title = RectOf("Title");
         var start = RectOf("startButton");
-        Assert.InRange(keep.width / keep.height, 0.99f, 1.01f);
-        Assert.True(keep.yMax <= title.y + 1f && title.yMax < start.y, $"keep {keep}, title {title}, start {start}");
+        Assert.InRange(keep.Width / keep.Height, 0.99f, 1.01f);
+        Assert.True(keep.YMax <= title.Y + 1f && title.YMax < start.Y, $"keep {keep}, title {title}, start {start}");
         foreach (var r in new[] { keep, title, start, RectOf("aboutButton"), RectOf("Version") })
-            Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{r} is outside {width}x{height}");
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{r} is outside {width}x{height}");
         // The start button stands on the lane's hill: the lower half of the landscape, whatever the shape.
-        Assert.True(start.center.Y > world.y + world.height * 0.5f, $"start {start} is off the hill of {world}");
+        Assert.True(start.Center.Y > world.Y + world.Height * 0.5f, $"start {start} is off the hill of {world}");
     }
 }

@@ -14,7 +14,7 @@ public class WidgetTests
         for (var i = 0; i < count; i++)
         {
             var go = new GameObject("tab" + i, typeof(RectTransform));
-            go.transform.SetParent(root.transform, false);
+            go.Transform.SetParent(root.Transform, false);
             var tab = go.AddComponent<UITabBtn>();
             tab.btnClick = go.AddComponent<Button>();
             var on = new GameObject("on");
@@ -39,7 +39,7 @@ public class WidgetTests
         Assert.Equal([2], events);
         Assert.Equal(2, group.getSelect);
         Assert.True(group.tabBtns[2]!.isOn);
-        Assert.True(group.tabBtns[2]!.imageActive!.objectList[1]!.activeSelf);
+        Assert.True(group.tabBtns[2]!.imageActive!.objectList[1]!.ActiveSelf);
 
         group.SetSelect(group.tabBtns[0], false);
         Assert.Equal([2], events);
@@ -55,8 +55,8 @@ public class WidgetTests
     public void TappingATabSelectsItAndRaisesTheEventEachTime()
     {
         var (group, events) = MakeTabs(2);
-        group.tabBtns[1]!.btnClick!.onClick.Invoke();
-        group.tabBtns[1]!.btnClick!.onClick.Invoke();
+        group.tabBtns[1]!.btnClick!.OnClick.Invoke();
+        group.tabBtns[1]!.btnClick!.OnClick.Invoke();
         Assert.Equal([1, 1], events);
         Assert.Equal(1, group.getSelect);
         Assert.Equal([0, 1], group.tabBtns.Select(t => t!.index));
@@ -83,9 +83,9 @@ public class WidgetTests
         var objs = Enumerable.Range(0, 4).Select(i => new GameObject("o" + i)).ToArray();
         oa.objectList = objs;
         oa.SetSwitch(2);
-        Assert.Equal([false, false, true, false], objs.Select(o => o.activeSelf));
+        Assert.Equal([false, false, true, false], objs.Select(o => o.ActiveSelf));
         oa.SetIndex(3);
-        Assert.Equal([true, true, true, false], objs.Select(o => o.activeSelf));
+        Assert.Equal([true, true, true, false], objs.Select(o => o.ActiveSelf));
     }
 
     [Fact]
@@ -96,9 +96,9 @@ public class WidgetTests
         go.SetActive(false);
         var slot = go.AddComponent<UISlot>();
         slot.content = new GameObject("content");
-        slot.content.transform.SetParent(go.transform);
+        slot.content.Transform.SetParent(go.Transform);
         slot.imageSelect = new GameObject("sel");
-        slot.imageSelect.transform.SetParent(go.transform);
+        slot.imageSelect.Transform.SetParent(go.Transform);
         slot.btnClick = go.AddComponent<Button>();
         UISlot? clicked = null;
         slot.slotClickEvent = s => clicked = s;
@@ -108,9 +108,9 @@ public class WidgetTests
         Assert.True(slot.isOpen);
         slot.Close();
         Assert.False(slot.isOpen);
-        Assert.True(go.activeSelf);
-        Assert.False(slot.imageSelect.activeSelf);
-        slot.btnClick.onClick.Invoke();
+        Assert.True(go.ActiveSelf);
+        Assert.False(slot.imageSelect.ActiveSelf);
+        slot.btnClick.OnClick.Invoke();
         Assert.Same(slot, clicked);
     }
 
@@ -126,10 +126,10 @@ public class WidgetTests
         var tw = go.AddComponent<TweenLongText>();
         tw.mText = text;
         tw.isTime = true;
-        tw.value = seconds;
+        tw.Value = seconds;
         Assert.Equal(expected, text.text);
         tw.isTime = false;
-        tw.value = 1234567;
+        tw.Value = 1234567;
         Assert.Equal("1,234,567", text.text);
     }
 
@@ -141,12 +141,12 @@ public class WidgetTests
         var text = go.AddComponent<Text>();
         var tw = TweenLongText.Begin(text, 0, 1000, 0.5f, 0f)!;
         GameHarness.Frames(10);
-        Assert.InRange(tw.value, 1, 999);
+        Assert.InRange(tw.Value, 1, 999);
         GameHarness.Frames(30);
-        Assert.Equal(1000, tw.value);
+        Assert.Equal(1000, tw.Value);
         var jump = TweenLongText.Begin(text, 5, 77, 0f, 0f)!;
-        Assert.Equal(77, jump.value);
-        Assert.False(jump.enabled);
+        Assert.Equal(77, jump.Value);
+        Assert.False(jump.Enabled);
     }
 
     [Fact]
@@ -156,17 +156,17 @@ public class WidgetTests
         var go = new GameObject("l", typeof(RectTransform));
         var size = go.AddComponent<UILayEleSize>();
         size.layoutElement = go.AddComponent<LayoutElement>();
-        size.layoutElement.preferredWidth = 100;
+        size.layoutElement.PreferredWidth = 100;
         size.speed = 0.3f;
         size.Big();
         var n = 0;
-        while (size.layoutElement.preferredWidth < 200 && n++ < 200)
+        while (size.layoutElement.PreferredWidth < 200 && n++ < 200)
         {
             GameHarness.Frames(1);
             size.UpdateLogic();
         }
         Assert.InRange(n, 2, 100);
-        Assert.Equal(200, size.layoutElement.preferredWidth);
+        Assert.Equal(200, size.layoutElement.PreferredWidth);
     }
 
     public class CountingPart : UIComponent

@@ -32,7 +32,7 @@ sealed class ScriptedAni(Npc npc) : NpcAni(npc)
     {
         if (!m_isPlay)
             return;
-        m_time += Lanekeep.Engine.Time.deltaTime;
+        m_time += Lanekeep.Engine.Time.DeltaTime;
         if (m_time >= clipSeconds)
             m_isPlay = false;
     }

@@ -25,7 +25,7 @@ sealed class UnitKit : INpcBattle
             [[0, 3, 2, 1]]));
         Resources.RegisterTemplate(templatePath, BuildUnit);
         foreach (var fx in (string[])[NpcState_Idle_tower.smokePath, NpcState_Idle_tower.firePath])
-            Resources.RegisterTemplate(fx, () => new GameObject(fx).AddComponent<Effect>().gameObject);
+            Resources.RegisterTemplate(fx, () => new GameObject(fx).AddComponent<Effect>().GameObject);
         mgr = root.npc;
         var logic = new GameObject("TestLogic").AddComponent<KitLogic>();
         logic.kit = this;
@@ -39,8 +39,8 @@ sealed class UnitKit : INpcBattle
         cc.Height = 2f;
         cc.Center = new Vector3(0f, 1f, 0f);
         var head = new GameObject("height");
-        head.transform.SetParent(go.transform, false);
-        head.transform.localPosition = new Vector3(0f, 2f, 0f);
+        head.Transform.SetParent(go.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         go.AddComponent<TestNpc>();
         return go;
     }

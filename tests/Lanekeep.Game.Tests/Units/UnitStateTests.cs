@@ -30,7 +30,7 @@ public class UnitStateTests
         kit.Towers();
         var unit = kit.Spawn(haru, eTEAM.user, new Vector3(-15, 0, 2f), first: eNPC_STATE.appear);
         UnitKit.Frames(2);
-        Assert.True(unit.transform.forward.X > 0.99f);
+        Assert.True(unit.Transform.Forward.X > 0.99f);
         UnitKit.Frames(120);
         Assert.True(unit.getPos.X > -14f);
         Assert.Equal(2f, unit.getPos.Z, 1);

@@ -77,7 +77,7 @@ public static class BackdropArt
         p.FillRoundedRect(new Rect(foot.X - 44 * s, foot.Y - 6 * s, 88 * s, 14 * s), 7 * s, PictureBrush.Solid(Palette.shade).Blurred(4 * s));
         var body = new Rect(foot.X - 34 * s, foot.Y - 96 * s, 68 * s, 96 * s);
         p.FillRoundedRect(body.Inflate(2 * s), 5 * s, Palette.stoneDark);
-        p.FillRoundedRect(body, 4 * s, PictureBrush.Linear(new Vector2(body.x, 0), Palette.stone.Shade(0.1f), new Vector2(body.xMax, 0), Palette.stone.Shade(-0.08f)));
+        p.FillRoundedRect(body, 4 * s, PictureBrush.Linear(new Vector2(body.X, 0), Palette.stone.Shade(0.1f), new Vector2(body.XMax, 0), Palette.stone.Shade(-0.08f)));
         p.FillPolygon([new Vector2(foot.X - 44 * s, foot.Y - 94 * s), new Vector2(foot.X + 44 * s, foot.Y - 94 * s), new Vector2(foot.X, foot.Y - 160 * s)], roof);
         p.FillPolygon([new Vector2(foot.X, foot.Y - 160 * s), new Vector2(foot.X + 44 * s, foot.Y - 94 * s), new Vector2(foot.X + 18 * s, foot.Y - 94 * s)], roof.Shade(-0.15f));
         p.FillRoundedRect(new Rect(foot.X - 12 * s, foot.Y - 38 * s, 24 * s, 38 * s), 12 * s, Palette.navy);

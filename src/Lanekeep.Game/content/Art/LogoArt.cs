@@ -96,7 +96,7 @@ public static class LogoArt
     {
         Vector2 V(float x, float y) => new(x * s, y * s);
         var tile = new Rect(24 * s, 24 * s, 336 * s, 336 * s);
-        p.FillRoundedRect(new Rect(tile.x, tile.y + 6 * s, tile.width, tile.height), 64 * s, PictureBrush.Solid(Palette.shade).Blurred(6 * s));
+        p.FillRoundedRect(new Rect(tile.X, tile.Y + 6 * s, tile.Width, tile.Height), 64 * s, PictureBrush.Solid(Palette.shade).Blurred(6 * s));
         p.FillRoundedRect(tile, 64 * s, Palette.cream);
         p.StrokeRoundedRect(tile, 64 * s, 8 * s, Palette.creamRim);
         // The lane: a gentle S from one corner to the other.

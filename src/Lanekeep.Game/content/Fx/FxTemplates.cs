@@ -21,7 +21,7 @@ public static class FxTemplates
         foreach (var path in paths)
         {
             if (!Resources.HasTemplate(path))
-                Resources.RegisterTemplate(path, () => new GameObject(path[(path.LastIndexOf('/') + 1)..]).AddComponent<Effect>().gameObject);
+                Resources.RegisterTemplate(path, () => new GameObject(path[(path.LastIndexOf('/') + 1)..]).AddComponent<Effect>().GameObject);
         }
     }
 }

@@ -39,14 +39,14 @@ public static class NpcFigure
     internal static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh? mesh, bool shadow = false, float shadowRadius = 0f)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPos;
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPos;
         if (mesh is not null)
         {
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.castShadowBlob = shadow;
-            r.shadowBlobRadius = shadowRadius;
+            r.Mesh = mesh;
+            r.CastShadowBlob = shadow;
+            r.ShadowBlobRadius = shadowRadius;
         }
         return go;
     }
@@ -68,8 +68,8 @@ public static class NpcFigure
 
     static void SetMesh(Transform root, string part, Mesh mesh)
     {
-        if (root.FindDeep(part)?.gameObject.GetComponent<MeshRenderer>() is { } r)
-            r.mesh = mesh;
+        if (root.FindDeep(part)?.GameObject.GetComponent<MeshRenderer>() is { } r)
+            r.Mesh = mesh;
     }
 
     static void Leg(MeshBuilder b, Color bodyColor, Color accent) => b
@@ -86,17 +86,17 @@ public static class NpcFigure
         var modelGo = Part(model, root, Vector3.Zero, null);
         var lift = kind == eNPC_KIND.god ? 0.25f : 0f; // the god kind floats
 
-        var bodyGo = Part(body, modelGo.transform, new Vector3(0, 0.55f + lift, 0),
+        var bodyGo = Part(body, modelGo.Transform, new Vector3(0, 0.55f + lift, 0),
             Shared("body/" + lookKey, b => NpcKindParts.Body(b, kind, bodyColor, trim, accent, grade)), shadow: true, shadowRadius: 0.6f);
-        Part(head, bodyGo.transform, new Vector3(0, 0.95f, 0), Shared("head/" + lookKey, b => NpcKindParts.Head(b, kind, bodyColor, trim, grade)));
+        Part(head, bodyGo.Transform, new Vector3(0, 0.95f, 0), Shared("head/" + lookKey, b => NpcKindParts.Head(b, kind, bodyColor, trim, grade)));
         var arm = Shared("arm/" + lookKey, b => NpcKindParts.Arm(b, kind, bodyColor, accent));
-        Part(armL, bodyGo.transform, new Vector3(-0.45f, 0.62f, 0), arm);
-        Part(armR, bodyGo.transform, new Vector3(0.45f, 0.62f, 0), Shared("armR/" + lookKey, b => NpcKindParts.WeaponArm(b, kind, bodyColor, accent)));
+        Part(armL, bodyGo.Transform, new Vector3(-0.45f, 0.62f, 0), arm);
+        Part(armR, bodyGo.Transform, new Vector3(0.45f, 0.62f, 0), Shared("armR/" + lookKey, b => NpcKindParts.WeaponArm(b, kind, bodyColor, accent)));
         if (kind != eNPC_KIND.god)
         {
             var leg = Shared("leg/" + lookKey, b => Leg(b, bodyColor, accent));
-            Part(legL, modelGo.transform, new Vector3(-0.2f, 0.56f, 0), leg);
-            Part(legR, modelGo.transform, new Vector3(0.2f, 0.56f, 0), leg);
+            Part(legL, modelGo.Transform, new Vector3(-0.2f, 0.56f, 0), leg);
+            Part(legR, modelGo.Transform, new Vector3(0.2f, 0.56f, 0), leg);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Lanekeep.Game;
 /// <summary>The meshes that make each kind read at a glance: body, head, arms and the motif on them.</summary>
 public static class NpcKindParts
 {
-    static Color Glow(Color c) => Color.Lerp(c, Color.white, 0.45f);
+    static Color Glow(Color c) => Color.Lerp(c, Color.White, 0.45f);
 
     /// <summary>Torso, pivot at the hips, with the grade's belt and, from super up, shoulder pads.</summary>
     public static void Body(MeshBuilder b, eNPC_KIND kind, Color body, Color trim, Color accent, eNPC_GRADE grade)

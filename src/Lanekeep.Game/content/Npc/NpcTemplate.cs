@@ -43,7 +43,7 @@ public static class NpcTemplate
         cc.Center = new Vector3(0, cc.Height * 0.5f, 0);
 
         var hit = new GameObject("Hit");
-        hit.transform.SetParent(root.transform, false);
+        hit.Transform.SetParent(root.Transform, false);
         var capsule = hit.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = cc.Radius;
@@ -52,9 +52,9 @@ public static class NpcTemplate
 
         // The side's accents are applied when the unit is initialised for a team.
         if (isTower)
-            TowerFigure.Build(root.transform, record?.index == Define.enemyTowerIdx ? eTEAM.monster : eTEAM.user);
+            TowerFigure.Build(root.Transform, record?.index == Define.enemyTowerIdx ? eTEAM.monster : eTEAM.user);
         else
-            NpcFigure.Build(root.transform, kind, record?.grade ?? eNPC_GRADE.standard, eTEAM.user);
+            NpcFigure.Build(root.Transform, kind, record?.grade ?? eNPC_GRADE.standard, eTEAM.user);
 
         var h = cc.Height;
         Dummy(root, nameof(eDUMMY.center), new Vector3(0, h * 0.5f, 0));
@@ -72,7 +72,7 @@ public static class NpcTemplate
     static void Dummy(GameObject root, string name, Vector3 pos)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(root.transform, false);
-        go.transform.localPosition = pos;
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = pos;
     }
 }

@@ -18,10 +18,10 @@ public static class TowerFigure
     {
         var modelGo = Part(model, root, Vector3.Zero, null);
         var keep = team == eTEAM.user;
-        var bodyGo = Part(body, modelGo.transform, Vector3.Zero, keep ? Shared("tower/keep", Keep) : Shared("tower/fortress", Fortress), shadow: true, shadowRadius: 2.4f);
+        var bodyGo = Part(body, modelGo.Transform, Vector3.Zero, keep ? Shared("tower/keep", Keep) : Shared("tower/fortress", Fortress), shadow: true, shadowRadius: 2.4f);
         var accent = NpcLook.Accent(team);
-        var pole = Part("Pole", bodyGo.transform, new Vector3(0, keep ? 8.1f : 7.4f, 0), Shared("tower/pole", b => b.AddCylinder(At(0, 0.6f, 0), 0.05f, 1.2f, s_wood, 6)));
-        Part(flag, pole.transform, new Vector3(0, 1f, 0), Shared("tower/flag/" + team, b => b.AddBox(At(0.35f, 0, 0), new Vector3(0.7f, 0.42f, 0.04f), accent)));
+        var pole = Part("Pole", bodyGo.Transform, new Vector3(0, keep ? 8.1f : 7.4f, 0), Shared("tower/pole", b => b.AddCylinder(At(0, 0.6f, 0), 0.05f, 1.2f, s_wood, 6)));
+        Part(flag, pole.Transform, new Vector3(0, 1f, 0), Shared("tower/flag/" + team, b => b.AddBox(At(0.35f, 0, 0), new Vector3(0.7f, 0.42f, 0.04f), accent)));
     }
 
     static void Keep(MeshBuilder b)

@@ -11,18 +11,18 @@ public static class LogoScene
     static void Build()
     {
         var dlg = UIKit.SceneRoot<UILogo>("UILogo", out var content);
-        var bg = UIKit.Fill("Background", content).gameObject.AddComponent<Image>();
-        bg.color = UISkin.panelLight;
+        var bg = UIKit.Fill("Background", content).GameObject.AddComponent<Image>();
+        bg.Color = UISkin.panelLight;
 
         var studio = UIKit.Fill("Studio", content);
         var mark = UIKit.Place("Mark", studio, UIKit.center, new Vector2(0, -50), new Vector2(260, 260));
-        mark.pivot = UIKit.center;
+        mark.Pivot = UIKit.center;
         UIKit.Picture(mark, LogoArt.studioPath);
         var name = UIFactory.CreateText(studio, "Name", UIKit.Text(TextIds.studioName, "Lanekeep Studio"), 40f, UISkin.textOnLight, TextAnchor.MiddleCenter, FontStyle.Bold);
-        UIFactory.Place(name.rectTransform, UIKit.center, new Vector2(0, 130), new Vector2(800, 60));
-        name.rectTransform.pivot = UIKit.center;
+        UIFactory.Place(name.RectTransform, UIKit.center, new Vector2(0, 130), new Vector2(800, 60));
+        name.RectTransform.Pivot = UIKit.center;
 
-        dlg.logo = content.gameObject.AddComponent<UIObjectActive>();
-        dlg.logo.objectList = [studio.gameObject];
+        dlg.logo = content.GameObject.AddComponent<UIObjectActive>();
+        dlg.logo.objectList = [studio.GameObject];
     }
 }

@@ -23,21 +23,21 @@ public static class PracticeLane
     public static void BuildWorld()
     {
         RenderSettings.Reset();
-        RenderSettings.sun.direction = sunDirection;
+        RenderSettings.Sun.Direction = sunDirection;
 
         var cam = new GameObject("BattleCamera");
-        cam.transform.position = new Vector3(0f, 12f, -27f);
-        cam.transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        cam.Transform.Position = new Vector3(0f, 12f, -27f);
+        cam.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 200f;
-        camera.backgroundTop = Palette.skyTop;
-        camera.backgroundBottom = Palette.skyHorizon;
+        camera.FieldOfView = 40f;
+        camera.FarClipPlane = 200f;
+        camera.BackgroundTop = Palette.skyTop;
+        camera.BackgroundBottom = Palette.skyHorizon;
 
         var ground = new GameObject("Ground");
-        ground.AddComponent<MeshRenderer>().mesh = NpcFigure.Shared("lane/ground", BuildGround);
+        ground.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/ground", BuildGround);
         var hills = new GameObject("Hills");
-        hills.AddComponent<MeshRenderer>().mesh = NpcFigure.Shared("lane/hills", BuildHills);
+        hills.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/hills", BuildHills);
 
         var nav = new GameObject("LaneNavMesh").AddComponent<NavMeshSurface>();
         nav.Data = new NavMeshData(

@@ -87,7 +87,7 @@ public class PracticeLaneLogic : SceneLogic, INpcBattle, IBattleProgress
     public override void UpdateLogic()
     {
         base.UpdateLogic();
-        var dt = Time.deltaTime;
+        var dt = Time.DeltaTime;
         if (m_isEnd)
         {
             m_endTime += dt;

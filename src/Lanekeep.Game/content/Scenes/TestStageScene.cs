@@ -18,13 +18,13 @@ public static class TestStageScene
         var dlg = UIKit.SceneRoot<UITestStage>("UITestStage", out var content);
         // An opaque plate: the clouds behind must not show through the title.
         var plate = UIFactory.CreatePanel(content, "Banner");
-        plate.color = UISkin.panelDark.WithAlpha(1f);
-        var banner = plate.rectTransform;
+        plate.Color = UISkin.panelDark.WithAlpha(1f);
+        var banner = plate.RectTransform;
         UIFactory.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(520, 90));
         var title = UIFactory.CreateText(banner, "Title", UIKit.Text(TextIds.testLane, "Practice Lane"), 32f, UISkin.textOnDark, TextAnchor.MiddleCenter, FontStyle.Bold);
-        UIFactory.Stretch(title.rectTransform);
+        UIFactory.Stretch(title.RectTransform);
         var back = UIFactory.CreateButton(content, "btnBack", UIKit.Text(TextIds.back, "Back"), UISkin.buttonNeutral, new Vector2(160, 52));
-        UIFactory.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(160, 52));
+        UIFactory.Place(back.RectTransform, new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(160, 52));
         dlg.btnBack = back;
         PracticeLane.Build();
     }

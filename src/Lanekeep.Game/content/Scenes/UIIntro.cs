@@ -21,7 +21,7 @@ public class UIIntro : UISceneDialog
 
     void OnClickStart()
     {
-        startButton?.gameObject.SetActive(false);
+        startButton?.GameObject.SetActive(false);
         if (fade is null)
         {
             Manager.Instance?.OpenScene(startScene);
@@ -32,7 +32,7 @@ public class UIIntro : UISceneDialog
 
     void OnClickAbout()
     {
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text(TextIds.aboutText, "Lanekeep {0}"), Application.version);
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UIKit.Text(TextIds.aboutText, "Lanekeep {0}"), Application.Version);
         popup?.OpenBox(UIKit.Text(TextIds.about, "About"), text, UIBoxDlg.eBTN_TYPE.OK_BTN, null, null, UIBoxDlgTemplate.path, 0f);
     }
 }

@@ -11,7 +11,7 @@ public class TweenLongText : TweenLong
     public string format = "{0}";
     public bool isTime;
 
-    public override long value
+    public override long Value
     {
         get => mValue;
         set
@@ -35,22 +35,22 @@ public class TweenLongText : TweenLong
 
     /// <summary>Counts in single precision, but lands exactly on the end value (large totals would otherwise be off).</summary>
     protected override void OnUpdate(float factor, bool isFinished) =>
-        value = isFinished && factor >= 1f ? to : (long)(from + (float)(to - from) * factor);
+        Value = isFinished && factor >= 1f ? To : (long)(From + (float)(To - From) * factor);
 
     public static TweenLongText? Begin(Text? label, long from, long to, float duration, float delay)
     {
         if (label is null)
             return null;
-        var tw = label.GetComponent<TweenLongText>() ?? label.gameObject.AddComponent<TweenLongText>();
+        var tw = label.GetComponent<TweenLongText>() ?? label.GameObject.AddComponent<TweenLongText>();
         tw.mText = label;
-        tw.from = from;
-        tw.to = to;
-        tw.duration = duration;
-        tw.delay = delay;
+        tw.From = from;
+        tw.To = to;
+        tw.Duration = duration;
+        tw.Delay = delay;
         if (duration <= 0f)
         {
             tw.Sample(1f, true);
-            tw.enabled = false;
+            tw.Enabled = false;
             return tw;
         }
         tw.ResetToBeginning();

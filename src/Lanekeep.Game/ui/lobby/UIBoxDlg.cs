@@ -40,23 +40,23 @@ public class UIBoxDlg : UIDialog
     {
         var btn = Shown(btnCancel) ?? Shown(btnCenterOk);
         if (btn is not null)
-            btn.onClick.Invoke();
+            btn.OnClick.Invoke();
         else
             Close();
     }
 
-    static Button? Shown(Button? b) => b is { IsAlive: true } && b.gameObject.activeSelf ? b : null;
+    static Button? Shown(Button? b) => b is { IsAlive: true } && b.GameObject.ActiveSelf ? b : null;
 
     /// <summary>Listeners in order: close this box, the button sound, then the caller's action.</summary>
     void Wire(Button? btn, bool show, Action? action)
     {
         if (btn is null)
             return;
-        btn.onClick.RemoveAllListeners();
-        btn.gameObject.SetActive(show);
-        btn.onClick.AddListener(Close);
-        btn.onClick.AddListener(PlayBtnSound);
+        btn.OnClick.RemoveAllListeners();
+        btn.GameObject.SetActive(show);
+        btn.OnClick.AddListener(Close);
+        btn.OnClick.AddListener(PlayBtnSound);
         if (action is not null)
-            btn.onClick.AddListener(action);
+            btn.OnClick.AddListener(action);
     }
 }

@@ -17,8 +17,8 @@ public class UIButton : Button
 
     public void SetEnable(bool isEnable)
     {
-        interactable = isEnable;
-        var tint = isEnable ? colors.normalColor : colors.disabledColor;
+        Interactable = isEnable;
+        var tint = isEnable ? Colors.NormalColor : Colors.DisabledColor;
         foreach (var img in images)
             img.CrossFadeColor(tint);
         foreach (var t in texts)

@@ -14,8 +14,8 @@ public class UIComponent : MonoBase
     {
         if (btn is null)
             return;
-        btn.onClick.AddListener(click);
-        btn.onClick.AddListener(PlayBtnSound);
+        btn.OnClick.AddListener(click);
+        btn.OnClick.AddListener(PlayBtnSound);
     }
 
     public static void PlayBtnSound() => Manager.Instance?.sound.PlayBtn();
@@ -27,10 +27,10 @@ public class UIComponent : MonoBase
             return;
         if (string.IsNullOrEmpty(dest))
         {
-            text.gameObject.SetActive(false);
+            text.GameObject.SetActive(false);
             return;
         }
-        text.gameObject.SetActive(true);
+        text.GameObject.SetActive(true);
         text.text = dest;
     }
 
@@ -41,16 +41,16 @@ public class UIComponent : MonoBase
             return;
         if (string.IsNullOrEmpty(path))
         {
-            icon.gameObject.SetActive(false);
+            icon.GameObject.SetActive(false);
             return;
         }
-        icon.gameObject.SetActive(true);
-        icon.sprite = ResUtil.Load<Sprite>(path);
+        icon.GameObject.SetActive(true);
+        icon.Sprite = ResUtil.Load<Sprite>(path);
     }
 
     public static void SetTextColor(Text? text, Color color)
     {
         if (text is not null)
-            text.color = color;
+            text.Color = color;
     }
 }

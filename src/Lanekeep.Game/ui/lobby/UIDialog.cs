@@ -42,41 +42,41 @@ public class UIDialog : UIComposite
     /// </summary>
     public override void Close()
     {
-        var es = EventSystem.current;
-        var focus = es?.currentSelectedGameObject;
-        var hadFocus = focus is not null && focus.transform.IsChildOf(transform);
+        var es = EventSystem.Current;
+        var focus = es?.CurrentSelectedGameObject;
+        var hadFocus = focus is not null && focus.Transform.IsChildOf(Transform);
         var back = m_focusBeforeOpen;
         m_focusBeforeOpen = null;
         base.Close();
         if (!hadFocus)
             return;
-        if (back is { IsAlive: true, activeInHierarchy: true })
+        if (back is { IsAlive: true, ActiveInHierarchy: true })
             es!.SetSelectedGameObject(back, true);
         else if (UIPopup.Instnace?.GetTopDialog() is { } top && !ReferenceEquals(top, this))
             top.FocusDefaultButton();
     }
 
     /// <summary>The button Enter presses when the dialog opens (it takes the focus); null for none.</summary>
-    public virtual Button? getDefaultButton => btnClose is { IsAlive: true } b && b.gameObject.activeInHierarchy ? b : null;
+    public virtual Button? getDefaultButton => btnClose is { IsAlive: true } b && b.GameObject.ActiveInHierarchy ? b : null;
 
     /// <summary>Gives the keyboard focus (with its ring) to the default button, remembering who had it.</summary>
     protected void FocusDefaultButton()
     {
-        var es = EventSystem.current;
+        var es = EventSystem.Current;
         var btn = getDefaultButton;
         if (es is null || btn is null)
             return;
-        var before = es.currentSelectedGameObject;
-        if (before is not null && !before.transform.IsChildOf(transform))
+        var before = es.CurrentSelectedGameObject;
+        if (before is not null && !before.Transform.IsChildOf(Transform))
             m_focusBeforeOpen = before;
-        es.SetSelectedGameObject(btn.gameObject, true);
+        es.SetSelectedGameObject(btn.GameObject, true);
     }
 
     /// <summary>The back key (Escape) on this dialog: its close button when it has one, else it just closes.</summary>
     public virtual void OnBackKey()
     {
-        if (btnClose is { IsAlive: true } b && b.gameObject.activeInHierarchy && b.IsInteractable())
-            b.onClick.Invoke();
+        if (btnClose is { IsAlive: true } b && b.GameObject.ActiveInHierarchy && b.IsInteractable())
+            b.OnClick.Invoke();
         else
             Close();
     }
@@ -91,17 +91,17 @@ public class UIDialog : UIComposite
 
     public void SetSortZ(float z)
     {
-        var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X, p.Y, z);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, p.Y, z);
     }
 
-    public float getSortZ => transform.localPosition.Z;
+    public float getSortZ => Transform.LocalPosition.Z;
 
-    public void SetSortLast() => transform.SetAsLastSibling();
+    public void SetSortLast() => Transform.SetAsLastSibling();
 
     public void SetStretch()
     {
-        if (transform is RectTransform rt)
-            rt.sizeDelta = Vector2.Zero;
+        if (Transform is RectTransform rt)
+            rt.SizeDelta = Vector2.Zero;
     }
 }

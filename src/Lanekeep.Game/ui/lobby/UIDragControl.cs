@@ -10,9 +10,9 @@ public class UIDragControl : MonoBehaviour
 
     protected override void Awake()
     {
-        var es = EventSystem.current;
+        var es = EventSystem.Current;
         if (es is null)
             return;
-        es.pixelDragThreshold = (int)(dragThresholdCM * EngineLoop.platform.window.dpi / inchToCm);
+        es.PixelDragThreshold = (int)(dragThresholdCM * EngineLoop.Platform.Window.Dpi / inchToCm);
     }
 }

@@ -12,14 +12,14 @@ public class UIFade : UIComponent
     /// <summary>Covers the screen.</summary>
     public virtual void FadeIn(Action? endAction, float duration = 0.8f)
     {
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         m_endAction = endAction;
     }
 
     /// <summary>Uncovers the screen.</summary>
     public virtual void FadeOut(Action? endAction, float duration = 0.8f)
     {
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         m_endAction = endAction;
     }
 }

@@ -10,7 +10,7 @@ public class UIFadeTween : UIFade
     protected override void Awake()
     {
         alphaTween ??= GetComponent<TweenAlpha>();
-        alphaTween?.onFinished.AddListener(OnTweenFinished);
+        alphaTween?.OnFinished.AddListener(OnTweenFinished);
     }
 
     void OnTweenFinished()
@@ -26,17 +26,17 @@ public class UIFadeTween : UIFade
 
     void Play(Action? endAction, float duration, float from, float to)
     {
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         m_endAction = endAction;
-        transform.SetAsLastSibling();
+        Transform.SetAsLastSibling();
         if (alphaTween is null)
         {
             OnTweenFinished();
             return;
         }
-        alphaTween.from = from;
-        alphaTween.to = to;
-        alphaTween.duration = duration;
+        alphaTween.From = from;
+        alphaTween.To = to;
+        alphaTween.Duration = duration;
         alphaTween.ResetToBeginning();
         alphaTween.PlayForward();
     }

@@ -21,12 +21,12 @@ public class UILayEleSize : UIComponent
     {
         if (layoutElement is null)
             return;
-        var width = layoutElement.preferredWidth;
+        var width = layoutElement.PreferredWidth;
         if (width == m_target)
             return;
-        var t = Math.Clamp(speed * Time.deltaTime * (bigSize - smallSize), 0f, 1f);
+        var t = Math.Clamp(speed * Time.DeltaTime * (bigSize - smallSize), 0f, 1f);
         var next = width + (m_target - width) * t;
         // Snap when the remaining step is below a pixel fraction so the ease ends.
-        layoutElement.preferredWidth = MathF.Abs(next - m_target) < 0.01f ? m_target : next;
+        layoutElement.PreferredWidth = MathF.Abs(next - m_target) < 0.01f ? m_target : next;
     }
 }

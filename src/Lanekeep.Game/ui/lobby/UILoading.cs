@@ -15,7 +15,7 @@ public class UILoading : MonoBehaviour
 
     public void Open()
     {
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         if (select is not null && select.objectList.Length > 0)
             select.SetSwitch(Lanekeep.Engine.Random.Range(0, select.objectList.Length));
         m_time = 0f;
@@ -23,7 +23,7 @@ public class UILoading : MonoBehaviour
 
     public void UpdateLogic()
     {
-        m_time += Time.deltaTime * speed;
+        m_time += Time.DeltaTime * speed;
         SetProgress(Math.Clamp(m_time / m_maxTime, 0f, 1f));
     }
 
@@ -43,10 +43,10 @@ public class UILoading : MonoBehaviour
     public void SetProgress(float value)
     {
         if (barImg is not null)
-            barImg.fillAmount = value;
+            barImg.FillAmount = value;
         if (barText is not null)
             barText.text = string.Format(CultureInfo.InvariantCulture, "{0:N0}%", value * 100f);
     }
 
-    public float fill => barImg?.fillAmount ?? 0f;
+    public float fill => barImg?.FillAmount ?? 0f;
 }

@@ -19,7 +19,7 @@ public class UIPopup : UIComponent
         }
     }
 
-    PoolObjectGroup<UIDialog> group => m_msgGroup ??= new PoolObjectGroup<UIDialog>(transform);
+    PoolObjectGroup<UIDialog> group => m_msgGroup ??= new PoolObjectGroup<UIDialog>(Transform);
 
     protected override void Awake() => _ = group;
 
@@ -37,7 +37,7 @@ public class UIPopup : UIComponent
         Debug.LogError("error GetComponent()");
         group.getActiveList.Remove(entry);
         if (EngineObject.Exists(entry.model))
-            EngineObject.DestroyImmediate(entry.model.gameObject);
+            EngineObject.DestroyImmediate(entry.model.GameObject);
         return null;
     }
 
@@ -84,7 +84,7 @@ public class UIPopup : UIComponent
             if (!EngineObject.Exists(d) || !d.isOpen)
                 continue;
             if (top is null || d.getSortZ < top.getSortZ
-                || (d.getSortZ == top.getSortZ && d.transform.GetSiblingIndex() > top.transform.GetSiblingIndex()))
+                || (d.getSortZ == top.getSortZ && d.Transform.GetSiblingIndex() > top.Transform.GetSiblingIndex()))
                 top = d;
         }
         return top;
@@ -99,10 +99,10 @@ public class UIPopup : UIComponent
             return null;
         dlg.Open(packet);
         dlg.SetSortLast();
-        if (dlg.transform is RectTransform rt)
+        if (dlg.Transform is RectTransform rt)
         {
-            rt.offsetMin = System.Numerics.Vector2.Zero;
-            rt.offsetMax = System.Numerics.Vector2.Zero;
+            rt.OffsetMin = System.Numerics.Vector2.Zero;
+            rt.OffsetMax = System.Numerics.Vector2.Zero;
         }
         return dlg;
     }

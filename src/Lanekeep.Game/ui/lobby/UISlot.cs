@@ -23,7 +23,7 @@ public class UISlot : UIComponent
 
     public override void Open()
     {
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         imageSelect?.SetActive(false);
         content?.SetActive(true);
     }
@@ -35,7 +35,7 @@ public class UISlot : UIComponent
         content?.SetActive(false);
     }
 
-    public override bool isOpen => content is not null && EngineObject.Exists(content) && content.activeSelf;
+    public override bool isOpen => content is not null && EngineObject.Exists(content) && content.ActiveSelf;
 
     public void ShowSelect(bool isShow) => imageSelect?.SetActive(isShow);
 }

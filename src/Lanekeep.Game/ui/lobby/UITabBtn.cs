@@ -16,7 +16,7 @@ public class UITabBtn : UIComponent
 
     protected override void Awake()
     {
-        btnClick?.onClick.AddListener(OnClick);
+        btnClick?.OnClick.AddListener(OnClick);
         SetOn(false);
     }
 
