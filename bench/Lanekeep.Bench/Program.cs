@@ -65,7 +65,7 @@ public static class Program
     }
 
     /// <summary>Median frame time and bytes allocated per frame over <paramref name="frames"/> frames.</summary>
-    static (double ms, long bytes) RunFrames(int frames)
+    internal static (double ms, long bytes) RunFrames(int frames)
     {
         for (var i = 0; i < 120; i++)
             EngineLoop.Frame(1f / 60f);

@@ -11,7 +11,14 @@ public class EffectManager : MonoBase
     /// <summary>The game root's effect manager, created on first use.</summary>
     public static EffectManager? Instance => Manager.Instance?.effect;
 
-    protected override void Awake() => m_pool = new PoolObjectGroup<Effect>(Transform);
+    /// <summary>Idle effects kept for reuse: every path shares one pool, so it holds more than a unit pool.</summary>
+    public const int maxIdleEffects = 1024;
+
+    protected override void Awake()
+    {
+        m_pool = new PoolObjectGroup<Effect>(Transform);
+        m_pool.SetMaxCount(maxIdleEffects);
+    }
 
     public PoolObjectGroup<Effect>? getPool => m_pool;
 

@@ -24,11 +24,12 @@ public abstract class FindNpc
     protected static bool IsInReach(Npc unit, Npc owner, eTEAM team, bool excludeOwner, bool horizontal, float dis, float angle, out float d)
     {
         d = 0f;
-        if (!Npc.IsLife(unit))
-            return false;
+        // Every test must hold, so the cheapest go first: side, owner, then liveness and distance.
         if (unit.getData?.getTeam != team)
             return false;
         if (excludeOwner && ReferenceEquals(unit, owner))
+            return false;
+        if (!Npc.IsLife(unit))
             return false;
         var offset = unit.getPos - owner.getPos;
         if (horizontal)

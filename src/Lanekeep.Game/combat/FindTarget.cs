@@ -80,7 +80,8 @@ public class FindTarget
         var count = 0;
         for (var i = lo; i < n && m_sortedX[i] <= x + reach; i++)
             m_window[count++] = m_sortedIndex[i];
-        if (count == n)
+        // A window over most of the lane is not worth its sort: the full list gives the same answers.
+        if (count * 2 > n)
             return m_npcList;
         Array.Sort(m_window, 0, count);
         for (var i = 0; i < count; i++)
