@@ -24,10 +24,13 @@ public static class PracticeLane
     {
         RenderSettings.Reset();
         RenderSettings.Sun.Direction = sunDirection;
+        // A softer sun and ambient than the defaults, so the grass and the figures keep their colour.
+        RenderSettings.Sun.Intensity = 0.62f;
+        RenderSettings.AmbientLight = Color.FromHex("#5E6472");
 
         var cam = new GameObject("BattleCamera");
-        cam.Transform.Position = new Vector3(0f, 12f, -27f);
-        cam.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        cam.Transform.Position = new Vector3(0f, 12f, -28.5f);
+        cam.Transform.LookAt(new Vector3(0f, 2.2f, 1.5f));
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 200f;
@@ -36,6 +39,8 @@ public static class PracticeLane
 
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/ground", BuildGround);
+        var meadow = new GameObject("Meadow");
+        meadow.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/meadow", BuildMeadow);
         var hills = new GameObject("Hills");
         hills.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/hills", BuildHills);
 
@@ -56,6 +61,27 @@ public static class PracticeLane
             var x = i * 2.2f + ((i & 1) * 0.6f);
             b.AddSphere(NpcFigure.At(new Vector3(x, 0.05f, laneHalfWidth + 0.9f), new Vector3(0.35f, 0.18f, 0.28f)), 1f, Palette.stone, 7, 4);
             b.AddSphere(NpcFigure.At(new Vector3(x + 1.1f, 0.05f, -laneHalfWidth - 0.9f), new Vector3(0.3f, 0.16f, 0.26f)), 1f, Palette.stoneDark, 7, 4);
+        }
+    }
+
+    /// <summary>Bushes and flowers on the near grass, so the foreground is not a bare field.</summary>
+    static void BuildMeadow(MeshBuilder b)
+    {
+        var rng = new System.Random(11);
+        Color[] petals = [Color.FromHex("#F2587A"), Color.FromHex("#F5C542"), Color.FromHex("#F4F1E8"), Color.FromHex("#A77BF3")];
+        for (var i = 0; i < 16; i++)
+        {
+            var x = -24f + (i * 3.1f) + ((float)rng.NextDouble() * 1.5f);
+            var z = -laneHalfWidth - 2.2f - ((float)rng.NextDouble() * 6f);
+            var r = 0.55f + ((float)rng.NextDouble() * 0.45f);
+            b.AddSphere(NpcFigure.At(new Vector3(x, r * 0.45f, z), new Vector3(r * 1.3f, r, r)), 1f, Palette.hillNear, 9, 5);
+        }
+        for (var i = 0; i < 60; i++)
+        {
+            var x = -26f + ((float)rng.NextDouble() * 52f);
+            var z = -laneHalfWidth - 1.4f - ((float)rng.NextDouble() * 8f);
+            b.AddCylinder(NpcFigure.At(x, 0.12f, z), 0.025f, 0.24f, Palette.hillNear, 4);
+            b.AddSphere(NpcFigure.At(x, 0.27f, z), 0.09f, petals[i % petals.Length], 6, 4);
         }
     }
 
