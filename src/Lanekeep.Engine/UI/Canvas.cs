@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Lanekeep.Engine;
 
-/// <summary>How a canvas maps its reference resolution onto the window.</summary>
-public enum CanvasScaleMode
-{
-    /// <summary>Scale = min(width / reference width, height / reference height): the reference area always fits,
-    /// the canvas grows along the longer side (no letterbox, layouts anchored to edges follow the window).</summary>
-    ScaleWithScreenSize,
-
-    /// <summary>One canvas unit per window pixel.</summary>
-    ConstantPixelSize,
-}
-
 /// <summary>
 /// Root of a UI tree, drawn after the scene in order of <see cref="SortingOrder"/>. Its rectangle is the window size
 /// divided by <see cref="ScaleFactor"/>. A canvas under another UI element is drawn as part of that element's tree.
@@ -147,61 +136,4 @@ public sealed class Canvas : UIBehaviour, IDrawPass
         Prepare();
         UITree.Draw(RectTransform, graphics);
     }
-}
-
-/// <summary>Fades and gates a subtree: alpha multiplies down the tree, and input can be switched off for it.</summary>
-public sealed class CanvasGroup : UIBehaviour
-{
-    float m_alpha = 1f;
-
-    public float Alpha
-    {
-        get => m_alpha;
-        set => m_alpha = Math.Clamp(value, 0f, 1f);
-    }
-
-    /// <summary>False disables every control below (they draw disabled and ignore input).</summary>
-    public bool Interactable { get; set; } = true;
-
-    /// <summary>False lets the pointer pass through the whole subtree to what lies below.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
-
-    /// <summary>When true the groups above this one do not affect it.</summary>
-    public bool IgnoreParentGroups { get; set; }
-
-    internal override void Register(RectTransform rt) => rt.m_group = this;
-
-    internal override void Unregister(RectTransform rt)
-    {
-        if (ReferenceEquals(rt.m_group, this))
-            rt.m_group = null;
-    }
-}
-
-/// <summary>Clips the element's children (drawing and pointer) to its rectangle.</summary>
-public abstract class UIClipper : UIBehaviour
-{
-    internal override void Register(RectTransform rt) => rt.m_clipper = this;
-
-    internal override void Unregister(RectTransform rt)
-    {
-        if (ReferenceEquals(rt.m_clipper, this))
-            rt.m_clipper = null;
-    }
-
-    /// <summary>Whether the element's own graphic is drawn (the clipping applies either way).</summary>
-    internal virtual bool drawsOwnGraphic => true;
-}
-
-/// <summary>Rectangular clip of the children, the usual choice for scroll viewports.</summary>
-public sealed class RectMask2D : UIClipper
-{
-}
-
-/// <summary>Clips the children to the element's rectangle; the element's own graphic can be hidden.</summary>
-public sealed class Mask : UIClipper
-{
-    public bool ShowMaskGraphic { get; set; } = true;
-
-    internal override bool drawsOwnGraphic => ShowMaskGraphic;
 }

@@ -3,21 +3,6 @@ using System.Numerics;
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// Input a test driver feeds into a backend. Injected events take effect at the backend's next poll and flow
-/// through the same <see cref="IInputBackend"/> as real input, so UI hit testing sees them like a real mouse.
-/// </summary>
-public interface IInputInjector
-{
-    void InjectMouseMove(Vector2 position);
-
-    void InjectMouseButton(int button, bool down);
-
-    void InjectKey(KeyCode key, bool down);
-
-    void InjectText(string text);
-}
-
-/// <summary>
 /// The injected half of a backend's input state, merged over the real device state at each poll:
 /// buttons and keys are down when either source holds them, typed text is appended, and an injected
 /// pointer position holds until the real pointer moves.
@@ -116,20 +101,4 @@ public sealed class InjectedInputState : IInputInjector
             return t;
         }
     }
-}
-
-/// <summary>Lets the test driver steer the headless backend's input through the same calls.</summary>
-public sealed class HeadlessInputInjector(HeadlessInput input) : IInputInjector
-{
-    public void InjectMouseMove(Vector2 position) => input.MousePosition = position;
-
-    public void InjectMouseButton(int button, bool down)
-    {
-        if (button is >= 0 and < 3)
-            input.SetMouseButton(button, down);
-    }
-
-    public void InjectKey(KeyCode key, bool down) => input.SetKey(key, down);
-
-    public void InjectText(string text) => input.Type(text);
 }
