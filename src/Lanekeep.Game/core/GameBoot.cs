@@ -28,6 +28,9 @@ public static class GameBoot
         BackdropArt.Prepare();
     }
 
+    /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>
+    public static readonly string[] sceneNames = [logoSceneName, Manager.introSceneName, TestStageScene.sceneName];
+
     /// <summary>Scenes opened behind the loading gauge rather than directly.</summary>
     static readonly HashSet<string> s_stageScenes = [TestStageScene.sceneName];
 

@@ -24,6 +24,10 @@ public static class GameHost
         SkiaPictureBackend.Install();
         GameBoot.Prepare();
 
+        // Refused before any window opens.
+        if (cl.Scene is { } asked && !GameBoot.sceneNames.Contains(asked))
+            throw new StartupException($"--scene '{GameCommandLine.OneLine(asked)}' is not a scene; known scenes: {string.Join(", ", GameBoot.sceneNames.Order(StringComparer.Ordinal))}");
+
         var dataFolder = DataFolder.Prepare(cl.DataDir ?? DataFolder.DefaultPath(Application.ProductName), cl.DataDir is null ? "the data folder" : "--data-dir");
         using var folderLock = DataFolderLock.Take(dataFolder);
         Application.PersistentDataPath = dataFolder;
