@@ -59,10 +59,14 @@ public sealed partial class GameLogTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_refusal_after_the_log_opened_is_also_in_the_file()
     {
-        var run = Run(["--scene", "NoSuchScene"]);
-        run.AssertRefused("--scene 'NoSuchScene' is not a scene");
+        // A port that is taken is only found when the channel starts, after the log is open.
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var run = Run(["--automation-port", port]);
+        run.AssertRefused("the automation channel could not listen on 127.0.0.1:" + port);
         var lines = File.ReadAllLines(Assert.Single(Directory.GetFiles(logsDir, "lanekeep-*.log")));
-        Assert.Contains(lines, l => l.Contains("[ERR] --scene 'NoSuchScene' is not a scene; known scenes: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("[ERR] the automation channel could not listen on 127.0.0.1:" + port, StringComparison.Ordinal));
     }
 
     [Fact]
