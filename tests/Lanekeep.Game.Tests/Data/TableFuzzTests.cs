@@ -31,26 +31,7 @@ public class TableFuzzTests
         Gen.Int[0, s_tables.Length - 1].SelectMany(t =>
         {
             var original = s_tables[t].bytes;
-            return Gen.OneOf(
-                Gen.Select(Gen.Int[0, original.Length - 1], Gen.Int[0, 7], (at, bit) =>
-                {
-                    var b = (byte[])original.Clone();
-                    b[at] ^= (byte)(1 << bit);
-                    return b;
-                }),
-                Gen.Int[0, original.Length - 1].Select(n => original[..n]),
-                Gen.Select(Gen.Int[0, original.Length - 4], Gen.OneOf(int.MaxValue, int.MinValue, -1, 0, 1 << 20, 1 << 30), (at, value) =>
-                {
-                    var b = (byte[])original.Clone();
-                    BitConverter.GetBytes(value).CopyTo(b, at);
-                    return b;
-                }),
-                Gen.Select(Gen.Int[0, original.Length - 1], Gen.Byte.Array[1, 32], (at, noise) =>
-                {
-                    var b = (byte[])original.Clone();
-                    noise.AsSpan(0, Math.Min(noise.Length, b.Length - at)).CopyTo(b.AsSpan(at));
-                    return b;
-                })).Select(b => (t, b));
+            return Lanekeep.Tests.ByteMutations.Of(original, noiseFrom: 0, maxNoise: 32).Select(b => (t, b));
         });
 
     /// <summary>Loads the bytes as the table they came from; returns the records it holds and the items decoded.</summary>
