@@ -10,7 +10,7 @@ public static class SoundRecipes
     /// <summary>Registers every recipe by its path; registering again (after a resource reset) replaces them.</summary>
     public static void Register()
     {
-        Resources.Register(SoundMgr.btnSoundPath, () => Blip("btn_click", 880f, 1320f, 0.07f, 0.35f));
+        Resources.Register(SoundMgr.btnSoundPath, () => Blip("Beep_TargetLock03", 880f, 1320f, 0.07f, 0.35f));
     }
 
     /// <summary>A short square-wave blip sliding between two pitches with a fast decay.</summary>
