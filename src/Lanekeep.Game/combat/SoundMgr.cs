@@ -17,6 +17,9 @@ public partial class SoundMgr : MonoBase
     protected float m_effectVolume = 1f;
     protected float m_checkTime;
 
+    /// <summary>The root's sound manager, created with its Init on first access.</summary>
+    public static SoundMgr? Instance => Manager.Instance?.sound;
+
     IAudio? m_audio;
     Func<float>? m_clock;
 

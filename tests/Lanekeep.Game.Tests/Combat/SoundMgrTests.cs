@@ -214,4 +214,29 @@ public class SoundMgrTests
         UIComponent.PlayBtnSound();
         Assert.Equal(Resources.Load<AudioClip>(SoundMgr.btnSoundPath), Assert.Single(audio.plays).clip);
     }
+
+    [Theory]
+    [InlineData(SoundMgr.btnSoundPath)]
+    [InlineData(SoundRecipes.resultWinPath)]
+    [InlineData(SoundRecipes.resultLosePath)]
+    [InlineData(SoundRecipes.upgradePath)]
+    [InlineData(SoundRecipes.summonPath)]
+    public void TheSoundsPlayedByFixedPathAreAudibleAndUnclipped(string path)
+    {
+        GameHarness.Start();
+        Assert.NotNull(SoundMgr.Instance);
+        var clip = Resources.Load<AudioClip>(path);
+        Assert.NotNull(clip);
+        Assert.InRange(clip.Length, 0.05f, 3f);
+        Assert.All(clip.Samples, v => Assert.InRange(v, -1f, 1f));
+        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f);
+    }
+
+    [Fact]
+    public void TheRootCreatesOneSoundManager()
+    {
+        GameHarness.Start();
+        Assert.Same(Manager.Instance!.sound, SoundMgr.Instance);
+        Assert.Same(SoundMgr.Instance, SoundMgr.Instance);
+    }
 }
