@@ -72,7 +72,7 @@ public class MissileManager : MonoBase, IMissileLauncher
         var weapon = m_pool!.Get(path);
         if (weapon is null)
             return false;
-        weapon.Init(from, owner, new WeaponImp_straight(direction, attack.speed), skill, attack);
+        weapon.Init(from, owner, weapon.GetStraight(direction, attack.speed), skill, attack);
         return true;
     }
 
@@ -95,8 +95,7 @@ public class MissileManager : MonoBase, IMissileLauncher
         var end = SplineEnd(owner.getPos, owner.getRot, target.getPos);
         var control = (start + end) * 0.5f;
         control.Y = start.Y + (0.5f * (end - start).Length());
-        var path = WeaponImp_spline.MakePath(start, control, end);
-        weapon.Init(start, owner, new WeaponImp_spline(path, attack.speed), skill, attack);
+        weapon.Init(start, owner, weapon.GetSpline(start, control, end, attack.speed), skill, attack);
     }
 
     /// <summary>Where an arc lands: ahead of the owner along its facing at the target's range plus 0.2, at the owner's height.</summary>

@@ -27,6 +27,8 @@ public class Weapon : Effect
     public List<WeaponTriggerEnter> m_triggerEnterList = [];
     public List<WeaponTriggerStay> m_triggerStayList = [];
     bool m_isSetUp;
+    WeaponImp_straight? m_straight;
+    WeaponImp_spline? m_spline;
 
     protected override void Awake()
     {
@@ -55,6 +57,24 @@ public class Weapon : Effect
             c.IsTrigger = true;
             c.GameObject.Layer = layer;
         }
+    }
+
+    /// <summary>This weapon's straight strategy, aimed anew (kept with the pooled weapon, so a shot allocates nothing).</summary>
+    public WeaponImp_straight GetStraight(Vector3 direction, float speed)
+    {
+        if (m_straight is null)
+            m_straight = new WeaponImp_straight(direction, speed);
+        else
+            m_straight.Set(direction, speed);
+        return m_straight;
+    }
+
+    /// <summary>This weapon's spline strategy with a new curve (kept with the pooled weapon).</summary>
+    public WeaponImp_spline GetSpline(Vector3 start, Vector3 control, Vector3 end, float speed)
+    {
+        m_spline ??= new WeaponImp_spline(new Vector3[WeaponImp_spline.pathCount], speed);
+        m_spline.Set(start, control, end, speed);
+        return m_spline;
     }
 
     public void Init(Vector3 position, Npc? owner, WeaponImp? imp, SkillData? skillData, ActionAtk? actionAttack)

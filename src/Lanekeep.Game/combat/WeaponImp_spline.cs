@@ -18,16 +18,37 @@ public class WeaponImp_spline : WeaponImp
     public WeaponImp_spline(Vector3[] path, float speed)
     {
         m_path = path;
+        Restart(speed);
+    }
+
+    /// <summary>Lays a new curve into this strategy's own path, so a pooled weapon can reuse it for its next shot.</summary>
+    public void Set(Vector3 start, Vector3 control, Vector3 end, float speed)
+    {
+        if (m_path.Length != pathCount)
+            m_path = new Vector3[pathCount];
+        FillPath(m_path, start, control, end);
+        Restart(speed);
+    }
+
+    void Restart(float speed)
+    {
         m_speed = speed;
         m_iPathIndex = 0;
-        m_target = path.Length > 0 ? path[0] : Vector3.Zero;
-        m_isStop = path.Length == 0;
+        m_target = m_path.Length > 0 ? m_path[0] : Vector3.Zero;
+        m_isStop = m_path.Length == 0;
+        m_dir = Vector3.Zero;
     }
 
     /// <summary>The ten points of the quadratic curve from <paramref name="start"/> over <paramref name="control"/> to <paramref name="end"/>, at t = 0.1 … 1.</summary>
     public static Vector3[] MakePath(Vector3 start, Vector3 control, Vector3 end)
     {
         var path = new Vector3[pathCount];
+        FillPath(path, start, control, end);
+        return path;
+    }
+
+    static void FillPath(Vector3[] path, Vector3 start, Vector3 control, Vector3 end)
+    {
         for (var i = 0; i < pathCount; i++)
         {
             var t = (i + 1) / (float)pathCount;
@@ -35,7 +56,6 @@ public class WeaponImp_spline : WeaponImp
             path[i] = (u * u * start) + (2f * u * t * control) + (t * t * end);
         }
         path[pathCount - 1] = end;
-        return path;
     }
 
     public override void UpdateLogic(Transform transform)

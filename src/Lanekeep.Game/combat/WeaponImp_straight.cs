@@ -9,7 +9,10 @@ public class WeaponImp_straight : WeaponImp
     public Vector3 m_direction;
     public float m_speed;
 
-    public WeaponImp_straight(Vector3 direction, float speed)
+    public WeaponImp_straight(Vector3 direction, float speed) => Set(direction, speed);
+
+    /// <summary>Aims the strategy anew, so a pooled weapon can reuse it for its next shot.</summary>
+    public void Set(Vector3 direction, float speed)
     {
         m_direction = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.UnitZ;
         m_speed = speed;

@@ -216,6 +216,29 @@ public class MissileTests
     }
 
     [Fact]
+    public void AReusedArcStartsItsNewPathFromTheBeginning()
+    {
+        var kit = new MissileKit();
+        var owner = kit.Still(eTEAM.user, s_origin, 10000000);
+        var near = kit.Still(eTEAM.monster, new Vector3(2, 0, 0));
+        var far = kit.Still(eTEAM.monster, new Vector3(0, 0, 4));
+        var skill = MissileKit.Skill(eSKILL_FIND_TARGET.near, ePIERCE.pierce);
+        kit.missiles.Create_spline(owner, near, skill, MissileKit.Attack(14f, ActionAtk.eATTACK_TYPE.spline));
+        var weapon = kit.Active()[0];
+        UnitKit.FramesUntil(() => !weapon.isOpen, 60);
+        UnitKit.Frames(1);
+        kit.missiles.Create_spline(owner, far, skill, MissileKit.Attack(14f, ActionAtk.eATTACK_TYPE.spline));
+        Assert.Same(weapon, kit.Active()[0]);
+        var spline = (WeaponImp_spline)weapon.m_weaponImp!;
+        Assert.False(spline.IsStop());
+        Assert.Equal(0, spline.m_iPathIndex);
+        Assert.Equal(spline.m_path[0], spline.m_target);
+        Assert.True(Vector3.Distance(new Vector3(4.2f, 0, 0), spline.m_path[^1]) < 1e-4f);
+        UnitKit.Frames(3);
+        Assert.True(weapon.isOpen);
+    }
+
+    [Fact]
     public void UnitsFireThroughTheRootsMissileManager()
     {
         var kit = new MissileKit();
