@@ -14,7 +14,14 @@ public class MissileManager : MonoBase, IMissileLauncher
     /// <summary>Hands ranged attacks to whichever missile manager the root holds at the time.</summary>
     public static readonly IMissileLauncher launcher = new RootLauncher();
 
-    protected override void Awake() => m_pool = new PoolObjectGroup<Weapon>(Transform);
+    /// <summary>Idle weapons kept for reuse: rings of a dozen from many archers must not be rebuilt.</summary>
+    public const int maxIdleWeapons = 256;
+
+    protected override void Awake()
+    {
+        m_pool = new PoolObjectGroup<Weapon>(Transform);
+        m_pool.SetMaxCount(maxIdleWeapons);
+    }
 
     public PoolObjectGroup<Weapon>? getPool => m_pool;
 
