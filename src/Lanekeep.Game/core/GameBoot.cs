@@ -50,6 +50,7 @@ public static class GameBoot
         IntroScene.Register();
         TestStageScene.Register();
         FxTemplates.Register();
+        WeaponTemplate.Register();
         LayerDefine.InstallEngineLayers();
         // Mission texts and grading read the running battle through this seam.
         RecordLinks.getBattle = () => Manager.Instance?.GetLogic<SceneLogic>() as IBattleProgress;

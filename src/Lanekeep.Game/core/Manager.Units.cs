@@ -7,10 +7,13 @@ public partial class Manager
 {
     NpcMgr? m_npc;
     EffectManager? m_effect;
+    MissileManager? m_missile;
 
     public NpcMgr npc => EngineObject.Exists(m_npc) ? m_npc! : (m_npc = ResUtil.CreateComponent<NpcMgr>(Transform));
 
     public EffectManager effect => EngineObject.Exists(m_effect) ? m_effect! : (m_effect = ResUtil.CreateComponent<EffectManager>(Transform));
+
+    public MissileManager missile => EngineObject.Exists(m_missile) ? m_missile! : (m_missile = ResUtil.CreateComponent<MissileManager>(Transform));
 
     /// <summary>Whether the unit manager exists (nothing is created by asking).</summary>
     public bool hasNpcMgr => EngineObject.Exists(m_npc);
@@ -31,5 +34,8 @@ public partial class Manager
 
     public void ClearMissile()
     {
+        if (EngineObject.Exists(m_missile))
+            EngineObject.Destroy(m_missile!.GameObject);
+        m_missile = null;
     }
 }

@@ -72,6 +72,8 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_npc!.UpdateLogic();
         if (EngineObject.Exists(m_effect))
             m_effect!.UpdateLogic();
+        if (EngineObject.Exists(m_missile))
+            m_missile!.UpdateLogic();
         if (EngineObject.Exists(m_sceneDialog))
             m_sceneDialog!.UpdateLogic();
         if (EngineObject.Exists(m_sound))

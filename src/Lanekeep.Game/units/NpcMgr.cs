@@ -11,7 +11,7 @@ public class NpcMgr : MonoBase
     public FindTarget findTarget = new();
 
     /// <summary>Fires ranged attacks; installed by the battle's missile manager.</summary>
-    public IMissileLauncher? missiles;
+    public IMissileLauncher? missiles = MissileManager.launcher;
 
     readonly List<Npc> m_teamList = [];
 

@@ -10,9 +10,8 @@ namespace Lanekeep.Game;
 /// </summary>
 public class PracticeLaneLogic : SceneLogic, INpcBattle, IBattleProgress
 {
-    // Close-combat units only: ranged attacks fire missiles, which the battle scenes bring.
-    public static readonly int[] userRoster = [10000000, 10010000, 10050000];
-    public static readonly int[] enemyRoster = [30000000, 30020000, 30030000, 30040000];
+    public static readonly int[] userRoster = [10000000, 10010000, 10020000, 10030000, 10040000, 10050000];
+    public static readonly int[] enemyRoster = [30000000, 30010000, 30020000, 30030000, 30040000];
     public const float spawnInterval = 2.2f;
     public const float restartDelay = 6f;
     public const int maxPerSide = 12;
