@@ -38,11 +38,11 @@ public static class NpcAnimatorTemplate
         c.AddParameter(behit, AnimatorControllerParameterType.Trigger);
 
         var sIdle = c.AddState(idle, tower ? TowerIdle() : Idle());
-        var sWalk = c.AddState(walk, Walk());
+        var sWalk = c.AddState(walk, tower ? TowerIdle() : Walk());
         var sAttack = c.AddState(attack, tower ? TowerShot(attack, 0.9f) : Attack());
         var sSkill = c.AddState(skill, tower ? TowerShot(skill, 1.1f) : Skill());
         var sBehit = c.AddState(behit, tower ? TowerShake() : Behit());
-        var sStun = c.AddState(stun, Stun());
+        var sStun = c.AddState(stun, tower ? TowerShake() : Stun());
         var sDeath = c.AddState(death, tower ? TowerFall() : Death());
         c.DefaultState = sIdle;
 
