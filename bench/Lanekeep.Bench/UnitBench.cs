@@ -70,10 +70,13 @@ public static class UnitBench
         }
     }
 
-    /// <summary>Median frame time and bytes per frame, after the fight has settled for five seconds.</summary>
+    /// <summary>
+    /// Median frame time and bytes per frame once the fight has run for 25 seconds: by then the effect, weapon and buff
+    /// pools hold what the fight needs, so the figures are the steady battle's.
+    /// </summary>
     static (double ms, long bytes) Measure(int frames)
     {
-        for (var i = 0; i < 180; i++)
+        for (var i = 0; i < 1500; i++)
             EngineLoop.Frame(1f / 60f);
         return Program.RunFrames(frames);
     }
