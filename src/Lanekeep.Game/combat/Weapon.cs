@@ -165,39 +165,26 @@ public class Weapon : Effect
 
     public void TriggerStay(Collider other) => TriggerEnter(other);
 
-    public void SetTriggerEnter(bool on)
-    {
-        if (colliders is null)
-            return;
-        if (on && m_triggerEnterList.Count == 0)
-        {
-            Action<Collider> handler = TriggerEnter;
-            foreach (var c in colliders)
-            {
-                var relay = c.GameObject.AddComponent<WeaponTriggerEnter>();
-                relay.triggerEnter = handler;
-                m_triggerEnterList.Add(relay);
-            }
-        }
-        foreach (var relay in m_triggerEnterList)
-            relay.Enabled = on;
-    }
+    // Static wiring: nothing is allocated when a pooled weapon switches its relays.
+    public void SetTriggerEnter(bool on) => SetRelays(m_triggerEnterList, on, static (relay, w) => relay.triggerEnter = w.TriggerEnter);
 
-    public void SetTriggerStay(bool on)
+    public void SetTriggerStay(bool on) => SetRelays(m_triggerStayList, on, static (relay, w) => relay.triggerStay = w.TriggerStay);
+
+    /// <summary>Adds one relay per collider on first switch-on, then only switches them.</summary>
+    void SetRelays<T>(List<T> relays, bool on, Action<T, Weapon> wire) where T : MonoBehaviour, new()
     {
         if (colliders is null)
             return;
-        if (on && m_triggerStayList.Count == 0)
+        if (on && relays.Count == 0)
         {
-            Action<Collider> handler = TriggerStay;
             foreach (var c in colliders)
             {
-                var relay = c.GameObject.AddComponent<WeaponTriggerStay>();
-                relay.triggerStay = handler;
-                m_triggerStayList.Add(relay);
+                var relay = c.GameObject.AddComponent<T>();
+                wire(relay, this);
+                relays.Add(relay);
             }
         }
-        foreach (var relay in m_triggerStayList)
+        foreach (var relay in relays)
             relay.Enabled = on;
     }
 }
