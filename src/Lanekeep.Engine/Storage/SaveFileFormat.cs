@@ -102,11 +102,7 @@ public static class SaveFileFormat
         if (file[5] != KdfPbkdf2Sha256 || iterations is < SaveFileKeys.MinIterations or > SaveFileKeys.MaxIterations)
             throw new SaveFileException(SaveFileFault.Unsupported, "unsupported key parameters");
         var payloadLength = BinaryPrimitives.ReadInt32LittleEndian(file[(headerLength - HeaderSumSize - 4)..]);
-        if (payloadLength < 0 || payloadLength > MaxPayload)
-            throw new SaveFileException(SaveFileFault.Malformed, "bad payload length");
-        var expected = (long)headerLength + payloadLength + TagSize;
-        if (file.Length != expected)
-            throw new SaveFileException(file.Length < expected ? SaveFileFault.Truncated : SaveFileFault.Malformed, "file length does not match its header");
+        CheckPayloadLength(file.Length, headerLength, payloadLength);
 
         var salt = file.Slice(FixedHeader, saltLength);
         var nonce = file.Slice(FixedHeader + saltLength, NonceSize);
@@ -128,6 +124,16 @@ public static class SaveFileFormat
         return DecodePayload(payload);
     }
 
+    /// <summary>The payload length is sane and the file holds exactly header, payload and tag.</summary>
+    static void CheckPayloadLength(int fileLength, int headerLength, int payloadLength)
+    {
+        if (payloadLength < 0 || payloadLength > MaxPayload)
+            throw new SaveFileException(SaveFileFault.Malformed, "bad payload length");
+        var expected = (long)headerLength + payloadLength + TagSize;
+        if (fileLength != expected)
+            throw new SaveFileException(fileLength < expected ? SaveFileFault.Truncated : SaveFileFault.Malformed, "file length does not match its header");
+    }
+
     /// <summary>The first format: no key check, no header sum, no store name in the associated data.</summary>
     static List<KeyValuePair<string, string>> DecodeWithoutName(ReadOnlySpan<byte> file, string password)
     {
@@ -143,11 +149,7 @@ public static class SaveFileFormat
         if (file.Length < headerLength + TagSize)
             throw new SaveFileException(SaveFileFault.Truncated, "file too short");
         var payloadLength = BinaryPrimitives.ReadInt32LittleEndian(file[(headerLength - 4)..]);
-        if (payloadLength < 0 || payloadLength > MaxPayload)
-            throw new SaveFileException(SaveFileFault.Malformed, "bad payload length");
-        var expected = (long)headerLength + payloadLength + TagSize;
-        if (file.Length != expected)
-            throw new SaveFileException(file.Length < expected ? SaveFileFault.Truncated : SaveFileFault.Malformed, "file length does not match its header");
+        CheckPayloadLength(file.Length, headerLength, payloadLength);
 
         var salt = file.Slice(FixedHeader, saltLength);
         var nonce = file.Slice(FixedHeader + saltLength, NonceSize);
