@@ -96,10 +96,11 @@ public sealed record RaylibOptions
 
     static int? Optional(string key)
     {
-        if (string.IsNullOrEmpty(Settings.Get(key, "")))
+        var raw = Settings.Get(key, "");
+        if (string.IsNullOrEmpty(raw))
             return null;
-        var v = Settings.Get(key, int.MinValue);
-        if (v is > -(1 << 16) and < (1 << 16))
+        // Read here rather than through the typed getter, so a bad value gives one warning, not two.
+        if (int.TryParse(raw, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) && v is > -(1 << 16) and < (1 << 16))
             return v;
         Debug.LogWarning($"setting '{key}' is not a window position; the window is centred");
         return null;
