@@ -45,7 +45,7 @@ public partial class PlayLogic_vanta
         var record = TableMgr.Instance?.npcTable.GetRecord(Define.enemyTowerIdx, true);
         if (record is null || spawn is null)
             return null;
-        var data = new NpcMonsterData(eTEAM.monster, record, Math.Max(1, stage?.towerLv ?? 1), 1);
+        var data = new NpcMonsterData(eTEAM.monster, record, stage?.towerLv ?? 1, 1);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -90f * MathUtil.Deg2Rad);
         var tower = Manager.Instance?.npc.Create(data, spawn.getEnemyTowerPos, rot, new NpcFsmFactory_Tower());
         tower?.getFsm?.SetState(eNPC_STATE.idle);
@@ -58,7 +58,7 @@ public partial class PlayLogic_vanta
         if (record is null || spawn is null)
             return null;
         var user = SaveMgr.Instance?.userData.saveData;
-        var data = new NpcUserData(eTEAM.user, record, Math.Max(1, user?.userLevel.level ?? 1), 1);
+        var data = new NpcUserData(eTEAM.user, record, user?.userLevel.level ?? 1, 1);
         var tower = Manager.Instance?.npc.Create(data, spawn.getPlayerTowerPos, Quaternion.Identity, new NpcFsmFactory_Tower());
         if (tower?.getData is { } towerData && user is not null)
             ApplyTowerUpgrade(towerData, user);

@@ -131,4 +131,46 @@ public class BattleFlowTests
         var first = Run(11);
         Assert.Equal(first, Run(11));
     }
+
+    [Fact]
+    public void ARestartedStagePlaysAFreshBattle()
+    {
+        var kit = new BattleKit();
+        kit.UntilResult();
+        var first = kit.logic!;
+        kit.root.OpenStage(BattleKit.firstStage);
+        kit.FramesUntil(() => kit.logic is { } l && !ReferenceEquals(l, first) && kit.state == ePLAY_STATE.play);
+        var second = kit.logic!;
+        Assert.False(first.IsAlive);
+        Assert.Equal(0, second.mobKillCount);
+        Assert.False(second.isSuccess);
+        Assert.True(Npc.IsLife(second.getEnemyTower));
+        Assert.Equal(2, kit.ActiveUnits.Count(u => u.getData!.getNpcRecord!.kind == eNPC_KIND.none));
+        kit.UntilResult();
+        Assert.True(second.isSuccess);
+    }
+
+    [Fact]
+    public void ABattleSceneOpenedWithoutAStageTakesItsStartStage()
+    {
+        var root = GameHarness.Start();
+        BattleDeck.Prepare(root.getSave);
+        SceneManager.LoadScene("Stage_02");
+        GameHarness.FramesUntil(() => root.GetLogic<PlayLogic_vanta>()?.getFsm.curState == ePLAY_STATE.play, 10);
+        Assert.Equal(PlayLogic_vanta.defaultStartIdx, root.getStageRecord!.index);
+    }
+
+    [Fact]
+    public void AMissingStartStageLeavesTheBattleUnset()
+    {
+        GameHarness.Start();
+        var logic = new GameObject("Logic").AddComponent<PlayLogic_vanta>();
+        logic.startIdx = 123;
+        using var log = new LogCapture();
+        GameHarness.Frames(30);
+        Assert.True(log.Contains("No Index : StageRecord : 123"));
+        Assert.Equal(ePLAY_STATE.none, logic.getFsm.curState);
+        Assert.False(logic.isInit);
+        Assert.Null(logic.getPlayerTower);
+    }
 }
