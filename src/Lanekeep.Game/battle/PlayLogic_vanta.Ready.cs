@@ -28,6 +28,7 @@ public partial class PlayLogic_vanta
             };
             m_ai.Init();
         }
+        playerAI?.Init();
         Debug.Log($"battle: ready stage {stage?.index ?? 0} ({stage?.path}), seed {battleSeed}, commander {m_ai?.GetType().Name ?? "none"}");
     }
 

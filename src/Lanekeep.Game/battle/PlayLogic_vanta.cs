@@ -26,8 +26,11 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
     /// <summary>Seed of this battle's random source; drawn from the game's random source unless set before the ready state.</summary>
     public int? battleSeed;
 
-    /// <summary>Plays the player's deck when no summon slots exist (headless runs); null until the ready state.</summary>
+    /// <summary>Plays the player's deck when no summon slots and no player commander exist (headless runs); null until the ready state.</summary>
     public DeckAutoSummon? autoSummon;
+
+    /// <summary>A commander for the player's side (simulated battles), run right after the enemy's; set before the ready state.</summary>
+    public EnemyAI? playerAI;
 
     /// <summary>Frames carried out in the play state (the simulator's step count).</summary>
     public int playFrame;
@@ -46,6 +49,9 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
     public Npc? getEnemyTower => m_enemyTower;
 
     public EnemyAI? getAI => m_ai;
+
+    /// <summary>Summons made per side in this battle (index by team).</summary>
+    public readonly int[] summonCount = new int[2];
 
     public bool isInit => m_isInit;
 
@@ -143,9 +149,6 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
             summonCount[(int)data.getTeam]++;
         return npc;
     }
-
-    /// <summary>Summons made per side in this battle (index by team).</summary>
-    public readonly int[] summonCount = new int[2];
 
     /// <summary>Uses an item skill for a team; nothing for no item.</summary>
     public void ActiveSkill(eTEAM team, InvenSaveData? invenData)

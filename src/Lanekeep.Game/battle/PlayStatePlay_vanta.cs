@@ -26,6 +26,7 @@ public class PlayStatePlay_vanta(PlayLogic_vanta logic) : PlayState_vanta(logic,
         m_logic.playerMp.UpdateLogic(frameTime);
         ui?.quickGourp?.mp?.SetBarAmount(m_logic.playerMp.getMp, m_logic.playerMp.getMaxMp);
         m_logic.getAI?.UpdateLogic();
+        m_logic.playerAI?.UpdateLogic();
         m_logic.getItemSkillUse.UpdateLogic();
         m_logic.autoSummon?.UpdateLogic(frameTime);
         if (ui?.info is { } info)

@@ -16,7 +16,8 @@ public class PlayStateReady_vanta(PlayLogic_vanta logic) : PlayState_vanta(logic
         if (m_logic.getUI?.readyDlg is { } ready && ready.IsAlive)
             ready.Open();
         m_logic.SetMinimap();
-        m_logic.autoSummon = m_logic.getUI?.quickGourp is { IsAlive: true } ? null : DeckAutoSummon.FromSave(m_logic);
+        var slots = m_logic.getUI?.quickGourp is { IsAlive: true };
+        m_logic.autoSummon = slots || m_logic.playerAI is not null ? null : DeckAutoSummon.FromSave(m_logic);
         if (m_logic.autoSummon is not null)
             Debug.Log("battle: no summon slots, the deck is summoned automatically");
     }
