@@ -23,7 +23,33 @@ public static class StageLane
         PracticeLane.BuildScenery();
         PracticeLane.BuildNavMesh();
         BuildColliders();
-        return BuildCamera(sceneName);
+        var rig = BuildCamera(sceneName);
+        ApplyMood(sceneName, rig.controlCamera);
+        return rig;
+    }
+
+    /// <summary>
+    /// The time of day of a stage: the first stage at noon, the second in the warm afternoon, the boss stage at
+    /// dusk, the daily stages in the fresh morning. Any other scene keeps the noon light.
+    /// </summary>
+    public static void ApplyMood(string sceneName, Camera? camera)
+    {
+        (string top, string horizon, string sun, float intensity, string ambient)? mood = sceneName switch
+        {
+            "Stage_02" => ("#93C2EA", "#F4E6C8", "#FFE2B8", 0.64f, "#66626E"),
+            "Stage_03" => ("#6C7FC4", "#F3B98E", "#FFC89A", 0.58f, "#5C5670"),
+            "Stage_Daily" => ("#86CDF2", "#E4F6FF", "#FFFBF0", 0.66f, "#5E6878"),
+            _ => null,
+        };
+        if (mood is not { } m)
+            return;
+        RenderSettings.Sun.Color = Color.FromHex(m.sun);
+        RenderSettings.Sun.Intensity = m.intensity;
+        RenderSettings.AmbientLight = Color.FromHex(m.ambient);
+        if (camera is null)
+            return;
+        camera.BackgroundTop = Color.FromHex(m.top);
+        camera.BackgroundBottom = Color.FromHex(m.horizon);
     }
 
     /// <summary>The ground as a slab on the terrain layer and the two side walls on the wall layer.</summary>
