@@ -53,6 +53,9 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
     /// <summary>Summons made per side in this battle (index by team).</summary>
     public readonly int[] summonCount = new int[2];
 
+    /// <summary>Told of every unit this battle summons, either side (counting, recording).</summary>
+    public event Action<Npc>? npcSummoned;
+
     public bool isInit => m_isInit;
 
     /// <summary>The battle HUD of the current scene, looked up once it exists and cached.</summary>
@@ -145,8 +148,10 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
     {
         var npc = Manager.Instance?.npc.Create(data, pos, rot, new NpcFsmFactory_vanta());
         npc?.getFsm?.SetState(eNPC_STATE.appear);
-        if (npc is not null)
-            summonCount[(int)data.getTeam]++;
+        if (npc is null)
+            return null;
+        summonCount[(int)data.getTeam]++;
+        npcSummoned?.Invoke(npc);
         return npc;
     }
 

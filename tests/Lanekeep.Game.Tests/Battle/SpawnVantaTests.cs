@@ -66,7 +66,11 @@ public class SpawnVantaTests
         var logic = kit.logic!;
         Assert.Null(logic.autoSummon);
         var second = logic.spawn!.playerSpawnPosList[1]!.Position;
+        var told = new List<Npc>();
+        logic.npcSummoned += told.Add;
         var unit = logic.AddPlayerNpc(10000000, 1, 1)!;
+        Assert.Equal([unit], told);
+        Assert.Equal(1, logic.summonCount[(int)eTEAM.user]);
         Assert.Equal(second, unit.getSpawnPos);
         Assert.Equal(eTEAM.user, unit.getData!.getTeam);
     }
