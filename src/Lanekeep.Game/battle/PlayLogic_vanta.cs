@@ -162,6 +162,4 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
             return;
         m_itemSkillUse.ActiveSkill(team, invenData);
     }
-
-    public override void ExitScene() => Manager.Instance?.ClearNpc();
 }
