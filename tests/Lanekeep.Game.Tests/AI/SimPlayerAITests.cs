@@ -220,4 +220,30 @@ public class SimPlayerAITests
         Assert.All(log, s => Assert.Equal(A.mpLevelUp, s.action.kind));
         Assert.Empty(battle.playerSummons);
     }
+
+    [Fact]
+    public void AGivenExecutorTakesTheActionsInsteadAndListenersHearOfEachDoneOne()
+    {
+        Start();
+        var battle = new RecordingBattle();
+        var mp = Mp(400);
+        var ai = new SimPlayerAI(battle, mp, Deck(), true, 6);
+        var asked = new List<SimPlayerAction>();
+        var heard = new List<SimPlayerAction>();
+        // The executor takes summons only: it queues them and does not pay, as a simulator's input queue would.
+        ai.execute = a =>
+        {
+            asked.Add(a);
+            return a.kind == A.summon;
+        };
+        ai.onAction = heard.Add;
+        EnemyAI asCommander = ai;
+        asCommander.Init();
+        for (var i = 0; i < 600; i++)
+            ai.UpdateLogic(step);
+        Assert.Contains(asked, a => a.kind == A.summon);
+        Assert.Equal(asked.Where(a => a.kind == A.summon), heard);
+        Assert.Empty(battle.playerSummons);
+        Assert.Equal(400f, mp.getMp);
+    }
 }

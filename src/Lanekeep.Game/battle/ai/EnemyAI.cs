@@ -174,8 +174,7 @@ public class EnemyAI
         switch (state)
         {
             case eSTATE.idle:
-                var next = m_stateRateList.GetRandomState();
-                SetState(next?.state ?? eSTATE.spawn_npc);
+                SetState(DrawState()?.state ?? eSTATE.spawn_npc);
                 break;
             case eSTATE.spawn_npc:
                 m_select = GetSelectSpawn();
@@ -192,19 +191,28 @@ public class EnemyAI
                 }
                 break;
             case eSTATE.use_tower_heal:
-                if (profile.IsTowerHealNeeded(m_battle.getEnemyTower))
+                if (profile.IsTowerHealNeeded(getSideTower))
                     RaiseSpawnRate(profile);
                 else
                     SetState(eSTATE.spawn_npc);
                 break;
             case eSTATE.use_npc_heal:
-                if (profile.IsNpcHealNeeded(eTEAM.monster, m_battle.getEnemyTower))
+                if (profile.IsNpcHealNeeded(getSideTeam, getSideTower))
                     RaiseSpawnRate(profile);
                 else
                     SetState(eSTATE.spawn_npc);
                 break;
         }
     }
+
+    /// <summary>The side this commander plays.</summary>
+    protected virtual eTEAM getSideTeam => eTEAM.monster;
+
+    /// <summary>The tower of the side this commander plays.</summary>
+    protected virtual Npc? getSideTower => m_battle.getEnemyTower;
+
+    /// <summary>The weighted draw of the next action, from the battle's random source.</summary>
+    protected virtual StateRate<eSTATE>? DrawState() => m_stateRateList.GetRandomState();
 
     /// <summary>The attack and defence commanders keep the stage's item skill as an inventory entry and add their weights.</summary>
     protected void InitRates(CommanderProfile profile)

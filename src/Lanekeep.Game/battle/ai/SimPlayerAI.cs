@@ -1,3 +1,5 @@
+using Lanekeep.Engine;
+
 namespace Lanekeep.Game;
 
 /// <summary>
@@ -8,33 +10,37 @@ namespace Lanekeep.Game;
 /// such an input back. Its choices come from its own random source, never from the battle's, so a replay that
 /// feeds the recorded inputs sees the same battle.
 /// </summary>
-public class SimPlayerAI
+public class SimPlayerAI : EnemyAI
 {
-    readonly ICommanderBattle m_battle;
-    readonly PlayMpSystem m_mpSystem;
     readonly IReadOnlyList<SimDeckSlot?> m_deck;
     readonly CommanderProfile m_profile;
     readonly CommanderRandom m_random;
     readonly List<int> m_unitSlots = [];
     readonly float[] m_coolTime;
     readonly int m_itemSlot = -1;
-    readonly StateRateList<EnemyAI.eSTATE> m_stateRateList = new();
-    EnemyAI.eSTATE m_state;
-    int m_select = -1;
     SimPlayerAction m_lastAction = SimPlayerAction.None;
+
+    /// <summary>
+    /// Carries an action out; true when it was done. By default <see cref="Apply"/> on this battle at once; a
+    /// simulator that queues player inputs can take them here instead.
+    /// </summary>
+    public Func<SimPlayerAction, bool>? execute;
+
+    /// <summary>Told of every action carried out (the battle runs the commander without looking at its result).</summary>
+    public Action<SimPlayerAction>? onAction;
 
     public SimPlayerAI(PlayLogic_vanta logic, IReadOnlyList<SimDeckSlot?> deck, bool isAttack, int seed)
         : this(new PlayLogicCommanderBattle(logic), logic.playerMp, deck, isAttack, seed)
     {
+        m_logic = logic;
     }
 
     /// <param name="deck">deck positions in slot order; empty positions may be null</param>
     /// <param name="isAttack">attack behaviour (heals units) when true, defence behaviour (repairs the tower) when false</param>
     /// <param name="seed">seed of the commander's own choices</param>
     public SimPlayerAI(ICommanderBattle battle, PlayMpSystem mpSystem, IReadOnlyList<SimDeckSlot?> deck, bool isAttack, int seed)
+        : base(battle, mpSystem, null)
     {
-        m_battle = battle;
-        m_mpSystem = mpSystem;
         m_deck = deck;
         m_profile = isAttack ? CommanderProfile.attack : CommanderProfile.defence;
         m_random = new CommanderRandom(seed);
@@ -42,31 +48,32 @@ public class SimPlayerAI
         for (var i = 0; i < deck.Count; i++)
         {
             var slot = deck[i];
-            if (slot is null)
-                continue;
-            if (slot.isUnit)
+            if (slot?.npcRecord is { } record)
+            {
                 m_unitSlots.Add(i);
-            else if (m_itemSlot < 0 && slot.isItemSkill)
+                m_npcList.Add(new EnemySpawn(record, slot.lv));
+            }
+            else if (m_itemSlot < 0 && slot is { isItemSkill: true })
+            {
                 m_itemSlot = i;
+                m_itemSkillData = slot.invenData;
+            }
         }
         m_profile.AddRates(m_stateRateList, m_itemSlot >= 0);
     }
 
-    public EnemyAI.eSTATE getState => m_state;
-
     /// <summary>The deck position chosen when entering spawn_npc, or -1.</summary>
-    public int getSelect => m_select;
-
-    public StateRateList<EnemyAI.eSTATE> getStateRateList => m_stateRateList;
+    public int getSelectSlot => SlotOf(m_select);
 
     public SimPlayerAction getLastAction => m_lastAction;
 
     /// <summary>Seconds left before the deck position can be used again.</summary>
     public float GetCoolTime(int slot) => slot >= 0 && slot < m_coolTime.Length ? m_coolTime[slot] : 0f;
 
-    public void Init() => SetState(EnemyAI.eSTATE.idle);
+    /// <summary>The battle's per-step call: one step over this frame's time.</summary>
+    public override void UpdateLogic() => UpdateLogic(Time.DeltaTime);
 
-    /// <summary>One logic step of <paramref name="frameTime"/> seconds: cooldowns run, then at most one action.</summary>
+    /// <summary>One logic step of <paramref name="frameTime"/> seconds: cooldowns run, then at most one action, which is returned.</summary>
     public SimPlayerAction UpdateLogic(float frameTime)
     {
         for (var i = 0; i < m_coolTime.Length; i++)
@@ -116,125 +123,77 @@ public class SimPlayerAI
         }
     }
 
-    void UpdateState()
-    {
-        switch (m_state)
-        {
-            case EnemyAI.eSTATE.idle:
-                SetState(EnemyAI.eSTATE.spawn_npc);
-                break;
-            case EnemyAI.eSTATE.spawn_npc:
-                if (m_select < 0)
-                {
-                    SetState(EnemyAI.eSTATE.idle);
-                }
-                else if (IsUsable(m_select))
-                {
-                    SpawnNpc();
-                    SetState(EnemyAI.eSTATE.idle);
-                }
-                break;
-            case EnemyAI.eSTATE.up_mplv:
-                MpLvUp();
-                break;
-            case EnemyAI.eSTATE.use_tower_heal:
-            case EnemyAI.eSTATE.use_npc_heal:
-                ActiveSkill();
-                break;
-        }
-    }
+    public override void SetState(eSTATE state) => SetState(state, m_profile);
 
-    void SetState(EnemyAI.eSTATE state)
+    /// <summary>A chosen unit waits while its slot cools down, as well as while the MP is short.</summary>
+    public override void UpdateState()
     {
-        if (state == m_state)
+        if (m_state == eSTATE.spawn_npc && m_select is not null && !IsUsable(SlotOf(m_select)))
             return;
-        m_state = state;
-        switch (state)
-        {
-            case EnemyAI.eSTATE.idle:
-                var next = m_stateRateList.GetRandomState(m_random.range);
-                SetState(next?.state ?? EnemyAI.eSTATE.spawn_npc);
-                break;
-            case EnemyAI.eSTATE.spawn_npc:
-                m_select = GetSelectSpawn();
-                break;
-            case EnemyAI.eSTATE.up_mplv:
-                if (m_mpSystem.getLevel < Define.playMpMaxLv)
-                {
-                    RaiseSpawnRate();
-                }
-                else
-                {
-                    m_stateRateList.RemoveState(EnemyAI.eSTATE.up_mplv);
-                    SetState(EnemyAI.eSTATE.idle);
-                }
-                break;
-            case EnemyAI.eSTATE.use_tower_heal:
-                if (m_profile.IsTowerHealNeeded(m_battle.getPlayerTower))
-                    RaiseSpawnRate();
-                else
-                    SetState(EnemyAI.eSTATE.spawn_npc);
-                break;
-            case EnemyAI.eSTATE.use_npc_heal:
-                if (m_profile.IsNpcHealNeeded(eTEAM.user, m_battle.getPlayerTower))
-                    RaiseSpawnRate();
-                else
-                    SetState(EnemyAI.eSTATE.spawn_npc);
-                break;
-        }
+        base.UpdateState();
     }
 
-    int GetSelectSpawn() => m_unitSlots.Count == 0 ? -1 : m_unitSlots[m_random.Range(0, m_unitSlots.Count)];
+    public override EnemySpawn? GetSelectSpawn() => m_npcList.Count == 0 ? null : m_npcList[m_random.Range(0, m_npcList.Count)];
 
     /// <summary>As the enemy does: a freshly drawn unit is summoned when its slot is usable; summons then grow rarer.</summary>
-    void SpawnNpc()
+    public override void SpawnNpc()
     {
-        var slot = GetSelectSpawn();
+        var slot = SlotOf(GetSelectSpawn());
         if (slot >= 0 && IsUsable(slot))
             Act(new SimPlayerAction(SimPlayerAction.eKIND.summon, slot, m_deck[slot]!.getTableIdx));
-        m_stateRateList.AddStateRate(EnemyAI.eSTATE.spawn_npc, -CommanderProfile.spawnRateStep);
+        m_stateRateList.AddStateRate(eSTATE.spawn_npc, -CommanderProfile.spawnRateStep);
     }
 
-    void MpLvUp()
+    /// <summary>The level-up button once the MP covers it; at the top level the action is dropped.</summary>
+    public override void MpLvUp()
     {
         if (m_mpSystem.getLevel >= Define.playMpMaxLv)
         {
-            SetState(EnemyAI.eSTATE.idle);
+            SetState(eSTATE.idle);
             return;
         }
         if (m_mpSystem.getMp < m_mpSystem.getNeedMpUpCost)
             return;
         Act(SimPlayerAction.MpLevelUp);
-        SetState(EnemyAI.eSTATE.idle);
+        SetState(eSTATE.idle);
     }
 
-    void ActiveSkill()
+    /// <summary>The deck's item once its slot is usable (paid, as a slot pays); without one the heals are dropped.</summary>
+    public override void ActiveSkill()
     {
         if (m_itemSlot < 0)
         {
-            m_stateRateList.RemoveState(EnemyAI.eSTATE.use_tower_heal);
-            m_stateRateList.RemoveState(EnemyAI.eSTATE.use_npc_heal);
-            SetState(EnemyAI.eSTATE.idle);
+            base.ActiveSkill();
             return;
         }
         if (!IsUsable(m_itemSlot))
             return;
         Act(new SimPlayerAction(SimPlayerAction.eKIND.itemSkill, m_itemSlot, m_deck[m_itemSlot]!.getTableIdx));
-        SetState(EnemyAI.eSTATE.idle);
+        SetState(eSTATE.idle);
+    }
+
+    protected override eTEAM getSideTeam => eTEAM.user;
+
+    protected override Npc? getSideTower => m_battle.getPlayerTower;
+
+    protected override StateRate<eSTATE>? DrawState() => m_stateRateList.GetRandomState(m_random.range);
+
+    int SlotOf(EnemySpawn? spawn)
+    {
+        var i = spawn is null ? -1 : m_npcList.IndexOf(spawn);
+        return i < 0 ? -1 : m_unitSlots[i];
     }
 
     /// <summary>A slot can be tapped when it is not cooling down and the MP covers its cost.</summary>
-    bool IsUsable(int slot) => m_coolTime[slot] <= 0f && m_deck[slot] is { } s && m_mpSystem.getMp >= s.getCost;
+    bool IsUsable(int slot) => slot >= 0 && m_coolTime[slot] <= 0f && m_deck[slot] is { } s && m_mpSystem.getMp >= s.getCost;
 
     void Act(SimPlayerAction action)
     {
-        if (!Apply(m_battle, m_mpSystem, m_deck, action))
+        if (!(execute?.Invoke(action) ?? Apply(m_battle, m_mpSystem, m_deck, action)))
             return;
         if (action.slot >= 0)
             m_coolTime[action.slot] = m_deck[action.slot]!.getCoolTime;
         m_lastAction = action;
+        onAction?.Invoke(action);
     }
-
-    void RaiseSpawnRate()
-        => m_stateRateList.SetStateRate(EnemyAI.eSTATE.spawn_npc, m_mpSystem.getLevel * m_profile.spawnRateFactor);
 }
