@@ -53,16 +53,18 @@ public class EnemyAIHealTests
         Assert.Equal(heal ? S.use_npc_heal : S.spawn_npc, ai.getState);
     }
 
-    [Fact]
-    public void TheDefendersUnitHealThresholdIsSixTenths()
+    [Theory]
+    [InlineData(0.6f, S.spawn_npc)]
+    [InlineData(0.59f, S.use_npc_heal)]
+    public void TheDefendersUnitHealThresholdIsSixTenths(float share, S expected)
     {
         var battle = new RecordingBattle();
         var kit = Start(battle)!;
-        HpShare(Monster(kit, 0f), 0.6f);
+        HpShare(Monster(kit, 0f), share);
         var ai = new EnemyAI_defence(battle, Mp(0), Stage([dearIdx]));
         ai.Init();
         ai.SetState(S.use_npc_heal);
-        Assert.Equal(S.spawn_npc, ai.getState);
+        Assert.Equal(expected, ai.getState);
     }
 
     [Fact]
