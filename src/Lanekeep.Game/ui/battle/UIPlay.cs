@@ -12,6 +12,10 @@ public class UIPlay : UISceneDialog
 
     public static UIPlay? Instance => Manager.Instance?.GetUI<UIPlay>();
 
+    public void OpenAlramDlg(string text, float time, bool forceOpen)
+    {
+    }
+
     public void SetStageText()
     {
     }
