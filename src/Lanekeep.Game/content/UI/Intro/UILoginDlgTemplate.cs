@@ -12,7 +12,7 @@ public static class UILoginDlgTemplate
 
     static GameObject Build()
     {
-        var window = IntroKit.Window("UILoginDlg", new Vector2(560, 420), UIKit.Text(IntroTextIds.loginTitle, "Sign in"), out var root);
+        var window = IntroKit.Window("UILoginDlg", new Vector2(560, 384), UIKit.Text(IntroTextIds.loginTitle, "Sign in"), out var root);
         IntroKit.Body(window, "Dest", UIKit.Text(IntroTextIds.loginBody, "Sign in to back up your progress, or play as a guest."), 72, 56);
         var login = Stacked(window, "btnLogin", "", UISkin.player, 148);
         var guest = Stacked(window, "btnGuest", UIKit.Text(IntroTextIds.guest, "Play as guest"), UISkin.buttonPositive, 216);

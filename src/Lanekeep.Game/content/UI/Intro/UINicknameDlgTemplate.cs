@@ -13,7 +13,7 @@ public static class UINicknameDlgTemplate
 
     static GameObject Build()
     {
-        var window = IntroKit.Window("UINicknameDlg", new Vector2(640, 470), UIKit.Text(IntroTextIds.nicknameTitle, "Who are you?"), out var root);
+        var window = IntroKit.Window("UINicknameDlg", new Vector2(640, 440), UIKit.Text(IntroTextIds.nicknameTitle, "Who are you?"), out var root);
         IntroKit.Body(window, "Dest", UIKit.Text(IntroTextIds.nicknameBody, "Pick a portrait and a nickname."), 66, 30);
 
         var row = UIKit.Place("imgTab", window, new Vector2(0.5f, 0f), new Vector2(0, 108), new Vector2(PortraitArt.count * (tabSize + 20) - 20, tabSize + 8));
