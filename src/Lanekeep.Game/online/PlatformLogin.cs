@@ -6,9 +6,9 @@ public class PlatformLogin
 {
     public bool isLoginSucc;
 
-    public virtual void OpenLogin()
-    {
-    }
+    /// <summary>Until the game server's sign-in is in, the button says so.</summary>
+    public virtual void OpenLogin() =>
+        UIPopup.Instnace?.OpenBox(UIKit.Text(IntroTextIds.signInNotYet, "Signing in is not available yet: play as a guest."), Define.sortZ_1);
 
     public virtual void Init()
     {

@@ -20,7 +20,8 @@ public class IntroFlowTests
         Assert.False(ui.agreeDlg.isOpen);
         Assert.Equal("Fake Games", ui.loginDlg!.textLoginBtn!.text);
 
-        FlowDriver.Click("btnLogin");
+        // The platform sign-in has the focus: Enter presses it.
+        FlowDriver.PressKey(KeyCode.Return);
         GameHarness.FramesUntil(() => ui.nicknameDlg!.isOpen, 30);
         Assert.False(ui.loginDlg!.isOpen);
         Assert.True(user.isAutoLogin);
@@ -190,5 +191,22 @@ public class IntroFlowTests
         FlowDriver.PressKey(KeyCode.Return);
         Assert.False(agree.isOpen);
         Assert.True(user.isAgree);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Declining_the_terms_with_Cancel_or_Escape_quits_without_agreeing(bool useEscape)
+    {
+        FlowDriver.Start(new FakeLogin());
+        var ui = FlowDriver.OpenIntro();
+        Assert.False(EngineLoop.QuitRequested);
+        if (useEscape)
+            FlowDriver.PressKey(KeyCode.Escape);
+        else
+            FlowDriver.Click("btnCancel");
+        Assert.True(EngineLoop.QuitRequested);
+        Assert.False(user.isAgree);
+        Assert.False(ui.loginDlg!.isOpen);
     }
 }

@@ -30,4 +30,5 @@ public static class IntroTextIds
     public const int nicknameBody = 9094;
     public const int hearts = 9095;
     public const int stageName = 9096;
+    public const int signInNotYet = 9097;
 }
