@@ -29,6 +29,9 @@ public class UIAgreeDlg : UIDialog
         base.Open();
         SetText(agreeDest_1, UIKit.Text(agreeText_1, "I agree to the Terms of Service."));
         SetText(agreeDest_2, UIKit.Text(agreeText_2, "I agree to the Privacy Policy."));
+        // Every opening asks afresh: both boxes off, Agree disabled.
+        togAgree_1?.SetIsOnWithoutNotify(false);
+        togAgree_2?.SetIsOnWithoutNotify(false);
         RefreshAgree();
         // Agree is off until both boxes are ticked: the first box takes the focus.
         if (togAgree_1 is not null && EventSystem.Current is { } es)
