@@ -70,7 +70,7 @@ public class ScreenLayoutTests
         SceneManager.LoadScene(Manager.mainSceneName);
         GameHarness.Frames(3);
         var screen = new Rect(0, 0, width, height);
-        string[] parts = ["PlayerCard", "GoldBar", "textStage", "btnBattle", "btnPractice", "LobbyBar"];
+        string[] parts = ["PlayerCard", "GoldBar", "Emblem", "textStage", "btnBattle", "btnPractice", "LobbyBar"];
         var rects = parts.Select(p => (p, r: RectOf(p))).ToList();
         foreach (var (p, r) in rects)
             Inside(r, screen, p);

@@ -3,7 +3,7 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>The lobby scene: the player card at the top left, Battle at the centre, the lobby's other screens below.</summary>
+/// <summary>The lobby scene: the player card at the top left, the emblem over Battle at the centre, the lobby's other screens below.</summary>
 public static class MainScene
 {
     public static void Register() => SceneManager.RegisterScene(Manager.mainSceneName, _ => Build());
@@ -15,6 +15,9 @@ public static class MainScene
         var stage = UIKit.Stage(world);
         LobbyKit.PlayerCard(content, dlg);
         LobbyKit.Currencies(content, dlg);
+
+        var emblem = UIKit.Place("Emblem", stage, new Vector2(0.5f, 0f), new Vector2(0, 136), new Vector2(220, 220));
+        UIKit.Picture(emblem, LogoArt.keepPath);
 
         var battle = UIFactory.CreateButton(stage, "btnBattle", UIKit.Text(IntroTextIds.battle, "Battle"), UISkin.buttonPositive, new Vector2(320, 84));
         UIFactory.Place(battle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(320, 84));
