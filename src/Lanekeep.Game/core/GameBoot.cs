@@ -58,7 +58,7 @@ public static class GameBoot
     }
 
     /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>
-    public static readonly string[] sceneNames = [logoSceneName, Manager.introSceneName, TestStageScene.sceneName];
+    public static readonly string[] sceneNames = [logoSceneName, Manager.introSceneName, Manager.mainSceneName, TestStageScene.sceneName];
 
     /// <summary>Scenes opened behind the loading gauge rather than directly.</summary>
     static readonly HashSet<string> s_stageScenes = [TestStageScene.sceneName];
@@ -75,8 +75,13 @@ public static class GameBoot
         UILoadingTemplate.Register();
         UIBoxDlgTemplate.Register();
         UIWaitingDlgTemplate.Register();
+        PortraitArt.Register();
+        UIAgreeDlgTemplate.Register();
+        UILoginDlgTemplate.Register();
+        UINicknameDlgTemplate.Register();
         LogoScene.Register();
         IntroScene.Register();
+        MainScene.Register();
         TestStageScene.Register();
         StageScene.Register();
         FxTemplates.Register();

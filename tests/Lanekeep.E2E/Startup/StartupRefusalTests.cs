@@ -19,7 +19,7 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         { ["--seed", "1.5"], "--seed needs a whole number, not '1.5'" },
         { ["--bogus"], "Unrecognized command or argument '--bogus'" },
         { ["@/dev/zero"], "Unrecognized command or argument '@/dev/zero'" },
-        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, Stage_Test" },
+        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, MainScene, Stage_Test" },
         { ["--automation-port", "70000"], "--automation-port needs a port number 0-65535, not '70000'" },
         { ["--automation-port", "-1"], "--automation-port needs a port number 0-65535, not '-1'" },
         { ["--automation-port", "http"], "--automation-port needs a port number 0-65535, not 'http'" },
