@@ -43,10 +43,19 @@ public static class GameBoot
     /// <summary>Every stage index of the design data, in table order.</summary>
     public static IEnumerable<int> StageIndices() => LoadStageTable().getRecordList.Select(r => r.index);
 
-    static StageTable LoadStageTable()
+    /// <summary>The stage table read on its own (before the root exists); empty, with the error logged, when it cannot be read.</summary>
+    public static StageTable LoadStageTable()
     {
         var table = new StageTable("Table/stageTable", new ClassFileSave());
-        table.Load();
+        try
+        {
+            table.Load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError("load failed : StageTable : " + e.Message);
+            table.Clear();
+        }
         return table;
     }
 
