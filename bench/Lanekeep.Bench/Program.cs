@@ -9,7 +9,7 @@ namespace Lanekeep.Bench;
 
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
-/// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|all]
+/// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|audio|all]
 /// Micro figures through BenchmarkDotNet: -- micro [--short]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
@@ -30,6 +30,9 @@ public static class Program
                 return ProbeCommands.Saves();
             case "probe-tables":
                 return ProbeCommands.Tables(args);
+            case "audio":
+                AudioBench.Run();
+                return 0;
         }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (what is "frames" or "all")

@@ -26,6 +26,7 @@ public static class GameBoot
     {
         LogoArt.Prepare();
         BackdropArt.Prepare();
+        SoundRecipes.Prepare();
     }
 
     /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>
