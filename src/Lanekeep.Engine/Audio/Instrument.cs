@@ -58,7 +58,7 @@ public sealed class Instrument
     /// Adds one note into <paramref name="buffer"/> from sample <paramref name="start"/>. With
     /// <paramref name="wrap"/> the part past the end continues at the beginning (for loops); otherwise it is cut.
     /// Pitch and cutoff are updated every <see cref="ControlBlock"/> samples; the envelope is drawn straight
-    /// between its values at the block ends, so it stays smooth.
+    /// between its values at the first and last sample of each block (exact wherever it is a straight line).
     /// </summary>
     public void Render(float[] buffer, int start, int sampleRate, double frequency, double gate, double velocity, uint seed, bool wrap)
     {
@@ -74,12 +74,12 @@ public sealed class Instrument
         var at = ((start % buffer.Length) + buffer.Length) % buffer.Length;
         if (!wrap && start >= buffer.Length)
             return;
-        var envStart = Envelope.Level(0, gate);
         for (var block = 0; block < count; block += ControlBlock)
         {
             var n = Math.Min(ControlBlock, count - block);
             var t = block / (double)sampleRate;
-            var envEnd = Envelope.Level((block + n) / (double)sampleRate, gate);
+            var envStart = Envelope.Level(t, gate);
+            var envEnd = Envelope.Level((block + n - 1) / (double)sampleRate, gate);
             var f = frequency * PitchRatio(t);
             var step = f / sampleRate;
             var step2 = step * detuneRatio;
@@ -99,7 +99,7 @@ public sealed class Instrument
                     s = s * (1 - NoiseMix) + noise.Next() * NoiseMix;
                 if (Filter != FilterMode.None)
                     s = filter.Process(s, Filter);
-                var env = envStart + (envEnd - envStart) * (i / (double)n);
+                var env = n == 1 ? envStart : envStart + (envEnd - envStart) * (i / (double)(n - 1));
                 buffer[at] += (float)(s * env * scale);
                 if (++at == buffer.Length)
                 {
@@ -117,7 +117,6 @@ public sealed class Instrument
                 if (phaseSub >= 1)
                     phaseSub -= 1;
             }
-            envStart = envEnd;
         }
     }
 

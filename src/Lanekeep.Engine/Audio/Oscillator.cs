@@ -1,7 +1,8 @@
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// Waveforms as functions of the phase (0..1 over one cycle). <see cref="Naive"/> gives the exact shapes;
+/// Waveforms as functions of the phase (0..1 over one cycle), each averaging 0 over a cycle (narrow pulses are
+/// shifted so). <see cref="Naive"/> gives the exact shapes;
 /// <see cref="BandLimited"/> rounds the jumps of square, pulse and saw waves over one sample (PolyBLEP), so
 /// high notes do not alias into harsh whistles.
 /// </summary>
@@ -17,8 +18,8 @@ public static class Oscillator
             Waveform.Triangle => p < 0.25 ? 4 * p : p < 0.75 ? 2 - 4 * p : 4 * p - 4,
             Waveform.Square => p < 0.5 ? 1 : -1,
             Waveform.Saw => 2 * p - 1,
-            Waveform.Pulse25 => p < 0.25 ? 1 : -1,
-            Waveform.Pulse12 => p < 0.125 ? 1 : -1,
+            Waveform.Pulse25 => (p < 0.25 ? 1 : -1) + 0.5,
+            Waveform.Pulse12 => (p < 0.125 ? 1 : -1) + 0.75,
             _ => 0,
         };
     }
@@ -38,9 +39,10 @@ public static class Oscillator
         };
     }
 
+    // Centred: a pulse high for a share d of the cycle averages 2d - 1, which is taken off so it carries no DC.
     static double Pulse(double p, double duty, double dt)
     {
-        var v = p < duty ? 1.0 : -1.0;
+        var v = (p < duty ? 1.0 : -1.0) + 1 - 2 * duty;
         v += PolyBlep(p, dt);
         var q = p - duty;
         if (q < 0)

@@ -11,11 +11,15 @@ public partial class SoundMgr : MonoBase
     public const string btnSoundPath = "Sound/fx/Beep_TargetLock03";
     public const float noiseInterval = 0.3f;
 
+    /// <summary>The key that silences or restores every sound, on any screen (not while typing into a field).</summary>
+    public const KeyCode muteKey = KeyCode.M;
+
     protected SoundMgrBgm? m_bgmSound;
     protected readonly List<EffectSound> m_effectSoundList = [];
     protected float m_bgmVolume = 1f;
     protected float m_effectVolume = 1f;
     protected float m_checkTime;
+    protected bool m_isMute;
 
     /// <summary>The root's sound manager, created with its Init on first access.</summary>
     public static SoundMgr? Instance => Manager.Instance?.sound;
@@ -27,7 +31,11 @@ public partial class SoundMgr : MonoBase
     public IAudio audio
     {
         get => m_audio ?? EngineLoop.Platform.Audio;
-        set => m_audio = value;
+        set
+        {
+            m_audio = value;
+            ApplyMute();
+        }
     }
 
     /// <summary>Real seconds for the noise throttle; the engine's real-time clock unless one was given.</summary>
@@ -40,6 +48,8 @@ public partial class SoundMgr : MonoBase
     public float bgmVolume => m_bgmVolume;
 
     public float effectVolume => m_effectVolume;
+
+    public bool isMute => m_isMute;
 
     public SoundMgrBgm? bgmSound => m_bgmSound;
 
@@ -54,7 +64,9 @@ public partial class SoundMgr : MonoBase
         {
             m_bgmVolume = Volume(option.sound_bgmVolume);
             m_effectVolume = Volume(option.sound_FxVolume);
+            m_isMute = option.isMute;
         }
+        ApplyMute();
         m_checkTime = clock();
     }
 
@@ -83,9 +95,30 @@ public partial class SoundMgr : MonoBase
     /// <summary>Stores the effect volume for the next one-shot sounds; those playing keep theirs.</summary>
     public void SetFxVolume(float volume) => m_effectVolume = Volume(volume);
 
-    /// <summary>Frees every one-shot source whose sound has finished.</summary>
+    /// <summary>Silences (or restores) music and effects at once and remembers it in the option save.</summary>
+    public void SetMute(bool mute)
+    {
+        m_isMute = mute;
+        ApplyMute();
+        var option = Manager.Instance?.getSave.optionData;
+        if (option is null || option.saveData.isMute == mute)
+            return;
+        option.saveData.isMute = mute;
+        option.Save();
+    }
+
+    // Muting goes through the output's master level, so sounds already playing fall silent too.
+    void ApplyMute() => audio.MasterVolume = m_isMute ? 0f : 1f;
+
+    /// <summary>True while a text field has the keyboard (a typed letter is not a command then).</summary>
+    static bool IsTyping() =>
+        EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+
+    /// <summary>Frees every one-shot source whose sound has finished; the mute key toggles mute.</summary>
     public override void UpdateLogic()
     {
+        if (Input.GetKeyDown(muteKey) && !IsTyping())
+            SetMute(!m_isMute);
         var output = audio;
         foreach (var sound in m_effectSoundList)
         {

@@ -1,0 +1,110 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Engine.Tests.Audio;
+
+public class SongTests
+{
+    const int Rate = 8000;
+
+    static readonly Instrument s_sine = new() { Wave = Waveform.Sine, Envelope = new Envelope(0, 0, 1, 0), Gain = 1 };
+
+    static readonly Instrument s_ringing = new()
+    {
+        Wave = Waveform.Saw,
+        NoiseMix = 0.3,
+        Envelope = new Envelope(0.01, 0.3, 0.4, 0.8),
+        Filter = FilterMode.LowPass,
+        CutoffStart = 3000,
+        CutoffEnd = 500,
+        VibratoDepth = 0.3,
+        VibratoDelay = 0.1,
+        GlideFrom = 1.5,
+    };
+
+    [Fact]
+    public void ASineNoteRendersTheExactSamples()
+    {
+        var buffer = new float[400];
+        s_sine.Render(buffer, 100, Rate, 440, gate: 0.025, velocity: 0.5, seed: 1, wrap: false);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var expected = i is >= 100 and < 300 ? 0.5 * Math.Sin(2 * Math.PI * 440 * (i - 100) / Rate) : 0;
+            Assert.Equal(expected, buffer[i], 1e-5);
+        }
+    }
+
+    [Fact]
+    public void ANotePastTheEndWrapsToTheStartInALoopAndIsCutOtherwise()
+    {
+        var looped = new float[400];
+        var cut = new float[400];
+        s_sine.Render(looped, 350, Rate, 440, 0.025, 1, 1, wrap: true);
+        s_sine.Render(cut, 350, Rate, 440, 0.025, 1, 1, wrap: false);
+        Assert.Equal(looped[350..], cut[350..]);
+        Assert.All(cut[..350], v => Assert.Equal(0f, v));
+        // The 150 samples that did not fit continue at the start.
+        for (var i = 0; i < 150; i++)
+            Assert.Equal(Math.Sin(2 * Math.PI * 440 * (i + 50) / Rate), looped[i], 1e-5);
+        Assert.All(looped[150..350], v => Assert.Equal(0f, v));
+    }
+
+    static Pattern Phrase() => Pattern.Parse("C4:0.5 E4:0.5 G4 r:1 B4:1.5 D5:0.5");
+
+    [Fact]
+    public void ALoopPlaysOnWithoutASeam()
+    {
+        // The loop rendered once must equal the second pass of the piece played twice in a row: the tails of
+        // the last notes (long release, filters, vibrato, noise) carry over into the start exactly as they would.
+        var loop = new Song(120, 4, Rate).Add(s_ringing, Phrase()).Add(s_sine, Pattern.Steps("x...x...x...x...", 48), 0.3);
+        var twice = new Song(120, 8, Rate)
+            .Add(s_ringing, new Pattern().Add(Phrase()).Add(Phrase(), 4))
+            .Add(s_sine, Pattern.Steps("x...x...x...x...", 48).Repeat(2, 4), 0.3);
+        var one = loop.Render(loop: true);
+        var two = twice.Render(loop: false);
+        Assert.Equal(loop.Samples, one.Length);
+        Assert.Equal(2 * loop.Samples, twice.Samples);
+        // The first pass starts from silence; the second has the first's tails in it.
+        Assert.True(Math.Abs(two[0]) < 1e-6 && Math.Abs(one[0]) > 1e-3, "the release of the last note reaches the start");
+        for (var i = 0; i < one.Length; i++)
+            Assert.Equal(two[one.Length + i], one[i], 1e-4);
+    }
+
+    [Fact]
+    public void AOneShotRunsUntilTheLastReleaseHasDied()
+    {
+        var song = new Song(60, 1, Rate).Add(s_ringing, Pattern.Parse("C4:1"), 1, legato: 1);
+        var samples = song.Render(loop: false);
+        // Held one second, released over 0.8 s.
+        Assert.Equal((int)Math.Ceiling(1.8 * Rate), samples.Length);
+        Assert.True(Mixer.Peak(samples.AsSpan(Rate + 100, 500)) > 0.01, "the release is heard");
+    }
+
+    [Fact]
+    public void ADrumWithoutSustainRingsThroughItsDecayWhateverTheStepLength()
+    {
+        var drum = new Instrument { Wave = Waveform.Sine, Envelope = new Envelope(0.001, 0.2, 0, 0.01), Gain = 1 };
+        var samples = new Song(120, 4, Rate).Add(drum, Pattern.Steps("x", 40, 0.05)).Render(loop: true);
+        // The step lasts 25 ms; the hit still sounds 150 ms in.
+        Assert.True(Mixer.Peak(samples.AsSpan((int)(0.15 * Rate), 200)) > 0.05);
+    }
+
+    [Fact]
+    public void TheSameSongRendersTheSameSamples()
+    {
+        var a = new Song(100, 4, Rate).Add(s_ringing, Phrase()).Render(loop: true);
+        var b = new Song(100, 4, Rate).Add(s_ringing, Phrase()).Render(loop: true);
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void NormalisingSetsThePeakAndKeepsSilence()
+    {
+        var samples = new float[] { 0.1f, -0.4f, 0.2f };
+        Mixer.Normalize(samples, 0.8f);
+        Assert.Equal([0.2f, -0.8f, 0.4f], samples);
+        Assert.Equal(0.8f, Mixer.Peak(samples));
+        Assert.Equal([0f, 0f], Mixer.Normalize([0f, 0f], 0.8f));
+        var fade = Mixer.FadeOut([1f, 1f, 1f, 1f, 1f], 1, 4);
+        Assert.Equal([1f, 0.75f, 0.5f, 0.25f, 0f], fade);
+    }
+}
