@@ -30,9 +30,6 @@ public static class Program
                 return ProbeCommands.Saves();
             case "probe-tables":
                 return ProbeCommands.Tables(args);
-            case "audio":
-                AudioBench.Run();
-                return 0;
         }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (what is "frames" or "all")
@@ -51,6 +48,8 @@ public static class Program
             UnitBench.Windowed(resources);
         if (what is "missiles" or "all")
             MissileBench.Run(resources);
+        if (what is "audio" or "all")
+            AudioBench.Run();
         if (what is "scene3d")
             Scene3DBench.Run();
         return 0;

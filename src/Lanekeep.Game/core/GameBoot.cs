@@ -11,7 +11,8 @@ public static class GameBoot
     public static void Boot(string? startScene)
     {
         RegisterContent();
-        _ = Manager.Instance;
+        // The sound manager starts with the root, so the saved mute and the mute key work from the first screen.
+        _ = Manager.Instance?.sound;
         var scene = string.IsNullOrEmpty(startScene) ? logoSceneName : startScene;
         if (s_stageScenes.Contains(scene))
             Manager.Instance?.OpenScene(scene);
