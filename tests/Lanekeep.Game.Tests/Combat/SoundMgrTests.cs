@@ -215,6 +215,24 @@ public class SoundMgrTests
         Assert.Equal(Resources.Load<AudioClip>(SoundMgr.btnSoundPath), Assert.Single(audio.plays).clip);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 10)]
+    public void TenActionSoundsInOneFrameAreThrottledOnlyWhenMarkedAsNoise(bool isNoise, int heard)
+    {
+        GameHarness.Start();
+        var audio = new RecordingAudio();
+        var sound = Manager.Instance!.sound;
+        sound.audio = audio;
+        // Well past the start-up wait of the noise clock.
+        sound.clock = () => 1000f;
+        var element = new ActionFx_sound { path = HitSounds.meleePath, isNoise = isNoise };
+        for (var i = 0; i < 10; i++)
+            element.Play();
+        Assert.Equal(heard, audio.plays.Count);
+        Assert.All(audio.plays, p => Assert.Same(Resources.Load<AudioClip>(HitSounds.meleePath), p.clip));
+    }
+
     [Fact]
     public void MuteSilencesTheOutputAtOnceAndIsSavedWithTheVolumesKept()
     {

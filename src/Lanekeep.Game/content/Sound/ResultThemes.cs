@@ -40,7 +40,7 @@ public static class ResultThemes
         var song = new Song(76, bars * beatsPerBar, musicRate)
             .Add(softLead, Pattern.Parse(melody), 0.9, 0.92)
             .Add(pad, Pad(prog, 52), 0.9)
-            .Add(softBass, Bass(prog, 33, "x---x---"), 1, 0.95)
+            .Add(softBass, Bass(prog, 36, "x---x---"), 1, 0.95)
             .Add(bell, Hits(69, 0.5, 0, 4), 0.5);
         return Loop("result_lose", song);
     }
