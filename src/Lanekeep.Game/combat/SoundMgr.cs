@@ -20,6 +20,7 @@ public partial class SoundMgr : MonoBase
     protected float m_effectVolume = 1f;
     protected float m_checkTime;
     protected bool m_isMute;
+    bool m_isPrepared;
 
     /// <summary>The root's sound manager, created with its Init on first access.</summary>
     public static SoundMgr? Instance => Manager.Instance?.sound;
@@ -120,6 +121,14 @@ public partial class SoundMgr : MonoBase
         if (Input.GetKeyDown(muteKey) && !IsTyping())
             SetMute(!m_isMute);
         var output = audio;
+        // Once the first frame is up, a real output gets every clip rendered ahead on worker threads (the
+        // start-up stays quick, and the title music is ready long before the logos are through). A silent
+        // output renders a clip only when it is first played.
+        if (!m_isPrepared && Time.FrameCount > 1 && output.IsAvailable)
+        {
+            m_isPrepared = true;
+            SoundRecipes.Prepare();
+        }
         foreach (var sound in m_effectSoundList)
         {
             if (sound.isOpen)
