@@ -96,6 +96,17 @@ public partial class SoundMgr : MonoBase
     /// <summary>Stores the effect volume for the next one-shot sounds; those playing keep theirs.</summary>
     public void SetFxVolume(float volume) => m_effectVolume = Volume(volume);
 
+    /// <summary>Writes both volumes as they are now into the option save and saves it (the option and pause dialogs call it on closing).</summary>
+    public void SaveVolumes()
+    {
+        var option = Manager.Instance?.getSave.optionData;
+        if (option is null)
+            return;
+        option.saveData.sound_bgmVolume = m_bgmVolume;
+        option.saveData.sound_FxVolume = m_effectVolume;
+        option.Save();
+    }
+
     /// <summary>Silences (or restores) music and effects at once and remembers it in the option save.</summary>
     public void SetMute(bool mute)
     {

@@ -251,6 +251,23 @@ public class SoundMgrTests
     }
 
     [Fact]
+    public void SavedVolumesAreTheOnesTheNextStartUses()
+    {
+        var f = new Fixture();
+        f.sound.SetBgmVolume(0.25f);
+        f.sound.SetFxVolume(0.75f);
+        f.sound.SaveVolumes();
+        var option = Manager.Instance!.getSave.optionData;
+        option.saveData.sound_bgmVolume = option.saveData.sound_FxVolume = 1f;
+        option.Load();
+        var next = ResUtil.CreateComponent<SoundMgr>(null);
+        next.audio = new RecordingAudio();
+        next.Init();
+        Assert.Equal(0.25f, next.bgmVolume);
+        Assert.Equal(0.75f, next.effectVolume);
+    }
+
+    [Fact]
     public void ASavedMuteIsAppliedWhenTheSoundManagerStarts()
     {
         GameHarness.Start();
