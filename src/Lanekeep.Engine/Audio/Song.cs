@@ -22,9 +22,9 @@ public sealed class Song(double tempo, double beats, int sampleRate)
     /// <summary>Length of one pass in samples.</summary>
     public int Samples => (int)Math.Round(Beats * SecondsPerBeat * SampleRate);
 
-    public Song Add(Instrument instrument, Pattern pattern, double level = 1, double legato = 0.9)
+    public Song Add(Instrument instrument, Pattern pattern, double level = 1, double legato = 0.9, Echo? echo = null)
     {
-        m_tracks.Add(new Track(instrument, pattern, level, legato));
+        m_tracks.Add(new Track(instrument, pattern, level, legato, echo));
         return this;
     }
 
@@ -47,13 +47,21 @@ public sealed class Song(double tempo, double beats, int sampleRate)
         for (var k = 0; k < m_tracks.Count; k++)
         {
             var track = m_tracks[k];
+            // A track with an echo renders on its own first, so only its notes are echoed.
+            var target = track.Echo is null ? buffer : new float[buffer.Length];
             foreach (var n in track.Pattern.Notes)
             {
                 var start = StartSample(n.Beat);
                 if (loop)
                     start = ((start % length) + length) % length;
                 // The same note of the same track always gets the same noise, wherever it falls.
-                track.Instrument.Render(buffer, start, SampleRate, Pitch.ToFrequency(n.Note), Gate(track, n), n.Velocity * track.Level, Seed(k, n.Note), loop);
+                track.Instrument.Render(target, start, SampleRate, Pitch.ToFrequency(n.Note), Gate(track, n), n.Velocity * track.Level, Seed(k, n.Note), loop);
+            }
+            if (track.Echo is { } echo)
+            {
+                for (var i = 0; i < buffer.Length; i++)
+                    buffer[i] += target[i];
+                echo.Apply(target, buffer, SampleRate, loop);
             }
         }
         return buffer;

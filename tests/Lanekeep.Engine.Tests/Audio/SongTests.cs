@@ -53,20 +53,47 @@ public class SongTests
     [Fact]
     public void ALoopPlaysOnWithoutASeam()
     {
-        // The loop rendered once must equal the second pass of the piece played twice in a row: the tails of
-        // the last notes (long release, filters, vibrato, noise) carry over into the start exactly as they would.
-        var loop = new Song(120, 4, Rate).Add(s_ringing, Phrase()).Add(s_sine, Pattern.Steps("x...x...x...x...", 48), 0.3);
-        var twice = new Song(120, 8, Rate)
-            .Add(s_ringing, new Pattern().Add(Phrase()).Add(Phrase(), 4))
-            .Add(s_sine, Pattern.Steps("x...x...x...x...", 48).Repeat(2, 4), 0.3);
+        // The loop rendered once must equal the piece played on and on, here its third pass in a row: the tails
+        // of the last notes (long release, filters, vibrato, noise) and the echoes carry over into the start
+        // exactly as they would. (Echoes from before the first pass are under a millionth by the third.)
+        var echo = new Echo(0.3, 0.4, 0.6);
+        var loop = new Song(120, 4, Rate).Add(s_ringing, Phrase(), echo: echo).Add(s_sine, Pattern.Steps("x...x...x...x...", 48), 0.3);
+        var thrice = new Song(120, 12, Rate)
+            .Add(s_ringing, Phrase().Repeat(3, 4), echo: echo)
+            .Add(s_sine, Pattern.Steps("x...x...x...x...", 48).Repeat(3, 4), 0.3);
         var one = loop.Render(loop: true);
-        var two = twice.Render(loop: false);
+        var three = thrice.Render(loop: false);
         Assert.Equal(loop.Samples, one.Length);
-        Assert.Equal(2 * loop.Samples, twice.Samples);
-        // The first pass starts from silence; the second has the first's tails in it.
-        Assert.True(Math.Abs(two[0]) < 1e-6 && Math.Abs(one[0]) > 1e-3, "the release of the last note reaches the start");
+        // The first pass starts from silence; the loop has its own tails in it.
+        Assert.True(Math.Abs(three[0]) < 1e-6 && Math.Abs(one[0]) > 1e-3, "the release of the last note reaches the start");
         for (var i = 0; i < one.Length; i++)
-            Assert.Equal(two[one.Length + i], one[i], 1e-4);
+            Assert.Equal(three[2 * one.Length + i], one[i], 1e-4);
+    }
+
+    [Fact]
+    public void AnEchoRepeatsAClickAtItsDelayEachTimeQuieter()
+    {
+        var dry = new float[100];
+        dry[10] = 1f;
+        var wet = new float[100];
+        new Echo(0.02, 0.5, 1).Apply(dry, wet, 1000, loop: false);
+        Assert.Equal(0.5f, wet[30]);
+        Assert.Equal(0.25f, wet[50]);
+        Assert.Equal(0.125f, wet[70]);
+        Assert.Equal(0.0625f, wet[90]);
+        Assert.Equal(0f, wet[10]);
+        Assert.Equal(0f, wet.Sum() - (0.5f + 0.25f + 0.125f + 0.0625f), 1e-6);
+
+        // In a loop the echo of a click near the end comes round to the start.
+        var looped = new float[100];
+        dry = new float[100];
+        dry[90] = 1f;
+        new Echo(0.02, 0.5, 1).Apply(dry, looped, 1000, loop: true);
+        // The loop has always been playing: every pass adds its own echoes, 0.5^5 of the last pass's.
+        const double everyPass = 1 / (1 - 0.03125);
+        Assert.Equal(0.5 * everyPass, looped[10], 1e-6);
+        Assert.Equal(0.25 * everyPass, looped[30], 1e-6);
+        Assert.Equal(0.03125 * everyPass, looped[90], 1e-6);
     }
 
     [Fact]

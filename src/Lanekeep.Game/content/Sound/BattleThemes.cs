@@ -25,7 +25,7 @@ public static class BattleThemes
             " A5 C6 F6:1.5 E6:0.5 | D6 B5 G5:1.5 A5:0.5 | B5 G#5 E5 G#5 | B5:2 r:2";
         var prog = Progression(chords);
         var song = new Song(140, bars * beatsPerBar, musicRate)
-            .Add(lead, Pattern.Parse(melody), 1, 0.85)
+            .Add(lead, Melody(melody), 1, 0.85, LeadEcho(140, 0.25, 0.25))
             .Add(pluck, Arpeggio(prog, 57, 0.5, upDown: true), 0.5)
             .Add(pad, Pad(prog, 52), 0.6)
             .Add(bass, Bass(prog, 36, "xoxoxoxo"), 1, 0.7)
@@ -47,7 +47,7 @@ public static class BattleThemes
             " D6 Bb5:0.5 G5:0.5 D6 G6 | E6 C#6:0.5 A5:0.5 E5 C#6 | D6 F6 A6 F6 | E6:2 C#6 E6";
         var prog = Progression(chords);
         var song = new Song(150, bars * beatsPerBar, musicRate)
-            .Add(lead, Pattern.Parse(melody), 1, 0.85)
+            .Add(lead, Melody(melody), 1, 0.85, LeadEcho(150, 0.25, 0.25))
             .Add(pluck, Arpeggio(prog, 62, 0.25), 0.4)
             .Add(pad, Pad(prog, 50), 0.6)
             .Add(bass, Bass(prog, 38, "x..x..x.x..x..o.", 0.25), 1, 0.8)
@@ -70,7 +70,7 @@ public static class BattleThemes
             " C6 E6 A6 E6 | D#6 F#6 B6:2 | G6 F#6 E6 C6 | B5 D#6 F#6:2";
         var prog = Progression(chords);
         var song = new Song(160, bars * beatsPerBar, musicRate)
-            .Add(lead, Pattern.Parse(melody), 1, 0.85)
+            .Add(lead, Melody(melody), 1, 0.85, LeadEcho(160, 0.25, 0.25))
             .Add(pluck, Arpeggio(prog, 64, 0.25, upDown: true), 0.38)
             .Add(pad, Pad(prog, 47), 0.7)
             .Add(bass, Bass(prog, 36, "x.xxx.xxx.xxx.xo", 0.25), 1, 0.7)

@@ -22,7 +22,7 @@ public static class IntroTheme
         const int bars = 16;
         var prog = Progression(chords);
         var song = new Song(108, bars * beatsPerBar, musicRate)
-            .Add(lead, Pattern.Parse(melody), 1, 0.92)
+            .Add(lead, Melody(melody), 1, 0.92, LeadEcho(108))
             .Add(pluck, Arpeggio(prog, 60, 0.5, upDown: true), 0.55)
             .Add(pad, Pad(prog, 55), 0.8)
             .Add(bass, Bass(prog, 36, "x.xox.xo"), 1, 0.8)

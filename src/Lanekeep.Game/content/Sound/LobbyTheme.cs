@@ -22,8 +22,8 @@ public static class LobbyTheme
         const int bars = 16;
         var prog = Progression(chords);
         var song = new Song(92, bars * beatsPerBar, musicRate)
-            .Add(softLead, Pattern.Parse(melody), 0.8, 0.9)
-            .Add(bell, new Pattern().Add(Pattern.Parse(melody), 0, 12), 0.22)
+            .Add(softLead, Melody(melody), 0.8, 0.9, LeadEcho(92, 0.35, 0.35))
+            .Add(bell, new Pattern().Add(Melody(melody), 0, 12), 0.22)
             .Add(pluck, Arpeggio(prog, 53, 0.5), 0.45)
             .Add(pad, Pad(prog, 53), 0.7)
             .Add(softBass, Bass(prog, 36, "x--x5-o-"), 1, 0.9)

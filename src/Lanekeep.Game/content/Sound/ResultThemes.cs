@@ -19,8 +19,8 @@ public static class ResultThemes
             " A5:1.5 G5:0.5 F5 A5 | B5:1.5 A5:0.5 G5 D6 | E6 D6 C6 E6 | F6 E6 D6:2";
         var prog = Progression(chords);
         var song = new Song(120, bars * beatsPerBar, musicRate)
-            .Add(lead, Pattern.Parse(melody), 1, 0.9)
-            .Add(lead, new Pattern().Add(Pattern.Parse(melody), 0, -5), 0.35, 0.9)
+            .Add(lead, Melody(melody), 1, 0.9, LeadEcho(120))
+            .Add(lead, new Pattern().Add(Melody(melody), 0, -5), 0.35, 0.9)
             .Add(pad, Pad(prog, 55), 0.8)
             .Add(bass, Bass(prog, 36, "x.x.x.5."), 1, 0.8)
             .Add(snare, Drum("x.xxx.x.x.xxx.x.", snareNote, bars, 0.45), 0.7)
@@ -38,7 +38,7 @@ public static class ResultThemes
             " A5 G5 F5 E5 | D5:2 F5 D5 | B4 D5 G#4:2 | A4:3 r";
         var prog = Progression(chords);
         var song = new Song(76, bars * beatsPerBar, musicRate)
-            .Add(softLead, Pattern.Parse(melody), 0.9, 0.92)
+            .Add(softLead, Melody(melody), 0.9, 0.92, LeadEcho(76, 0.35, 0.35))
             .Add(pad, Pad(prog, 52), 0.9)
             .Add(softBass, Bass(prog, 36, "x---x---"), 1, 0.95)
             .Add(bell, Hits(69, 0.5, 0, 4), 0.5);

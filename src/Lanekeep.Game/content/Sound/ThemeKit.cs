@@ -11,6 +11,22 @@ public static class ThemeKit
     public const int musicRate = 32000;
     public const double beatsPerBar = 4;
 
+    /// <summary>A melody in note text, with the downbeats leaning in and the off-beats a little lighter, as a player would.</summary>
+    public static Pattern Melody(string text)
+    {
+        var p = new Pattern();
+        foreach (var n in Pattern.Parse(text).Notes)
+        {
+            var inBar = n.Beat % beatsPerBar;
+            var accent = inBar < 1e-6 ? 1.0 : Math.Abs(inBar - Math.Round(inBar)) < 1e-6 ? 0.88 : 0.76;
+            p.Add(n with { Velocity = n.Velocity * accent });
+        }
+        return p;
+    }
+
+    /// <summary>A dotted-eighth echo at the tempo, the classic answer a chip lead gets.</summary>
+    public static Echo LeadEcho(double tempo, double feedback = 0.3, double mix = 0.3) => new(0.75 * 60 / tempo, feedback, mix);
+
     /// <summary>Chord symbols, one per bar unless a symbol carries ":beats" ("Em:2 F:2").</summary>
     public static List<(Chord chord, double beat, double beats)> Progression(string chords)
     {
