@@ -7,11 +7,8 @@ public static class SfxKit
 {
     public const int fxRate = 32000;
 
-    /// <summary>One layer: an instrument sounding a note at a time, held for some seconds.</summary>
-    public readonly record struct Layer(Instrument instrument, double at, double hold, double note, double velocity = 1);
-
     /// <summary>Renders the layers, fades the last few milliseconds and normalises the loudest sample to <paramref name="peak"/>.</summary>
-    public static AudioClip Render(string name, float peak, params Layer[] layers)
+    public static AudioClip Render(string name, float peak, params SfxLayer[] layers)
     {
         // At 60 beats a minute a beat is a second, so layers are placed in seconds.
         var song = new Song(60, 0, fxRate);
@@ -22,8 +19,8 @@ public static class SfxKit
     }
 
     /// <summary>A run of notes <paramref name="every"/> seconds apart on one instrument.</summary>
-    public static IEnumerable<Layer> Run(Instrument instrument, double start, double every, double hold, double velocity, params double[] notes) =>
-        notes.Select((n, i) => new Layer(instrument, start + i * every, hold, n, velocity));
+    public static IEnumerable<SfxLayer> Run(Instrument instrument, double start, double every, double hold, double velocity, params double[] notes) =>
+        notes.Select((n, i) => new SfxLayer(instrument, start + i * every, hold, n, velocity));
 
     /// <summary>A noise burst through a filter sweeping from <paramref name="from"/> to <paramref name="to"/> Hz.</summary>
     public static Instrument Noise(FilterMode mode, double from, double to, double sweep, Envelope envelope, double resonance = 0.2) => new()

@@ -48,18 +48,18 @@ public static class UiSounds
     public static void Register(Action<string, Func<AudioClip>> add)
     {
         add(buttonPath, () => Render("Beep_TargetLock03", 0.45f,
-            new Layer(s_blip, 0, 0.03, 84), new Layer(s_blip, 0.045, 0.04, 91, 0.8)));
+            new SfxLayer(s_blip, 0, 0.03, 84), new SfxLayer(s_blip, 0.045, 0.04, 91, 0.8)));
         add(upgradePath, () => Render("ef_ui_pop_upgrade", 0.75f,
             [.. Run(SoundPatches.pluck, 0, 0.06, 0.08, 1, 72, 76, 79, 84), .. Run(s_sparkle, 0.24, 0.05, 0.1, 0.7, 88, 91, 96),
-             new Layer(SoundPatches.bell, 0.24, 0.3, 84)]));
+             new SfxLayer(SoundPatches.bell, 0.24, 0.3, 84)]));
         add(starballPath, () => Render("ef_starball_summon", 0.75f,
             [.. Run(SoundPatches.bell, 0, 0.07, 0.1, 0.9, 79, 86, 91, 95, 98),
-             new Layer(Noise(FilterMode.HighPass, 6000, 6000, 0.1, new Envelope(0.08, 0.4, 0, 0.1)), 0, 0.3, 60, 0.35)]));
+             new SfxLayer(Noise(FilterMode.HighPass, 6000, 6000, 0.1, new Envelope(0.08, 0.4, 0, 0.1)), 0, 0.3, 60, 0.35)]));
         add(mpLevelUpPath, () => Render("mp_levelup", 0.7f,
-            [.. Run(SoundPatches.lead, 0, 0.055, 0.05, 0.9, 76, 80, 83, 88), new Layer(s_sparkle, 0.22, 0.2, 92, 0.6)]));
+            [.. Run(SoundPatches.lead, 0, 0.055, 0.05, 0.9, 76, 80, 83, 88), new SfxLayer(s_sparkle, 0.22, 0.2, 92, 0.6)]));
         add(alarmPath, () => Render("alarm", 0.65f,
             [.. Run(s_siren, 0, 0.3, 0.14, 1, 76, 71, 76, 71)]));
         add(deniedPath, () => Render("denied", 0.45f,
-            new Layer(s_blip, 0, 0.06, 50), new Layer(s_blip, 0.09, 0.09, 47)));
+            new SfxLayer(s_blip, 0, 0.06, 50), new SfxLayer(s_blip, 0.09, 0.09, 47)));
     }
 }
