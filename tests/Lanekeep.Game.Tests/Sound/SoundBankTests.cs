@@ -28,6 +28,9 @@ public partial class SoundBankTests
             Assert.InRange(clip.Length, 12f, 60f);
             Assert.True(Mixer.Peak(clip.Samples) <= 0.6f);
             Assert.True(Mixer.Rms(clip.Samples.AsSpan(0, clip.SampleRate * 2)) > 0.03, $"{path} starts silent");
+            // Every note starts from silence, so only the tails of the last bar wrapping round can sound at the
+            // very first sample: the loop is rendered end-to-start, with no seam.
+            Assert.True(MathF.Abs(clip.Samples[0]) > 1e-4f, $"{path} starts from silence: its last notes are cut off instead of carrying over");
         }
         else
         {
