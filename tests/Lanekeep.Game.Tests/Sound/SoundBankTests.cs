@@ -22,6 +22,8 @@ public partial class SoundBankTests
         Assert.All(clip.Samples, v => Assert.True(v is >= -1f and <= 1f, $"{path}: sample {v}"));
         Assert.InRange(Mixer.Peak(clip.Samples), 0.3f, 0.96f);
         Assert.True(Mixer.Rms(clip.Samples) > 0.05, $"{path} is too quiet to hear");
+        // No offset from silence: it would eat headroom and thump when the sound starts and stops.
+        Assert.InRange(clip.Samples.Average(), -0.01f, 0.01f);
         if (SoundBank.musicPaths.Contains(path))
         {
             // A loop long enough not to grate, sitting under the effects.
