@@ -56,7 +56,7 @@ public partial class SoundMgr : MonoBase
 
     public IReadOnlyList<EffectSound> effectSoundList => m_effectSoundList;
 
-    /// <summary>Volumes from the option save; the noise clock starts now.</summary>
+    /// <summary>Volumes and mute from the option save; the noise clock starts now.</summary>
     public virtual void Init()
     {
         SoundRecipes.Register();
