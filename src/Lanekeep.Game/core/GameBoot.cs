@@ -11,7 +11,8 @@ public static class GameBoot
     public static void Boot(string? startScene)
     {
         RegisterContent();
-        _ = Manager.Instance;
+        // The sound manager starts with the root, so the saved mute and the mute key work from the first screen.
+        _ = Manager.Instance?.sound;
         var scene = string.IsNullOrEmpty(startScene) ? logoSceneName : startScene;
         if (s_stageScenes.Contains(scene) || StageScene.sceneNames.Contains(scene))
             Manager.Instance?.OpenScene(scene);
@@ -64,6 +65,7 @@ public static class GameBoot
     {
         LogoArt.Prepare();
         BackdropArt.Prepare();
+        SoundRecipes.Prepare();
     }
 
     /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>
