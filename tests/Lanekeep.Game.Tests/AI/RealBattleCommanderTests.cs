@@ -64,4 +64,29 @@ public class RealBattleCommanderTests
         var (replayed, _) = Play(stage, seed, attack, inputs);
         Assert.Equal(first, replayed);
     }
+
+    [Fact]
+    public void ItemSkillsFiredThroughTheBattleActOnItsNextPlayStep()
+    {
+        var kit = new BattleKit(6);
+        kit.UntilPlay();
+        var logic = kit.logic!;
+        kit.FramesUntil(() => kit.ActiveUnits.Count(u => Npc.IsLife(u) && u.getData!.getTeam == eTEAM.user && u.getData.getNpcRecord!.kind != eNPC_KIND.none) >= 2);
+        var mine = kit.ActiveUnits.Where(u => Npc.IsLife(u) && u.getData!.getTeam == eTEAM.user && u.getData.getNpcRecord!.kind != eNPC_KIND.none).ToList();
+        foreach (var u in mine)
+            u.getData!.SetHp(u.getData.GetMaxHp() * 0.5f);
+        // Units stand still (the play state and its item executor run on), so only the items change HP.
+        kit.root.SetBattlePause(true);
+        var tower = logic.getPlayerTower!.getData!;
+        var towerHp = tower.getHp;
+        logic.ActiveSkill(eTEAM.user, new InvenSaveData { tableIdx = 40030001, count = 1 });
+        logic.ActiveSkill(eTEAM.monster, new InvenSaveData { tableIdx = 40030002, count = 1 });
+        Assert.All(mine, u => Assert.Equal(0.5f, u.getData!.getHp / u.getData.GetMaxHp(), 3));
+        kit.Frame();
+        // The heal gives 30 % of the maximum; the strike takes its fixed amount from the player's tower alone.
+        Assert.All(mine, u => Assert.Equal(0.8f, u.getData!.getHp / u.getData.GetMaxHp(), 3));
+        var strike = TableMgr.Instance!.potencyTable.GetRecord(TableMgr.Instance.skillTable.GetRecord(40030002)!.potencyList[0])!.factor_1;
+        Assert.Equal(towerHp - strike, tower.getHp, 3);
+        Assert.DoesNotContain(logic.getItemSkillUse.getSkillList, x => x?.isActive == true);
+    }
 }
