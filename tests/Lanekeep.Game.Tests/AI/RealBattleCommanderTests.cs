@@ -61,6 +61,13 @@ public class RealBattleCommanderTests
         var (first, inputs) = Play(stage, seed, attack);
         Assert.Equal(inputs.Count(i => i.Item2.kind == SimPlayerAction.eKIND.summon), first.userSummons);
         Assert.True(first.userSummons > 0 && first.playerLv > 1, first.ToString());
+        // Run by the battle, the commander still keeps each slot's cooldown in play time.
+        foreach (var slot in inputs.Where(i => i.Item2.kind == SimPlayerAction.eKIND.summon).GroupBy(i => i.Item2.slot))
+        {
+            var coolTime = TableMgr.Instance!.npcTable.GetRecord(slot.First().Item2.tableIdx)!.spawnCooltime;
+            var frames = slot.Select(i => i.Item1).ToList();
+            Assert.All(frames.Zip(frames.Skip(1), (a, b) => (b - a) * GameHarness.step), gap => Assert.True(gap >= coolTime - 1e-3f, "gap " + gap));
+        }
         var (replayed, _) = Play(stage, seed, attack, inputs);
         Assert.Equal(first, replayed);
     }
