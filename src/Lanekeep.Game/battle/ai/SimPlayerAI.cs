@@ -5,7 +5,7 @@ namespace Lanekeep.Game;
 /// <summary>
 /// A commander for the player's side, used by the simulator: it spends the player's MP on the player's deck
 /// with the enemy commander's weighted walk (attack or defence behaviour), but acts the way a player does,
-/// through the summon slots and the MP level-up button: it pays for items too and respects slot cooldowns.
+/// through the summon slots and the MP level-up button: it pays for items too and waits out slot cooldowns.
 /// Each step reports what it did, so the simulator can record it as player input; <see cref="Apply"/> plays
 /// such an input back. Its choices come from its own random source, never from the battle's, so a replay that
 /// feeds the recorded inputs sees the same battle.
