@@ -9,7 +9,8 @@ namespace Lanekeep.Engine.Raylib;
 
 /// <summary>
 /// Draws a camera's <see cref="DrawList"/> with raylib: opaque meshes with our lit shader, then every shadow blob in
-/// one batch (one shared soft texture on ground quads), then transparent meshes farthest first. Meshes are uploaded
+/// one batch (one shared soft texture on ground quads), then transparent meshes farthest first, then the particles
+/// (one batch per blend). Meshes are uploaded
 /// once and shared; a frame allocates nothing. The UI canvases draw afterwards, on top.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
@@ -18,6 +19,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
     const float BlobLift = 0.01f;
 
     readonly Raylib3DMeshCache m_meshes = new();
+    readonly Raylib3DParticles m_particles = new();
     RlMaterial m_material;
     Shader m_shader;
     RlTexture m_blob;
@@ -147,6 +149,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
                 for (var i = 0; i < transparent.Length; i++)
                     DrawItem(transparent[i]);
             }
+            m_particles.Draw(list);
         }
         finally
         {
@@ -239,6 +242,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         if (!m_ready)
             return;
         m_meshes.Dispose();
+        m_particles.Dispose();
         Raylib_cs.Raylib.UnloadTexture(m_blob);
         if (m_lit)
             Raylib_cs.Raylib.UnloadShader(m_shader);
