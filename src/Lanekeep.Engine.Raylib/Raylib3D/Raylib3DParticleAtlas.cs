@@ -77,50 +77,50 @@ static class Raylib3DParticleAtlas
         switch (sprite)
         {
             case ParticleSprite.Puff:
-            {
-                // Four overlapping soft balls make a lumpy cloud.
-                var a = Soft(Dist(x, y, -0.28f, -0.12f) / 0.55f);
-                a = MathF.Max(a, Soft(Dist(x, y, 0.3f, -0.16f) / 0.5f));
-                a = MathF.Max(a, Soft(Dist(x, y, 0.02f, 0.25f) / 0.6f));
-                a = MathF.Max(a, Soft(Dist(x, y, 0f, -0.3f) / 0.55f));
-                return a * 0.9f;
-            }
+                {
+                    // Four overlapping soft balls make a lumpy cloud.
+                    var a = Soft(Dist(x, y, -0.28f, -0.12f) / 0.55f);
+                    a = MathF.Max(a, Soft(Dist(x, y, 0.3f, -0.16f) / 0.5f));
+                    a = MathF.Max(a, Soft(Dist(x, y, 0.02f, 0.25f) / 0.6f));
+                    a = MathF.Max(a, Soft(Dist(x, y, 0f, -0.3f) / 0.55f));
+                    return a * 0.9f;
+                }
             case ParticleSprite.Star:
-            {
-                var angle = MathF.Atan2(x, y);
-                var k = MathF.Abs(MathF.Cos(angle * 2.5f));
-                var edge = 0.42f + 0.5f * k * k * k;
-                return Edge(d, edge, 0.06f);
-            }
+                {
+                    var angle = MathF.Atan2(x, y);
+                    var k = MathF.Abs(MathF.Cos(angle * 2.5f));
+                    var edge = 0.42f + 0.5f * k * k * k;
+                    return Edge(d, edge, 0.06f);
+                }
             case ParticleSprite.Spark:
-            {
-                var cross = MathF.Max(Glint(x, y), Glint(y, x));
-                return MathF.Min(1f, cross + Soft(d / 0.35f));
-            }
+                {
+                    var cross = MathF.Max(Glint(x, y), Glint(y, x));
+                    return MathF.Min(1f, cross + Soft(d / 0.35f));
+                }
             case ParticleSprite.Ring:
                 return Edge(MathF.Abs(d - 0.72f), 0.13f, 0.06f);
             case ParticleSprite.Arrow:
-            {
-                // A chevron: the band between two V lines, pointing up.
-                var ax = MathF.Abs(x);
-                var top = 0.75f - (ax * 1.1f);
-                var inside = y < top && y > top - 0.55f && ax < 0.8f;
-                return inside ? 1f : 0f;
-            }
+                {
+                    // A chevron: the band between two V lines, pointing up.
+                    var ax = MathF.Abs(x);
+                    var top = 0.75f - (ax * 1.1f);
+                    var inside = y < top && y > top - 0.55f && ax < 0.8f;
+                    return inside ? 1f : 0f;
+                }
             case ParticleSprite.Flame:
-            {
-                // A teardrop: round at the bottom, pointed at the top.
-                var yy = y + 0.25f;
-                var width = yy < 0f ? MathF.Sqrt(Math.Max(0f, 0.36f - (yy * yy))) : 0.6f * (1f - (yy / 0.95f));
-                if (width <= 0f)
-                    return 0f;
-                return Soft(MathF.Abs(x) / width);
-            }
+                {
+                    // A teardrop: round at the bottom, pointed at the top.
+                    var yy = y + 0.25f;
+                    var width = yy < 0f ? MathF.Sqrt(Math.Max(0f, 0.36f - (yy * yy))) : 0.6f * (1f - (yy / 0.95f));
+                    if (width <= 0f)
+                        return 0f;
+                    return Soft(MathF.Abs(x) / width);
+                }
             case ParticleSprite.Cross:
-            {
-                var bar = MathF.Min(Edge(MathF.Abs(x), 0.2f, 0.05f) * Edge(MathF.Abs(y), 0.75f, 0.05f), 1f);
-                return MathF.Max(bar, Edge(MathF.Abs(y), 0.2f, 0.05f) * Edge(MathF.Abs(x), 0.75f, 0.05f));
-            }
+                {
+                    var bar = MathF.Min(Edge(MathF.Abs(x), 0.2f, 0.05f) * Edge(MathF.Abs(y), 0.75f, 0.05f), 1f);
+                    return MathF.Max(bar, Edge(MathF.Abs(y), 0.2f, 0.05f) * Edge(MathF.Abs(x), 0.75f, 0.05f));
+                }
             default:
                 return Soft(d);
         }

@@ -333,31 +333,31 @@ public sealed class ParticleSystem : EngineBehaviour
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                dir = RandomUnit();
-                if (Shape == ParticleShape.Hemisphere)
-                    dir.Y = MathF.Abs(dir.Y);
-                pos = dir * (r * MathF.Cbrt(m_random.Next()));
-                return;
-            }
+                {
+                    dir = RandomUnit();
+                    if (Shape == ParticleShape.Hemisphere)
+                        dir.Y = MathF.Abs(dir.Y);
+                    pos = dir * (r * MathF.Cbrt(m_random.Next()));
+                    return;
+                }
             case ParticleShape.Circle:
-            {
-                var a = m_random.Next() * MathF.Tau;
-                var (s, c) = MathF.SinCos(a);
-                dir = new Vector3(c, 0f, s);
-                pos = dir * r;
-                return;
-            }
+                {
+                    var a = m_random.Next() * MathF.Tau;
+                    var (s, c) = MathF.SinCos(a);
+                    dir = new Vector3(c, 0f, s);
+                    pos = dir * r;
+                    return;
+                }
             default:
-            {
-                var a = m_random.Next() * MathF.Tau;
-                var (s, c) = MathF.SinCos(a);
-                var d = MathF.Sqrt(m_random.Next());
-                pos = new Vector3(c * d * r, 0f, s * d * r);
-                var spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathUtil.Deg2Rad) * d;
-                dir = Vector3.Normalize(new Vector3(c * spread, 1f, s * spread));
-                return;
-            }
+                {
+                    var a = m_random.Next() * MathF.Tau;
+                    var (s, c) = MathF.SinCos(a);
+                    var d = MathF.Sqrt(m_random.Next());
+                    pos = new Vector3(c * d * r, 0f, s * d * r);
+                    var spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathUtil.Deg2Rad) * d;
+                    dir = Vector3.Normalize(new Vector3(c * spread, 1f, s * spread));
+                    return;
+                }
         }
     }
 
