@@ -22,6 +22,18 @@ public static class NpcAnimatorTemplate
     /// <summary>The controller of fighting units.</summary>
     public static AnimatorController unit => s_unit ??= Build("Unit", tower: false);
 
+    static AnimatorController? s_parade;
+
+    /// <summary>Figures that only march (menus and the title): the walk on a loop, with no unit to report to.</summary>
+    public static AnimatorController parade => s_parade ??= BuildParade();
+
+    static AnimatorController BuildParade()
+    {
+        var c = new AnimatorController("Parade");
+        c.DefaultState = c.AddState(walk, Walk());
+        return c;
+    }
+
     /// <summary>The controller of towers: they shake when hit and when they strike.</summary>
     public static AnimatorController tower => s_tower ??= Build("Tower", tower: true);
 
