@@ -32,8 +32,10 @@ public static class UnitBench
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         Setup(desktop, resources, 120);
-        var (ms, _) = Measure(600);
+        var (ms, bytes) = Measure(600);
         Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
+        if (Camera.Main?.DrawList is { } list)
+            Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }

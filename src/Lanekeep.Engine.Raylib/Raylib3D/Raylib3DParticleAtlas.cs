@@ -15,7 +15,7 @@ static class Raylib3DParticleAtlas
     public const int Cell = 64;
     const int Samples = 3;
 
-    public static int CellCount => Enum.GetValues<ParticleSprite>().Length;
+    public static readonly int CellCount = Enum.GetValues<ParticleSprite>().Length;
 
     /// <summary>Left and right texture coordinates of a sprite's cell.</summary>
     public static (float U0, float U1) Span(ParticleSprite sprite)

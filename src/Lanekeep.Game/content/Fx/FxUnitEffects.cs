@@ -55,10 +55,10 @@ public static class FxUnitEffects
     public static GameObject Charge(string path)
     {
         var root = Root(path);
-        Emitter(root, "Motes", Vector3.Zero, 16, ps =>
+        Emitter(root, "Motes", Vector3.Zero, 8, ps =>
         {
             ps.Loop = true;
-            ps.RateOverTime = 16f;
+            ps.RateOverTime = 9f;
             ps.Shape = ParticleShape.Circle;
             ps.ShapeRadius = 0.75f;
             ps.StartSpeed = -0.5f;
@@ -72,10 +72,10 @@ public static class FxUnitEffects
             ps.Sprite = ParticleSprite.Spark;
             ps.Blend = ParticleBlend.Additive;
         });
-        Emitter(root, "Glow", new Vector3(0f, 1f, 0f), 3, ps =>
+        Emitter(root, "Glow", new Vector3(0f, 1f, 0f), 2, ps =>
         {
             ps.Loop = true;
-            ps.RateOverTime = 4f;
+            ps.RateOverTime = 3f;
             ps.StartSpeed = 0f;
             ps.StartLifetime = 0.6f;
             ps.StartSize = 1.5f;
@@ -156,7 +156,7 @@ public static class FxUnitEffects
     public static GameObject Aura(string path)
     {
         var root = Root(path);
-        Emitter(root, "Base", new Vector3(0f, 0.04f, 0f), 3, ps =>
+        Emitter(root, "Base", new Vector3(0f, 0.04f, 0f), 2, ps =>
         {
             ps.Loop = true;
             ps.Duration = 60f;
@@ -170,10 +170,10 @@ public static class FxUnitEffects
             ps.Alignment = ParticleAlignment.Ground;
             ps.Blend = ParticleBlend.Additive;
         });
-        Emitter(root, "Embers", new Vector3(0f, 0.1f, 0f), 8, ps =>
+        Emitter(root, "Embers", new Vector3(0f, 0.1f, 0f), 5, ps =>
         {
             ps.Loop = true;
-            ps.RateOverTime = 5f;
+            ps.RateOverTime = 3.5f;
             ps.Shape = ParticleShape.Circle;
             ps.ShapeRadius = 0.45f;
             ps.StartSpeed = 0.05f;

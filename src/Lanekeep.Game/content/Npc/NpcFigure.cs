@@ -87,7 +87,7 @@ public static class NpcFigure
         .AddCone(Matrix4x4.CreateRotationX(MathF.PI) * At(0, -0.1f, 0), 0.14f, 0.2f, Color.White, 4);
 
     static void Leg(MeshBuilder b, Color bodyColor, Color accent) => b
-        .AddCapsule(At(0, -0.22f, 0), 0.12f, 0.42f, bodyColor.Shade(-0.15f), 8, 2)
+        .AddCapsule(At(0, -0.22f, 0), 0.12f, 0.42f, bodyColor.Shade(-0.15f), 6, 1)
         .AddBox(At(0, -0.48f, 0.06f), new Vector3(0.24f, 0.14f, 0.34f), accent);
 
     /// <summary>Builds the figure under <paramref name="root"/>, facing +z, feet at 0, about two units tall.</summary>
