@@ -45,6 +45,9 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         set => m_meshes.KeepFrames = Math.Max(1, value);
     }
 
+    /// <summary>False leaves the particles out of the picture (they are still simulated): for measuring their cost.</summary>
+    public bool DrawParticles { get; set; } = true;
+
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -149,7 +152,8 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
                 for (var i = 0; i < transparent.Length; i++)
                     DrawItem(transparent[i]);
             }
-            m_particles.Draw(list);
+            if (DrawParticles)
+                m_particles.Draw(list);
         }
         finally
         {

@@ -7,7 +7,8 @@ namespace Lanekeep.Engine;
 /// seconds (repeated when looping) emits at <see cref="RateOverTime"/> and in bursts; each particle gets a start
 /// lifetime, size, speed, colour and turn, then moves under its velocity, the constant velocity, gravity, drag and
 /// the orbit, and changes size and colour over its life. Live particles sit in a fixed array of
-/// <see cref="MaxParticles"/> (emission beyond it is dropped), so a steady frame allocates nothing. The simulation
+/// <see cref="MaxParticles"/> (emission beyond it, or beyond <see cref="MaxTotalParticles"/> in all systems, is
+/// dropped), so a steady frame allocates nothing. The simulation
 /// runs the same without a window; a backend only draws what is live.
 /// </summary>
 public sealed class ParticleSystem : EngineBehaviour
@@ -19,6 +20,7 @@ public sealed class ParticleSystem : EngineBehaviour
 
     static readonly List<ParticleSystem> s_enabled = [];
     static uint s_nextSeed = 1;
+    static int s_total;
 
     static ParticleSystem() => StaticState.Register(ResetStatics);
 
@@ -47,7 +49,20 @@ public sealed class ParticleSystem : EngineBehaviour
     {
         s_enabled.Clear();
         s_nextSeed = 1;
+        s_total = 0;
+        MaxTotalParticles = DefaultMaxTotal;
     }
+
+    const int DefaultMaxTotal = 1500;
+
+    /// <summary>
+    /// Live particles allowed in all systems together: past it new particles are not emitted, so a crowded battle
+    /// keeps its frame budget (the effects thin out rather than the frame rate).
+    /// </summary>
+    public static int MaxTotalParticles { get; set; } = DefaultMaxTotal;
+
+    /// <summary>Live particles in all systems together.</summary>
+    public static int TotalParticles => s_total;
 
     /// <summary>Seed of this system's random numbers; setting it restarts the sequence.</summary>
     public uint Seed
@@ -69,8 +84,8 @@ public sealed class ParticleSystem : EngineBehaviour
             var n = Math.Clamp(value, 1, PoolLimit);
             if (n == m_particles.Length)
                 return;
+            DropAll();
             m_particles = new Particle[n];
-            m_count = 0;
         }
     }
 
@@ -153,10 +168,16 @@ public sealed class ParticleSystem : EngineBehaviour
     /// <summary>The live particles, positions in the simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
+    void DropAll()
+    {
+        s_total -= m_count;
+        m_count = 0;
+    }
+
     /// <summary>Starts from the top: live particles are dropped and the first cycle begins.</summary>
     public void Play()
     {
-        m_count = 0;
+        DropAll();
         m_time = m_cycleTime = m_emitDebt = 0f;
         m_nextBurst = 0;
         m_playing = true;
@@ -170,14 +191,14 @@ public sealed class ParticleSystem : EngineBehaviour
     {
         m_emitting = false;
         if (clear)
-            m_count = 0;
+            DropAll();
         SettleState();
     }
 
     /// <summary>Drops every live particle at once.</summary>
     public void Clear()
     {
-        m_count = 0;
+        DropAll();
         SettleState();
     }
 
@@ -185,7 +206,7 @@ public sealed class ParticleSystem : EngineBehaviour
     public void Emit(int count)
     {
         var world = Transform.LocalToWorldMatrix;
-        for (var i = 0; i < count && m_count < m_particles.Length; i++)
+        for (var i = 0; i < count && m_count < m_particles.Length && s_total < MaxTotalParticles; i++)
             Spawn(world);
     }
 
@@ -197,8 +218,10 @@ public sealed class ParticleSystem : EngineBehaviour
             Play();
     }
 
+    /// <summary>A system switched off shows nothing and keeps nothing: it starts again when played.</summary>
     protected override void OnDisable()
     {
+        Stop(clear: true);
         if (m_slot < 0)
             return;
         var last = s_enabled[^1];
@@ -207,6 +230,8 @@ public sealed class ParticleSystem : EngineBehaviour
         s_enabled.RemoveAt(s_enabled.Count - 1);
         m_slot = -1;
     }
+
+    protected override void OnDestroy() => DropAll();
 
     protected override void EngineUpdate() => Simulate(global::Lanekeep.Engine.Time.DeltaTime);
 
@@ -245,7 +270,7 @@ public sealed class ParticleSystem : EngineBehaviour
             while (m_emitDebt >= 1f)
             {
                 m_emitDebt -= 1f;
-                if (m_count < m_particles.Length)
+                if (m_count < m_particles.Length && s_total < MaxTotalParticles)
                     Spawn(world);
             }
             EmitDueBursts();
@@ -289,6 +314,7 @@ public sealed class ParticleSystem : EngineBehaviour
             {
                 // Swap the last live particle into this place: no shifting, no allocation.
                 m_particles[i] = m_particles[--m_count];
+                s_total--;
                 continue;
             }
             p.Velocity = (p.Velocity + gravity) * drag;
@@ -306,6 +332,7 @@ public sealed class ParticleSystem : EngineBehaviour
     void Spawn(in Matrix4x4 world)
     {
         ref var p = ref m_particles[m_count++];
+        s_total++;
         ShapePoint(out var pos, out var dir);
         var speed = StartSpeed.At(m_random.Next());
         if (SimulationSpace == ParticleSpace.World)

@@ -325,4 +325,35 @@ public class ParticleSystemTests
         Assert.True(ps.IsPlaying);
         Assert.Equal(2, ps.ParticleCount);
     }
+
+    [Fact]
+    public void All_systems_together_stay_under_the_total_and_free_their_share_when_switched_off_or_destroyed()
+    {
+        ParticleSystem.MaxTotalParticles = 30;
+        ParticleSystem Make() => NewSystem(p =>
+        {
+            p.Loop = true;
+            p.MaxParticles = 20;
+            p.RateOverTime = 80f;
+        });
+        var a = Make();
+        var b = Make();
+        a.Play();
+        b.Play();
+        Run(a, 4);
+        Run(b, 4);
+        Assert.Equal(20, a.ParticleCount);
+        Assert.Equal(10, b.ParticleCount);
+        Assert.Equal(30, ParticleSystem.TotalParticles);
+
+        a.GameObject.SetActive(false);
+        Assert.Equal(0, a.ParticleCount);
+        Assert.Equal(10, ParticleSystem.TotalParticles);
+        Run(b, 4);
+        Assert.Equal(20, b.ParticleCount);
+
+        EngineObject.Destroy(b.GameObject);
+        EngineLoop.Frame(1f / 60f);
+        Assert.Equal(0, ParticleSystem.TotalParticles);
+    }
 }

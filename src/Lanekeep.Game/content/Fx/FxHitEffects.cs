@@ -106,9 +106,9 @@ public static class FxHitEffects
             ps.Sprite = ParticleSprite.Ring;
             ps.Blend = ParticleBlend.Additive;
         });
-        Emitter(root, "Sparkles", Vector3.Zero, 12, ps =>
+        Emitter(root, "Sparkles", Vector3.Zero, 6, ps =>
         {
-            Burst(ps, 10, 0.7f);
+            Burst(ps, 6, 0.7f);
             ps.Shape = ParticleShape.Sphere;
             ps.ShapeRadius = 0.2f;
             ps.StartSpeed = new ParticleRange(1.5f, 3f);

@@ -69,16 +69,16 @@ public static class FxSkillEffects
     {
         var root = Root(path);
         Flash(root, Vector3.Zero, s_heal.WithAlpha(0.45f), 1.8f, 0.5f);
-        Emitter(root, "Crosses", new Vector3(0f, -0.6f, 0f), 14, ps =>
+        Emitter(root, "Crosses", new Vector3(0f, -0.6f, 0f), 6, ps =>
         {
-            ps.Duration = 0.7f;
-            ps.RateOverTime = 16f;
+            ps.Duration = 0.6f;
+            ps.RateOverTime = 9f;
             ps.Shape = ParticleShape.Circle;
             ps.ShapeRadius = 0.5f;
             ps.StartSpeed = 0f;
             ps.Velocity = new Vector3(0f, 1.7f, 0f);
             ps.StartLifetime = new ParticleRange(0.6f, 0.8f);
-            ps.StartSize = new ParticleRange(0.26f, 0.34f);
+            ps.StartSize = new ParticleRange(0.3f, 0.38f);
             ps.StartColor = s_heal;
             ps.StartColorAlt = Color.FromHex("#B7F0A8");
             ps.ColorOverLifetime = InOut(0.15f, 0.4f);

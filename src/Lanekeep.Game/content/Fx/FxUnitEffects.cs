@@ -170,10 +170,10 @@ public static class FxUnitEffects
             ps.Alignment = ParticleAlignment.Ground;
             ps.Blend = ParticleBlend.Additive;
         });
-        Emitter(root, "Embers", new Vector3(0f, 0.1f, 0f), 5, ps =>
+        Emitter(root, "Embers", new Vector3(0f, 0.1f, 0f), 4, ps =>
         {
             ps.Loop = true;
-            ps.RateOverTime = 3.5f;
+            ps.RateOverTime = 2.5f;
             ps.Shape = ParticleShape.Circle;
             ps.ShapeRadius = 0.45f;
             ps.StartSpeed = 0.05f;

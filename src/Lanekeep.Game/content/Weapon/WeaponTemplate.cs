@@ -92,12 +92,12 @@ public static class WeaponTemplate
     static void Trail(GameObject root, string path)
     {
         var magic = path is orb or shard or glitchBolt or towerBolt;
-        FxBuilder.Emitter(root, "Trail", new Vector3(0f, 0f, -0.2f), 14, ps =>
+        FxBuilder.Emitter(root, "Trail", new Vector3(0f, 0f, -0.2f), 8, ps =>
         {
             ps.Loop = true;
-            ps.RateOverTime = 50f;
+            ps.RateOverTime = 32f;
             ps.StartSpeed = 0f;
-            ps.StartLifetime = 0.24f;
+            ps.StartLifetime = 0.22f;
             ps.StartSize = path == arrow ? 0.16f : 0.3f;
             ps.SizeOverLifetime = FxBuilder.Grow(1f, 0.1f);
             ps.StartColor = TrailColor(path);
