@@ -48,6 +48,9 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
     /// <summary>False leaves the particles out of the picture (they are still simulated): for measuring their cost.</summary>
     public bool DrawParticles { get; set; } = true;
 
+    /// <summary>Particle quads drawn in the last rendered list.</summary>
+    public int LastParticleQuads => m_particles.LastQuads;
+
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
     public int LastDrawCalls { get; private set; }
 
