@@ -37,8 +37,8 @@ public static class FxHitEffects
     public static GameObject Small(string path)
     {
         var root = Root(path);
-        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.8f), 0.7f, 0.12f);
-        Sparks(root, 6, 4f, 0.3f, s_spark);
+        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.8f), 0.9f, 0.12f);
+        Sparks(root, 6, 4f, 0.38f, s_spark);
         return Finish(root);
     }
 
@@ -46,13 +46,13 @@ public static class FxHitEffects
     public static GameObject Melee(string path)
     {
         var root = Root(path);
-        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.85f), 0.9f, 0.14f);
+        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.85f), 1.1f, 0.14f);
         Emitter(root, "Glint", Vector3.Zero, 1, ps =>
         {
             Burst(ps, 1, 0.25f);
             ps.StartLifetime = 0.18f;
             ps.StartSpeed = 0f;
-            ps.StartSize = 1.3f;
+            ps.StartSize = 1.6f;
             ps.SizeOverLifetime = Grow(0.5f, 1.1f);
             ps.StartColor = Color.White;
             ps.ColorOverLifetime = ParticleGradient.Fade();
@@ -60,7 +60,7 @@ public static class FxHitEffects
             ps.Sprite = ParticleSprite.Spark;
             ps.Blend = ParticleBlend.Additive;
         });
-        Sparks(root, 8, 5f, 0.32f, s_spark);
+        Sparks(root, 8, 5f, 0.4f, s_spark);
         return Finish(root);
     }
 
@@ -68,8 +68,8 @@ public static class FxHitEffects
     public static GameObject Heavy(string path)
     {
         var root = Root(path);
-        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.9f), 1.5f, 0.16f);
-        Sparks(root, 12, 6.5f, 0.4f, Color.FromHex("#FF9F43"));
+        Flash(root, Vector3.Zero, s_hot.WithAlpha(0.9f), 1.9f, 0.16f);
+        Sparks(root, 12, 6.5f, 0.48f, Color.FromHex("#FF9F43"));
         Emitter(root, "Dust", new Vector3(0f, -0.6f, 0f), 10, ps =>
         {
             Burst(ps, 8, 0.8f);

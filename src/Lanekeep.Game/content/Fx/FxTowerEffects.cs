@@ -9,7 +9,10 @@ public static class FxTowerEffects
 {
     /// <summary>Height on the tower the damage rises from.</summary>
     public const float smokeHeight = 4.2f;
-    public const float fireHeight = 5.4f;
+    public const float fireHeight = 5f;
+
+    /// <summary>The fire burns round the wall top at this radius, so some of it faces the camera however the tower turns.</summary>
+    public const float fireRadius = 1.7f;
 
     /// <summary>"fx/fx_smoke": puffs that rise, swell and drift with the wind, left behind as the tower shakes.</summary>
     public static GameObject Smoke(string path)
@@ -44,17 +47,17 @@ public static class FxTowerEffects
     {
         var root = Root(path);
         var at = new Vector3(0f, fireHeight, 0f);
-        Emitter(root, "Flames", at, 20, ps =>
+        Emitter(root, "Flames", at, 28, ps =>
         {
             ps.Loop = true;
             ps.PlayOnAwake = true;
-            ps.RateOverTime = 20f;
-            ps.Shape = ParticleShape.Cone;
-            ps.ShapeRadius = 0.8f;
-            ps.ConeAngle = 8f;
-            ps.StartSpeed = new ParticleRange(1.2f, 2f);
-            ps.StartLifetime = new ParticleRange(0.45f, 0.75f);
-            ps.StartSize = new ParticleRange(0.8f, 1.15f);
+            ps.RateOverTime = 30f;
+            ps.Shape = ParticleShape.Circle;
+            ps.ShapeRadius = fireRadius;
+            ps.StartSpeed = 0.3f;
+            ps.Velocity = new Vector3(0f, 1.6f, 0f);
+            ps.StartLifetime = new ParticleRange(0.5f, 0.8f);
+            ps.StartSize = new ParticleRange(1.2f, 1.6f);
             ps.SizeOverLifetime = Grow(1f, 0.3f);
             ps.StartColor = Color.FromHex("#FFD25A");
             ps.ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.45f, Color.FromHex("#FF8A3C")), (1f, Color.FromHex("#E5533D", 0f)));
@@ -68,7 +71,7 @@ public static class FxTowerEffects
             ps.PlayOnAwake = true;
             ps.RateOverTime = 6f;
             ps.Shape = ParticleShape.Cone;
-            ps.ShapeRadius = 0.7f;
+            ps.ShapeRadius = fireRadius;
             ps.ConeAngle = 30f;
             ps.StartSpeed = new ParticleRange(1.8f, 3f);
             ps.GravityModifier = -0.05f;
