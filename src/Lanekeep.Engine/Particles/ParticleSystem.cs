@@ -333,7 +333,7 @@ public sealed class ParticleSystem : EngineBehaviour
     {
         ref var p = ref m_particles[m_count++];
         s_total++;
-        ShapePoint(out var pos, out var dir);
+        ParticleShapes.Sample(Shape, ShapeRadius, ConeAngle, ref m_random, out var pos, out var dir);
         var speed = StartSpeed.At(m_random.Next());
         if (SimulationSpace == ParticleSpace.World)
         {
@@ -350,51 +350,6 @@ public sealed class ParticleSystem : EngineBehaviour
         p.StartColor = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, m_random.Next()) : StartColor;
         p.Rotation = StartRotation.At(m_random.Next());
         p.AngularVelocity = AngularVelocity.At(m_random.Next());
-    }
-
-    /// <summary>A start point and unit direction in the system's local space.</summary>
-    void ShapePoint(out Vector3 pos, out Vector3 dir)
-    {
-        var r = Math.Max(0f, ShapeRadius);
-        switch (Shape)
-        {
-            case ParticleShape.Sphere:
-            case ParticleShape.Hemisphere:
-                {
-                    dir = RandomUnit();
-                    if (Shape == ParticleShape.Hemisphere)
-                        dir.Y = MathF.Abs(dir.Y);
-                    pos = dir * (r * MathF.Cbrt(m_random.Next()));
-                    return;
-                }
-            case ParticleShape.Circle:
-                {
-                    var a = m_random.Next() * MathF.Tau;
-                    var (s, c) = MathF.SinCos(a);
-                    dir = new Vector3(c, 0f, s);
-                    pos = dir * r;
-                    return;
-                }
-            default:
-                {
-                    var a = m_random.Next() * MathF.Tau;
-                    var (s, c) = MathF.SinCos(a);
-                    var d = MathF.Sqrt(m_random.Next());
-                    pos = new Vector3(c * d * r, 0f, s * d * r);
-                    var spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathUtil.Deg2Rad) * d;
-                    dir = Vector3.Normalize(new Vector3(c * spread, 1f, s * spread));
-                    return;
-                }
-        }
-    }
-
-    Vector3 RandomUnit()
-    {
-        var z = m_random.NextSigned();
-        var a = m_random.Next() * MathF.Tau;
-        var ring = MathF.Sqrt(Math.Max(0f, 1f - z * z));
-        var (s, c) = MathF.SinCos(a);
-        return new Vector3(ring * c, z, ring * s);
     }
 
     /// <summary>Size of particle <paramref name="p"/> now, with the size over its life.</summary>
