@@ -15,6 +15,11 @@ public static class IntroScene
     {
         var dlg = UIKit.SceneRoot<UIIntro>("UIIntro", out var content);
         var world = UIKit.Backdrop(content);
+        // The living title: the keep, the fortress and the unit parade drawn in 3D under the UI, so the painted
+        // landscape steps aside.
+        TitleShowcase.Build();
+        world.Parent!.GetComponent<Image>()!.Enabled = false;
+        world.GetComponent<Image>()!.Enabled = false;
 
         // The start button stays on the hill on any window; the emblem and title rise into the sky on tall ones.
         var stage = UIKit.Stage(world);
