@@ -64,9 +64,12 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
         getSave.Load();
     }
 
-    /// <summary>Frame step: each manager that exists, in a fixed order.</summary>
+    /// <summary>Frame step (once per logic step): each manager that exists, in a fixed order.</summary>
     public void FrameStep()
     {
+        // Player inputs of a recorded or replayed battle take effect here, before anything of the battle moves.
+        var session = BattleSession.current;
+        session?.BeforeStep();
         m_save?.UpdateLogic();
         if (EngineObject.Exists(m_npc))
             m_npc!.UpdateLogic();
@@ -80,6 +83,7 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_sound!.UpdateLogic();
         if (EngineObject.Exists(m_sceneLogic))
             m_sceneLogic!.UpdateLogic();
+        session?.AfterStep();
     }
 
     /// <summary>Late step: the scene UI's late update, then the camera while it is movable.</summary>
