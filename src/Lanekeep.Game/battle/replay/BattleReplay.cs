@@ -18,6 +18,9 @@ public sealed class BattleReplay
     public int stageIdx;
     public int seed;
 
+    /// <summary>The battle's number in its simulation run (1 for a single battle).</summary>
+    public int battle = 1;
+
     /// <summary>Logic steps the original battle ran until its result.</summary>
     public int endStep;
 

@@ -139,11 +139,11 @@ public sealed class BattleSession
     }
 
     /// <summary>How the battle went so far (its result once <see cref="isOver"/>).</summary>
-    public BattleSummary Summary(int battleNumber)
+    public BattleSummary Summary()
     {
         var s = new BattleSummary
         {
-            battle = battleNumber,
+            battle = replay.battle,
             stageIdx = replay.stageIdx,
             seed = replay.seed,
             steps = step,

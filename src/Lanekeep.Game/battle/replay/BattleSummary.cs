@@ -51,7 +51,7 @@ public sealed class BattleSummary
     }
 
     /// <summary>Two decimals at most, no exponent, no negative zero.</summary>
-    internal static string Number(float value)
+    public static string Number(float value)
     {
         if (!float.IsFinite(value))
             return "0";

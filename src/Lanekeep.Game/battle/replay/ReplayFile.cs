@@ -29,6 +29,7 @@ public static class ReplayFile
             w.Write(replay.stageIdx);
             w.Write(replay.seed);
             w.Write(replay.endStep);
+            w.Write(replay.battle);
             WriteUnits(w, replay.playerUnits);
             w.Write((byte)replay.playerItems.Count);
             foreach (var item in replay.playerItems)
@@ -114,6 +115,7 @@ public static class ReplayFile
             stageIdx = r.ReadInt32(),
             seed = r.ReadInt32(),
             endStep = r.ReadInt32(),
+            battle = r.ReadInt32(),
         };
         ReadUnits(r, replay.playerUnits, BattleReplay.maxDeckUnits, "player deck");
         var items = r.ReadByte();
@@ -141,6 +143,8 @@ public static class ReplayFile
             throw new ReplayFileException("is damaged: a deck is larger than a deck can be");
         if (replay.inputs.Count > BattleReplay.maxInputs || replay.summaryLine.Length > BattleReplay.maxSummaryLength)
             throw new ReplayFileException("is damaged: it is larger than a battle can be");
+        if (replay.battle < 1)
+            throw new ReplayFileException($"is damaged: battle number {replay.battle}");
         if (replay.endStep < 0)
             throw new ReplayFileException($"is damaged: the battle's length {replay.endStep} is negative");
         foreach (var u in replay.playerUnits.Concat(replay.enemyUnits))

@@ -46,7 +46,7 @@ public class BattleSessionTests
             s.playerAgent = Agent;
             return s;
         }, seed);
-        var summary = rec.Summary(1);
+        var summary = rec.Summary();
         rec.Seal(summary);
         Assert.NotEmpty(header.inputs);
         Assert.Contains(recorded.actions, a => a.Contains("summon", StringComparison.Ordinal));
@@ -59,7 +59,7 @@ public class BattleSessionTests
         Assert.Equal(recorded.actions, replayed.actions);
         Assert.Equal(recorded.draws, replayed.draws);
         Assert.Equal(recorded.mp.getLevel, replayed.mp.getLevel);
-        Assert.Equal(replay.summaryLine, play.Summary(1).ToJsonLine());
+        Assert.Equal(replay.summaryLine, play.Summary().ToJsonLine());
     }
 
     [Fact]

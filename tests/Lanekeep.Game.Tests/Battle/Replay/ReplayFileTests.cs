@@ -12,6 +12,7 @@ public class ReplayFileTests
         stageIdx = 50001000,
         seed = -77,
         endStep = 5400,
+        battle = 17,
         playerUnits = [new(10000000, 3, 1), new(10010000, 5, 2)],
         playerItems = [40030001],
         enemyUnits = [new(30000000, 2, 1)],
@@ -40,6 +41,7 @@ public class ReplayFileTests
         Assert.Equal(original.stageIdx, back.stageIdx);
         Assert.Equal(original.seed, back.seed);
         Assert.Equal(original.endStep, back.endStep);
+        Assert.Equal(original.battle, back.battle);
         Assert.Equal(original.playerUnits, back.playerUnits);
         Assert.Equal(original.playerItems, back.playerItems);
         Assert.Equal(original.enemyUnits, back.enemyUnits);
@@ -74,15 +76,16 @@ public class ReplayFileTests
 
     public static TheoryData<string, int, byte[]> BadContents => new()
     {
-        // Offsets into the payload of Sample(): 12 header ints, then the player deck's count.
-        { "deck count", 12, [200] },
-        { "first unit's level", 17, [0, 0, 0, 0] },
-        { "input count", 12 + 1 + 24 + 1 + 4 + 1 + 12, [0xFF, 0xFF, 0xFF, 0x7F] },
+        // Offsets into the payload of Sample(): 16 bytes of header numbers, then the player deck's count.
+        { "deck count", 16, [200] },
+        { "first unit's level", 21, [0, 0, 0, 0] },
+        { "battle number", 12, [0, 0, 0, 0] },
+        { "input count", 16 + 1 + 24 + 1 + 4 + 1 + 12, [0xFF, 0xFF, 0xFF, 0x7F] },
         // The second input (step 0, level-up) moved after the third (step 900).
-        { "input order", 12 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 6, [0x10, 0x27, 0, 0] },
+        { "input order", 16 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 6, [0x10, 0x27, 0, 0] },
         // The first input's slot: the deck has two units.
-        { "summon slot", 12 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 5, [2] },
-        { "input kind", 12 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 4, [9] },
+        { "summon slot", 16 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 5, [2] },
+        { "input kind", 16 + 1 + 24 + 1 + 4 + 1 + 12 + 4 + 4, [9] },
     };
 
     [Theory]
