@@ -9,13 +9,30 @@ namespace Lanekeep.Simulation;
 /// </summary>
 public static class BattleRunner
 {
-    /// <summary>A fresh game on <paramref name="platform"/>: the engine reset, content registered, a new root.</summary>
+    /// <summary>
+    /// A fresh game on <paramref name="platform"/>: the engine reset, content registered, a new root. The save
+    /// folder is emptied first (its salt kept, so the save key is not derived again): every battle starts from the
+    /// same new account, whatever the battle before it earned.
+    /// </summary>
     public static void Boot(IPlatform platform, string resourcesRoot)
     {
+        EmptySaveFolder(Application.PersistentDataPath);
         EngineLoop.Reset(platform);
         Resources.AddRoot(resourcesRoot);
         GameBoot.RegisterContent();
         _ = Manager.Instance;
+    }
+
+    /// <summary>Deletes every file of a throwaway save folder but the salt.</summary>
+    public static void EmptySaveFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            if (!string.Equals(Path.GetFileName(file), SaveFileKeys.SaltFileName, StringComparison.Ordinal))
+                File.Delete(file);
+        }
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public class FakeBattleLogic : SceneLogic, IPlayerBattle
     public readonly PlayMpSystem mp = new();
     public int playFrom = 10;
     public int endAt = 600;
+
+    /// <summary>The step on which the battle's update throws (-1: never).</summary>
+    public int throwAt = -1;
     int m_steps;
 
     protected override void Awake()
@@ -43,6 +46,11 @@ public class FakeBattleLogic : SceneLogic, IPlayerBattle
     {
         if (isOver)
             return;
+        if (m_steps == throwAt)
+        {
+            m_steps++;
+            throw new InvalidOperationException("a fault in the battle");
+        }
         draws.Add(BattleRandom.Range(0, 1000));
         if (isPlaying)
             mp.UpdateLogic();
