@@ -72,7 +72,7 @@ public static class EngineLoop
     {
         PollInput();
         LogicStep(unscaledDt);
-        Input.ConsumeEdges();
+        Input.MarkSeen();
         LogicClock.SetWholeStep();
         Draw();
         RunSteps(FramePhase.Services);
@@ -89,9 +89,11 @@ public static class EngineLoop
         var interpolate = Platform.Graphics.IsDrawing;
         for (var i = 0; i < steps; i++)
         {
-            LogicStep(LogicClock.StepSeconds);
-            if (i == 0)
+            // A press belongs to the first step of its frame only.
+            if (i > 0)
                 Input.ConsumeEdges();
+            LogicStep(LogicClock.StepSeconds);
+            Input.MarkSeen();
             if (interpolate)
                 MeshRenderer.RecordPoses();
         }

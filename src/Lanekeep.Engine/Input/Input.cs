@@ -18,6 +18,7 @@ public static class Input
     static readonly HashSet<KeyCode> s_releasedKeys = [];
     static readonly KeyCode[] s_allKeys = Enum.GetValues<KeyCode>();
     static string s_typed = "";
+    static bool s_seen;
 
     static Input() => StaticState.Register(Reset);
 
@@ -51,6 +52,8 @@ public static class Input
     /// <summary>Reads the backend once per frame; edges add to those no logic step has seen yet.</summary>
     internal static void BeginFrame(IInputBackend backend)
     {
+        if (s_seen)
+            ConsumeEdges();
         for (var i = 0; i < ButtonCount; i++)
         {
             var now = backend.IsMouseDown(i);
@@ -84,9 +87,13 @@ public static class Input
             s_typed = s_typed.Length == 0 ? typed : s_typed + typed;
     }
 
-    /// <summary>After a logic step: its presses, releases, scrolling and text have been seen.</summary>
+    /// <summary>After a logic step: its presses, releases, scrolling and text have been seen; the next poll drops them.</summary>
+    internal static void MarkSeen() => s_seen = true;
+
+    /// <summary>Drops the presses, releases, scrolling and text seen so far (before a frame's second step).</summary>
     internal static void ConsumeEdges()
     {
+        s_seen = false;
         Array.Clear(s_pressed);
         Array.Clear(s_released);
         s_pressedKeys.Clear();
