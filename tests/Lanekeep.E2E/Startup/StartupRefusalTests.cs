@@ -19,11 +19,10 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         { ["--seed", "1.5"], "--seed needs a whole number, not '1.5'" },
         { ["--bogus"], "Unrecognized command or argument '--bogus'" },
         { ["@/dev/zero"], "Unrecognized command or argument '@/dev/zero'" },
-        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, Stage_Test" },
+        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, MainScene, Stage_Test" },
         { ["--automation-port", "70000"], "--automation-port needs a port number 0-65535, not '70000'" },
         { ["--automation-port", "-1"], "--automation-port needs a port number 0-65535, not '-1'" },
         { ["--automation-port", "http"], "--automation-port needs a port number 0-65535, not 'http'" },
-        { ["--stage", "1"], "--stage is not available yet" },
         { ["--simulate", "0"], "--simulate needs a stage index, not '0'" },
         { ["--battles", "3"], "--battles goes with --simulate" },
         { ["--simulate", "1", "--deck", "x"], "--deck needs AUTO or unit indices such as 10000000,10010000:3, not 'x'" },
@@ -133,7 +132,9 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(run.ErrorLines);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--scene", "--automation-port", "--automation-screenshot-dir", "--set", "--verbose" })
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
-        Assert.Contains("--stage <INDEX>                    start straight in that stage's battle (not available yet)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--simulate <INDEX>", run.Output, StringComparison.Ordinal);
+        Assert.Contains("play whole battles of that stage headless, both sides by AI", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--replay <FILE>", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>Runs headless for one frame in a fresh data folder unless the case names its own.</summary>

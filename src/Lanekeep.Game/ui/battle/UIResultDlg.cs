@@ -1,0 +1,6 @@
+// stub: owned by hud
+namespace Lanekeep.Game;
+
+public class UIResultDlg : UIDialog
+{
+}
