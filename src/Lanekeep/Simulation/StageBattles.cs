@@ -5,7 +5,7 @@ namespace Lanekeep.Simulation;
 /// <summary>The stage battles the simulator and the replay player drive.</summary>
 public static class StageBattles
 {
-    public static ISimulatedStage Create() => new UnavailableStage();
+    public static ISimulatedStage Create() => new VantaStage();
 
     /// <summary>Until the stage battles are in: every stage is refused with one line.</summary>
     sealed class UnavailableStage : ISimulatedStage
