@@ -18,12 +18,14 @@ public partial class Manager
     {
         // The battle's speed control runs more logic steps per frame; no other screen runs faster.
         LogicClock.StepMultiplier = 1;
+        BattleRecording.Stop();
         SceneManager.LoadScene(introSceneName);
     }
 
     public void OpenMainScene()
     {
         LogicClock.StepMultiplier = 1;
+        BattleRecording.Stop();
         SceneManager.LoadScene(mainSceneName);
     }
 

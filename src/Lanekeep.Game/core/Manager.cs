@@ -71,9 +71,7 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
     /// <summary>Frame step (once per logic step): each manager that exists, in a fixed order.</summary>
     public void FrameStep()
     {
-        // Player inputs of a recorded or replayed battle take effect here, before anything of the battle moves.
         var session = BattleSession.current;
-        session?.BeforeStep();
         m_save?.UpdateLogic();
         if (EngineObject.Exists(m_npc))
             m_npc!.UpdateLogic();
@@ -83,6 +81,8 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_missile!.UpdateLogic();
         if (EngineObject.Exists(m_sceneDialog))
             m_sceneDialog!.UpdateLogic();
+        // Player inputs of a recorded or replayed battle take effect where the battle HUD's would.
+        session?.BeforeStep();
         if (EngineObject.Exists(m_sound))
             m_sound!.UpdateLogic();
         if (EngineObject.Exists(m_sceneLogic))

@@ -34,6 +34,10 @@ public sealed class VantaStage : ISimulatedStage
     {
         m_header = header;
         m_battle = null;
+        if (BattleSession.current is { isReplaying: true })
+            BattleRecording.ApplyToSave(SaveMgr.Instance, header);
+        else
+            BattleRecording.CopyTower(SaveMgr.Instance, header);
         // Anything outside the battle that draws (the loading screen's tip) draws the same in every run too.
         Lanekeep.Engine.Random.InitState(header.seed);
         Manager.Instance?.OpenStage(header.stageIdx);
@@ -46,7 +50,9 @@ public sealed class VantaStage : ISimulatedStage
         if (m_header is null || Manager.Instance?.GetLogic<PlayLogic_vanta>() is not { } logic)
             return null;
         logic.battleSeed = m_header.seed;
-        logic.playerAI = PlayerCommander(logic, m_header, BattleSession.current);
+        // A battle that played its deck by itself does so again; otherwise the player's side is the inputs alone.
+        if (!(m_header.autoPlayer && BattleSession.current is { isReplaying: true }))
+            logic.playerAI = PlayerCommander(logic, m_header, BattleSession.current);
         return m_battle = new PlayLogicPlayerBattle(logic);
     }
 

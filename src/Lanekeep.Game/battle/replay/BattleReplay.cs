@@ -31,6 +31,14 @@ public sealed class BattleReplay
 
     public List<ReplayDeckUnit> enemyUnits = [];
 
+    /// <summary>The player's side was played by the battle's own automatic deck (no slots, no simulated player).</summary>
+    public bool autoPlayer;
+
+    /// <summary>The player's account level (the player tower's level) and its two tower upgrade levels.</summary>
+    public int towerLv = 1;
+    public int towerLvHp = 1;
+    public int towerLvAtk = 1;
+
     /// <summary>In step order.</summary>
     public List<ReplayInput> inputs = [];
 

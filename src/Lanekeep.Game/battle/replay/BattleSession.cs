@@ -6,8 +6,8 @@ namespace Lanekeep.Game;
 /// One battle's player inputs, recorded or played back, counted in logic steps from the first step the battle
 /// exists. Recording: inputs asked for (by the HUD or a simulated player) are carried out at the start of the next
 /// step and logged when the battle took them. Playing: the log's inputs are carried out at their steps, and anything
-/// asked for live is ignored. The game root calls <see cref="BeforeStep"/> and <see cref="AfterStep"/> around its
-/// frame step.
+/// asked for live is ignored. The game root calls <see cref="BeforeStep"/> in its frame step right after the
+/// scene UI (where the battle HUD's own taps take effect) and <see cref="AfterStep"/> at its end.
 /// </summary>
 public sealed class BattleSession
 {
@@ -54,6 +54,9 @@ public sealed class BattleSession
     /// <summary>True once the battle has its result.</summary>
     public bool isOver => m_ended;
 
+    /// <summary>Told once when the battle has its result (after the step that ended it).</summary>
+    public Action<BattleSession>? onEnded { get; set; }
+
     /// <summary>A simulated player, asked once per step (recording only) to call <see cref="Request"/>.</summary>
     public Action<BattleSession>? playerAgent { get; set; }
 
@@ -79,7 +82,7 @@ public sealed class BattleSession
             m_requests.Enqueue(new ReplayInput(0, kind, slot));
     }
 
-    /// <summary>Start of a logic step, before anything of the battle moves.</summary>
+    /// <summary>In a logic step, after the units moved and the HUD ran, before the battle's own logic.</summary>
     public void BeforeStep()
     {
         if (m_ended)
@@ -136,6 +139,7 @@ public sealed class BattleSession
         else if (divergence is null && step != replay.endStep)
             divergence = $"the battle ended at step {step}, the recorded one at step {replay.endStep}";
         m_requests.Clear();
+        onEnded?.Invoke(this);
     }
 
     /// <summary>How the battle went so far (its result once <see cref="isOver"/>).</summary>

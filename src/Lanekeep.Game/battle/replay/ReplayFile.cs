@@ -42,6 +42,10 @@ public static class ReplayFile
                 w.Write((byte)input.kind);
                 w.Write((byte)input.slot);
             }
+            w.Write(replay.autoPlayer);
+            w.Write(replay.towerLv);
+            w.Write(replay.towerLvHp);
+            w.Write(replay.towerLvAtk);
             w.Write(replay.summaryLine);
         }
         var body = payload.ToArray();
@@ -129,6 +133,13 @@ public static class ReplayFile
             throw new ReplayFileException($"is damaged: {count} inputs cannot be right");
         for (var i = 0; i < count; i++)
             replay.inputs.Add(new ReplayInput(r.ReadInt32(), (eREPLAY_INPUT)r.ReadByte(), r.ReadByte()));
+        var flag = r.ReadByte();
+        if (flag > 1)
+            throw new ReplayFileException($"is damaged: flag byte {flag}");
+        replay.autoPlayer = flag == 1;
+        replay.towerLv = r.ReadInt32();
+        replay.towerLvHp = r.ReadInt32();
+        replay.towerLvAtk = r.ReadInt32();
         replay.summaryLine = r.ReadString();
         if (r.BaseStream.Position != payload.Length)
             throw new ReplayFileException("is damaged: bytes follow its end");
@@ -143,6 +154,8 @@ public static class ReplayFile
             throw new ReplayFileException("is damaged: a deck is larger than a deck can be");
         if (replay.inputs.Count > BattleReplay.maxInputs || replay.summaryLine.Length > BattleReplay.maxSummaryLength)
             throw new ReplayFileException("is damaged: it is larger than a battle can be");
+        if (replay.towerLv < 1 || replay.towerLvHp < 1 || replay.towerLvAtk < 1)
+            throw new ReplayFileException($"is damaged: tower levels {replay.towerLv}, {replay.towerLvHp}, {replay.towerLvAtk}");
         if (replay.battle < 1)
             throw new ReplayFileException($"is damaged: battle number {replay.battle}");
         if (replay.endStep < 0)

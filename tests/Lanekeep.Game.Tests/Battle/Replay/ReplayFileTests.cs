@@ -13,6 +13,10 @@ public class ReplayFileTests
         seed = -77,
         endStep = 5400,
         battle = 17,
+        autoPlayer = true,
+        towerLv = 12,
+        towerLvHp = 3,
+        towerLvAtk = 5,
         playerUnits = [new(10000000, 3, 1), new(10010000, 5, 2)],
         playerItems = [40030001],
         enemyUnits = [new(30000000, 2, 1)],
@@ -47,6 +51,7 @@ public class ReplayFileTests
         Assert.Equal(original.enemyUnits, back.enemyUnits);
         Assert.Equal(original.inputs, back.inputs);
         Assert.Equal(original.summaryLine, back.summaryLine);
+        Assert.Equal((original.autoPlayer, original.towerLv, original.towerLvHp, original.towerLvAtk), (back.autoPlayer, back.towerLv, back.towerLvHp, back.towerLvAtk));
     }
 
     [Theory]
