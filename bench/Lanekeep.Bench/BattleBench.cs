@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Lanekeep.Engine;
 using Lanekeep.Game;
+using Lanekeep.Simulation;
 
 namespace Lanekeep.Bench;
 
@@ -28,6 +29,8 @@ public static class BattleBench
         var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
         Console.WriteLine($"{"headless battle, 120 units: " + gameSeconds + " s of play",-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
 
+        WholeBattles(resources, 10);
+
         foreach (var count in (int[])[50, 100, 200])
         {
             Setup(resources, count);
@@ -36,6 +39,20 @@ public static class BattleBench
             var (ms, bytes) = Measure(900);
             Console.WriteLine($"{"battle logic step, " + count + " units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame, {bytes} B/step (goal 0)");
         }
+    }
+
+    /// <summary>Whole simulated battles of the first stage (both sides by AI, loading gauge included): play time against wall time.</summary>
+    static void WholeBattles(string resources, int battles)
+    {
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        var output = new StringWriter();
+        var t = Stopwatch.GetTimestamp();
+        new BattleSimulator(new VantaStage(), resources).Run(PlayLogic_vanta.defaultStartIdx, battles, 1, null, null, output, TextWriter.Null);
+        var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+        var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        var play = System.Text.Json.JsonDocument.Parse(summary).RootElement.GetProperty("summary").GetProperty("avgPlayTime").GetDouble() * battles;
+        Console.WriteLine($"{battles + " simulated battles, stage " + PlayLogic_vanta.defaultStartIdx,-44} {wall * 1000,9:F1} ms  {play / wall,7:F0}x real time ({play:F0} s of play)");
     }
 
     /// <summary>Steps on the logic clock: each headless frame of 1/60 s pays for exactly one.</summary>
