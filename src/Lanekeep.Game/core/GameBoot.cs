@@ -11,7 +11,8 @@ public static class GameBoot
     public static void Boot(string? startScene)
     {
         RegisterContent();
-        _ = Manager.Instance;
+        // The sound manager starts with the root, so the saved mute and the mute key work from the first screen.
+        _ = Manager.Instance?.sound;
         var scene = string.IsNullOrEmpty(startScene) ? logoSceneName : startScene;
         if (s_stageScenes.Contains(scene) || StageScene.sceneNames.Contains(scene))
             Manager.Instance?.OpenScene(scene);
@@ -43,10 +44,19 @@ public static class GameBoot
     /// <summary>Every stage index of the design data, in table order.</summary>
     public static IEnumerable<int> StageIndices() => LoadStageTable().getRecordList.Select(r => r.index);
 
-    static StageTable LoadStageTable()
+    /// <summary>The stage table read on its own (before the root exists); empty, with the error logged, when it cannot be read.</summary>
+    public static StageTable LoadStageTable()
     {
         var table = new StageTable("Table/stageTable", new ClassFileSave());
-        table.Load();
+        try
+        {
+            table.Load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError("load failed : StageTable : " + e.Message);
+            table.Clear();
+        }
         return table;
     }
 
@@ -55,6 +65,7 @@ public static class GameBoot
     {
         LogoArt.Prepare();
         BackdropArt.Prepare();
+        SoundRecipes.Prepare();
     }
 
     /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>

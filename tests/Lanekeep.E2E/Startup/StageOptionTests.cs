@@ -52,4 +52,18 @@ public sealed class StageOptionTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("battle: result winner user, stage 50001000, play time ", run.Output, StringComparison.Ordinal);
         Assert.Empty(run.ErrorLines);
     }
+
+    [Fact]
+    public void Two_runs_with_one_seed_end_in_the_same_result()
+    {
+        string Result(string data)
+        {
+            var run = GameRun.Of(output, null, "--headless", "--stage", "50002000", "--frames", "8000", "--seed", "77", "--data-dir", data);
+            Assert.True(run.ExitCode == 0, run.Output);
+            return run.Output.Split('\n').Single(l => l.Contains("battle: result ", StringComparison.Ordinal)).Trim();
+        }
+        var first = Result(m_temp["a"]);
+        Assert.Contains("seed ", first, StringComparison.Ordinal);
+        Assert.Equal(first, Result(m_temp["b"]));
+    }
 }

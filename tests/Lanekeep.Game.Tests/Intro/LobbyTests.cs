@@ -41,19 +41,14 @@ public class LobbyTests
     }
 
     [Fact]
-    public void Battle_says_coming_soon_while_the_first_stage_has_no_scene_and_opens_it_once_it_has()
+    public void Battle_opens_the_first_stage_behind_the_gauge()
     {
-        var ui = OpenLobby();
+        OpenLobby();
         var stage = UIMain.getFirstStage!;
         Assert.Equal(50001000, stage.index);
+        Assert.True(SceneManager.IsRegistered(stage.path!));
         FlowDriver.Click("btnBattle");
-        Assert.Equal(UIKit.Text(IntroTextIds.comingSoonText, "?"), ((UIBoxDlg)ui.popup!.GetTopDialog()!).text!.text);
-        Assert.False(Manager.Instance!.isLoading);
-        FlowDriver.PressKey(KeyCode.Escape);
-
-        SceneManager.RegisterScene(stage.path!, s => UIKit.SceneRoot<UISceneDialog>("Stage", out var _));
-        FlowDriver.Click("btnBattle");
-        Assert.Same(stage, Manager.Instance.getStageRecord);
+        Assert.Same(stage, Manager.Instance!.getStageRecord);
         GameHarness.FramesUntil(() => !Manager.Instance.isLoading, 1200);
         Assert.Equal(stage.path, SceneManager.ActiveScene.Name);
     }

@@ -22,12 +22,7 @@ public static class StageScene
     public static IReadOnlyList<string> sceneNames => s_sceneNames;
 
     /// <summary>Reads the stage table on its own (the root may not exist yet) and registers every scene and layout.</summary>
-    public static void Register()
-    {
-        var table = new StageTable("Table/stageTable", new ClassFileSave());
-        table.Load();
-        Register(table.getRecordList);
-    }
+    public static void Register() => Register(GameBoot.LoadStageTable().getRecordList);
 
     public static void Register(IEnumerable<StageRecord> stages)
     {
