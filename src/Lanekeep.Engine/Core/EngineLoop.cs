@@ -1,9 +1,10 @@
 namespace Lanekeep.Engine;
 
 /// <summary>
-/// One frame of the engine, in a fixed order (<see cref="Frame"/>): poll input, UI pointer dispatch, physics
+/// One frame of the engine, in a fixed order: poll input, then each logic step (UI pointer dispatch, physics
 /// triggers, game root frame step, routines, engine animation (tweens, animators, particles), game root late step,
-/// scene switches and end-of-frame routines, deferred destroys, draw, per-frame services.
+/// scene switches and end-of-frame routines, deferred destroys), then draw and the per-frame services. The running
+/// game steps on <see cref="LogicClock"/> (<see cref="FixedFrame"/>); <see cref="Frame"/> runs one step of any length.
 /// </summary>
 public static class EngineLoop
 {
@@ -66,15 +67,54 @@ public static class EngineLoop
 
     public static void Quit() => QuitRequested = true;
 
-    /// <summary>Runs one whole frame with the given real elapsed time.</summary>
+    /// <summary>Runs one whole frame that is exactly one logic step of the given length (tests, tools, the simulator).</summary>
     public static void Frame(float unscaledDt)
+    {
+        PollInput();
+        LogicStep(unscaledDt);
+        Input.MarkSeen();
+        LogicClock.SetWholeStep();
+        Draw();
+        RunSteps(FramePhase.Services);
+    }
+
+    /// <summary>
+    /// Runs one frame on the fixed logic clock: the real elapsed time pays for whole logic steps (none, one or
+    /// several, times the step multiplier), then the frame draws between the last two steps.
+    /// </summary>
+    public static void FixedFrame(float realDt)
+    {
+        var steps = LogicClock.Accumulate(realDt);
+        PollInput();
+        var interpolate = Platform.Graphics.IsDrawing;
+        for (var i = 0; i < steps; i++)
+        {
+            // A press belongs to the first step of its frame only.
+            if (i > 0)
+                Input.ConsumeEdges();
+            LogicStep(LogicClock.StepSeconds);
+            Input.MarkSeen();
+            if (interpolate)
+                MeshRenderer.RecordPoses();
+        }
+        Draw();
+        RunSteps(FramePhase.Services);
+    }
+
+    static void PollInput()
+    {
+        Platform.Input.Poll();
+        Input.BeginFrame(Platform.Input);
+    }
+
+    /// <summary>One logic step: everything of a frame but reading input, drawing and the per-frame services.</summary>
+    static void LogicStep(float unscaledDt)
     {
         inFrame = true;
         try
         {
             Time.Advance(unscaledDt);
-            Platform.Input.Poll();
-            Input.BeginFrame(Platform.Input);
+            LogicClock.CountStep();
             RunStarts();
             RunSteps(FramePhase.Pointer);
             RunSteps(FramePhase.Physics);
@@ -92,8 +132,6 @@ public static class EngineLoop
         {
             inFrame = false;
         }
-        Draw();
-        RunSteps(FramePhase.Services);
     }
 
     /// <summary>Draws every pass through the platform's graphics.</summary>
@@ -123,7 +161,7 @@ public static class EngineLoop
         var frames = 0;
         while (!QuitRequested && !Platform.Window.ShouldClose)
         {
-            Frame(Platform.Window.FrameTime);
+            FixedFrame(Platform.Window.FrameTime);
             frames++;
             afterFrame?.Invoke(frames);
             if (maxFrames > 0 && frames >= maxFrames)

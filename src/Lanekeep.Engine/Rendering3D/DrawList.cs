@@ -98,6 +98,7 @@ public sealed class DrawList
         var frustum = new ViewVolume(camera.FieldOfView, aspectRatio, camera.NearClipPlane, camera.FarClipPlane);
         var renderers = MeshRenderer.enabledRenderers;
         var triangles = 0;
+        var alpha = LogicClock.InterpolationAlpha;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -110,7 +111,7 @@ public sealed class DrawList
             else if (color.A <= 0.001f)
                 continue;
 
-            var world = r.Transform.LocalToWorldMatrix;
+            var world = r.InterpolatedWorld(alpha);
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             var scale = MaxAxisScale(world);
             var radius = mesh.BoundsRadius * scale;

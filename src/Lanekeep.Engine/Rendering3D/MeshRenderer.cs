@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lanekeep.Engine;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed class MeshRenderer : Behaviour
     internal static readonly List<MeshRenderer> s_enabled = [];
     static readonly Material s_defaultMaterial = new() { Name = "default" };
     int m_slot = -1;
+    Vector3 m_previousPosition;
+    Vector3 m_currentPosition;
+    bool m_hasPose;
 
     /// <summary>Every enabled renderer, in a stable order (what the draw list walks).</summary>
     internal static List<MeshRenderer> enabledRenderers => s_enabled;
@@ -50,8 +55,45 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>World position at the logic step before the last one (the last one's until two were recorded).</summary>
+    public Vector3 PreviousPosition => m_hasPose ? m_previousPosition : Transform.Position;
+
+    /// <summary>World position recorded at the last logic step.</summary>
+    public Vector3 CurrentPosition => m_hasPose ? m_currentPosition : Transform.Position;
+
+    /// <summary>
+    /// The world matrix to draw with: the object's world pose, its position moved back between the last two
+    /// logic steps by <paramref name="alpha"/> (0 the previous step, 1 the last).
+    /// </summary>
+    public Matrix4x4 InterpolatedWorld(float alpha)
+    {
+        var world = Transform.LocalToWorldMatrix;
+        if (!m_hasPose || alpha >= 1f)
+            return world;
+        // The pose moved after the last step (a teleport between steps): draw where it is.
+        if (world.Translation != m_currentPosition)
+            return world;
+        world.Translation = Vector3.Lerp(m_previousPosition, m_currentPosition, Math.Clamp(alpha, 0f, 1f));
+        return world;
+    }
+
+    /// <summary>After a logic step: every enabled renderer keeps its world position and the one before.</summary>
+    internal static void RecordPoses()
+    {
+        for (var i = 0; i < s_enabled.Count; i++)
+        {
+            var r = s_enabled[i];
+            var p = r.Transform.Position;
+            r.m_previousPosition = r.m_hasPose ? r.m_currentPosition : p;
+            r.m_currentPosition = p;
+            r.m_hasPose = true;
+        }
+    }
+
     protected override void OnEnable()
     {
+        // A renderer that comes back (a pooled unit placed anew) starts without a past to blend from.
+        m_hasPose = false;
         m_slot = s_enabled.Count;
         s_enabled.Add(this);
     }

@@ -12,6 +12,13 @@ public static class BattleRandom
 
     public static int seed { get; private set; }
 
+    /// <summary>The generator's position: saved and restored around draws that must not touch the battle's sequence.</summary>
+    public static ulong state
+    {
+        get => s_state;
+        set => s_state = value;
+    }
+
     public static void Seed(int value)
     {
         seed = value;

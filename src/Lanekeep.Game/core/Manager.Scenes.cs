@@ -14,9 +14,20 @@ public partial class Manager
 
     public UILoading? getLoading => m_loading;
 
-    public void OpenIntroScene() => SceneManager.LoadScene(introSceneName);
+    public void OpenIntroScene()
+    {
+        // The battle's speed control runs more logic steps per frame; no other screen runs faster.
+        LogicClock.StepMultiplier = 1;
+        BattleRecording.Stop();
+        SceneManager.LoadScene(introSceneName);
+    }
 
-    public void OpenMainScene() => SceneManager.LoadScene(mainSceneName);
+    public void OpenMainScene()
+    {
+        LogicClock.StepMultiplier = 1;
+        BattleRecording.Stop();
+        SceneManager.LoadScene(mainSceneName);
+    }
 
     /// <summary>
     /// Switches to a stage scene behind the loading gauge. While one switch is running a second request is refused
@@ -31,6 +42,7 @@ public partial class Manager
         }
         m_isPause = false;
         Define.timeScale = 1f;
+        LogicClock.StepMultiplier = 1;
         ClearEffect();
         ClearNpc();
         ClearMissile();

@@ -21,6 +21,7 @@ public partial class Manager
             return;
         getSave.questData.saveData.AddQuestCount(eQUEST_TYPE.play_stage, 1);
         m_stageRecord = record;
+        BattleRecording.Begin(record);
         OpenScene(record.path ?? "");
     }
 }

@@ -68,9 +68,10 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
         plugin.Init();
     }
 
-    /// <summary>Frame step: each manager that exists, in a fixed order.</summary>
+    /// <summary>Frame step (once per logic step): each manager that exists, in a fixed order.</summary>
     public void FrameStep()
     {
+        var session = BattleSession.current;
         m_save?.UpdateLogic();
         if (EngineObject.Exists(m_npc))
             m_npc!.UpdateLogic();
@@ -80,12 +81,15 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_missile!.UpdateLogic();
         if (EngineObject.Exists(m_sceneDialog))
             m_sceneDialog!.UpdateLogic();
+        // Player inputs of a recorded or replayed battle take effect where the battle HUD's would.
+        session?.BeforeStep();
         if (EngineObject.Exists(m_sound))
             m_sound!.UpdateLogic();
         if (EngineObject.Exists(m_sceneLogic))
             m_sceneLogic!.UpdateLogic();
         if (EngineObject.Exists(m_plugin))
             m_plugin!.UpdateLogic();
+        session?.AfterStep();
     }
 
     /// <summary>Late step: the scene UI's late update, then the camera while it is movable.</summary>

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Lanekeep.Simulation;
 
 namespace Lanekeep.Hosting;
 
@@ -27,15 +28,17 @@ public static class GameCommandLine
     static readonly Option<bool> s_verbose = new("--verbose") { Description = "write debug lines to the console and the log (also the setting Log:Verbose)" };
     static readonly Option<string[]> s_set = new("--set") { Description = "override a setting (repeatable), e.g. --set Audio:Mute=true", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
 
+    static readonly Option<int?> s_simulate = new("--simulate") { Description = "play whole battles of that stage headless, both sides by AI; one JSON line each and a summary line", HelpName = "INDEX" };
+    static readonly Option<int?> s_battles = new("--battles") { Description = "how many battles --simulate plays (default 1)", HelpName = "N" };
+    static readonly Option<string> s_deck = new("--deck") { Description = "the player's deck for --simulate: AUTO (the development deck) or unit indices, each optionally with :LEVEL", HelpName = "AUTO|A,B,..." };
+    static readonly Option<string> s_replayDir = new("--replay-dir") { Description = "write a replay of every simulated battle into DIR", HelpName = "DIR" };
+    static readonly Option<string> s_replay = new("--replay") { Description = "play a recorded battle back (in the window, or with --headless) and print its summary line", HelpName = "FILE" };
+
     /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
     static readonly Option[] s_notYet =
     [
-        new Option<int>("--simulate") { Description = "headless AI battles of that stage, one JSON line each (not available yet)", HelpName = "INDEX" },
-        new Option<int>("--battles") { Description = "how many battles --simulate plays (not available yet)", HelpName = "N" },
-        new Option<string>("--deck") { Description = "the deck --simulate plays with (not available yet)", HelpName = "AUTO" },
         new Option<string>("--server") { Description = "use that game server (not available yet)", HelpName = "URL" },
         new Option<bool>("--no-embedded-server") { Description = "start no embedded game server (not available yet)" },
-        new Option<string>("--replay") { Description = "replay a recorded battle (not available yet)", HelpName = "FILE" },
     ];
 
     static readonly RootCommand s_root = Build();
@@ -47,6 +50,24 @@ public static class GameCommandLine
         s_seed.CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue, "a whole number");
         s_automationPort.CustomParser = r => WholeNumber(r, 0, 65535, "a port number 0-65535");
         s_stage.CustomParser = r => WholeNumber(r, 1, int.MaxValue, "a stage index (a positive whole number)");
+        s_simulate.CustomParser = r => WholeNumber(r, 1, int.MaxValue, "a stage index");
+        s_battles.CustomParser = r => WholeNumber(r, 1, SimulationLimits.MaxBattles, $"a number of battles, 1-{SimulationLimits.MaxBattles}");
+        s_deck.Validators.Add(r =>
+        {
+            if (SimulationDeck.Parse(r.GetValueOrDefault<string>() ?? "", out var error) is null)
+                r.AddError("--deck " + error);
+        });
+        root.Validators.Add(r =>
+        {
+            var simulating = r.GetResult(s_simulate) is not null;
+            foreach (var o in new Option[] { s_battles, s_deck, s_replayDir })
+            {
+                if (r.GetResult(o) is not null && !simulating)
+                    r.AddError($"{o.Name} goes with --simulate");
+            }
+            if (simulating && r.GetResult(s_replay) is not null)
+                r.AddError("--replay and --simulate cannot be given together");
+        });
         s_set.Validators.Add(r =>
         {
             foreach (var pair in r.GetValueOrDefault<string[]>() ?? [])
@@ -61,7 +82,7 @@ public static class GameCommandLine
                 if (!r.Implicit)
                     r.AddError($"{o.Name} is not available yet");
             });
-        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set })
+        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set, s_simulate, s_battles, s_deck, s_replayDir, s_replay })
             root.Options.Add(o);
         foreach (var o in s_notYet)
             root.Options.Add(o);
@@ -108,6 +129,11 @@ public static class GameCommandLine
             ShowFps = result.GetValue(s_showFps),
             Verbose = result.GetValue(s_verbose),
             Settings = settings,
+            Simulate = result.GetValue(s_simulate),
+            Battles = result.GetValue(s_battles) ?? 1,
+            Deck = result.GetValue(s_deck),
+            ReplayDir = result.GetValue(s_replayDir),
+            Replay = result.GetValue(s_replay),
         };
     }
 

@@ -2,6 +2,7 @@ using Lanekeep.Engine;
 using Lanekeep.Engine.Raylib;
 using Lanekeep.Engine.Skia;
 using Lanekeep.Game;
+using Lanekeep.Simulation;
 using Microsoft.Extensions.Configuration;
 
 namespace Lanekeep.Hosting;
@@ -20,6 +21,7 @@ public static class GameHost
         var startedAt = DateTime.Now;
         if (GameCommandLine.Parse(args, Environment.GetEnvironmentVariable, Console.Out) is not { } cl)
             return 0;
+        var replay = cl.Replay is { } replayPath ? SimulationHost.ReadReplay(replayPath) : null;
         // Painting the logo art needs nothing else: start it first, so it is ready when the first scene wants it.
         SkiaPictureBackend.Install();
         GameBoot.Prepare();
@@ -48,7 +50,9 @@ public static class GameHost
         var automation = AutomationSetup(cl);
 
         var verbose = cl.Verbose || Settings.Get("Log:Verbose", false);
-        using var log = new GameLog(verbose);
+        // A simulation or replay prints its JSON lines on stdout; the log goes to stderr, warnings and errors only.
+        var printsLines = cl.Simulate is not null || replay is not null;
+        using var log = new GameLog(verbose, printsLines ? Console.Error : Console.Out, printsLines ? LogLevel.Warning : LogLevel.Info);
         log.OpenFile(dataFolder, verbose, startedAt);
         Debug.Log($"Lanekeep {Application.Version} starting (pid {Environment.ProcessId}, data folder {dataFolder})");
         foreach (var w in warnings)
@@ -58,7 +62,7 @@ public static class GameHost
 
         try
         {
-            return RunPlatform(cl, automation, startClock);
+            return RunPlatform(cl, replay, automation, startClock);
         }
         catch (StartupException e)
         {
@@ -67,14 +71,14 @@ public static class GameHost
         }
     }
 
-    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunPlatform(LaunchOptions cl, BattleReplay? replay, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
     {
         if (cl.Seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
 
         RaylibPlatform? desktop = null;
         IPlatform platform;
-        if (cl.Headless)
+        if (cl.Headless || cl.Simulate is not null)
         {
             platform = new HeadlessPlatform();
         }
@@ -103,7 +107,7 @@ public static class GameHost
         }
         try
         {
-            return RunGame(cl, platform, desktop, automation, startClock);
+            return RunGame(cl, replay, platform, desktop, automation, startClock);
         }
         finally
         {
@@ -112,16 +116,30 @@ public static class GameHost
         }
     }
 
-    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunGame(LaunchOptions cl, BattleReplay? replay, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
     {
-        Application.IsHeadless = cl.Headless;
+        Application.IsHeadless = cl.Headless || cl.Simulate is not null;
+        var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (cl.Simulate is not null)
+            return SimulationHost.Simulate(cl, StageBattles.Create(), resourcesRoot);
         EngineLoop.Reset(platform);
         EngineLoop.AddFrameService(new AudioFrameService());
         if (desktop is not null && cl.ShowFps)
             EngineLoop.AddDrawPass(new StatsOverlay());
-        Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Resources.AddRoot(resourcesRoot);
 
-        GameBoot.RegisterContent();
+        var scratch = replay is null ? null : SimulationHost.MakeScratch();
+        try
+        {
+            GameBoot.RegisterContent();
+            if (replay is not null)
+                return SimulationHost.Replay(cl, replay, StageBattles.Create());
+        }
+        finally
+        {
+            if (scratch is not null)
+                SimulationHost.DeleteScratch(scratch);
+        }
         var scene = cl.Scene ?? GameBoot.logoSceneName;
         if (!SceneManager.IsRegistered(scene))
             throw new StartupException($"--scene '{GameCommandLine.OneLine(scene)}' is not a scene; known scenes: {string.Join(", ", SceneManager.RegisteredSceneNames)}");

@@ -15,9 +15,11 @@ public sealed class GameLog : IDisposable
     readonly TextLogSink m_console;
     SerilogSink? m_file;
 
-    public GameLog(bool verbose)
+    /// <param name="console">Where console lines go (stdout by default).</param>
+    /// <param name="consoleLevel">The lowest level shown on the console when not verbose (info by default).</param>
+    public GameLog(bool verbose, TextWriter? console = null, LogLevel consoleLevel = LogLevel.Info)
     {
-        m_console = new TextLogSink(Console.Out, verbose ? LogLevel.Debug : LogLevel.Info);
+        m_console = new TextLogSink(console ?? Console.Out, verbose ? LogLevel.Debug : consoleLevel);
         Debug.AddSink(m_console);
     }
 

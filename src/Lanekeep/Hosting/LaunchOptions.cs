@@ -32,6 +32,21 @@ public sealed class LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>--simulate: the stage whose battles are played headless; null for a normal run.</summary>
+    public int? Simulate { get; init; }
+
+    /// <summary>--battles: how many battles --simulate plays.</summary>
+    public int Battles { get; init; } = 1;
+
+    /// <summary>--deck as given (checked); null is the development deck.</summary>
+    public string? Deck { get; init; }
+
+    /// <summary>--replay-dir: where --simulate writes a replay of each battle.</summary>
+    public string? ReplayDir { get; init; }
+
+    /// <summary>--replay: the replay file to play back.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>--set KEY=VALUE pairs, the highest settings layer.</summary>
     public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
 }

@@ -23,12 +23,13 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         { ["--automation-port", "70000"], "--automation-port needs a port number 0-65535, not '70000'" },
         { ["--automation-port", "-1"], "--automation-port needs a port number 0-65535, not '-1'" },
         { ["--automation-port", "http"], "--automation-port needs a port number 0-65535, not 'http'" },
-        { ["--simulate", "1"], "--simulate is not available yet" },
-        { ["--battles", "3"], "--battles is not available yet" },
-        { ["--deck", "AUTO"], "--deck is not available yet" },
+        { ["--simulate", "0"], "--simulate needs a stage index, not '0'" },
+        { ["--battles", "3"], "--battles goes with --simulate" },
+        { ["--simulate", "1", "--deck", "x"], "--deck needs AUTO or unit indices such as 10000000,10010000:3, not 'x'" },
         { ["--server", "http://127.0.0.1:5080"], "--server is not available yet" },
         { ["--no-embedded-server"], "--no-embedded-server is not available yet" },
-        { ["--replay", "battle.json"], "--replay is not available yet" },
+        { ["--replay", "no-such-battle.lkr"], "--replay no-such-battle.lkr: no such file" },
+        { ["--replay", "/dev/null"], "--replay /dev/null is not a regular file" },
         { ["--set", "Audio:Mute"], "--set needs KEY=VALUE with a key such as Audio:Mute, not 'Audio:Mute'" },
         { ["--set", "=true"], "--set needs KEY=VALUE with a key such as Audio:Mute, not '=true'" },
         { ["--set", "Save:Password="], "setting Save:Password is empty" },
@@ -131,7 +132,9 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(run.ErrorLines);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--scene", "--automation-port", "--automation-screenshot-dir", "--set", "--verbose" })
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
-        Assert.Contains("--simulate <INDEX>                 headless AI battles of that stage, one JSON line each (not available yet)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--simulate <INDEX>", run.Output, StringComparison.Ordinal);
+        Assert.Contains("play whole battles of that stage headless, both sides by AI", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--replay <FILE>", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>Runs headless for one frame in a fresh data folder unless the case names its own.</summary>

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lanekeep.Engine;
+using Lanekeep.Game;
+using Lanekeep.Simulation;
+
+namespace Lanekeep.Bench;
+
+/// <summary>
+/// The battle on the fixed logic clock, headless: how much faster than real time a 120-unit fight runs, the cost of
+/// one logic step at 50, 100 and 200 units, and the bytes a steady step allocates. Both crowds have their HP raised,
+/// so the counts hold while the figures are taken.
+/// </summary>
+public static class BattleBench
+{
+    const double FrameBudgetMs = 1000.0 / 60.0;
+
+    public static void Run(string resources)
+    {
+        // One untimed run first, so every figure is taken with the code already compiled at full speed.
+        Setup(resources, 200);
+        Steps(1200);
+
+        Setup(resources, 120);
+        Steps(1500);
+        const int gameSeconds = 120;
+        var t = Stopwatch.GetTimestamp();
+        Steps(gameSeconds * 60);
+        var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+        Console.WriteLine($"{"headless battle, 120 units: " + gameSeconds + " s of play",-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
+
+        WholeBattles(resources, 10);
+
+        foreach (var count in (int[])[50, 100, 200])
+        {
+            Setup(resources, count);
+            // 25 s in, the effect, weapon and buff pools hold what the fight needs: the figures are the steady battle's.
+            Steps(1500);
+            var (ms, bytes) = Measure(900);
+            Console.WriteLine($"{"battle logic step, " + count + " units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame, {bytes} B/step (goal 0)");
+        }
+    }
+
+    /// <summary>Whole simulated battles of the first stage (both sides by AI, loading gauge included): play time against wall time.</summary>
+    static void WholeBattles(string resources, int battles)
+    {
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        var output = new StringWriter();
+        var t = Stopwatch.GetTimestamp();
+        new BattleSimulator(new VantaStage(), resources).Run(PlayLogic_vanta.defaultStartIdx, battles, 1, null, null, output, TextWriter.Null);
+        var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+        var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        var play = System.Text.Json.JsonDocument.Parse(summary).RootElement.GetProperty("summary").GetProperty("avgPlayTime").GetDouble() * battles;
+        Console.WriteLine($"{battles + " simulated battles, stage " + PlayLogic_vanta.defaultStartIdx,-44} {wall * 1000,9:F1} ms  {play / wall,7:F0}x real time ({play:F0} s of play)");
+    }
+
+    /// <summary>Steps on the logic clock: each headless frame of 1/60 s pays for exactly one.</summary>
+    static void Steps(int n)
+    {
+        for (var i = 0; i < n; i++)
+            EngineLoop.FixedFrame(LogicClock.DefaultStepSeconds);
+    }
+
+    static (double ms, long bytes) Measure(int steps)
+    {
+        var times = new double[steps];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            EngineLoop.FixedFrame(LogicClock.DefaultStepSeconds);
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
+        Array.Sort(times);
+        return (times[steps / 2], bytes);
+    }
+
+    static void Setup(string resources, int count)
+    {
+        EngineLoop.Reset(new HeadlessPlatform());
+        Resources.AddRoot(resources);
+        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
+        GameBoot.RegisterContent();
+        _ = Manager.Instance;
+        SceneManager.RegisterScene("BenchBattle", _ => PracticeLane.BuildWorld());
+        SceneManager.LoadScene("BenchBattle");
+        EngineLoop.Frame(LogicClock.DefaultStepSeconds);
+        BattleRandom.Seed(1);
+        var mgr = Manager.Instance!.npc;
+        for (var i = 0; i < count; i++)
+        {
+            var team = i % 2 == 0 ? eTEAM.user : eTEAM.monster;
+            var roster = team == eTEAM.user ? PracticeLaneLogic.userRoster : PracticeLaneLogic.enemyRoster;
+            var record = TableMgr.Instance!.npcTable.GetRecord(roster[i / 2 % roster.Length], true)!;
+            NpcData data = team == eTEAM.monster ? new NpcMonsterData(team, record, 1, 1) : new NpcData(team, record, 1, 1);
+            data.SetUpgradeStat(eSTAT.maxHp, 1e7f);
+            var x = (team == eTEAM.user ? -1f : 1f) * (1.2f + i / 14 * 1.1f);
+            var npc = mgr.Create(data, new Vector3(x, 0, -3f + i / 2 % 7), Quaternion.Identity, new NpcFsmFactory_vanta());
+            npc?.getFsm?.SetState(eNPC_STATE.appear);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>
+/// Every stage the player opens is recorded: the stage, the saved deck with its levels, the tower's levels, a seed
+/// from the game's random source and the player's inputs. When the battle has its result the replay is written to
+/// the data folder's <c>replays/</c>, which keeps the last 20. A simulated or replayed battle is recorded by its
+/// runner instead.
+/// </summary>
+public static class BattleRecording
+{
+    static BattleRecording() => StaticState.Register(() => s_own.Clear());
+
+    /// <summary>Starts recording the stage about to open, unless a simulation or replay already drives it.</summary>
+    public static void Begin(StageRecord stage)
+    {
+        if (BattleSession.current is { } running && !s_own.Contains(running))
+            return;
+        var save = SaveMgr.Instance;
+        var header = new BattleReplay
+        {
+            stageIdx = stage.index,
+            seed = Lanekeep.Engine.Random.Range(0, int.MaxValue),
+            playerUnits = SavedDeck(save),
+        };
+        CopyTower(save, header);
+        for (var i = 0; i < stage.spawnNpcIdx.Count; i++)
+            header.enemyUnits.Add(new ReplayDeckUnit(stage.spawnNpcIdx[i], i < stage.spawnNpcLv.Count ? stage.spawnNpcLv[i] : 1, 1));
+        PlayLogicPlayerBattle? battle = null;
+        var session = BattleSession.Record(header, () =>
+        {
+            if (battle is not null || Manager.Instance?.GetLogic<PlayLogic_vanta>() is not { } logic)
+                return battle;
+            logic.battleSeed = header.seed;
+            return battle = new PlayLogicPlayerBattle(logic);
+        });
+        s_own.Clear();
+        s_own.Add(session);
+        session.onEnded = s =>
+        {
+            header.autoPlayer = battle?.getLogic.autoSummon is not null;
+            s.Seal(s.Summary());
+            ReplayStore.InDataFolder().Save(header, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            Stop();
+        };
+    }
+
+    /// <summary>Leaving the battle before its result: nothing is written.</summary>
+    public static void Stop()
+    {
+        if (BattleSession.current is { } running && s_own.Contains(running))
+            BattleSession.Stop();
+        s_own.Clear();
+    }
+
+    /// <summary>The tower's levels as the battle will build the player tower.</summary>
+    public static void CopyTower(SaveMgr? save, BattleReplay header)
+    {
+        if (save?.userData.saveData is not { } user)
+            return;
+        header.towerLv = Math.Max(1, user.userLevel.level);
+        header.towerLvHp = Math.Max(1, user.towerLv_hp);
+        header.towerLvAtk = Math.Max(1, user.towerLv_atk);
+    }
+
+    /// <summary>
+    /// Puts a replay's tower levels, and for a battle that played its deck by itself that deck, into the save a
+    /// replay runs on (in memory only: nothing is saved here).
+    /// </summary>
+    public static void ApplyToSave(SaveMgr? save, BattleReplay replay)
+    {
+        if (save?.userData.saveData is not { } user)
+            return;
+        user.userLevel.level = replay.towerLv;
+        user.towerLv_hp = replay.towerLvHp;
+        user.towerLv_atk = replay.towerLvAtk;
+        if (!replay.autoPlayer)
+            return;
+        var group = save.npcData.saveData;
+        for (var slot = 0; slot < Define.maxNpcEquipSlot; slot++)
+            group.equip.UnEquip_slot(slot);
+        var storage = group.npcList.Count == 0 ? 0 : group.npcList.Max(n => n.slotIdx) + 1;
+        for (var i = 0; i < replay.playerUnits.Count && i < Define.maxNpcEquipSlot; i++)
+        {
+            var u = replay.playerUnits[i];
+            var npc = new NpcSaveData { slotIdx = storage + i, tableIdx = u.tableIdx, abcLv = u.abcLv };
+            npc.level.level = u.lv;
+            npc.level.SetGrade(npc.getNpcRecord?.grade ?? eNPC_GRADE.none);
+            group.npcList.Add(npc);
+            group.equip.Equip(i, npc.slotIdx, eEquipKind.npc);
+        }
+    }
+
+    static List<ReplayDeckUnit> SavedDeck(SaveMgr? save)
+    {
+        var deck = new List<ReplayDeckUnit>();
+        var group = save?.npcData.saveData;
+        for (var slot = 0; group is not null && slot < Define.maxNpcEquipSlot; slot++)
+        {
+            if (group.GetNpc_equip(slot) is { } npc && npc.getNpcRecord is not null)
+                deck.Add(new ReplayDeckUnit(npc.tableIdx, Math.Max(1, npc.level.level), Math.Max(1, npc.abcLv)));
+        }
+        return deck;
+    }
+
+    static readonly List<BattleSession> s_own = [];
+}

@@ -1,0 +1,58 @@
+using Lanekeep.Engine;
+using Lanekeep.Simulation;
+
+namespace Lanekeep.Game.Tests.Simulation;
+
+/// <summary>A stage the player opens is recorded to the data folder and plays back the same.</summary>
+public class BattleRecordingTests
+{
+    static readonly string s_resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    [Fact]
+    public void AnOpenedStageWritesItsReplayAtTheResultAndTheReplayPlaysTheSame()
+    {
+        var root = GameHarness.Start();
+        Lanekeep.Engine.Random.InitState(4);
+        BattleDeck.Prepare(root.getSave);
+        root.OpenStage(50001000);
+        var store = ReplayStore.InDataFolder();
+        GameHarness.FramesUntil(() => store.List().Count > 0, 30_000);
+        var path = Assert.Single(store.List());
+        Assert.Null(BattleSession.current);
+        var replay = ReplayFile.Read(path);
+        Assert.True(replay.autoPlayer);
+        Assert.Equal(BattleDeck.developmentDeck, replay.playerUnits.Select(u => u.tableIdx));
+        Assert.Equal(root.GetLogic<PlayLogic_vanta>()!.battleSeed, replay.seed);
+        Assert.Contains("\"winner\":\"user\"", replay.summaryLine, StringComparison.Ordinal);
+
+        // On a fresh save (no deck, level 1): the replay brings its own deck and tower.
+        var dataDir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = dataDir;
+        BattleRunner.Boot(new HeadlessPlatform(), s_resources);
+        var stage = new VantaStage();
+        ReplayPlayback.CheckFits(stage, replay);
+        var session = ReplayPlayback.Start(stage, replay);
+        Assert.True(BattleRunner.RunHeadless(session, replay.endStep + 1));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, ReplayPlayback.Finish(session, output, errors));
+        Assert.Equal(replay.summaryLine, output.ToString().Trim());
+        // A replayed battle writes no replay of its own.
+        Assert.Empty(ReplayStore.InDataFolder().List());
+        BattleSession.Stop();
+    }
+
+    [Fact]
+    public void LeavingBeforeTheResultWritesNothing()
+    {
+        var root = GameHarness.Start();
+        BattleDeck.Prepare(root.getSave);
+        root.OpenStage(50001000);
+        GameHarness.FramesUntil(() => BattleSession.current?.battle is not null, 2000);
+        GameHarness.Frames(300);
+        root.OpenIntroScene();
+        Assert.Null(BattleSession.current);
+        GameHarness.Frames(10);
+        Assert.Empty(ReplayStore.InDataFolder().List());
+    }
+}
