@@ -22,6 +22,7 @@ public class NpcState_Death(Npc npc) : NpcState(npc, eNPC_STATE.death)
         if (EngineObject.Exists(m_npc.idleEffect))
             m_npc.idleEffect!.Close();
         m_npc.idleEffect = null;
+        BattleEvents.Died(m_npc);
         Manager.Instance?.getLogic?.SetDeathNpc(m_npc);
     }
 
