@@ -46,6 +46,7 @@ public static class GameBoot
         UILoadingTemplate.Register();
         UIBoxDlgTemplate.Register();
         UIWaitingDlgTemplate.Register();
+        UIPlayTemplate.Register();
         LogoScene.Register();
         IntroScene.Register();
         TestStageScene.Register();

@@ -51,7 +51,7 @@ public class UIMinimapDlg : UIComponent
     void Place(RectTransform? marker, float laneX)
     {
         if (marker is not null)
-            marker.LocalPosition = new Vector3(MapX(laneX), 0f, 0f);
+            marker.AnchoredPosition = new Vector2(MapX(laneX), 0f);
     }
 
     public override void UpdateLogic()
@@ -75,7 +75,7 @@ public class UIMinimapDlg : UIComponent
             if (marker is null)
                 continue;
             marker.GameObject.SetActive(true);
-            marker.LocalPosition = new Vector3(MapX(npc.getPos.X), 0f, 0f);
+            marker.AnchoredPosition = new Vector2(MapX(npc.getPos.X), 0f);
         }
     }
 

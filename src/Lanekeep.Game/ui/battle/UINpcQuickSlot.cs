@@ -15,6 +15,7 @@ public class UINpcQuickSlot : UINpcSlot
     public Text? textNeed;
     public UICoolTime? cooltime;
     public Graphic?[] m_colorlist = [];
+    public Text? tileInitial;
     PlayLogic_vanta? m_playLogic;
     bool? m_tintUsable;
 
@@ -77,6 +78,19 @@ public class UINpcQuickSlot : UINpcSlot
     {
         base.ResetData();
         SetText(textNeed, getSpawnCost.ToString(CultureInfo.InvariantCulture));
+        if (icon is not null && icon.Sprite is null)
+        {
+            // No portrait picture: a tile in the unit kind's colour (item skills in gold) with the name's initial.
+            var kind = getNpcSaveData?.getNpcRecord?.kind;
+            icon.Color = kind is { } k ? NpcLook.Body(k) : UISkin.gold;
+            icon.RimColor = getNpcSaveData?.getNpcRecord is { } r ? NpcLook.Trim(r.grade) : Color.White;
+            var name = getNpcSaveData?.getNpcRecord?.getName ?? getInvenSaveData?.getItemRecord?.getName ?? "";
+            SetText(tileInitial, name.Length > 0 ? name[..1] : "?");
+        }
+        else
+        {
+            SetText(tileInitial, null);
+        }
         m_tintUsable = null;
     }
 
@@ -103,8 +117,7 @@ public class UINpcQuickSlot : UINpcSlot
         var c = usable ? usableColor : unusableColor;
         foreach (var g in m_colorlist)
         {
-            if (g is not null)
-                g.Color = c;
+            g?.CrossFadeColor(c);
         }
     }
 

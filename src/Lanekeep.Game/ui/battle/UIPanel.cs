@@ -21,7 +21,6 @@ public class UIPanel : UIComponent
     public override void Open()
     {
         base.Open();
-        Transform.Position = new Vector3(100000f, 0f, 0f);
         if (getRect is { } rt)
             rt.AnchoredPosition = new Vector2(100000f, 0f);
     }

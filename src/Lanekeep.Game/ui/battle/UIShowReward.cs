@@ -68,7 +68,11 @@ public class UIShowReward : UIComponent
         if (slot is null)
             return;
         slot.Open();
-        SetIcon(slot.icon, Define.GetRewardIcon(r.rewardKind, r.rewardValue));
+        if (slot.icon is not null)
+        {
+            var path = Define.GetRewardIcon(r.rewardKind, r.rewardValue);
+            slot.icon.Sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+        }
         if (slot.GameObject.GetComponentInChildren<Text>(true) is { } count)
             SetText(count, r.rewardKind is eASSET_KIND.npc or eASSET_KIND.item ? "x" + Math.Max(1, r.rewardCount).ToString(CultureInfo.InvariantCulture) : Util.GetGoldText_T1(r.rewardValue));
         slotList.Add(slot);

@@ -82,7 +82,7 @@ public class UINpcSlot : UISlot
         if (m_slotType == eSlotType.skill)
         {
             var item = m_InvenSaveData?.getItemRecord;
-            SetIcon(icon, item?.icon);
+            SetPicture(icon, item?.icon);
             grade?.SetSwitch(Math.Min(item?.grade ?? 0, 4));
             imgAttri?.GameObject.SetActive(false);
             textLevel?.GameObject.SetActive(false);
@@ -92,13 +92,22 @@ public class UINpcSlot : UISlot
             return;
         }
         var record = m_npcSaveData?.getNpcRecord;
-        SetIcon(icon, record?.icon);
+        SetPicture(icon, record?.icon);
         grade?.SetSwitch((int)(record?.grade ?? eNPC_GRADE.none));
         SetIcon(imgAttri, record is null ? null : Define.GetNpcKindIcon(record.kind));
         SetText(textLevel, m_npcSaveData is null ? null : m_npcSaveData.level.level.ToString(CultureInfo.InvariantCulture));
         SetText(textName, record?.getName);
         SetText(textCost, (record?.spawnCost ?? 0).ToString(CultureInfo.InvariantCulture));
         SetIcon(imgAbcLv, m_npcSaveData is null ? null : Define.GetIconAbcLv(m_npcSaveData.abcLv));
+    }
+
+    /// <summary>The picture at the path when there is one; without it the image stays as a plain tile.</summary>
+    static void SetPicture(Image? img, string? path)
+    {
+        if (img is null)
+            return;
+        img.GameObject.SetActive(true);
+        img.Sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
     }
 
     public override void OnClick()
