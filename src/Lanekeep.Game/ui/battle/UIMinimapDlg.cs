@@ -12,8 +12,8 @@ public class UIMinimapDlg : UIComponent
     public RectTransform? map;
     public RectTransform? playerTower;
     public RectTransform? enemyTower;
-    public GameObject? resPlayer;
-    public GameObject? resEnemy;
+    public string resPlayer = "UI/Battle/MinimapMarkPlayer";
+    public string resEnemy = "UI/Battle/MinimapMarkEnemy";
     public Transform? attach;
     public List<RectTransform> m_playerList = [];
     public List<RectTransform> m_enemyList = [];
@@ -85,13 +85,13 @@ public class UIMinimapDlg : UIComponent
         if (i < list.Count)
             return list[i];
         var res = isEnemy ? resEnemy : resPlayer;
-        if (res is null)
-            return null;
         var parent = isEnemy ? Transform : attach ?? Transform;
         RectTransform? made = null;
         while (list.Count <= i)
         {
-            var go = EngineObject.Instantiate(res, parent);
+            var go = ResUtil.Create(res, parent);
+            if (go is null)
+                return null;
             made = (RectTransform)go.Transform;
             list.Add(made);
             go.SetActive(false);

@@ -6,6 +6,15 @@ namespace Lanekeep.Game;
 /// <summary>Builds the minimap strip under the info panel: the lane, a tower mark at each end, unit dots by side.</summary>
 public static class UIMinimapTemplate
 {
+    public const string markPlayerPath = "UI/Battle/MinimapMarkPlayer";
+    public const string markEnemyPath = "UI/Battle/MinimapMarkEnemy";
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(markPlayerPath, () => Mark(null, "MarkPlayer", Color.FromHex("#8EC1FF"), 10f).GameObject);
+        Resources.RegisterTemplate(markEnemyPath, () => Mark(null, "MarkEnemy", Color.FromHex("#FF8A80"), 10f).GameObject);
+    }
+
     public static UIMinimapDlg Build(Transform parent)
     {
         var rt = UIKit.Place("Minimap", parent, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(560, 26));
@@ -26,14 +35,10 @@ public static class UIMinimapTemplate
         dlg.enemyTower = Mark(map, "EnemyTower", UISkin.enemy, 18f);
         var attach = UIKit.Place("Attach", map, UIKit.center, Vector2.Zero, Vector2.Zero);
         dlg.attach = attach;
-        dlg.resPlayer = Mark(rt, "MarkPlayer", Color.FromHex("#8EC1FF"), 9f).GameObject;
-        dlg.resEnemy = Mark(rt, "MarkEnemy", Color.FromHex("#FF8A80"), 9f).GameObject;
-        dlg.resPlayer.SetActive(false);
-        dlg.resEnemy.SetActive(false);
         return dlg;
     }
 
-    static RectTransform Mark(Transform parent, string name, Color color, float size)
+    static RectTransform Mark(Transform? parent, string name, Color color, float size)
     {
         var m = UIKit.Place(name, parent, UIKit.center, Vector2.Zero, new Vector2(size, size));
         var img = m.GameObject.AddComponent<Image>();

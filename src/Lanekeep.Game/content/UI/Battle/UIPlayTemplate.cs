@@ -15,6 +15,7 @@ public static class UIPlayTemplate
     {
         Resources.RegisterTemplate(path, () => Build().GameObject);
         UIPanelTemplates.Register();
+        UIMinimapTemplate.Register();
     }
 
     /// <summary>The HUD built in place (a stage scene's builder calls this).</summary>
