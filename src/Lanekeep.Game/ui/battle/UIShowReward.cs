@@ -73,10 +73,27 @@ public class UIShowReward : UIComponent
             var path = Define.GetRewardIcon(r.rewardKind, r.rewardValue);
             slot.icon.Sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
         }
-        if (slot.GameObject.GetComponentInChildren<Text>(true) is { } count)
-            SetText(count, r.rewardKind is eASSET_KIND.npc or eASSET_KIND.item ? "x" + Math.Max(1, r.rewardCount).ToString(CultureInfo.InvariantCulture) : Util.GetGoldText_T1(r.rewardValue));
+        if (slot.icon is not null && slot.icon.Sprite is null)
+            slot.icon.Color = KindColor(r.rewardKind);
+        var isCount = r.rewardKind is eASSET_KIND.npc or eASSET_KIND.item or eASSET_KIND.skill;
+        SetText(FindText(slot, "count"), isCount ? "x" + Math.Max(1, r.rewardCount).ToString(CultureInfo.InvariantCulture) : Util.GetGoldText_T1(r.rewardValue));
+        var name = Define.GetRewardName(r.rewardKind, r.rewardValue) ?? r.rewardKind.ToString();
+        SetText(FindText(slot, "kind"), name.Length > 7 ? name[..7] : name);
         slotList.Add(slot);
     }
+
+    static Text? FindText(UISlot slot, string name) => ResUtil.FindName(slot.GameObject, name)?.GetComponent<Text>();
+
+    /// <summary>The tile colour of a reward without its own picture.</summary>
+    static Color KindColor(eASSET_KIND kind) => kind switch
+    {
+        eASSET_KIND.cash => UISkin.cash,
+        eASSET_KIND.heart => UISkin.hearts,
+        eASSET_KIND.point => UISkin.points,
+        eASSET_KIND.exp or eASSET_KIND.npc_exp => UISkin.positive,
+        eASSET_KIND.npc => UISkin.player,
+        _ => Palette.cream,
+    };
 
     /// <summary>Counts the gold text up from 0 to the sum.</summary>
     public void ShowAction() => m_goldTime = 0f;

@@ -95,7 +95,7 @@ public class UINpcSlot : UISlot
         SetPicture(icon, record?.icon);
         grade?.SetSwitch((int)(record?.grade ?? eNPC_GRADE.none));
         SetIcon(imgAttri, record is null ? null : Define.GetNpcKindIcon(record.kind));
-        SetText(textLevel, m_npcSaveData is null ? null : m_npcSaveData.level.level.ToString(CultureInfo.InvariantCulture));
+        SetText(textLevel, m_npcSaveData is null ? null : "Lv." + m_npcSaveData.level.level.ToString(CultureInfo.InvariantCulture));
         SetText(textName, record?.getName);
         SetText(textCost, (record?.spawnCost ?? 0).ToString(CultureInfo.InvariantCulture));
         SetIcon(imgAbcLv, m_npcSaveData is null ? null : Define.GetIconAbcLv(m_npcSaveData.abcLv));

@@ -87,8 +87,11 @@ public static class UIPanelTemplates
         icon.CornerRadius = 10f;
         icon.RaycastTarget = false;
         slot.icon = icon;
-        var count = HudKit.Label(content, "count", "", 13f, Color.White, TextAnchor.LowerRight, true);
+        var count = HudKit.Label(content, "count", "", 14f, Color.White, TextAnchor.LowerCenter, true);
         UIFactory.Stretch(count.RectTransform, 3f);
+        var kind = HudKit.Label(content, "kind", "", 13f, UISkin.textOnLight, TextAnchor.UpperCenter, true);
+        kind.OutlineWidth = 0f;
+        UIFactory.Stretch(kind.RectTransform, 4f);
         return rt.GameObject;
     }
 }

@@ -31,7 +31,7 @@ public static class UIPlayTemplate
         dlg.btnPause = HudKit.RoundButton(content, "btnPause", "II", new Vector2(0f, 0f), new Vector2(20, 18), new Vector2(60, 60), UISkin.buttonNeutral, 22f);
         dlg.btnSpeed = HudKit.RoundButton(content, "btnSpeed", "x1", new Vector2(0f, 0f), new Vector2(90, 18), new Vector2(60, 60), Color.FromHex("#7A4FC8"), 20f);
         dlg.textSpeed = dlg.btnSpeed.GameObject.GetComponentInChildren<Text>();
-        dlg.btnStats = HudKit.RoundButton(content, "btnStats", UIKit.Text(HudTextIds.stats, "Stats"), new Vector2(0f, 0f), new Vector2(160, 18), new Vector2(96, 60), Color.FromHex("#2F7F86"), 18f);
+        dlg.btnStats = HudKit.RoundButton(content, "btnStats", UIKit.Text(HudTextIds.stats, "Stats"), new Vector2(0f, 0f), new Vector2(20, 90), new Vector2(130, 48), Color.FromHex("#2F7F86"), 18f);
         dlg.quickGourp = UISlotBarTemplate.Build(content);
 
         dlg.statsDlg = UIBattleDialogTemplates.BuildStats(content);
@@ -68,6 +68,22 @@ public static class UIPlayTemplate
         return info;
     }
 
+    /// <summary>A small keep drawn in the side's colour: body, three merlons and a door (shown without a portrait picture).</summary>
+    static void Keep(RectTransform face, Color color)
+    {
+        void Block(string name, Vector2 pos, Vector2 size, Color c, float r)
+        {
+            var b = UIKit.Place(name, face, UIKit.center, pos, size).GameObject.AddComponent<Image>();
+            b.Color = c;
+            b.CornerRadius = r;
+            b.RaycastTarget = false;
+        }
+        Block("KeepBody", new Vector2(0, 5), new Vector2(26, 22), color, 2f);
+        for (var i = -1; i <= 1; i++)
+            Block("Merlon" + (i + 1), new Vector2(i * 10, -9), new Vector2(7, 8), color, 1.5f);
+        Block("Door", new Vector2(0, 10), new Vector2(8, 12), Palette.door, 3f);
+    }
+
     /// <summary>A round portrait plate in a side's colour (the commander icon picture goes on top of it).</summary>
     static Image Portrait(Transform parent, string name, Vector2 anchor, Vector2 pos, Color rim)
     {
@@ -84,6 +100,7 @@ public static class UIPlayTemplate
         img.CornerRadius = 25f;
         img.PreserveAspect = true;
         img.RaycastTarget = false;
+        Keep(face, rim);
         return img;
     }
 }

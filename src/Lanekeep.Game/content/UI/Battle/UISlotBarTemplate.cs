@@ -51,7 +51,7 @@ public static class UISlotBarTemplate
         group.imgCurMp = fill;
         group.textMpLv = HudKit.Label(up.RectTransform, "textMpLv", "LEVEL.1", 14f, Color.White, TextAnchor.MiddleCenter, true);
         UIFactory.Place(group.textMpLv.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(80, 18));
-        var arrow = HudKit.Label(up.RectTransform, "Arrow", "▲", 22f, Color.White, TextAnchor.MiddleCenter, true);
+        var arrow = HudKit.Label(up.RectTransform, "Arrow", "+", 30f, Color.White, TextAnchor.MiddleCenter, true);
         UIFactory.Place(arrow.RectTransform, UIKit.center, new Vector2(0, -2), new Vector2(40, 28));
         group.textMpCost = HudKit.Label(up.RectTransform, "textMpCost", "", 15f, Color.FromHex("#BFE3FF"), TextAnchor.MiddleCenter, true);
         UIFactory.Place(group.textMpCost.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(80, 18));
@@ -102,8 +102,8 @@ public static class UISlotBarTemplate
         UIFactory.Stretch(initial.RectTransform);
         slot.textName = HudKit.Label(content, "textName", "", 15f, Color.White, TextAnchor.MiddleCenter, true);
         UIFactory.Place(slot.textName.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(106, 20));
-        slot.textLevel = HudKit.Label(tile, "textLevel", "", 13f, Color.White, TextAnchor.UpperLeft, true);
-        UIFactory.Place(slot.textLevel.RectTransform, new Vector2(0f, 0f), new Vector2(5, 3), new Vector2(40, 16));
+        slot.textLevel = HudKit.Label(tile, "textLevel", "", 13f, Color.White, TextAnchor.LowerRight, true);
+        UIFactory.Place(slot.textLevel.RectTransform, new Vector2(1f, 1f), new Vector2(-5, -3), new Vector2(50, 16));
         slot.textNeed = HudKit.Badge(content, "textNeed", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(70, 24), HudKit.mpBlue, 15f);
         var key = HudKit.Badge(btn.RectTransform, "Key", new Vector2(0f, 0f), new Vector2(-6, -6), new Vector2(24, 24), HudKit.outline, 14f);
         key.text = (i + 1).ToString(CultureInfo.InvariantCulture);
