@@ -5,7 +5,8 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// A pooled screen panel that follows a unit (HP bar, floating number, bubble). Panels are anchored at the panel
-/// canvas's top-left corner and placed in canvas units; the offset is in canvas units with y up.
+/// canvas's top-left corner and placed on whole canvas units (cached text runs stay valid); the offset is in canvas
+/// units with y up.
 /// </summary>
 public class UIPanel : UIComponent
 {
@@ -31,7 +32,7 @@ public class UIPanel : UIComponent
     public virtual void SetPos(Vector3 pos)
     {
         if (getRect is { } rt)
-            rt.AnchoredPosition = new Vector2(pos.X + m_localPos.X, pos.Y - m_localPos.Y);
+            rt.AnchoredPosition = new Vector2(MathF.Round(pos.X + m_localPos.X), MathF.Round(pos.Y - m_localPos.Y));
     }
 
     public void ShowContent(bool visible)

@@ -22,18 +22,24 @@ public class UIPanelHp : UIPanel
         base.Open();
         m_target = 1f;
         if (imgTrail is not null)
+        {
             imgTrail.FillAmount = 1f;
+            imgTrail.GameObject.SetActive(false);
+        }
     }
 
+    /// <summary>The trail eases down to the HP and is hidden once it got there (one picture less per bar).</summary>
     public override void UpdateLogic()
     {
-        if (imgTrail is null || imgTrail.FillAmount <= m_target)
-        {
-            if (imgTrail is not null)
-                imgTrail.FillAmount = m_target;
+        if (imgTrail is null)
             return;
-        }
-        imgTrail.FillAmount = MathF.Max(m_target, imgTrail.FillAmount - Time.DeltaTime * 0.8f);
+        var trailing = imgTrail.FillAmount > m_target + 0.001f;
+        if (trailing)
+            imgTrail.FillAmount = MathF.Max(m_target, imgTrail.FillAmount - Time.DeltaTime * 0.8f);
+        else
+            imgTrail.FillAmount = m_target;
+        if (imgTrail.GameObject.ActiveSelf != trailing)
+            imgTrail.GameObject.SetActive(trailing);
     }
 
     public float getFill => imgHp?.FillAmount ?? 0f;

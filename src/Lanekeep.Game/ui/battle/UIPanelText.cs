@@ -46,9 +46,6 @@ public class UIPanelText : UIPanel
         var k = Math.Clamp(m_time / lifeTime, 0f, 1f);
         if (ani is not null)
             ani.Alpha = k < 0.55f ? 1f : 1f - (k - 0.55f) / 0.45f;
-        // A quick pop: 1.35 down to 1 in the first tenth.
-        var s = k < 0.12f ? 1.35f - 0.35f * (k / 0.12f) : 1f;
-        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
     public override void UpdateLogic()

@@ -50,8 +50,11 @@ public static class UIPanelTemplates
         var panel = rt.GameObject.AddComponent<UIPanelText>();
         panel.content = content.GameObject;
         panel.ani = rt.GameObject.AddComponent<CanvasGroup>();
-        var t = HudKit.Label(content, "textDest", "", 26f, Color.White, TextAnchor.MiddleCenter, true);
-        t.OutlineWidth = 2.5f;
+        // A drop shadow rather than an outline: one extra draw per number instead of eight.
+        var t = UIFactory.CreateText(content, "textDest", "", 26f, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        t.RaycastTarget = false;
+        t.ShadowColor = HudKit.outline;
+        t.ShadowOffset = new Vector2(1.5f, 2f);
         UIFactory.Stretch(t.RectTransform);
         panel.textDest = t;
         return rt.GameObject;
