@@ -9,7 +9,7 @@ namespace Lanekeep.Bench;
 
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
-/// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|all]
+/// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|audio|all]
 /// Micro figures through BenchmarkDotNet: -- micro [--short]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
@@ -48,6 +48,8 @@ public static class Program
             UnitBench.Windowed(resources);
         if (what is "missiles" or "all")
             MissileBench.Run(resources);
+        if (what is "audio" or "all")
+            AudioBench.Run();
         if (what is "scene3d")
             Scene3DBench.Run();
         return 0;

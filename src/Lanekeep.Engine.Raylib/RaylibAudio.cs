@@ -12,6 +12,9 @@ public sealed class RaylibAudio : IAudio, IDisposable
 {
     const int MaxVoicesPerClip = 8;
 
+    /// <summary>A new track rises to its volume over this long, so a loop that starts mid-note does not click.</summary>
+    const double MusicFadeInSeconds = 0.15;
+
     bool m_ready;
     readonly Dictionary<AudioClip, VoicePool<Sound>?> m_clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, VoicePool<Sound>> m_handles = [];
@@ -22,6 +25,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     nint m_musicData;
     AudioClip? m_musicClip;
     float m_musicVolume = 1f;
+    long m_musicStarted;
 
     public RaylibAudio(bool openDevice = true)
     {
@@ -114,7 +118,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
         {
             // The same track asked for again keeps playing where it is.
             m_music.Looping = loop;
-            Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume);
+            Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume * FadeIn);
             if (!IsMusicStreamPlaying(m_music))
                 PlayMusicStream(m_music);
             return;
@@ -133,9 +137,13 @@ public sealed class RaylibAudio : IAudio, IDisposable
         m_musicData = data;
         m_musicClip = clip;
         m_music.Looping = loop;
-        Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume);
+        m_musicStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.SetMusicVolume(m_music, 0f);
         PlayMusicStream(m_music);
     }
+
+    /// <summary>The share of the music volume reached so far in the new track's fade-in (0..1).</summary>
+    float FadeIn => (float)Math.Clamp(System.Diagnostics.Stopwatch.GetElapsedTime(m_musicStarted).TotalSeconds / MusicFadeInSeconds, 0, 1);
 
     /// <summary>True while a music track is loaded and streaming.</summary>
     public bool IsMusicPlaying => m_musicClip != null && IsMusicStreamPlaying(m_music);
@@ -144,7 +152,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         m_musicVolume = Clamp01(volume);
         if (m_musicClip != null)
-            Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume);
+            Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume * FadeIn);
     }
 
     public unsafe void StopMusic()
@@ -161,8 +169,16 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public void Update()
     {
-        if (m_musicClip != null)
-            UpdateMusicStream(m_music);
+        if (m_musicClip == null)
+            return;
+        if (m_musicStarted != 0)
+        {
+            var fade = FadeIn;
+            Raylib_cs.Raylib.SetMusicVolume(m_music, m_musicVolume * fade);
+            if (fade >= 1)
+                m_musicStarted = 0;
+        }
+        UpdateMusicStream(m_music);
     }
 
     public void Dispose()

@@ -32,7 +32,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         TestEnv.RequireDisplay();
         using var game = GameProcess.Start(output, extraArgs: ["--scene", "IntroScene"]);
         using var client = game.Connect();
-        WaitForSceneFade(client);
+        IntroFlowDriver.PassFirstStart(client);
         client.ClickElement("aboutButton", s_shortWait);
         client.WaitForElement("UIBoxDlg", s_shortWait);
         client.WaitForFrames(20, s_shortWait);
@@ -57,10 +57,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     public void Opening_the_practice_lane_shows_the_gauge_and_back_returns_to_the_intro()
     {
         TestEnv.RequireDisplay();
-        using var game = GameProcess.Start(output, extraArgs: ["--scene", "IntroScene"]);
+        using var game = GameProcess.Start(output, extraArgs: ["--scene", "MainScene"]);
         using var client = game.Connect();
         WaitForSceneFade(client);
-        client.ClickElement("startButton", s_shortWait);
+        client.ClickElement("btnPractice", s_shortWait);
         client.WaitForElement("Gauge", s_shortWait);
         client.WaitForFrames(90, s_shortWait);
         output.WriteLine("screenshot: " + client.Screenshot(TestEnv.ScreenshotPath("loading-gauge")));

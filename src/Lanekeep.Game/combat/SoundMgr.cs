@@ -11,11 +11,16 @@ public partial class SoundMgr : MonoBase
     public const string btnSoundPath = "Sound/fx/Beep_TargetLock03";
     public const float noiseInterval = 0.3f;
 
+    /// <summary>The key that silences or restores every sound, on any screen (not while typing into a field).</summary>
+    public const KeyCode muteKey = KeyCode.M;
+
     protected SoundMgrBgm? m_bgmSound;
     protected readonly List<EffectSound> m_effectSoundList = [];
     protected float m_bgmVolume = 1f;
     protected float m_effectVolume = 1f;
     protected float m_checkTime;
+    protected bool m_isMute;
+    bool m_isPrepared;
 
     /// <summary>The root's sound manager, created with its Init on first access.</summary>
     public static SoundMgr? Instance => Manager.Instance?.sound;
@@ -27,7 +32,11 @@ public partial class SoundMgr : MonoBase
     public IAudio audio
     {
         get => m_audio ?? EngineLoop.Platform.Audio;
-        set => m_audio = value;
+        set
+        {
+            m_audio = value;
+            ApplyMute();
+        }
     }
 
     /// <summary>Real seconds for the noise throttle; the engine's real-time clock unless one was given.</summary>
@@ -41,11 +50,13 @@ public partial class SoundMgr : MonoBase
 
     public float effectVolume => m_effectVolume;
 
+    public bool isMute => m_isMute;
+
     public SoundMgrBgm? bgmSound => m_bgmSound;
 
     public IReadOnlyList<EffectSound> effectSoundList => m_effectSoundList;
 
-    /// <summary>Volumes from the option save; the noise clock starts now.</summary>
+    /// <summary>Volumes and mute from the option save; the noise clock starts now.</summary>
     public virtual void Init()
     {
         SoundRecipes.Register();
@@ -54,7 +65,9 @@ public partial class SoundMgr : MonoBase
         {
             m_bgmVolume = Volume(option.sound_bgmVolume);
             m_effectVolume = Volume(option.sound_FxVolume);
+            m_isMute = option.isMute;
         }
+        ApplyMute();
         m_checkTime = clock();
     }
 
@@ -83,10 +96,50 @@ public partial class SoundMgr : MonoBase
     /// <summary>Stores the effect volume for the next one-shot sounds; those playing keep theirs.</summary>
     public void SetFxVolume(float volume) => m_effectVolume = Volume(volume);
 
-    /// <summary>Frees every one-shot source whose sound has finished.</summary>
+    /// <summary>Writes both volumes as they are now into the option save and saves it (the option and pause dialogs call it on closing).</summary>
+    public void SaveVolumes()
+    {
+        var option = Manager.Instance?.getSave.optionData;
+        if (option is null)
+            return;
+        option.saveData.sound_bgmVolume = m_bgmVolume;
+        option.saveData.sound_FxVolume = m_effectVolume;
+        option.Save();
+    }
+
+    /// <summary>Silences (or restores) music and effects at once and remembers it in the option save.</summary>
+    public void SetMute(bool mute)
+    {
+        m_isMute = mute;
+        ApplyMute();
+        var option = Manager.Instance?.getSave.optionData;
+        if (option is null || option.saveData.isMute == mute)
+            return;
+        option.saveData.isMute = mute;
+        option.Save();
+    }
+
+    // Muting goes through the output's master level, so sounds already playing fall silent too.
+    void ApplyMute() => audio.MasterVolume = m_isMute ? 0f : 1f;
+
+    /// <summary>True while a text field has the keyboard (a typed letter is not a command then).</summary>
+    static bool IsTyping() =>
+        EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+
+    /// <summary>Frees every one-shot source whose sound has finished; the mute key toggles mute.</summary>
     public override void UpdateLogic()
     {
+        if (Input.GetKeyDown(muteKey) && !IsTyping())
+            SetMute(!m_isMute);
         var output = audio;
+        // Once the first frame is up, a real output gets every clip rendered ahead on worker threads (the
+        // start-up stays quick, and the title music is ready long before the logos are through). A silent
+        // output renders a clip only when it is first played.
+        if (!m_isPrepared && Time.FrameCount > 1 && output.IsAvailable)
+        {
+            m_isPrepared = true;
+            SoundRecipes.Prepare();
+        }
         foreach (var sound in m_effectSoundList)
         {
             if (sound.isOpen)

@@ -11,9 +11,10 @@ public static class GameBoot
     public static void Boot(string? startScene)
     {
         RegisterContent();
-        _ = Manager.Instance;
+        // The sound manager starts with the root, so the saved mute and the mute key work from the first screen.
+        _ = Manager.Instance?.sound;
         var scene = string.IsNullOrEmpty(startScene) ? logoSceneName : startScene;
-        if (s_stageScenes.Contains(scene))
+        if (s_stageScenes.Contains(scene) || StageScene.sceneNames.Contains(scene))
             Manager.Instance?.OpenScene(scene);
         else if (SceneManager.IsRegistered(scene))
             SceneManager.LoadScene(scene);
@@ -21,15 +22,54 @@ public static class GameBoot
             Debug.LogError("unknown scene: " + scene);
     }
 
+    /// <summary>
+    /// Starts straight in a stage's battle: the player's deck, or the development deck when the save has none, then
+    /// the stage behind the loading gauge. False when the stage table has no such stage (logged by the table).
+    /// </summary>
+    public static bool BootStage(int stageIndex)
+    {
+        RegisterContent();
+        var root = Manager.Instance;
+        if (root?.getTable.stageTable.GetRecord(stageIndex, true) is not { } stage)
+            return false;
+        BattleDeck.Prepare(root.getSave);
+        Debug.Log($"battle: opening stage {stage.index} ({stage.path})");
+        root.OpenStage(stage);
+        return true;
+    }
+
+    /// <summary>Whether the design data has a stage with that index (read on its own, before the game starts).</summary>
+    public static bool HasStage(int stageIndex) => LoadStageTable().GetRecord(stageIndex, false) is not null;
+
+    /// <summary>Every stage index of the design data, in table order.</summary>
+    public static IEnumerable<int> StageIndices() => LoadStageTable().getRecordList.Select(r => r.index);
+
+    /// <summary>The stage table read on its own (before the root exists); empty, with the error logged, when it cannot be read.</summary>
+    public static StageTable LoadStageTable()
+    {
+        var table = new StageTable("Table/stageTable", new ClassFileSave());
+        try
+        {
+            table.Load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError("load failed : StageTable : " + e.Message);
+            table.Clear();
+        }
+        return table;
+    }
+
     /// <summary>Starts the start-up work that needs nothing else (painting the logo art) as early as possible.</summary>
     public static void Prepare()
     {
         LogoArt.Prepare();
         BackdropArt.Prepare();
+        SoundRecipes.Prepare();
     }
 
     /// <summary>Every scene the content registers, by name (the command line checks a start scene against it).</summary>
-    public static readonly string[] sceneNames = [logoSceneName, Manager.introSceneName, TestStageScene.sceneName];
+    public static readonly string[] sceneNames = [logoSceneName, Manager.introSceneName, Manager.mainSceneName, TestStageScene.sceneName];
 
     /// <summary>Scenes opened behind the loading gauge rather than directly.</summary>
     static readonly HashSet<string> s_stageScenes = [TestStageScene.sceneName];
@@ -46,10 +86,16 @@ public static class GameBoot
         UILoadingTemplate.Register();
         UIBoxDlgTemplate.Register();
         UIWaitingDlgTemplate.Register();
+        PortraitArt.Register();
+        UIAgreeDlgTemplate.Register();
+        UILoginDlgTemplate.Register();
+        UINicknameDlgTemplate.Register();
         UIPlayTemplate.Register();
         LogoScene.Register();
         IntroScene.Register();
+        MainScene.Register();
         TestStageScene.Register();
+        StageScene.Register();
         FxTemplates.Register();
         WeaponTemplate.Register();
         LayerDefine.InstallEngineLayers();

@@ -45,13 +45,18 @@ public class StateRateList<TState> where TState : struct, Enum
             m_list.Remove(e);
     }
 
-    /// <summary>Draws r in [0, sum) and returns the first entry whose running total exceeds it; null when no weight is positive.</summary>
-    public StateRate<TState>? GetRandomState()
+    /// <summary>Draws r in [0, sum) from the battle's random source and returns the first entry whose running total exceeds it; null when no weight is positive.</summary>
+    public StateRate<TState>? GetRandomState() => GetRandomState(s_battleRange);
+
+    static readonly Func<int, int, int> s_battleRange = BattleRandom.Range;
+
+    /// <summary>The same pick with r drawn by <paramref name="range"/> (an integer in [low, high)).</summary>
+    public StateRate<TState>? GetRandomState(Func<int, int, int> range)
     {
         var sum = 0;
         foreach (var e in m_list)
             sum += Math.Max(0, e.rate);
-        var r = sum > 0 ? Lanekeep.Engine.Random.Range(0, sum) : 0;
+        var r = sum > 0 ? range(0, sum) : 0;
         var total = 0;
         foreach (var e in m_list)
         {

@@ -14,6 +14,9 @@ public class OptionSaveData : ISaveData
     /// <summary>True once the start-up logos have been shown through; from then on a click or key skips them.</summary>
     public bool isSeenLogo;
 
+    /// <summary>True while every sound is silenced (the mute key); the two volumes are kept as they were.</summary>
+    public bool isMute;
+
     /// <summary>The system language as the game's language number.</summary>
     public static int GetSystemLanguage()
     {

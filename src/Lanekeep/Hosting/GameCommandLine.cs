@@ -19,6 +19,7 @@ public static class GameCommandLine
     static readonly Option<int?> s_seed = new("--seed") { Description = "seed the random source", HelpName = "N" };
     static readonly Option<string> s_scene = new("--scene") { Description = "start in that scene (a wrong name lists the known ones)", HelpName = "NAME" };
     static readonly Option<int?> s_automationPort = new("--automation-port") { Description = $"accept test-driver commands on 127.0.0.1:N (0 picks a free port; also {PortVariable})", HelpName = "N" };
+    static readonly Option<int?> s_stage = new("--stage") { Description = "start straight in that stage's battle (a stage index of the design data, e.g. 50001000)", HelpName = "INDEX" };
     static readonly Option<string> s_automationShots = new("--automation-screenshot-dir") { Description = "the only folder the automation channel's screenshot command may write under", HelpName = "DIR" };
     static readonly Option<bool> s_msaa = new("--msaa") { Description = "4x multisampling (slower under software rendering)" };
     static readonly Option<bool> s_showFps = new("--show-fps") { Description = "frame statistics overlay" };
@@ -29,7 +30,6 @@ public static class GameCommandLine
     /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
     static readonly Option[] s_notYet =
     [
-        new Option<int>("--stage") { Description = "start straight in that stage's battle (not available yet)", HelpName = "INDEX" },
         new Option<int>("--simulate") { Description = "headless AI battles of that stage, one JSON line each (not available yet)", HelpName = "INDEX" },
         new Option<int>("--battles") { Description = "how many battles --simulate plays (not available yet)", HelpName = "N" },
         new Option<string>("--deck") { Description = "the deck --simulate plays with (not available yet)", HelpName = "AUTO" },
@@ -46,6 +46,7 @@ public static class GameCommandLine
         s_frames.CustomParser = r => WholeNumber(r, 0, int.MaxValue, "a number of frames, 0 or more");
         s_seed.CustomParser = r => WholeNumber(r, int.MinValue, int.MaxValue, "a whole number");
         s_automationPort.CustomParser = r => WholeNumber(r, 0, 65535, "a port number 0-65535");
+        s_stage.CustomParser = r => WholeNumber(r, 1, int.MaxValue, "a stage index (a positive whole number)");
         s_set.Validators.Add(r =>
         {
             foreach (var pair in r.GetValueOrDefault<string[]>() ?? [])
@@ -60,7 +61,7 @@ public static class GameCommandLine
                 if (!r.Implicit)
                     r.AddError($"{o.Name} is not available yet");
             });
-        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set })
+        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set })
             root.Options.Add(o);
         foreach (var o in s_notYet)
             root.Options.Add(o);
@@ -83,6 +84,8 @@ public static class GameCommandLine
             result.Invoke(new InvocationConfiguration { Output = output, Error = output, EnableDefaultExceptionHandler = false });
             return null;
         }
+        if (result.GetResult(s_stage) is { Implicit: false } && result.GetResult(s_scene) is { Implicit: false })
+            throw new StartupException("--stage and --scene cannot be used together (see --help)");
         var settings = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         foreach (var pair in result.GetValue(s_set) ?? [])
         {
@@ -97,6 +100,7 @@ public static class GameCommandLine
             Screenshot = result.GetValue(s_screenshot),
             Seed = result.GetValue(s_seed),
             Scene = result.GetValue(s_scene),
+            Stage = result.GetValue(s_stage),
             AutomationPort = result.GetValue(s_automationPort) ?? PortFromEnvironment(environment),
             AutomationScreenshotDir = result.GetValue(s_automationShots),
             Msaa = result.GetValue(s_msaa),

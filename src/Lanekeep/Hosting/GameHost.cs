@@ -28,6 +28,13 @@ public static class GameHost
         if (cl.Scene is { } asked && !GameBoot.sceneNames.Contains(asked))
             throw new StartupException($"--scene '{GameCommandLine.OneLine(asked)}' is not a scene; known scenes: {string.Join(", ", GameBoot.sceneNames.Order(StringComparer.Ordinal))}");
 
+        if (cl.Stage is { } stageIndex)
+        {
+            Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+            if (!GameBoot.HasStage(stageIndex))
+                throw new StartupException($"--stage {stageIndex} is not a stage of the design data; stages: {string.Join(", ", GameBoot.StageIndices())}");
+        }
+
         var dataFolder = DataFolder.Prepare(cl.DataDir ?? DataFolder.DefaultPath(Application.ProductName), cl.DataDir is null ? "the data folder" : "--data-dir");
         using var folderLock = DataFolderLock.Take(dataFolder);
         Application.PersistentDataPath = dataFolder;
@@ -123,7 +130,10 @@ public static class GameHost
         if (automation is { } a && Automation.Start(a.port, a.options) == 0)
             throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
 
-        GameBoot.Boot(scene);
+        if (cl.Stage is { } stage)
+            GameBoot.BootStage(stage);
+        else
+            GameBoot.Boot(scene);
         var bootMs = startClock.Elapsed.TotalMilliseconds;
         var frames = EngineLoop.Run(cl.Frames, n =>
         {

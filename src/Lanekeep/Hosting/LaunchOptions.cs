@@ -16,6 +16,9 @@ public sealed class LaunchOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>The stage whose battle to start in (checked against the design data before any window opens).</summary>
+    public int? Stage { get; init; }
+
     /// <summary>The automation port from the command line or LANEKEEP_AUTOMATION_PORT; null when not asked for.</summary>
     public int? AutomationPort { get; init; }
 

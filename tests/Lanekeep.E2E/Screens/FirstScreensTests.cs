@@ -26,7 +26,7 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
         TestEnv.RequireDisplay();
         using var game = StartIntro(output, width, height);
         using var client = game.Connect();
-        WaitForSceneFade(client);
+        IntroFlowDriver.PassFirstStart(client);
         client.WaitForFrames(10, s_wait);
         var shot = client.Screenshot(TestEnv.ScreenshotPath($"title-{width}x{height}"));
         output.WriteLine("screenshot: " + shot);
@@ -60,7 +60,7 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
         TestEnv.RequireDisplay();
         using var game = StartIntro(output, 1280, 720);
         using var client = game.Connect();
-        WaitForSceneFade(client);
+        IntroFlowDriver.PassFirstStart(client);
         client.ClickElement("aboutButton", s_wait);
         var ok = client.WaitForElement("btnCenterOk", s_wait);
         client.WaitForFrames(20, s_wait);
@@ -95,10 +95,10 @@ public sealed class FirstScreensTests(ITestOutputHelper output)
     public void The_loading_screen_puts_its_caption_bar_and_percentage_on_one_line()
     {
         TestEnv.RequireDisplay();
-        using var game = StartIntro(output, 1280, 720);
+        using var game = GameProcess.Start(output, extraArgs: ["--scene", "MainScene"]);
         using var client = game.Connect();
         WaitForSceneFade(client);
-        client.ClickElement("startButton", s_wait);
+        client.ClickElement("btnPractice", s_wait);
         var bar = client.WaitForElement("GaugeBack", s_wait);
         client.WaitForFrames(60, s_wait);
         var shot = client.Screenshot(TestEnv.ScreenshotPath("loading"));

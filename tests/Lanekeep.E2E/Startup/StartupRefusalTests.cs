@@ -19,11 +19,10 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         { ["--seed", "1.5"], "--seed needs a whole number, not '1.5'" },
         { ["--bogus"], "Unrecognized command or argument '--bogus'" },
         { ["@/dev/zero"], "Unrecognized command or argument '@/dev/zero'" },
-        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, Stage_Test" },
+        { ["--scene", "NoSuchScene"], "--scene 'NoSuchScene' is not a scene; known scenes: IntroScene, LogoScene, MainScene, Stage_Test" },
         { ["--automation-port", "70000"], "--automation-port needs a port number 0-65535, not '70000'" },
         { ["--automation-port", "-1"], "--automation-port needs a port number 0-65535, not '-1'" },
         { ["--automation-port", "http"], "--automation-port needs a port number 0-65535, not 'http'" },
-        { ["--stage", "1"], "--stage is not available yet" },
         { ["--simulate", "1"], "--simulate is not available yet" },
         { ["--battles", "3"], "--battles is not available yet" },
         { ["--deck", "AUTO"], "--deck is not available yet" },
@@ -132,7 +131,7 @@ public sealed class StartupRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(run.ErrorLines);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--scene", "--automation-port", "--automation-screenshot-dir", "--set", "--verbose" })
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
-        Assert.Contains("--stage <INDEX>                    start straight in that stage's battle (not available yet)", run.Output, StringComparison.Ordinal);
+        Assert.Contains("--simulate <INDEX>                 headless AI battles of that stage, one JSON line each (not available yet)", run.Output, StringComparison.Ordinal);
     }
 
     /// <summary>Runs headless for one frame in a fresh data folder unless the case names its own.</summary>

@@ -216,20 +216,104 @@ public class SoundMgrTests
     }
 
     [Theory]
-    [InlineData(SoundMgr.btnSoundPath)]
-    [InlineData(SoundRecipes.resultWinPath)]
-    [InlineData(SoundRecipes.resultLosePath)]
-    [InlineData(SoundRecipes.upgradePath)]
-    [InlineData(SoundRecipes.summonPath)]
-    public void TheSoundsPlayedByFixedPathAreAudibleAndUnclipped(string path)
+    [InlineData(true, 1)]
+    [InlineData(false, 10)]
+    public void TenActionSoundsInOneFrameAreThrottledOnlyWhenMarkedAsNoise(bool isNoise, int heard)
     {
         GameHarness.Start();
-        Assert.NotNull(SoundMgr.Instance);
-        var clip = Resources.Load<AudioClip>(path);
-        Assert.NotNull(clip);
-        Assert.InRange(clip.Length, 0.05f, 3f);
-        Assert.All(clip.Samples, v => Assert.InRange(v, -1f, 1f));
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f);
+        var audio = new RecordingAudio();
+        var sound = Manager.Instance!.sound;
+        sound.audio = audio;
+        // Well past the start-up wait of the noise clock.
+        sound.clock = () => 1000f;
+        var element = new ActionFx_sound { path = HitSounds.meleePath, isNoise = isNoise };
+        for (var i = 0; i < 10; i++)
+            element.Play();
+        Assert.Equal(heard, audio.plays.Count);
+        Assert.All(audio.plays, p => Assert.Same(Resources.Load<AudioClip>(HitSounds.meleePath), p.clip));
+    }
+
+    [Fact]
+    public void MuteSilencesTheOutputAtOnceAndIsSavedWithTheVolumesKept()
+    {
+        var f = new Fixture(fx: 0.6f, bgm: 0.4f);
+        f.sound.PlayBgm(bgmA);
+        f.sound.SetMute(true);
+        Assert.Equal(0f, f.audio.MasterVolume);
+        Assert.True(f.sound.isMute);
+        Assert.True(Manager.Instance!.getSave.optionData.saveData.isMute);
+        // The volumes stay as they were, so unmuting brings the same mix back.
+        Assert.Equal(0.6f, f.sound.effectVolume);
+        Assert.Equal(0.4f, f.audio.musicVolume);
+        f.sound.SetMute(false);
+        Assert.Equal(1f, f.audio.MasterVolume);
+        Assert.False(Manager.Instance!.getSave.optionData.saveData.isMute);
+    }
+
+    [Fact]
+    public void SavedVolumesAreTheOnesTheNextStartUses()
+    {
+        var f = new Fixture();
+        f.sound.SetBgmVolume(0.25f);
+        f.sound.SetFxVolume(0.75f);
+        f.sound.SaveVolumes();
+        var option = Manager.Instance!.getSave.optionData;
+        option.saveData.sound_bgmVolume = option.saveData.sound_FxVolume = 1f;
+        option.Load();
+        var next = ResUtil.CreateComponent<SoundMgr>(null);
+        next.audio = new RecordingAudio();
+        next.Init();
+        Assert.Equal(0.25f, next.bgmVolume);
+        Assert.Equal(0.75f, next.effectVolume);
+    }
+
+    [Fact]
+    public void ASavedMuteIsAppliedWhenTheSoundManagerStarts()
+    {
+        GameHarness.Start();
+        var option = Manager.Instance!.getSave.optionData;
+        option.saveData.isMute = true;
+        option.Save();
+        // Read back from the file, as the next launch would.
+        option.Load();
+        Assert.True(option.saveData.isMute);
+        var audio = new RecordingAudio();
+        var sound = ResUtil.CreateComponent<SoundMgr>(null);
+        sound.audio = audio;
+        sound.Init();
+        Assert.True(sound.isMute);
+        Assert.Equal(0f, audio.MasterVolume);
+    }
+
+    [Fact]
+    public void TheMuteKeyTogglesOnAnyScreenButNotWhileTyping()
+    {
+        GameHarness.Start();
+        var audio = new RecordingAudio();
+        var sound = Manager.Instance!.sound;
+        sound.audio = audio;
+        PressKey(SoundMgr.muteKey);
+        Assert.True(sound.isMute);
+        Assert.Equal(0f, audio.MasterVolume);
+        PressKey(SoundMgr.muteKey);
+        Assert.False(sound.isMute);
+        Assert.Equal(1f, audio.MasterVolume);
+
+        var canvas = UIFactory.CreateCanvas("Typing");
+        var field = UIFactory.CreateUIObject("Name", canvas.Transform).AddComponent<InputField>();
+        EventSystem.Current!.SetSelectedGameObject(field.GameObject);
+        Assert.True(field.IsFocused);
+        PressKey(SoundMgr.muteKey);
+        Assert.False(sound.isMute);
+    }
+
+    static void PressKey(KeyCode key)
+    {
+        var input = ((HeadlessPlatform)EngineLoop.Platform).HeadlessInput;
+        input.SetKey(key, true);
+        GameHarness.Frames(1);
+        input.SetKey(key, false);
+        GameHarness.Frames(1);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ public class GameBootTests
     public void TheSceneListTheCommandLineChecksIsExactlyWhatTheContentRegisters()
     {
         GameHarness.Start();
-        Assert.Equal(GameBoot.sceneNames.Order(StringComparer.Ordinal), SceneManager.RegisteredSceneNames);
+        // Stage scenes are opened with --stage, by the stage table's scene names, not by --scene.
+        var stages = Manager.Instance!.getTable.stageTable.getRecordList.Select(r => r.path!).Distinct();
+        Assert.Equal(GameBoot.sceneNames.Concat(stages).Order(StringComparer.Ordinal), SceneManager.RegisteredSceneNames);
     }
 }

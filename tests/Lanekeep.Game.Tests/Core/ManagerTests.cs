@@ -100,7 +100,7 @@ public class ManagerTests
     }
 
     [Fact]
-    public void TheFirstLaunchShowsTheStudioMarkThroughThenOpensTheTitleScreen()
+    public void TheFirstLaunchShowsBothLogosThroughThenOpensTheTitleScreen()
     {
         GameHarness.Start();
         SceneManager.LoadScene(GameBoot.logoSceneName);
@@ -112,7 +112,11 @@ public class ManagerTests
         // A click on the first launch does not cut the mark short.
         PressMouse();
         Assert.Equal(UILogo.eSTATE.logo, logo.getState);
-        var frames = GameHarness.FramesUntil(() => SceneManager.ActiveScene.Name == Manager.introSceneName, 400);
+        // The studio mark, then the game's emblem: 2 s each behind half-second fades.
+        GameHarness.FramesUntil(() => logo.getIndex == 1, 400);
+        Assert.True(logo.logo.objectList[1]!.ActiveSelf);
+        Assert.False(logo.logo.objectList[0]!.ActiveSelf);
+        var frames = GameHarness.FramesUntil(() => SceneManager.ActiveScene.Name == Manager.introSceneName, 600);
         Assert.InRange(frames * GameHarness.step, 2.2f, 3.3f);
         Assert.NotNull(Manager.Instance!.GetUI<UIIntro>());
 
@@ -131,8 +135,8 @@ public class ManagerTests
         SceneManager.LoadScene(GameBoot.logoSceneName);
         var logo = Manager.Instance.GetUI<UILogo>()!;
         Assert.True(logo.isSkippable);
-        // With a second logo queued, one click still skips them all.
-        logo.logo!.objectList = [logo.logo.objectList[0], new GameObject("second logo")];
+        // Both logos are queued; one click skips them all.
+        Assert.Equal(2, logo.logo!.objectList.Length);
         GameHarness.Frames(5);
 
         PressMouse();

@@ -3,8 +3,8 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game.Tests.Hud;
 
 /// <summary>
-/// The battle HUD built headless in a scene of its own, beside a battle logic whose play state the test sets, and a
-/// deck of the development units (and one item skill on the second page's first slot when asked).
+/// The battle HUD built headless in a scene of its own beside the battle logic of the first stage, with a deck of the
+/// development units; the battle is run through its ready sweep into play.
 /// </summary>
 public sealed class HudFixture
 {
@@ -35,12 +35,12 @@ public sealed class HudFixture
         GameHarness.Frames(1);
         f.hud = UIPlay.Instance!;
         f.logic = Manager.Instance.GetLogic<PlayLogic_vanta>()!;
-        f.logic.playerMp.Init(1f);
-        f.group.SetMpSystem(f.logic.playerMp);
-        f.group.Open();
+        GameHarness.FramesUntil(() => f.logic.getFsm.curState == ePLAY_STATE.play, 600);
+        Assert.Same(f.logic.playerMp, f.group.getMpSystem);
         return f;
     }
 
+    /// <summary>Makes the battle read as being in a state (the state machine itself stays where it is).</summary>
     public void SetState(ePLAY_STATE state) => logic.getFsm.curState = state;
 
     public UINpcQuickSlot Slot(int i) => group.slotList[i];

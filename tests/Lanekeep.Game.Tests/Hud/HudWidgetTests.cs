@@ -21,8 +21,9 @@ public class HudWidgetTests
     public void AnHpLossDropsTheMainFillAtOnceAndTheTrailFollows()
     {
         var f = HudFixture.Start();
-        var bar = f.hud.info!.enemyHp!;
-        f.hud.info.Open();
+        // A bar of its own: the battle sets the tower bars every frame.
+        var bar = HudKit.PointBar(f.hud.Transform, "TestBar", UIKit.center, Vector2.Zero, new Vector2(200, 20), UISkin.enemy, true);
+        f.hud.Add(bar);
         bar.SetBarAmount(1000f, 1000f);
         Assert.Equal("1000/1000", bar.m_ValueText!.text);
         GameHarness.Frames(90);
@@ -100,7 +101,8 @@ public class HudWidgetTests
         var before = pool.getMp;
         HudFixture.PressKey(KeyCode.Space);
         Assert.Equal(2, pool.getLevel);
-        Assert.Equal(before - cost, pool.getMp);
+        // Two frames of refill came in while the key went down and up.
+        Assert.InRange(pool.getMp, before - cost, before - cost + 2 * GameHarness.step * Define.GetMpAddSpeed(2) + 0.01f);
         Assert.Equal("LEVEL.2", f.group.textMpLv!.text);
     }
 
@@ -113,6 +115,8 @@ public class HudWidgetTests
         Assert.Equal(map.map!.SizeDelta.X / 40f, map.getRate, 4);
         Assert.Equal(-map.map.SizeDelta.X / 2f, map.playerTower!.AnchoredPosition.X, 3);
         var npc = Manager.Instance!.npc;
+        npc.Clear(); // the battle's own towers and units go; the test places its own
+        Manager.Instance.SetPause(true, true); // and nothing new comes in while it counts
         var table = Manager.Instance.getTable.npcTable;
         Npc Spawn(int idx, eTEAM team, float x) =>
             npc.Create(team == eTEAM.monster ? new NpcMonsterData(team, table.GetRecord(idx, true), 1, 1) : new NpcData(team, table.GetRecord(idx, true), 1, 1),
@@ -129,7 +133,7 @@ public class HudWidgetTests
         Assert.Equal(map.MapX(-10f), shown.AnchoredPosition.X, 3);
 
         unit.Close();
-        GameHarness.Frames(1);
+        npc.getPool!.UpdateLogic();
         map.UpdateLogic();
         Assert.Equal(0, map.CountShown(eTEAM.user));
         Assert.Equal(2, map.CountShown(eTEAM.monster));

@@ -64,8 +64,9 @@ public class SummonSlotTests
         var record = slot.getNpcSaveData!.getNpcRecord!;
         GameHarness.Frames(1);
         Assert.Equal(UINpcQuickSlot.usableColor, slot.icon!.TintColor);
+        var mp = f.logic.playerMp.getMp;
         slot.btnClick!.OnClick.Invoke();
-        Assert.Equal(300f - record.spawnCost, f.logic.playerMp.getMp);
+        Assert.Equal(mp - record.spawnCost, f.logic.playerMp.getMp);
         Assert.True(slot.isCoolTime);
         Assert.Equal(record.spawnCooltime, slot.cooltime!.getMaxTime);
         GameHarness.FramesUntil(() => !slot.isCoolTime, (int)(record.spawnCooltime * 60) + 5);

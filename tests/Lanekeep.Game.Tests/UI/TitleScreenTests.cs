@@ -33,8 +33,10 @@ public class TitleScreenTests
         var window = ((HeadlessPlatform)EngineLoop.Platform).HeadlessWindow;
         window.Width = width;
         window.Height = height;
+        // A returning player: the flow passes its dialogs and shows the start button.
+        Intro.FlowDriver.MakeReturning(Manager.Instance!);
         SceneManager.LoadScene(Manager.introSceneName);
-        GameHarness.Frames(3);
+        GameHarness.FramesUntil(() => GameObject.Find("startButton") is not null, 30);
 
         var world = RectOf("Backdrop");
         Assert.InRange(world.Width / world.Height, 16f / 9f - 0.01f, 16f / 9f + 0.01f);

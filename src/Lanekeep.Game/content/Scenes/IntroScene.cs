@@ -3,7 +3,10 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>The intro scene, the title screen: the emblem and title over the landscape, a start button and an about box.</summary>
+/// <summary>
+/// The intro scene, the title screen: the emblem and title over the landscape, the start-up dialogs (terms, sign-in,
+/// nickname), the start button they lead to, and an about box.
+/// </summary>
 public static class IntroScene
 {
     public static void Register() => SceneManager.RegisterScene(Manager.introSceneName, _ => Build());
@@ -47,6 +50,10 @@ public static class IntroScene
         version.OutlineColor = UISkin.panelDark;
         version.OutlineWidth = 2f;
 
+        // The start-up dialogs, over the title; the flow opens the ones this player still needs.
+        dlg.agreeDlg = ResUtil.CreateUI<UIAgreeDlg>(UIAgreeDlgTemplate.path, content, false);
+        dlg.loginDlg = ResUtil.CreateUI<UILoginDlg>(UILoginDlgTemplate.path, content, false);
+        dlg.nicknameDlg = ResUtil.CreateUI<UINicknameDlg>(UINicknameDlgTemplate.path, content, false);
         dlg.startButton = start;
         dlg.aboutButton = about;
     }

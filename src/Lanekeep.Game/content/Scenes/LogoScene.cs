@@ -3,7 +3,7 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>The logo scene: the studio mark on parchment, then the intro scene, which is the title screen.</summary>
+/// <summary>The logo scene: the studio mark, then the game's emblem, on parchment; then the intro scene (the title screen).</summary>
 public static class LogoScene
 {
     public static void Register() => SceneManager.RegisterScene(GameBoot.logoSceneName, _ => Build());
@@ -22,7 +22,13 @@ public static class LogoScene
         UIFactory.Place(name.RectTransform, UIKit.center, new Vector2(0, 130), new Vector2(800, 60));
         name.RectTransform.Pivot = UIKit.center;
 
+        var game = UIKit.Fill("Game", content);
+        var emblem = UIKit.Place("Emblem", game, UIKit.center, new Vector2(0, -60), new Vector2(300, 300));
+        UIKit.Picture(emblem, LogoArt.keepPath);
+        var title = UIFactory.CreateText(game, "GameName", "LANEKEEP", 56f, UISkin.textOnLight, TextAnchor.MiddleCenter, FontStyle.Bold);
+        UIFactory.Place(title.RectTransform, UIKit.center, new Vector2(0, 140), new Vector2(800, 72));
+
         dlg.logo = content.GameObject.AddComponent<UIObjectActive>();
-        dlg.logo.objectList = [studio.GameObject];
+        dlg.logo.objectList = [studio.GameObject, game.GameObject];
     }
 }

@@ -22,32 +22,59 @@ public static class PracticeLane
     /// <summary>The sky, ground, camera and walkable mesh alone.</summary>
     public static void BuildWorld()
     {
+        BuildLight();
+        var cam = new GameObject("BattleCamera");
+        cam.Transform.Position = cameraPosition;
+        cam.Transform.LookAt(cameraTarget);
+        AddCamera(cam);
+        BuildScenery();
+        BuildNavMesh();
+    }
+
+    /// <summary>Where the battle camera sits and what it looks at, with the lane's middle at the origin.</summary>
+    public static readonly Vector3 cameraPosition = new(0f, 12f, -28.5f);
+    public static readonly Vector3 cameraTarget = new(0f, 2.2f, 1.5f);
+
+    /// <summary>The sun and ambient light of the lane.</summary>
+    public static void BuildLight()
+    {
         RenderSettings.Reset();
         RenderSettings.Sun.Direction = sunDirection;
         // A softer sun and ambient than the defaults, so the grass and the figures keep their colour.
         RenderSettings.Sun.Intensity = 0.62f;
         RenderSettings.AmbientLight = Color.FromHex("#5E6472");
+    }
 
-        var cam = new GameObject("BattleCamera");
-        cam.Transform.Position = new Vector3(0f, 12f, -28.5f);
-        cam.Transform.LookAt(new Vector3(0f, 2.2f, 1.5f));
+    /// <summary>The battle camera's lens and sky on the given object.</summary>
+    public static Camera AddCamera(GameObject cam)
+    {
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 200f;
         camera.BackgroundTop = Palette.skyTop;
         camera.BackgroundBottom = Palette.skyHorizon;
+        return camera;
+    }
 
+    /// <summary>Grass, path, meadow, hills and trees.</summary>
+    public static void BuildScenery()
+    {
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/ground", BuildGround);
         var meadow = new GameObject("Meadow");
         meadow.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/meadow", BuildMeadow);
         var hills = new GameObject("Hills");
         hills.AddComponent<MeshRenderer>().Mesh = NpcFigure.Shared("lane/hills", BuildHills);
+    }
 
+    /// <summary>The walkable lane: one convex polygon between the two ends.</summary>
+    public static NavMeshSurface BuildNavMesh()
+    {
         var nav = new GameObject("LaneNavMesh").AddComponent<NavMeshSurface>();
         nav.Data = new NavMeshData(
             [new(-laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, -laneHalfWidth), new(laneHalfLength, 0, laneHalfWidth), new(-laneHalfLength, 0, laneHalfWidth)],
             [[0, 3, 2, 1]]);
+        return nav;
     }
 
     static void BuildGround(MeshBuilder b)

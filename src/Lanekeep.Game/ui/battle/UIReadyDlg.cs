@@ -21,6 +21,9 @@ public class UIReadyDlg : UIComponent
     {
         base.Open();
         m_isEndEvent = false;
+        m_curDisplay?.SetActive(false);
+        m_curDisplay = null;
+        goStart?.SetActive(false);
         m_readyEventGroup.ClearList();
         m_camControl = Manager.Instance?.GetCameraControl<CameraControl_PespecDrag>();
         m_camControl?.SetControl(false);

@@ -9,7 +9,7 @@ namespace Lanekeep.Game;
 /// </summary>
 public static class UIPlayTemplate
 {
-    public const string path = "UI/Battle/UIPlay";
+    public const string path = StageScene.uiPlayPath;
 
     public static void Register()
     {

@@ -1,0 +1,10 @@
+namespace Lanekeep.Engine;
+
+/// <summary>Which band a filter lets through.</summary>
+public enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>
+/// The lobby screen as far as it goes today: the player's portrait, nickname, level and hearts, Battle (the first
+/// stage), the practice lane, and the lobby's other screens shown as coming soon.
+/// </summary>
+public class UIMain : UISceneDialog
+{
+    public Image? imgIcon;
+    public Text? textNickname;
+    public Text? textLevel;
+    public Text? textHeart;
+    public Text? textGold;
+    public Button? btnBattle;
+    public Button? btnPractice;
+    public Button?[] btnComingSoon = [];
+
+    string? m_heartShown;
+
+    public override void AwakeLogic()
+    {
+        base.AwakeLogic();
+        SetBtn(btnBattle, OnClickBattle);
+        SetBtn(btnPractice, OnClickPractice);
+        foreach (var b in btnComingSoon)
+        {
+            if (b is not null)
+                b.Interactable = false;
+        }
+        // The first visit grants the portrait's unit, which also ends the nickname step for good.
+        SaveMgr.Instance?.userData.CheckIconIdxReward();
+        Refresh();
+        if (btnBattle is not null && EventSystem.Current is { } es)
+            es.SetSelectedGameObject(btnBattle.GameObject, true);
+    }
+
+    /// <summary>The first stage of the stage table (the lowest index), or null without one.</summary>
+    public static StageRecord? getFirstStage =>
+        Manager.HasInstance ? Manager.Instance!.getTable.stageTable.getRecordList.FirstOrDefault(r => !string.IsNullOrEmpty(r.path)) : null;
+
+    void Refresh()
+    {
+        var user = SaveMgr.Instance?.userData.saveData;
+        if (user is null)
+            return;
+        SetIcon(imgIcon, Define.GetUserIcon(user.iconIdx));
+        SetText(textNickname, string.IsNullOrEmpty(user.nickName) ? UIKit.Text(IntroTextIds.guest, "Guest") : user.nickName);
+        SetText(textLevel, string.Format(CultureInfo.InvariantCulture, UIKit.Text(IntroTextIds.level, "Lv.{0}"), user.userLevel.level));
+        SetText(textGold, user.gold.ToString("N0", CultureInfo.InvariantCulture));
+        RefreshHeart(user);
+    }
+
+    void RefreshHeart(UserSaveData user)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, UIKit.Text(IntroTextIds.hearts, "{0}/{1}"), user.heart, user.GetMaxHeart());
+        if (text == m_heartShown)
+            return;
+        m_heartShown = text;
+        SetText(textHeart, text);
+    }
+
+    public override void UpdateLogic()
+    {
+        base.UpdateLogic();
+        if (SaveMgr.Instance?.userData.saveData is { } user)
+            RefreshHeart(user);
+    }
+
+    /// <summary>Opens the first stage behind the loading gauge; while its battle is not built yet, says so.</summary>
+    public void OnClickBattle()
+    {
+        var stage = getFirstStage;
+        if (stage is null || !SceneManager.IsRegistered(stage.path!))
+        {
+            popup?.OpenBox(UIKit.Text(IntroTextIds.comingSoonText, "This is coming soon."), 0f);
+            return;
+        }
+        Manager.Instance?.OpenStage(stage);
+    }
+
+    public void OnClickPractice() => Manager.Instance?.OpenScene(TestStageScene.sceneName);
+}

@@ -1,0 +1,55 @@
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game.Tests.Intro;
+
+/// <summary>The first lobby screen: the player card, Battle, and the screens still to come.</summary>
+public class LobbyTests
+{
+    static UIMain OpenLobby(Action<UserSaveData>? setUp = null)
+    {
+        var m = GameHarness.Start();
+        setUp?.Invoke(m.getSave.userData.saveData);
+        SceneManager.LoadScene(Manager.mainSceneName);
+        var ui = Manager.Instance!.GetUI<UIMain>()!;
+        GameHarness.FramesUntil(() => !ui.fade!.GameObject.ActiveSelf, 120);
+        return ui;
+    }
+
+    [Fact]
+    public void The_card_shows_nickname_level_and_hearts_and_follows_the_hearts()
+    {
+        var ui = OpenLobby(u => (u.nickName, u.heart) = ("Keeper", 7));
+        Assert.Equal("Keeper", ui.textNickname!.text);
+        Assert.Equal("Lv.1", ui.textLevel!.text);
+        var max = SaveMgr.Instance!.userData.saveData.GetMaxHeart();
+        Assert.Equal($"7/{max}", ui.textHeart!.text);
+        SaveMgr.Instance.userData.saveData.heart = 3;
+        GameHarness.Frames(1);
+        Assert.Equal($"3/{max}", ui.textHeart.text);
+    }
+
+    [Fact]
+    public void The_other_lobby_screens_are_switched_off_and_say_coming_soon()
+    {
+        var ui = OpenLobby();
+        Assert.Equal(5, ui.btnComingSoon.Length);
+        foreach (var b in ui.btnComingSoon)
+        {
+            Assert.False(b!.IsInteractable());
+            Assert.Equal(UIKit.Text(IntroTextIds.comingSoon, "?"), GameObject.Find(b.GameObject.Name + "_soon")!.GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
+    public void Battle_opens_the_first_stage_behind_the_gauge()
+    {
+        OpenLobby();
+        var stage = UIMain.getFirstStage!;
+        Assert.Equal(50001000, stage.index);
+        Assert.True(SceneManager.IsRegistered(stage.path!));
+        FlowDriver.Click("btnBattle");
+        Assert.Same(stage, Manager.Instance!.getStageRecord);
+        GameHarness.FramesUntil(() => !Manager.Instance.isLoading, 1200);
+        Assert.Equal(stage.path, SceneManager.ActiveScene.Name);
+    }
+}
