@@ -5,7 +5,7 @@ namespace Lanekeep.Game;
 /// <summary>
 /// A commander for the player's side, used by the simulator: it spends the player's MP on the player's deck
 /// with the enemy commander's weighted walk (attack or defence behaviour), but acts the way a player does,
-/// through the summon slots and the MP level-up button: it pays for items too and respects slot cooldowns.
+/// through the summon slots and the MP level-up button: it pays for items too and waits out slot cooldowns.
 /// Each step reports what it did, so the simulator can record it as player input; <see cref="Apply"/> plays
 /// such an input back. Its choices come from its own random source, never from the battle's, so a replay that
 /// feeds the recorded inputs sees the same battle.
@@ -19,6 +19,7 @@ public class SimPlayerAI : EnemyAI
     readonly float[] m_coolTime;
     readonly int m_itemSlot = -1;
     SimPlayerAction m_lastAction = SimPlayerAction.None;
+    float m_lastPlayTime;
 
     /// <summary>
     /// Carries an action out; true when it was done. By default <see cref="Apply"/> on this battle at once; a
@@ -70,8 +71,27 @@ public class SimPlayerAI : EnemyAI
     /// <summary>Seconds left before the deck position can be used again.</summary>
     public float GetCoolTime(int slot) => slot >= 0 && slot < m_coolTime.Length ? m_coolTime[slot] : 0f;
 
-    /// <summary>The battle's per-step call: one step over this frame's time.</summary>
-    public override void UpdateLogic() => UpdateLogic(Time.DeltaTime);
+    public override void Init()
+    {
+        m_lastPlayTime = m_logic?.playTime ?? 0f;
+        base.Init();
+    }
+
+    /// <summary>
+    /// The battle's per-step call: one step over the play time that passed since the last one (the frame's time
+    /// without a battle logic).
+    /// </summary>
+    public override void UpdateLogic()
+    {
+        if (m_logic is null)
+        {
+            UpdateLogic(Time.DeltaTime);
+            return;
+        }
+        var frameTime = m_logic.playTime - m_lastPlayTime;
+        m_lastPlayTime = m_logic.playTime;
+        UpdateLogic(frameTime);
+    }
 
     /// <summary>One logic step of <paramref name="frameTime"/> seconds: cooldowns run, then at most one action, which is returned.</summary>
     public SimPlayerAction UpdateLogic(float frameTime)

@@ -33,6 +33,7 @@ public class UIMain : UISceneDialog
         // The first visit grants the portrait's unit, which also ends the nickname step for good.
         SaveMgr.Instance?.userData.CheckIconIdxReward();
         Refresh();
+        Manager.Instance?.sound.PlayBgm(LobbyTheme.path);
         if (btnBattle is not null && EventSystem.Current is { } es)
             es.SetSelectedGameObject(btnBattle.GameObject, true);
     }
