@@ -10,6 +10,10 @@ public class UIPlayInfo : UIComposite
     public Image? playerIcon;
     public Image? enemyIcon;
     public Text? textRemainTime;
+
+    /// <summary>Drawn marks shown in place of a portrait picture that does not exist.</summary>
+    public GameObject? playerIconBlank;
+    public GameObject? enemyIconBlank;
     public StageTimer m_Timer = new();
 
     protected override void Awake()
@@ -35,7 +39,17 @@ public class UIPlayInfo : UIComposite
             textRemainTime.text = text;
     }
 
-    public void SetPlayerIcon(string? path) => SetIcon(playerIcon, path);
+    public void SetPlayerIcon(string? path) => SetPortrait(playerIcon, playerIconBlank, path);
 
-    public void SetEnemyIcon(string? path) => SetIcon(enemyIcon, path);
+    public void SetEnemyIcon(string? path) => SetPortrait(enemyIcon, enemyIconBlank, path);
+
+    static void SetPortrait(Image? icon, GameObject? blank, string? path)
+    {
+        if (icon is null)
+            return;
+        var sprite = string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
+        icon.Sprite = sprite;
+        icon.GameObject.SetActive(sprite is not null);
+        blank?.SetActive(sprite is null);
+    }
 }

@@ -51,8 +51,8 @@ public static class UIPlayTemplate
         UIFactory.Stretch(plate.RectTransform);
         plate.RaycastTarget = false;
 
-        info.playerIcon = Portrait(rt, "PlayerIcon", new Vector2(0f, 0.5f), new Vector2(10, 0), UISkin.player);
-        info.enemyIcon = Portrait(rt, "EnemyIcon", new Vector2(1f, 0.5f), new Vector2(-10, 0), UISkin.enemy);
+        info.playerIcon = Portrait(rt, "PlayerIcon", new Vector2(0f, 0.5f), new Vector2(10, 0), UISkin.player, out info.playerIconBlank);
+        info.enemyIcon = Portrait(rt, "EnemyIcon", new Vector2(1f, 0.5f), new Vector2(-10, 0), UISkin.enemy, out info.enemyIconBlank);
         info.playerHp = HudKit.PointBar(rt, "PlayerHp", new Vector2(0f, 0.5f), new Vector2(80, 6), new Vector2(270, 28), UISkin.player, true);
         info.enemyHp = HudKit.PointBar(rt, "EnemyHp", new Vector2(1f, 0.5f), new Vector2(-80, 6), new Vector2(270, 28), UISkin.enemy, true, fillFromRight: true);
         var pl = HudKit.Label(rt, "PlayerName", UIKit.Text(HudTextIds.yourSide, "Your keep"), 14f, Color.FromHex("#CFE0FF"), TextAnchor.MiddleLeft);
@@ -85,7 +85,7 @@ public static class UIPlayTemplate
     }
 
     /// <summary>A round portrait plate in a side's colour (the commander icon picture goes on top of it).</summary>
-    static Image Portrait(Transform parent, string name, Vector2 anchor, Vector2 pos, Color rim)
+    static Image Portrait(Transform parent, string name, Vector2 anchor, Vector2 pos, Color rim, out GameObject blank)
     {
         var frame = UIKit.Place(name + "Frame", parent, anchor, pos, new Vector2(60, 60));
         var ring = frame.GameObject.AddComponent<Image>();
@@ -94,13 +94,20 @@ public static class UIPlayTemplate
         ring.RimColor = Color.White.WithAlpha(0.8f);
         ring.RimThickness = 2.5f;
         ring.RaycastTarget = false;
-        var face = UIKit.Fill(name, frame, 5f);
+        var plate = UIKit.Fill(name + "Blank", frame, 5f);
+        var back = plate.GameObject.AddComponent<Image>();
+        back.Color = Palette.cream;
+        back.CornerRadius = 25f;
+        back.RaycastTarget = false;
+        Keep(plate, rim);
+        blank = plate.GameObject;
+        var face = UIKit.Fill(name, frame, 4f);
         var img = face.GameObject.AddComponent<Image>();
-        img.Color = Palette.cream;
-        img.CornerRadius = 25f;
+        img.Color = Color.White;
+        img.CornerRadius = 26f;
         img.PreserveAspect = true;
         img.RaycastTarget = false;
-        Keep(face, rim);
+        face.GameObject.SetActive(false);
         return img;
     }
 }
