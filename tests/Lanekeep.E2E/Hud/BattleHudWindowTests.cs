@@ -35,20 +35,25 @@ public sealed class BattleHudWindowTests(ITestOutputHelper output)
         var busyShot = false;
         var statsShot = false;
         var start = DateTime.UtcNow;
+        var next = 0;
         AutomationClient.WaitUntil(() =>
         {
-            foreach (var slot in s_slots)
-            {
-                if (client.RectOf(slot) is { } r)
-                    client.Ok(string.Create(CultureInfo.InvariantCulture, $"click {r.Center.X:0.##} {r.Center.Y:0.##}"));
-            }
+            // The result covers the slots: stop clicking as soon as it shows.
+            if (client.RectOf("btnNext") is not null)
+                return true;
+            // The slots in turn, so every unit kind gets onto the lane; Space raises the MP level when it can.
+            var slot = s_slots[next++ % s_slots.Length];
+            if (client.RectOf(slot) is { } r)
+                client.Ok(string.Create(CultureInfo.InvariantCulture, $"click {r.Center.X:0.##} {r.Center.Y:0.##}"));
+            if (next % 10 == 0)
+                client.Ok("key space");
             var played = DateTime.UtcNow - start;
-            if (!busyShot && played > TimeSpan.FromSeconds(35))
+            if (!busyShot && played > TimeSpan.FromSeconds(50))
             {
                 busyShot = true;
                 Keep(client, "hud-busy-fight");
             }
-            if (!statsShot && played > TimeSpan.FromSeconds(45))
+            if (!statsShot && played > TimeSpan.FromSeconds(60))
             {
                 statsShot = true;
                 client.ClickElement("btnStats", s_wait);
@@ -57,7 +62,8 @@ public sealed class BattleHudWindowTests(ITestOutputHelper output)
                 Keep(client, "hud-stats-panel");
                 client.Ok("key s");
             }
-            return client.RectOf("btnNext") is not null;
+            Thread.Sleep(150);
+            return false;
         }, s_battle, "the battle's result");
 
         client.WaitForFrames(150, s_wait);

@@ -115,7 +115,7 @@ public static class UISlotBarTemplate
         sweep.FillMethod = FillMethod.Vertical;
         ct.imgCooltime = sweep;
         ct.textCooltime = HudKit.Label(cool, "textCooltime", "", 28f, Color.White, TextAnchor.MiddleCenter, true);
-        UIFactory.Stretch(ct.textCooltime.RectTransform);
+        UIFactory.Place(ct.textCooltime.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(100, 40));
         sweep.GameObject.SetActive(false);
         ct.textCooltime.GameObject.SetActive(false);
         slot.cooltime = ct;
