@@ -16,7 +16,10 @@ public class NpcState_Appear(Npc npc) : NpcState(npc, eNPC_STATE.appear)
         m_time = 0f;
         var data = m_npc.getData;
         if ((data?.getNpcRecord?.kind ?? eNPC_KIND.none) != eNPC_KIND.none)
+        {
             EffectManager.Instance?.Play(spawnEffectPath, m_npc.getPos, Quaternion.Identity, m_npc.getSize);
+            Manager.Instance?.sound.PlayNoise(UnitSounds.summonPath);
+        }
         m_npc.SetRot(Yaw(data?.getTeam == eTEAM.monster ? -90f : 90f));
     }
 

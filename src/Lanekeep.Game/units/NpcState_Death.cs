@@ -22,6 +22,11 @@ public class NpcState_Death(Npc npc) : NpcState(npc, eNPC_STATE.death)
         if (EngineObject.Exists(m_npc.idleEffect))
             m_npc.idleEffect!.Close();
         m_npc.idleEffect = null;
+        // A falling tower always sounds; unit deaths share the noise throttle.
+        if ((m_npc.getData?.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none)
+            Manager.Instance?.sound.Play(UnitSounds.towerDestroyPath);
+        else
+            Manager.Instance?.sound.PlayNoise(UnitSounds.deathPath);
         BattleEvents.Died(m_npc);
         Manager.Instance?.getLogic?.SetDeathNpc(m_npc);
     }

@@ -17,6 +17,7 @@ public class NpcState_Stun(Npc npc) : NpcState(npc, eNPC_STATE.stun)
         var point = m_npc.getModel?.GetDummy(eDUMMY.height);
         if (point is not null)
             m_fx = EffectManager.Instance?.Play(stunEffectPath, point, 1f);
+        Manager.Instance?.sound.PlayNoise(UnitSounds.stunPath);
     }
 
     public override void End()
