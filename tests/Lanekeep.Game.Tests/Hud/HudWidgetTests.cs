@@ -35,6 +35,28 @@ public class HudWidgetTests
         Assert.Equal(0.4f, bar.getSupportFill, 3);
     }
 
+    [Fact]
+    public void SettingALowerValueEveryFrameLetsTheTrailRunDownToIt()
+    {
+        var f = HudFixture.Start();
+        var bar = HudKit.PointBar(f.hud.Transform, "TestBar", UIKit.center, Vector2.Zero, new Vector2(200, 20), UISkin.enemy, true);
+        f.hud.Add(bar);
+        bar.SetBarAmount(100f, 100f);
+        bar.SetBarAmount(60f, 100f);
+        Assert.Equal(0.6f, bar.getMainFill, 3);
+        Assert.Equal(1f, bar.getSupportFill, 3);
+        for (var i = 0; i < (int)((bar.barDelay + bar.barDuration) * 60) + 2; i++)
+        {
+            bar.SetBarAmount(50f, 100f);
+            GameHarness.Frames(1);
+        }
+        Assert.Equal(0.5f, bar.getMainFill, 3);
+        Assert.Equal(0.5f, bar.getSupportFill, 3);
+        bar.SetBarAmount(80f, 100f);
+        Assert.Equal(0.8f, bar.getSupportFill, 3);
+        Assert.Equal("80/100", bar.m_ValueText!.text);
+    }
+
     [Theory]
     [InlineData(0f, "00")]
     [InlineData(7.9f, "07")]

@@ -37,15 +37,29 @@ public class UIPointBar : UIComponent
     float m_animTo;
     float m_animStart;
 
-    /// <summary>Sets the value at once: both fills jump.</summary>
+    /// <summary>
+    /// Sets the value at once: the main fill jumps. A loss leaves the support fill where it was for the delay and
+    /// then lets it run down over the duration (the bar is set every frame, so the trail starts from where it stands).
+    /// </summary>
     public void SetBarAmount(float value, float max)
     {
         m_CurPoint = value;
         var f = Fraction(value, max);
         SetFill(mainBar, f);
-        SetFill(supportBar, f);
-        m_animBar = null;
         SetBarText(value, max);
+        if (supportBar is null)
+            return;
+        if (f < supportBar.FillAmount - 0.0001f && m_bShowAnimation_Decerease)
+        {
+            if (!ReferenceEquals(m_animBar, supportBar))
+                Animate(supportBar, supportBar.FillAmount, f, Time.time);
+            else
+                m_animTo = f;
+            return;
+        }
+        SetFill(supportBar, f);
+        if (ReferenceEquals(m_animBar, supportBar))
+            m_animBar = null;
     }
 
     /// <summary>
