@@ -54,29 +54,47 @@ public class UIMinimapDlg : UIComponent
             marker.AnchoredPosition = new Vector2(MapX(laneX), 0f);
     }
 
+    /// <summary>
+    /// Every frame: one marker per unit at its pool position, towers skipped. A marker changes its active state only
+    /// when it has to (showing and hiding every marker each frame would churn the UI tree).
+    /// </summary>
     public override void UpdateLogic()
     {
-        foreach (var m in m_playerList)
-            m.GameObject.SetActive(false);
-        foreach (var m in m_enemyList)
-            m.GameObject.SetActive(false);
         var active = NpcMgr.Instance?.getPool?.getActiveList;
-        if (active is null)
-            return;
-        for (var i = 0; i < active.Count; i++)
+        var count = active?.Count ?? 0;
+        for (var i = 0; i < count; i++)
         {
-            var npc = active[i].model;
+            var npc = active![i].model;
             var data = npc.getData;
             var record = data?.getNpcRecord;
-            if (record is null || record.kind == eNPC_KIND.none)
+            var isUnit = record is not null && record.kind != eNPC_KIND.none;
+            var isEnemy = isUnit && data!.getTeam == eTEAM.monster;
+            var mine = isEnemy ? m_enemyList : m_playerList;
+            var other = isEnemy ? m_playerList : m_enemyList;
+            if (i < other.Count)
+                Show(other[i], false);
+            if (!isUnit)
+            {
+                if (i < mine.Count)
+                    Show(mine[i], false);
                 continue;
-            var isEnemy = data!.getTeam == eTEAM.monster;
-            var marker = GetMarker(isEnemy ? m_enemyList : m_playerList, i, isEnemy);
+            }
+            var marker = GetMarker(mine, i, isEnemy);
             if (marker is null)
                 continue;
-            marker.GameObject.SetActive(true);
+            Show(marker, true);
             marker.AnchoredPosition = new Vector2(MapX(npc.getPos.X), 0f);
         }
+        for (var i = count; i < m_playerList.Count; i++)
+            Show(m_playerList[i], false);
+        for (var i = count; i < m_enemyList.Count; i++)
+            Show(m_enemyList[i], false);
+    }
+
+    static void Show(RectTransform marker, bool show)
+    {
+        if (marker.GameObject.ActiveSelf != show)
+            marker.GameObject.SetActive(show);
     }
 
     /// <summary>The side's marker at this pool position, created from the side's template when missing.</summary>
