@@ -34,8 +34,10 @@ public class UIReadyDlg : UIComponent
         var playerX = logic?.getPlayerTower is { } pt && EngineObject.Exists(pt) ? pt.getPos.X : camPos.X;
 
         m_readyEventGroup.AddEvent(Wait(0.5f, null));
+        // The sweep out starts after a short delay (a move event waits after its move, so the delay goes first).
+        m_readyEventGroup.AddEvent(Wait(0.2f, null));
         var toEnemy = new MoveEvent();
-        toEnemy.SetMove(cam, Clamp(new Vector3(enemyX, camPos.Y, camPos.Z)), 1f, 0.2f, null);
+        toEnemy.SetMove(cam, Clamp(new Vector3(enemyX, camPos.Y, camPos.Z)), 1f, 0f, null);
         m_readyEventGroup.AddEvent(toEnemy);
         var toPlayer = new MoveEvent();
         toPlayer.SetMove(cam, Clamp(new Vector3(playerX, camPos.Y, camPos.Z)), 1.6f, 0f, null);
