@@ -67,7 +67,7 @@ public static class Scene3DBench
         }
     }
 
-    static string Load() => File.Exists("/proc/loadavg")
+    internal static string Load() => File.Exists("/proc/loadavg")
         ? ", load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0] + $" on {Environment.ProcessorCount} cores"
         : "";
 

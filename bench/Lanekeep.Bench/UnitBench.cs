@@ -32,8 +32,24 @@ public static class UnitBench
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         Setup(desktop, resources, 120);
-        var (ms, _) = Measure(600);
+        var (ms, bytes) = Measure(600);
         Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
+        if (Camera.Main?.DrawList is { } list)
+            Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
+        // Particles drawn and left out in alternating blocks, so a change in machine load hits both alike.
+        var with = new List<double>();
+        var without = new List<double>();
+        for (var round = 0; round < 6; round++)
+        {
+            desktop.Raylib3D.DrawParticles = true;
+            with.Add(Program.RunFrames(100).ms);
+            desktop.Raylib3D.DrawParticles = false;
+            without.Add(Program.RunFrames(100).ms);
+        }
+        desktop.Raylib3D.DrawParticles = true;
+        with.Sort();
+        without.Sort();
+        Console.WriteLine($"{"  with particles drawn / without",-44} {with[3],9:F3} ms / {without[3]:F3} ms (median of 6 alternating rounds{Scene3DBench.Load()})");
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }

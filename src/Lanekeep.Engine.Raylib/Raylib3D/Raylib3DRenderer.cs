@@ -9,7 +9,8 @@ namespace Lanekeep.Engine.Raylib;
 
 /// <summary>
 /// Draws a camera's <see cref="DrawList"/> with raylib: opaque meshes with our lit shader, then every shadow blob in
-/// one batch (one shared soft texture on ground quads), then transparent meshes farthest first. Meshes are uploaded
+/// one batch (one shared soft texture on ground quads), then transparent meshes farthest first, then the particles
+/// (one batch per blend). Meshes are uploaded
 /// once and shared; a frame allocates nothing. The UI canvases draw afterwards, on top.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
@@ -18,6 +19,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
     const float BlobLift = 0.01f;
 
     readonly Raylib3DMeshCache m_meshes = new();
+    readonly Raylib3DParticles m_particles = new();
     RlMaterial m_material;
     Shader m_shader;
     RlTexture m_blob;
@@ -42,6 +44,12 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         get => m_meshes.KeepFrames;
         set => m_meshes.KeepFrames = Math.Max(1, value);
     }
+
+    /// <summary>False leaves the particles out of the picture (they are still simulated): for measuring their cost.</summary>
+    public bool DrawParticles { get; set; } = true;
+
+    /// <summary>Particle quads drawn in the last rendered list.</summary>
+    public int LastParticleQuads => m_particles.LastQuads;
 
     /// <summary>Draw calls and triangles of the last rendered list.</summary>
     public int LastDrawCalls { get; private set; }
@@ -147,6 +155,8 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
                 for (var i = 0; i < transparent.Length; i++)
                     DrawItem(transparent[i]);
             }
+            if (DrawParticles)
+                m_particles.Draw(list);
         }
         finally
         {
@@ -239,6 +249,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         if (!m_ready)
             return;
         m_meshes.Dispose();
+        m_particles.Dispose();
         Raylib_cs.Raylib.UnloadTexture(m_blob);
         if (m_lit)
             Raylib_cs.Raylib.UnloadShader(m_shader);

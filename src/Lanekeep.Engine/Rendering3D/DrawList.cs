@@ -16,6 +16,11 @@ public sealed class DrawList
     DrawItem[] m_opaque = new DrawItem[64];
     DrawItem[] m_transparent = new DrawItem[16];
     ShadowBlob[] m_blobs = new ShadowBlob[64];
+    ParticleSystem[] m_particles = new ParticleSystem[32];
+    int m_particleCount;
+    int m_particleTotal;
+    bool m_alphaParticles;
+    bool m_additiveParticles;
     int m_opaqueCount;
     int m_transparentCount;
     int m_blobCount;
@@ -26,6 +31,12 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Transparent => m_transparent.AsSpan(0, m_transparentCount);
 
     public ReadOnlySpan<ShadowBlob> ShadowBlobs => m_blobs.AsSpan(0, m_blobCount);
+
+    /// <summary>Particle systems with live particles, drawn after the transparent meshes.</summary>
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => m_particles.AsSpan(0, m_particleCount);
+
+    /// <summary>Live particles of <see cref="ParticleSystems"/> (two triangles each).</summary>
+    public int ParticleCount => m_particleTotal;
 
     public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
 
@@ -52,15 +63,17 @@ public sealed class DrawList
     /// <summary>Triangles of the meshes in the list (shadow blobs add two each).</summary>
     public int TriangleCount { get; private set; }
 
-    /// <summary>One per mesh, plus one for all shadow blobs together.</summary>
-    public int DrawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0);
+    /// <summary>One per mesh, one for all shadow blobs together, and one per particle blend in use.</summary>
+    public int DrawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0) + (m_alphaParticles ? 1 : 0) + (m_additiveParticles ? 1 : 0);
 
     public void Clear()
     {
         // Drop references to renderers and meshes, so a cleared list keeps nothing alive.
         Array.Clear(m_opaque, 0, m_opaqueCount);
         Array.Clear(m_transparent, 0, m_transparentCount);
-        m_opaqueCount = m_transparentCount = m_blobCount = 0;
+        Array.Clear(m_particles, 0, m_particleCount);
+        m_opaqueCount = m_transparentCount = m_blobCount = m_particleCount = m_particleTotal = 0;
+        m_alphaParticles = m_additiveParticles = false;
         CulledCount = 0;
         TriangleCount = 0;
     }
@@ -127,7 +140,8 @@ public sealed class DrawList
                 Push(ref m_opaque, ref m_opaqueCount, item);
             triangles += mesh.TriangleCount;
         }
-        TriangleCount = triangles + m_blobCount * 2;
+        GatherParticles(viewM, frustum);
+        TriangleCount = triangles + m_blobCount * 2 + m_particleTotal * 2;
         m_opaque.AsSpan(0, m_opaqueCount).Sort(s_frontToBack);
         m_transparent.AsSpan(0, m_transparentCount).Sort(s_backToFront);
     }
@@ -156,6 +170,34 @@ public sealed class DrawList
             Array.Resize(ref m_blobs, m_blobs.Length * 2);
         m_blobs[m_blobCount++] = new ShadowBlob { Center = onGround, Radius = radius, Alpha = fade * alpha };
     }
+
+    void GatherParticles(Matrix4x4 viewM, ViewVolume frustum)
+    {
+        var systems = ParticleSystem.enabledSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount == 0 || !ps.IsActiveAndEnabled)
+                continue;
+            // Cull on the emitter with a generous radius: particles stay near the point they came from.
+            if (!frustum.Contains(Vector3.Transform(ps.Transform.Position, viewM), ParticleCullRadius))
+            {
+                CulledCount++;
+                continue;
+            }
+            if (m_particleCount == m_particles.Length)
+                Array.Resize(ref m_particles, m_particles.Length * 2);
+            m_particles[m_particleCount++] = ps;
+            m_particleTotal += ps.ParticleCount;
+            if (ps.Blend == ParticleBlend.Additive)
+                m_additiveParticles = true;
+            else
+                m_alphaParticles = true;
+        }
+    }
+
+    /// <summary>How far from its emitter a particle system is assumed to reach, for culling.</summary>
+    public const float ParticleCullRadius = 6f;
 
     static void Push(ref DrawItem[] items, ref int count, in DrawItem item)
     {

@@ -156,6 +156,31 @@ public static class Primitives
         return b;
     }
 
+    /// <summary>
+    /// A flat rectangle in the XZ plane facing +Y, <paramref name="columns"/> by <paramref name="rows"/> cells, each
+    /// vertex coloured by <paramref name="colorAt"/> at its local x and z (soft colour patches without extra geometry).
+    /// </summary>
+    public static MeshBuilder AddPlane(this MeshBuilder b, Matrix4x4 transform, float width, float depth, int columns, int rows, Func<float, float, Color> colorAt)
+    {
+        ArgumentNullException.ThrowIfNull(colorAt);
+        columns = Math.Max(1, columns);
+        rows = Math.Max(1, rows);
+        b.BeginPart(transform, Color.White);
+        var first = b.VertexCount;
+        for (var j = 0; j <= rows; j++)
+        {
+            for (var i = 0; i <= columns; i++)
+            {
+                var x = (i / (float)columns - 0.5f) * width;
+                var z = (j / (float)rows - 0.5f) * depth;
+                b.AddVertex(new Vector3(x, 0f, z), Vector3.UnitY, colorAt(x, z));
+            }
+        }
+        Grid(b, first, columns, rows);
+        b.EndPart();
+        return b;
+    }
+
     /// <summary>Unit direction in the XZ plane for step <paramref name="i"/> of <paramref name="slices"/>.</summary>
     static Vector3 Ring(float i, int slices)
     {

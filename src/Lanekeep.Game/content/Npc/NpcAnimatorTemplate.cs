@@ -22,6 +22,18 @@ public static class NpcAnimatorTemplate
     /// <summary>The controller of fighting units.</summary>
     public static AnimatorController unit => s_unit ??= Build("Unit", tower: false);
 
+    static AnimatorController? s_parade;
+
+    /// <summary>Figures that only march (menus and the title): the walk on a loop, with no unit to report to.</summary>
+    public static AnimatorController parade => s_parade ??= BuildParade();
+
+    static AnimatorController BuildParade()
+    {
+        var c = new AnimatorController("Parade");
+        c.DefaultState = c.AddState(walk, Walk());
+        return c;
+    }
+
     /// <summary>The controller of towers: they shake when hit and when they strike.</summary>
     public static AnimatorController tower => s_tower ??= Build("Tower", tower: true);
 
@@ -96,7 +108,10 @@ public static class NpcAnimatorTemplate
     static AnimationClip Behit() => new AnimationClip(behit, 0.35f, false)
         .AddCurve(NpcFigure.body, AnimatedProperty.RotationX, Keys((0, 0), (0.3f, -22), (1, 0)))
         .AddCurve(NpcFigure.body, AnimatedProperty.PositionZ, Keys((0, 0), (0.3f, -0.15f), (1, 0)))
-        .AddCurve(NpcFigure.head, AnimatedProperty.RotationX, Keys((0, 0), (0.3f, -15), (1, 0)));
+        .AddCurve(NpcFigure.head, AnimatedProperty.RotationX, Keys((0, 0), (0.3f, -15), (1, 0)))
+        // A squash on impact, so a hit reads even on a small figure far down the lane.
+        .AddCurve(NpcFigure.body, AnimatedProperty.ScaleY, Keys((0, 0), (0.2f, -0.14f), (0.55f, 0.05f), (1, 0)))
+        .AddCurve(NpcFigure.body, AnimatedProperty.ScaleX, Keys((0, 0), (0.2f, 0.1f), (0.55f, -0.03f), (1, 0)));
 
     static AnimationClip Stun() => new AnimationClip(stun, 0.9f, true)
         .AddCurve(NpcFigure.head, AnimatedProperty.RotationZ, Keys((0, -16), (0.5f, 16), (1, -16)))

@@ -17,6 +17,16 @@ public static class NpcFigure
     public const string legL = "LegL";
     public const string legR = "LegR";
     public const string flag = "Flag";
+    public const string ornament = "Ornament";
+
+    /// <summary>Higher grades stand a little taller.</summary>
+    public static float GradeScale(eNPC_GRADE grade) => grade switch
+    {
+        eNPC_GRADE.super => 1.06f,
+        eNPC_GRADE.ultimate => 1.12f,
+        eNPC_GRADE.god => 1.18f,
+        _ => 1f,
+    };
 
     static readonly Dictionary<string, Mesh> s_meshes = [];
 
@@ -72,8 +82,12 @@ public static class NpcFigure
             r.Mesh = mesh;
     }
 
+    static void Prism(MeshBuilder b) => b
+        .AddCone(At(0, 0.1f, 0), 0.14f, 0.2f, Color.White, 4)
+        .AddCone(Matrix4x4.CreateRotationX(MathF.PI) * At(0, -0.1f, 0), 0.14f, 0.2f, Color.White, 4);
+
     static void Leg(MeshBuilder b, Color bodyColor, Color accent) => b
-        .AddCapsule(At(0, -0.22f, 0), 0.12f, 0.42f, bodyColor.Shade(-0.15f), 8, 2)
+        .AddCapsule(At(0, -0.22f, 0), 0.12f, 0.42f, bodyColor.Shade(-0.15f), 6, 1)
         .AddBox(At(0, -0.48f, 0.06f), new Vector3(0.24f, 0.14f, 0.34f), accent);
 
     /// <summary>Builds the figure under <paramref name="root"/>, facing +z, feet at 0, about two units tall.</summary>
@@ -84,11 +98,20 @@ public static class NpcFigure
         var accent = NpcLook.Accent(team);
         var lookKey = $"{kind}/{grade}/{team}";
         var modelGo = Part(model, root, Vector3.Zero, null);
+        modelGo.Transform.LocalScale = new Vector3(GradeScale(grade));
         var lift = kind == eNPC_KIND.god ? 0.25f : 0f; // the god kind floats
 
         var bodyGo = Part(body, modelGo.Transform, new Vector3(0, 0.55f + lift, 0),
             Shared("body/" + lookKey, b => NpcKindParts.Body(b, kind, bodyColor, trim, accent, grade)), shadow: true, shadowRadius: 0.6f);
-        Part(head, bodyGo.Transform, new Vector3(0, 0.95f, 0), Shared("head/" + lookKey, b => NpcKindParts.Head(b, kind, bodyColor, trim, grade)));
+        var headGo = Part(head, bodyGo.Transform, new Vector3(0, 0.95f, 0), Shared("head/" + lookKey, b => NpcKindParts.Head(b, kind, bodyColor, trim, grade)));
+        if (grade == eNPC_GRADE.god)
+        {
+            // The god grade's extra ornament: a prismatic crystal floating over the head, slowly changing hue.
+            var gem = Part(ornament, headGo.Transform, new Vector3(0, 1.05f, 0), Shared("ornament/prism", Prism));
+            var r = gem.GetComponent<MeshRenderer>()!;
+            r.Material = new Material(Color.White) { Emissive = new Color(0.25f, 0.25f, 0.25f) };
+            gem.AddComponent<HueCycle>().Period = 5f;
+        }
         var arm = Shared("arm/" + lookKey, b => NpcKindParts.Arm(b, kind, bodyColor, accent));
         Part(armL, bodyGo.Transform, new Vector3(-0.45f, 0.62f, 0), arm);
         Part(armR, bodyGo.Transform, new Vector3(0.45f, 0.62f, 0), Shared("armR/" + lookKey, b => NpcKindParts.WeaponArm(b, kind, bodyColor, accent)));

@@ -9,9 +9,10 @@ namespace Lanekeep.Game;
 /// </summary>
 public static class NpcTemplate
 {
-    /// <summary>Registers one template per unit record path.</summary>
+    /// <summary>Registers one template per unit record path, and the equipment they can wear.</summary>
     public static void Register()
     {
+        ItemTemplates.Register();
         foreach (var record in TableMgr.Instance?.npcTable.getRecordList ?? [])
         {
             var path = record.path;

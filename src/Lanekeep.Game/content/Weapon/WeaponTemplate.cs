@@ -46,6 +46,7 @@ public static class WeaponTemplate
         var model = NpcFigure.Part("Model", root.Transform, Vector3.Zero, mesh);
         if (model.GetComponent<MeshRenderer>() is { } r)
             r.Material = new Material(Color.White) { Emissive = Glow(path) };
+        Trail(root, path);
         root.AddComponent<Weapon>();
         return root;
     }
@@ -86,6 +87,35 @@ public static class WeaponTemplate
                 break;
         }
     }
+
+    /// <summary>A streak left in the air behind the missile: particles stay where they were dropped and shrink away.</summary>
+    static void Trail(GameObject root, string path)
+    {
+        var magic = path is orb or shard or glitchBolt or towerBolt;
+        FxBuilder.Emitter(root, "Trail", new Vector3(0f, 0f, -0.2f), 8, ps =>
+        {
+            ps.Loop = true;
+            ps.RateOverTime = 32f;
+            ps.StartSpeed = 0f;
+            ps.StartLifetime = 0.22f;
+            ps.StartSize = path == arrow ? 0.16f : 0.3f;
+            ps.SizeOverLifetime = FxBuilder.Grow(1f, 0.1f);
+            ps.StartColor = TrailColor(path);
+            ps.ColorOverLifetime = ParticleGradient.Fade(0.9f, 0f);
+            ps.SimulationSpace = ParticleSpace.World;
+            ps.Blend = magic ? ParticleBlend.Additive : ParticleBlend.Alpha;
+        });
+    }
+
+    static Color TrailColor(string path) => path switch
+    {
+        orb => Color.FromHex("#B48CF5"),
+        shard => Color.FromHex("#9BE6FA"),
+        seed => Color.FromHex("#A7E08F", 0.8f),
+        towerBolt => Color.FromHex("#FFD25A"),
+        glitchBolt => Color.FromHex("#F06AD8"),
+        _ => Color.FromHex("#F4F1E8", 0.75f),
+    };
 
     static Color Glow(string path) => path switch
     {
