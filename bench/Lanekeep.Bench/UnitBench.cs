@@ -63,9 +63,22 @@ public static class UnitBench
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         GameBoot.RegisterContent();
         _ = Manager.Instance;
-        SceneManager.RegisterScene("BenchLane", _ => PracticeLane.BuildWorld());
+        // LANEKEEP_BENCH_HUD=1 adds the battle HUD with its unit panels and floating numbers.
+        var withHud = Environment.GetEnvironmentVariable("LANEKEEP_BENCH_HUD") == "1";
+        SceneManager.RegisterScene("BenchLane", _ =>
+        {
+            PracticeLane.BuildWorld();
+            if (withHud)
+                UIPlayTemplate.Build();
+        });
         SceneManager.LoadScene("BenchLane");
         EngineLoop.Frame(1f / 60f);
+        if (withHud && UIPlay.Instance is { } hud)
+        {
+            hud.info?.Open(0f, null);
+            hud.quickGourp?.Open();
+            hud.minimapDlg?.Open(-PracticeLane.towerX, PracticeLane.towerX);
+        }
         BattleRandom.Seed(1);
         var mgr = Manager.Instance!.npc;
         var user = PracticeLaneLogic.userRoster;

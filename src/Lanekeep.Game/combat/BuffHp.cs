@@ -27,8 +27,8 @@ public class BuffHp : BuffBase
             m_fEffectTick -= Time.DeltaTime;
             return;
         }
-        m_npc!.getData?.AddHp(m_value);
-        m_npc.getPanel?.ShowHp(m_value);
+        BattleEvents.AddHp(m_npc!, null, m_value);
+        m_npc!.getPanel?.ShowHp(m_value);
         m_fEffectTick = 1f;
     }
 }

@@ -18,7 +18,7 @@ public class Potency_Hp : PotencyBase
         }
         if (record.formula == eFORMULA.minus)
         {
-            data.AddHp(-v);
+            BattleEvents.AddHp(target, owner, -v);
             target.getPanel?.ShowHp(-v);
             if (target.getFsm is { } fsm && fsm.IsEnableBeHit)
                 fsm.SetState(eNPC_STATE.behit);
@@ -26,7 +26,7 @@ public class Potency_Hp : PotencyBase
         }
         else
         {
-            data.AddHp(v);
+            BattleEvents.AddHp(target, owner, v);
             target.getPanel?.ShowHp(v);
         }
     }

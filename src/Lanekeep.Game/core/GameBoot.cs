@@ -90,6 +90,7 @@ public static class GameBoot
         UIAgreeDlgTemplate.Register();
         UILoginDlgTemplate.Register();
         UINicknameDlgTemplate.Register();
+        UIPlayTemplate.Register();
         LogoScene.Register();
         IntroScene.Register();
         MainScene.Register();

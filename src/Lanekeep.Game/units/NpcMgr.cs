@@ -36,6 +36,7 @@ public class NpcMgr : MonoBase
         if (npc is null)
             return null;
         npc.Init(npcData, pos, rot, fsmFactory);
+        BattleEvents.Spawned(npc);
         return npc;
     }
 

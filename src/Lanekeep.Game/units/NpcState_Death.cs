@@ -27,6 +27,7 @@ public class NpcState_Death(Npc npc) : NpcState(npc, eNPC_STATE.death)
             Manager.Instance?.sound.Play(UnitSounds.towerDestroyPath);
         else
             Manager.Instance?.sound.PlayNoise(UnitSounds.deathPath);
+        BattleEvents.Died(m_npc);
         Manager.Instance?.getLogic?.SetDeathNpc(m_npc);
     }
 

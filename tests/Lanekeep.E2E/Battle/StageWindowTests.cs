@@ -12,6 +12,8 @@ public sealed class StageWindowTests(ITestOutputHelper output)
         using var game = GameProcess.Start(output, extraArgs: ["--stage", "50001000", "--seed", "4"]);
         using var client = game.Connect();
         AutomationClient.WaitUntil(() => client.Send("scene") == "ok Stage_01" && client.LogContains("battle: ready stage 50001000"), s_wait, "the battle's ready state");
+        // The battle HUD fades in over the opening view before the camera sweep sets off.
+        AutomationClient.WaitUntil(() => client.RectOf("Fade") is null, s_wait, "the screen fade to clear");
         var shot = client.Screenshot(TestEnv.ScreenshotPath("stage-01-ready"));
         output.WriteLine("screenshot: " + shot);
         var png = PngImage.Load(shot);
@@ -38,7 +40,17 @@ public sealed class StageWindowTests(ITestOutputHelper output)
         Assert.True(Count(png.Width - third, png.Width, Red) > 200, "no red roofs on the right");
         Assert.True(Count(png.Width - third, png.Width, Blue) < 50, "a blue roof on the enemy side");
 
-        AutomationClient.WaitUntil(() => client.LogContains("battle: result winner user"), s_wait, "the battle's result");
+        // The player plays through the summon slots: each in turn, until the result covers them.
+        var next = 0;
+        AutomationClient.WaitUntil(() =>
+        {
+            if (client.LogContains("battle: result winner user"))
+                return true;
+            if (client.RectOf("Slot" + (next++ % 5 + 1)) is { } slot)
+                client.Ok(FormattableString.Invariant($"click {slot.Center.X:0.##} {slot.Center.Y:0.##}"));
+            Thread.Sleep(150);
+            return false;
+        }, TimeSpan.FromMinutes(8), "the battle's result");
         client.Screenshot(TestEnv.ScreenshotPath("stage-01-result"));
         Assert.Equal("ok", client.Send("quit"));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -44,7 +44,8 @@ public static class StageScene
     static void Build(string sceneName)
     {
         StageLane.BuildWorld(sceneName);
-        if (Resources.HasTemplate(uiPlayPath))
+        // A headless battle has nobody at the controls: it goes without the HUD and plays the deck by itself.
+        if (!Application.IsHeadless && Resources.HasTemplate(uiPlayPath))
             ResUtil.CreateUI<UIPlay>(uiPlayPath, null, true);
         new GameObject("PlayLogic_vanta").AddComponent<PlayLogic_vanta>();
     }

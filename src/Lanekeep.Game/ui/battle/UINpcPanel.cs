@@ -1,46 +1,83 @@
+using System.Numerics;
+using Lanekeep.Engine;
+
 namespace Lanekeep.Game;
 
 /// <summary>
-/// The floating panel of one unit: its HP bar and the numbers it is asked to show. The battle HUD's panel
-/// manager draws what is queued here.
+/// The floating panels of one unit: its HP bar while damaged (never for towers, whose HP is on the HUD), the
+/// damage, heal and MP numbers it is shown, and its bubble. Panels come from the scene's panel manager and follow
+/// the unit's head on screen; off screen they hide without closing.
 /// </summary>
 public class UINpcPanel
 {
-    /// <summary>One floating number waiting to be shown.</summary>
+    /// <summary>One number the unit was shown (kept for the last few, newest last).</summary>
     public readonly record struct PanelText(eSTAT stat, float value);
 
-    /// <summary>Numbers kept for the panel manager; older ones give way when nobody takes them.</summary>
+    /// <summary>How many recent numbers are remembered.</summary>
     public const int maxPending = 8;
+
+    public static readonly Color damageToEnemy = Color.FromHex("#FFD84A");
+    public static readonly Color damageToUser = Color.FromHex("#FF5A4A");
+    public static readonly Color heal = Color.FromHex("#5BE37A");
+    public static readonly Color mp = Color.FromHex("#5AB4FF");
+
+    static readonly Vector3[] s_textLocalPos = [Vector3.Zero, Vector3.UnitY * 20f, -Vector3.UnitY * 20f, -Vector3.UnitX * 20f, Vector3.UnitX * 20f];
 
     Npc? m_npc;
     bool m_isOpen;
     readonly List<PanelText> m_pending = new(maxPending);
+    readonly List<UIPanel> m_textList = [];
+    UIPanelHp? m_hpPanel;
+    UIPanelBubble? m_bubble;
+    Vector3 m_position;
+    bool m_isShow = true;
+    int m_index;
 
     public bool isOpen => m_isOpen;
 
     public Npc? getNpc => m_npc;
 
-    /// <summary>Numbers shown since the panel manager last took them.</summary>
+    /// <summary>The numbers shown most recently.</summary>
     public IReadOnlyList<PanelText> pendingTexts => m_pending;
+
+    public UIPanelHp? getHpPanel => m_hpPanel;
+
+    public IReadOnlyList<UIPanel> getTextList => m_textList;
+
+    public bool isShow => m_isShow;
 
     public void Init(Npc npc)
     {
         m_npc = npc;
         m_isOpen = true;
+        m_isShow = true;
         m_pending.Clear();
     }
 
+    /// <summary>The unit died: the bar goes, the numbers already flying finish on their own.</summary>
     public void Close()
     {
         m_isOpen = false;
         m_pending.Clear();
+        if (m_hpPanel is not null && EngineObject.Exists(m_hpPanel))
+            m_hpPanel.Close();
+        m_hpPanel = null;
+        m_textList.Clear();
     }
 
-    public void ShowHp(float value) => Queue(new PanelText(eSTAT.hp, value));
+    public void ShowHp(float value)
+    {
+        Remember(new PanelText(eSTAT.hp, value));
+        AddHpText(value);
+    }
 
-    public void ShowMp(float value) => Queue(new PanelText(eSTAT.mp, value));
+    public void ShowMp(float value)
+    {
+        Remember(new PanelText(eSTAT.mp, value));
+        AddMpText(value);
+    }
 
-    void Queue(PanelText text)
+    void Remember(PanelText text)
     {
         if (!m_isOpen)
             return;
@@ -49,14 +86,125 @@ public class UINpcPanel
         m_pending.Add(text);
     }
 
-    /// <summary>Hands the queued numbers to the panel manager.</summary>
+    /// <summary>Hands the remembered numbers over and forgets them.</summary>
     public void TakeTexts(List<PanelText> into)
     {
         into.AddRange(m_pending);
         m_pending.Clear();
     }
 
+    bool isTower => (m_npc?.getData?.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none;
+
+    public void AddHpText(float value)
+    {
+        if (UIPanelMgr.Instance is null || m_npc is null)
+            return;
+        if (!isTower)
+            ShowHpPanel();
+        AddText(NumberText.Get(MathF.Abs(value)), GetColor(value));
+    }
+
+    public void AddMpText(float value)
+    {
+        if (UIPanelMgr.Instance is null || m_npc is null)
+            return;
+        AddText(NumberText.GetMp(MathF.Abs(value)), mp);
+    }
+
+    /// <summary>Damage yellow on the enemy and red on the player's side; heals green.</summary>
+    public Color GetColor(float value)
+    {
+        if (value > 0f)
+            return heal;
+        return m_npc?.getData?.getTeam == eTEAM.monster ? damageToEnemy : damageToUser;
+    }
+
+    void AddText(string dest, Color color)
+    {
+        var t = UIPanelMgr.Instance?.OpenText(dest, color);
+        if (t is null)
+            return;
+        t.SetLocalPos(s_textLocalPos[m_index]);
+        m_index = (m_index + 1) % s_textLocalPos.Length;
+        m_textList.Add(t);
+    }
+
+    public void ShowHpPanel()
+    {
+        if (m_hpPanel is not null || m_npc is null)
+            return;
+        var path = m_npc.getData?.getTeam == eTEAM.monster ? UIPanelMgr.hpPath : UIPanelMgr.hpUserPath;
+        m_hpPanel = UIPanelMgr.Instance?.GetHpPanel(Vector3.UnitY * 10f, path);
+    }
+
+    public void OpenBubble(string text)
+    {
+        if (m_bubble is not null && EngineObject.Exists(m_bubble))
+            m_bubble.Close();
+        m_bubble = null;
+        if (m_isShow && GetUIPos(out var pos))
+            m_bubble = UIPanelMgr.Instance?.OpenBubble(pos, text, Color.Black);
+    }
+
+    /// <summary>The head of the unit in panel-canvas units (y down); false when it is off screen or behind.</summary>
+    public bool GetUIPos(out Vector3 position)
+    {
+        position = default;
+        var cam = Camera.Main;
+        var model = m_npc?.getModel;
+        var mgr = UIPanelMgr.Instance;
+        if (cam is null || model is null || mgr is null)
+            return false;
+        var head = model.GetDummy(eDUMMY.height);
+        var world = head is not null ? head.Position : model.GetCenterPos + Vector3.UnitY * model.getHeight * 0.5f;
+        var sp = cam.WorldToScreenPoint(world);
+        if (sp.Z <= 0f || sp.X <= 0f || sp.Y <= 0f || sp.X >= cam.PixelWidth || sp.Y >= cam.PixelHeight)
+            return false;
+        var scale = mgr.getScale;
+        position = new Vector3(sp.X / MathF.Max(1e-4f, scale.X), sp.Y / MathF.Max(1e-4f, scale.Y), sp.Z);
+        return true;
+    }
+
     public void UpdateLogic()
     {
+        if (UIPanelMgr.Instance is null || m_npc is null)
+            return;
+        if (m_hpPanel is not null || m_textList.Count > 0)
+            m_isShow = GetUIPos(out m_position);
+        if (m_hpPanel is not null)
+        {
+            var data = m_npc.getData;
+            if (!EngineObject.Exists(m_hpPanel) || !m_hpPanel.isOpen)
+            {
+                m_hpPanel = null;
+            }
+            else if (!m_isShow)
+            {
+                m_hpPanel.ShowContent(false);
+            }
+            else if (data is null || data.getHp >= data.GetMaxHp())
+            {
+                m_hpPanel.Close();
+                m_hpPanel = null;
+            }
+            else
+            {
+                m_hpPanel.ShowContent(true);
+                m_hpPanel.SetPos(m_position);
+                m_hpPanel.SetHp(data.getHp, data.GetMaxHp());
+            }
+        }
+        for (var i = m_textList.Count - 1; i >= 0; i--)
+        {
+            var t = m_textList[i];
+            if (!EngineObject.Exists(t) || !t.isOpen)
+            {
+                m_textList.RemoveAt(i);
+                continue;
+            }
+            t.ShowContent(m_isShow);
+            if (m_isShow)
+                t.SetPos(m_position);
+        }
     }
 }

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Lanekeep.Engine;
+
+namespace Lanekeep.Game;
+
+/// <summary>
+/// One summon slot of the battle bar: tapping it pays the MP, starts the cooldown and summons the unit (or uses
+/// the item skill). Gray while it cannot be used.
+/// </summary>
+public class UINpcQuickSlot : UINpcSlot
+{
+    public static readonly Color usableColor = Color.White;
+    public static readonly Color unusableColor = new(0.45f, 0.45f, 0.45f, 1f);
+
+    public Text? textNeed;
+    public UICoolTime? cooltime;
+    public Graphic?[] m_colorlist = [];
+    public Text? tileInitial;
+    PlayLogic_vanta? m_playLogic;
+    bool? m_tintUsable;
+
+    /// <summary>The battle logic, looked up on first use (a test may hand one in).</summary>
+    public PlayLogic_vanta? playLogic
+    {
+        get
+        {
+            if (!EngineObject.Exists(m_playLogic))
+                m_playLogic = Manager.Instance?.GetLogic<PlayLogic_vanta>();
+            return m_playLogic;
+        }
+        set => m_playLogic = value;
+    }
+
+    /// <summary>In play, not empty, and the player has the MP for it.</summary>
+    public bool isUsable
+    {
+        get
+        {
+            var logic = playLogic;
+            if (logic is null || logic.getFsm.curState != ePLAY_STATE.play)
+                return false;
+            if (IsEmptySaveData())
+                return false;
+            return logic.playerMp.getMp >= getSpawnCost;
+        }
+    }
+
+    public bool isCoolTime => cooltime is not null && cooltime.isCooltimeActive;
+
+    public override void OnClick()
+    {
+        base.OnClick();
+        TrySummon();
+    }
+
+    /// <summary>Pays and summons when allowed; false when the slot refused.</summary>
+    public bool TrySummon()
+    {
+        if (IsEmptySaveData() || isCoolTime || !isUsable)
+            return false;
+        var logic = playLogic!;
+        var cost = getSpawnCost;
+        logic.playerMp.AddMp(-cost);
+        cooltime?.StartCoolTime(0f, getCoolTime);
+        if (getSlotType == eSlotType.skill)
+        {
+            UIPlay.Instance?.stats.AddSkillMp(eTEAM.user, getInvenSaveData?.tableIdx ?? 0, cost);
+            logic.ActiveSkill(eTEAM.user, getInvenSaveData);
+        }
+        else
+        {
+            logic.AddPlayerNpc(getNpcSaveData);
+        }
+        return true;
+    }
+
+    public override void ResetData()
+    {
+        base.ResetData();
+        SetText(textNeed, getSpawnCost.ToString(CultureInfo.InvariantCulture));
+        if (icon is not null && icon.Sprite is null)
+        {
+            // No portrait picture: a tile in the unit kind's colour (item skills in gold) with the name's initial.
+            var kind = getNpcSaveData?.getNpcRecord?.kind;
+            icon.Color = kind is { } k ? NpcLook.Body(k) : UISkin.gold;
+            icon.RimColor = getNpcSaveData?.getNpcRecord is { } r ? NpcLook.Trim(r.grade) : Color.White;
+            var name = getNpcSaveData?.getNpcRecord?.getName ?? getInvenSaveData?.getItemRecord?.getName ?? "";
+            SetText(tileInitial, name.Length > 0 ? name[..1] : "?");
+        }
+        else
+        {
+            SetText(tileInitial, null);
+        }
+        m_tintUsable = null;
+    }
+
+    /// <summary>Restarts the widget from a stored cooldown (its time kept running meanwhile), or hides it.</summary>
+    public void ResetCoolTime(CoolTimeData? data)
+    {
+        if (!isOpen || cooltime is null || data is null)
+            return;
+        if (data.isCoolTime)
+            cooltime.StartCoolTime(data.GetCoolTime(), getCoolTime);
+        else
+            cooltime.Hide();
+    }
+
+    public override void UpdateLogic()
+    {
+        cooltime?.UpdateLogic();
+        if (IsEmptySaveData())
+            return;
+        var usable = isUsable && !isCoolTime;
+        if (m_tintUsable == usable)
+            return;
+        m_tintUsable = usable;
+        var c = usable ? usableColor : unusableColor;
+        foreach (var g in m_colorlist)
+        {
+            g?.CrossFadeColor(c);
+        }
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        cooltime?.Hide();
+    }
+}
