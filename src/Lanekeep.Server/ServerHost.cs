@@ -71,7 +71,9 @@ public sealed class ServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+            // The endpoints refuse past MaxBodyBytes themselves; Kestrel's cap is higher so the rest of a refused body can
+            // still be read off the connection and the client gets its 413 instead of a broken pipe.
+            k.Limits.MaxRequestBodySize = settings.MaxBodyBytes * 4;
             k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
             k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(15);
         });

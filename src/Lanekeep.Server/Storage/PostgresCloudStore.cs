@@ -13,7 +13,17 @@ public sealed class PostgresCloudStore : ICloudStore
 
     readonly NpgsqlDataSource m_source;
 
-    public PostgresCloudStore(string connectionString) => m_source = NpgsqlDataSource.Create(connectionString);
+    /// <summary>Connections per instance unless the connection string says otherwise, so several instances fit the database's limit.</summary>
+    public const int DefaultPoolSize = 20;
+
+    public PostgresCloudStore(string connectionString)
+    {
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Maximum Pool Size")
+            && !new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString }.ContainsKey("Max Pool Size"))
+            b.MaxPoolSize = DefaultPoolSize;
+        m_source = NpgsqlDataSource.Create(b);
+    }
 
     public async Task InitializeAsync(CancellationToken ct)
     {
