@@ -9,6 +9,7 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
     SaveMgr? m_save;
     SoundMgr? m_sound;
     HttpMgr? m_http;
+    PluginManager? m_plugin;
     CameraControl? m_cameraControl;
     UISceneDialog? m_sceneDialog;
     SceneLogic? m_sceneLogic;
@@ -36,6 +37,8 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
 
     public HttpMgr http => EngineObject.Exists(m_http) ? m_http! : (m_http = ResUtil.CreateComponent<HttpMgr>(Transform));
 
+    public PluginManager plugin => EngineObject.Exists(m_plugin) ? m_plugin! : (m_plugin = ResUtil.CreateComponent<PluginManager>(Transform));
+
     public UISceneDialog? getUI => m_sceneDialog;
 
     public SceneLogic? getLogic => m_sceneLogic;
@@ -62,6 +65,7 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
         EngineLoop.SetRoot(this);
         getTable.Load();
         getSave.Load();
+        plugin.Init();
     }
 
     /// <summary>Frame step: each manager that exists, in a fixed order.</summary>
@@ -80,6 +84,8 @@ public partial class Manager : Singleton<Manager>, IFrameRoot
             m_sound!.UpdateLogic();
         if (EngineObject.Exists(m_sceneLogic))
             m_sceneLogic!.UpdateLogic();
+        if (EngineObject.Exists(m_plugin))
+            m_plugin!.UpdateLogic();
     }
 
     /// <summary>Late step: the scene UI's late update, then the camera while it is movable.</summary>

@@ -1,0 +1,11 @@
+// stub: owned by intro
+namespace Lanekeep.Game;
+
+public interface Command
+{
+    void Execute();
+
+    void Update();
+
+    bool IsFinished();
+}
