@@ -38,7 +38,8 @@ public sealed class AnalyticsLog
     /// <summary>Queues one event; values are texts.</summary>
     public void Add(string name, IReadOnlyDictionary<string, string>? parameters = null)
     {
-        var time = HttpMgr.Instance?.getNowTime ?? DateTime.Now;
+        // Also called while the game root is being made (the login event), when asking for it would make another.
+        var time = Manager.HasInstance ? HttpMgr.Instance?.getNowTime ?? DateTime.Now : DateTime.Now;
         m_pending.Add(JsonSerializer.Serialize(new Dictionary<string, object>
         {
             ["name"] = name,

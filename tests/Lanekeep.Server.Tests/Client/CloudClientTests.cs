@@ -1,0 +1,188 @@
+using System.Text.Json;
+using Lanekeep.Engine;
+using Lanekeep.Game;
+using Lanekeep.Game.Tests;
+using Lanekeep.Server.Storage;
+
+namespace Lanekeep.Server.Tests.Client;
+
+/// <summary>The game's sign-in, upload and download against a real server.</summary>
+public class CloudClientTests
+{
+    static Dictionary<string, string> Snapshot(SaveMgr save) =>
+        FirebasePacket_save.Children(save).Where(p => p.Key != "day").ToDictionary(p => p.Key, p => p.Value);
+
+    static void Change(SaveMgr save)
+    {
+        save.userData.saveData.gold = 1234;
+        save.userData.saveData.nickName = "Kim \"ü\"";
+        save.tutoData.saveData.clearTutoIdx = 7;
+        save.stageData.Init();
+        save.questData.Init();
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task UploadThenDownload_RestoresAllEightRecords(StoreKind kind)
+    {
+        await using var env = await ClientEnv.StartAsync(kind);
+        await env.SignInAsync();
+        var save = env.save;
+        Change(save);
+        var uploaded = Snapshot(save);
+        Assert.Equal(8, uploaded.Count);
+
+        env.firebase.save.Send(env.plugin.getLogin.GetUserId(), true);
+        await env.firebase.save.pending!;
+        Assert.Equal(FirebasePacket_save.textDone, env.firebase.save.lastTextIdx);
+
+        // Local progress moves on, then the cloud copy is taken back.
+        save.Init();
+        Assert.NotEqual(uploaded["userData"], Snapshot(save)["userData"]);
+        env.firebase.load.Send(env.plugin.getLogin.GetUserId());
+        await env.firebase.load.pending!;
+        Assert.Equal(0, env.firebase.load.lastTextIdx);
+        Command_LoadSaveData.Load(save, env.firebase.load.lastNode!);
+        Assert.Equal(uploaded, Snapshot(save));
+        Assert.Equal(7, save.tutoData.saveData.clearTutoIdx);
+    }
+
+    [Fact]
+    public async Task Upload_WritesTheDayFromTheServerClock()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        await env.SignInAsync();
+        env.root.http.SetServerDataTime(new DateTimeOffset(2024, 2, 3, 9, 5, 7, TimeSpan.Zero).ToUnixTimeMilliseconds());
+        env.firebase.save.Send(env.plugin.getLogin.GetUserId(), false);
+        await env.firebase.save.pending!;
+        var uid = env.plugin.getLogin.GetUserId()!;
+        var node = await env.server.host.Store.ReadNodeAsync(uid, CancellationToken.None);
+        Assert.Equal(["day", "invenData", "npcData", "qrData", "questData", "stageData", "storeData", "tutoData", "userData"], node.Select(p => p.Key));
+        var expected = HttpMgr.GetNowTimeString(new DateTime(2024, 2, 3, 9, 5, 7, DateTimeKind.Utc).ToLocalTime());
+        Assert.Equal(JsonSerializer.Serialize(expected), node.Single(p => p.Key == "day").Value);
+    }
+
+    [Fact]
+    public async Task DownloadWithoutACloudCopy_Selects144_AndChangesNothing()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        await env.SignInAsync();
+        env.save.userData.saveData.gold = 777;
+        env.firebase.load.Send(env.plugin.getLogin.GetUserId());
+        await env.firebase.load.pending!;
+        Assert.Equal(FirebasePacket_load.textNoSave, env.firebase.load.lastTextIdx);
+        Assert.Null(env.firebase.load.lastNode);
+        Assert.Equal(777, env.save.userData.saveData.gold);
+    }
+
+    public static TheoryData<string> TutorialEntries => new()
+    {
+        "missing",
+        "number",
+        "damaged",
+        "array",
+    };
+
+    [Theory]
+    [MemberData(nameof(TutorialEntries))]
+    public void CloudCopyWithoutAUsableTutorialRecord_KeepsLocalTutorialProgress(string entry)
+    {
+        var root = GameHarness.Start(registerContent: false);
+        var save = root.getSave;
+        save.tutoData.saveData.clearTutoIdx = 5;
+        var cloudUser = new UserSaveData { gold = 4321 };
+        var map = new Dictionary<string, object?> { ["day"] = "2024/2/3 09:05:07", ["userData"] = JsonUtility.ToJson(cloudUser) };
+        switch (entry)
+        {
+            case "number":
+                map["tutoData"] = JsonDocument.Parse("12").RootElement.Clone();
+                break;
+            case "damaged":
+                map["tutoData"] = "{\"clearTutoIdx\":";
+                break;
+            case "array":
+                map["tutoData"] = "[1]";
+                break;
+        }
+        Command_LoadSaveData.Load(save, map);
+        Assert.Equal(5, save.tutoData.saveData.clearTutoIdx);
+        Assert.Equal(4321, save.userData.saveData.gold);
+    }
+
+    [Fact]
+    public async Task SignIn_KeepsTheSameUserAcrossRuns_AndTheCredentialIsOwnerOnlyAndNeverLogged()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lk-client-tests", Guid.NewGuid().ToString("N"));
+        string uid;
+        await using (var env = await ClientEnv.StartAsync(dataDir: dir))
+        {
+            await env.SignInAsync();
+            uid = env.plugin.getLogin.GetUserId()!;
+            Assert.True(env.save.userData.saveData.isAutoLogin);
+            var file = Path.Combine(dir, DeviceCredential.fileName);
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            var secret = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("secret").GetString()!;
+            Assert.DoesNotContain(env.log.Messages, m => m.Contains(secret, StringComparison.Ordinal));
+
+            // Same data folder, same server data: the next run signs in as the same user.
+            var server = env.server;
+            StaticState.ResetAll();
+            var root = GameHarness.Start(registerContent: false);
+            Application.PersistentDataPath = dir;
+            root.http.SetUrl(server.host.BaseAddress.ToString());
+            env.root = root;
+            await env.SignInAsync();
+            Assert.Equal(uid, env.plugin.getLogin.GetUserId());
+        }
+    }
+
+    [Fact]
+    public async Task DamagedCredentialFile_IsKeptAndTheSignInRefused()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lk-client-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, DeviceCredential.fileName);
+        File.WriteAllText(file, "{\"deviceId\":");
+        await using var env = await ClientEnv.StartAsync(dataDir: dir);
+        var login = env.plugin.getLogin;
+        login.OpenLogin();
+        Assert.False(login.isLoginSucc);
+        Assert.Null(env.firebase.playGamesAuth.pending);
+        Assert.Equal("{\"deviceId\":", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public async Task FailedExchange_Selects135_AndASecondSendWhileInFlightStartsNothing()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        var login = env.plugin.getLogin;
+        // A listener that takes the connection and never answers keeps the exchange in flight.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        Settings.UseValues(new Dictionary<string, string?> { ["Net:Retries"] = "0", ["Net:TimeoutSeconds"] = "1" });
+        env.root.http.SetUrl($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/");
+        login.OpenLogin();
+        var first = env.firebase.playGamesAuth.pending;
+        Assert.True(env.firebase.playGamesAuth.isConnecting);
+        env.firebase.playGamesAuth.Send(login);
+        Assert.Same(first, env.firebase.playGamesAuth.pending);
+        await first!;
+        Assert.False(login.isLoginSucc);
+        Assert.Equal(PlatformLogin.textExchangeFailed, env.firebase.playGamesAuth.lastTextIdx);
+        Assert.False(env.firebase.isAuthLogin);
+        Assert.Null(login.GetUserId());
+    }
+
+    [Fact]
+    public async Task Guest_WithoutASession_CannotUploadOrDownload()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        env.plugin.getLogin.isLoginSucc = true;
+        Assert.False(env.plugin.getLogin.IsLogin());
+        env.firebase.save.Send("someone", true);
+        Assert.Equal(FirebasePacket_save.textFailed, env.firebase.save.lastTextIdx);
+        env.firebase.load.Send("someone");
+        Assert.Equal(FirebasePacket_load.textFailed, env.firebase.load.lastTextIdx);
+    }
+}
