@@ -5,7 +5,7 @@ namespace Lanekeep.Server;
 
 /// <summary>
 /// The game server on its own: <c>dotnet run --project src/Lanekeep.Server -- --urls http://127.0.0.1:5080</c>.
-/// Settings: appsettings.json beside the program, LANEKEEP_SERVER_ environment variables (<c>__</c> for <c>:</c>),
+/// Settings: lanekeep-server.json beside the program, LANEKEEP_SERVER_ environment variables (<c>__</c> for <c>:</c>),
 /// then the command line. Exit codes: 0 after a normal stop, 2 for refused settings (one line on stderr).
 /// </summary>
 public static class Program
@@ -56,7 +56,7 @@ public static class Program
         {
             return new ConfigurationBuilder()
                 .SetBasePath(AppContext.BaseDirectory)
-                .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
+                .AddJsonFile("lanekeep-server.json", optional: true, reloadOnChange: false)
                 .AddEnvironmentVariables("LANEKEEP_SERVER_")
                 .AddCommandLine(args, s_switches)
                 .Build();

@@ -49,9 +49,10 @@ public static class GameHost
         Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.Settings.Count} --set values");
         Debug.LogDebug("log file: " + (log.FilePath ?? "none"));
 
+        using var server = GameServerChoice.Begin(cl, dataFolder);
         try
         {
-            return RunPlatform(cl, automation, startClock);
+            return RunPlatform(cl, automation, startClock, server);
         }
         catch (StartupException e)
         {
@@ -60,7 +61,7 @@ public static class GameHost
         }
     }
 
-    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         if (cl.Seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
@@ -96,7 +97,7 @@ public static class GameHost
         }
         try
         {
-            return RunGame(cl, platform, desktop, automation, startClock);
+            return RunGame(cl, platform, desktop, automation, startClock, server);
         }
         finally
         {
@@ -105,7 +106,7 @@ public static class GameHost
         }
     }
 
-    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         Application.IsHeadless = cl.Headless;
         EngineLoop.Reset(platform);
@@ -123,6 +124,7 @@ public static class GameHost
         if (automation is { } a && Automation.Start(a.port, a.options) == 0)
             throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
 
+        server.ApplyUrl();
         GameBoot.Boot(scene);
         var bootMs = startClock.Elapsed.TotalMilliseconds;
         var frames = EngineLoop.Run(cl.Frames, n =>
