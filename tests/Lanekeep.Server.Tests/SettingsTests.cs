@@ -42,6 +42,27 @@ public class SettingsTests
     public void UnknownOrIncompleteOption_IsRefused(params string[] args) =>
         Assert.Throws<ServerSettingsException>(() => Program.Configuration(args));
 
+    [Theory]
+    [InlineData("--Server:MaxBodyBytes", "x")]
+    [InlineData("--nope")]
+    [InlineData("--database", "Nonsense=1")]
+    public async Task StandAloneServer_WithABadSetting_ExitsWith2(params string[] args)
+    {
+        var error = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(2, await Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+        var line = Assert.Single(captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("lanekeep-server: ", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task AddressInUse_IsRefusedWithOneLine()
     {

@@ -68,6 +68,12 @@ public class FireBaseManagement
 
     internal void SetSession(CloudSession session) => m_session = session;
 
+    /// <summary>A session is renewed this long before it expires.</summary>
+    public static readonly TimeSpan renewBefore = TimeSpan.FromMinutes(5);
+
+    /// <summary>True when a session was had and expires soon or has expired (a guest never had one).</summary>
+    public bool isSessionDue => m_session is { } s && s.expiresUtc - DateTime.UtcNow < renewBefore;
+
     /// <summary>"save/{uid}.json?auth=TOKEN" for the session's own user; null without a session or server.</summary>
     internal string? NodeUrl(string userId)
     {

@@ -10,7 +10,8 @@ namespace Lanekeep.Game;
 /// </summary>
 public class FirebasePacket_PlayGamesAuth(FireBaseManagement owner) : FirebasePacket(owner)
 {
-    public void Send(PlatformLogin login)
+    /// <summary>Starts the exchange; <paramref name="quiet"/> (a session renewal) shows nothing when it fails.</summary>
+    public void Send(PlatformLogin login, bool quiet = false)
     {
         if (m_isConnecting)
             return;
@@ -21,22 +22,22 @@ public class FirebasePacket_PlayGamesAuth(FireBaseManagement owner) : FirebasePa
         if (credential is null || url is null)
         {
             Debug.LogWarning(url is null ? "sign-in: no game server address" : "sign-in: no device credential");
-            Fail(failText);
+            Fail(failText, quiet);
             return;
         }
         m_isConnecting = true;
         var body = JsonSerializer.Serialize(new Dictionary<string, string> { ["deviceId"] = credential.deviceId, ["secret"] = credential.secret });
-        Start(WebRequest.Json("POST", url + "auth/device", body), op => Receive(op, login, failText));
+        Start(WebRequest.Json("POST", url + "auth/device", body), op => Receive(op, login, failText, quiet));
     }
 
-    void Receive(WebRequestOperation op, PlatformLogin login, string failText)
+    void Receive(WebRequestOperation op, PlatformLogin login, string failText, bool quiet)
     {
         var session = op.IsError ? null : Parse(op.Text);
         if (session is null)
         {
             Debug.LogWarning("sign-in failed : " + (op.Error ?? "unreadable answer"));
             m_isConnecting = false;
-            Fail(failText);
+            Fail(failText, quiet);
             return;
         }
         m_owner.SetSession(session);
@@ -45,9 +46,11 @@ public class FirebasePacket_PlayGamesAuth(FireBaseManagement owner) : FirebasePa
         m_isConnecting = false;
     }
 
-    void Fail(string failText)
+    void Fail(string failText, bool quiet)
     {
         SetOutcome(PlatformLogin.textExchangeFailed);
+        if (quiet)
+            return;
         m_owner.getCommand.Add(new Command_OpenMsgBox(failText));
         m_owner.getCommand.Add(new Command_OpenLoginDlg());
     }

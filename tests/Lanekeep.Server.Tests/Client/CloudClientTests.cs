@@ -185,4 +185,23 @@ public class CloudClientTests
         env.firebase.load.Send("someone");
         Assert.Equal(FirebasePacket_load.textFailed, env.firebase.load.lastTextIdx);
     }
+
+    [Fact]
+    public async Task SessionAboutToExpire_IsRenewedQuietly_SoUploadsKeepWorking()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        await env.SignInAsync();
+        var uid = env.plugin.getLogin.GetUserId()!;
+        var first = env.firebase.playGamesAuth.pending;
+        env.firebase.SetSession(new CloudSession(uid, "stale.0.token", DateTime.UtcNow.AddSeconds(30)));
+        Assert.True(env.firebase.isSessionDue);
+        env.plugin.UpdateLogic();
+        Assert.NotSame(first, env.firebase.playGamesAuth.pending);
+        await env.firebase.playGamesAuth.pending!;
+        Assert.False(env.firebase.isSessionDue);
+        Assert.Equal(uid, env.plugin.getLogin.GetUserId());
+        env.firebase.save.Send(uid, false);
+        await env.firebase.save.pending!;
+        Assert.Equal(FirebasePacket_save.textDone, env.firebase.save.lastTextIdx);
+    }
 }
