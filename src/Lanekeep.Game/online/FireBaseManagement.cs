@@ -74,16 +74,17 @@ public class FireBaseManagement
     /// <summary>True when a session was had and expires soon or has expired (a guest never had one).</summary>
     public bool isSessionDue => m_session is { } s && s.expiresUtc - DateTime.UtcNow < renewBefore;
 
-    /// <summary>"save/{uid}.json?auth=TOKEN" for the session's own user; null without a session or server.</summary>
+    /// <summary>
+    /// "save/{uid}.json?auth=TOKEN" for the session's own user; null without a session or server. A token reaches
+    /// only its own node, so the path always names the session's user, whatever id the login variant shows.
+    /// </summary>
     internal string? NodeUrl(string userId)
     {
         var s = m_session;
         var url = getDbUrl;
-        if (s is null || url is null || !s.isValid(DateTime.UtcNow))
+        if (string.IsNullOrEmpty(userId) || s is null || url is null || !s.isValid(DateTime.UtcNow))
             return null;
-        // The server knows the session's uid only: the prefix of development runs is not part of it.
-        var uid = userId.StartsWith("Editor::", StringComparison.Ordinal) ? userId["Editor::".Length..] : userId;
-        return url + "save/" + Uri.EscapeDataString(uid) + ".json?auth=" + Uri.EscapeDataString(s.token);
+        return url + "save/" + Uri.EscapeDataString(s.uid) + ".json?auth=" + Uri.EscapeDataString(s.token);
     }
 
     internal string? AnalyticsUrl()

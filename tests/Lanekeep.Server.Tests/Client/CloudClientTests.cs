@@ -204,4 +204,22 @@ public class CloudClientTests
         await env.firebase.save.pending!;
         Assert.Equal(FirebasePacket_save.textDone, env.firebase.save.lastTextIdx);
     }
+
+    [Fact]
+    public async Task EditorLogin_SignsInAtOnce_WithTheDeviceIdentifier_AndStillReachesItsOwnNode()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        Settings.UseValues(new Dictionary<string, string?> { [PluginManager.loginVariantKey] = "editor" });
+        var plugin = ResUtil.CreateComponent<PluginManager>(null);
+        var login = Assert.IsType<EditorLogin>(plugin.getLogin);
+        Assert.Null(login.GetUserId());
+        login.OpenLogin();
+        Assert.True(login.IsLogin());
+        Assert.Equal(login.GetCredential()!.deviceId, login.GetUserId());
+        await plugin.getFirebase.playGamesAuth.pending!;
+        Assert.True(login.isLoginSucc);
+        plugin.getFirebase.save.Send(login.GetUserId(), false);
+        await plugin.getFirebase.save.pending!;
+        Assert.Equal(FirebasePacket_save.textDone, plugin.getFirebase.save.lastTextIdx);
+    }
 }
