@@ -26,21 +26,36 @@ public partial class HttpMgr : MonoBase
     internal Func<DateTime> m_localNow = () => DateTime.Now;
 
     string? m_url;
+    bool m_isUrlSet;
 
     /// <summary>The server-time request, on the same object.</summary>
     public Http_Login login = null!;
 
-    protected override void Awake()
+    protected override void Awake() => login = GameObject.AddComponent<Http_Login>();
+
+    /// <summary>
+    /// The game server's base address ending in "/" (the setting Server:Url, read at the first request, so an
+    /// embedded server may still be starting while the first screens show); null when none is configured.
+    /// </summary>
+    public string? getUrl
     {
-        m_url = NormaliseUrl(Settings.Get(urlKey, ""));
-        login = GameObject.AddComponent<Http_Login>();
+        get
+        {
+            if (!m_isUrlSet)
+            {
+                m_url = NormaliseUrl(Settings.Get(urlKey, ""));
+                m_isUrlSet = true;
+            }
+            return m_url;
+        }
     }
 
-    /// <summary>The game server's base address ending in "/"; null when none is configured.</summary>
-    public string? getUrl => m_url;
-
-    /// <summary>Points the requests at another server (the executable sets the embedded one through the settings).</summary>
-    public void SetUrl(string? url) => m_url = NormaliseUrl(url);
+    /// <summary>Points the requests at another server.</summary>
+    public void SetUrl(string? url)
+    {
+        m_url = NormaliseUrl(url);
+        m_isUrlSet = true;
+    }
 
     /// <summary>An http(s) address with a trailing "/", or null (with a warning for a bad one).</summary>
     public static string? NormaliseUrl(string? url)

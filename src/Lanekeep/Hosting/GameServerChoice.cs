@@ -60,6 +60,12 @@ public sealed class GameServerChoice : IDisposable
             Debug.LogWarning("the embedded game server could not start (" + e.Message + "): playing offline");
             return null;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever goes wrong in there, the game plays on without it.
+            Debug.LogWarning("the embedded game server could not start (" + e.GetType().Name + ": " + GameCommandLine.OneLine(e.Message) + "): playing offline");
+            return null;
+        }
     }
 
     /// <summary>The server's base address once it is up (waits for the embedded one); null when there is none.</summary>
@@ -74,17 +80,21 @@ public sealed class GameServerChoice : IDisposable
         return m_host.BaseAddress.ToString();
     }
 
-    /// <summary>Waits for the server and makes its address the <c>Server:Url</c> setting the game reads.</summary>
+    /// <summary>
+    /// Makes the server's address the <c>Server:Url</c> setting the game reads. The game reads it at its first
+    /// request, so the wait for an embedded server that is still starting falls there, not on start-up.
+    /// </summary>
     public void ApplyUrl()
     {
-        var url = WaitForUrl();
         var lookup = Settings.Lookup;
-        Settings.Use(key => string.Equals(key, UrlKey, StringComparison.OrdinalIgnoreCase) ? url : lookup(key));
+        var url = new Lazy<string?>(WaitForUrl, LazyThreadSafetyMode.ExecutionAndPublication);
+        Settings.Use(key => string.Equals(key, UrlKey, StringComparison.OrdinalIgnoreCase) ? url.Value : lookup(key));
     }
 
     public void Dispose()
     {
-        var host = m_host ?? (m_starting is { IsCompletedSuccessfully: true } t ? t.Result : null);
+        // A server still starting is waited for, so it never outlives the game's data folder lock.
+        var host = m_host ?? (m_starting is { } t && t.Wait(TimeSpan.FromSeconds(30)) ? t.Result : null);
         if (host is null)
             return;
         try

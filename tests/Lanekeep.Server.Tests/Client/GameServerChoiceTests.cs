@@ -15,7 +15,9 @@ public class GameServerChoiceTests
         string url;
         using (var choice = GameServerChoice.Begin(new LaunchOptions(), dir))
         {
-            url = choice.WaitForUrl()!;
+            choice.ApplyUrl();
+            url = Settings.GetRaw(GameServerChoice.UrlKey)!;
+            Assert.Equal(url, choice.WaitForUrl());
             Assert.StartsWith("http://127.0.0.1:", url, StringComparison.Ordinal);
             using var http = new HttpClient();
             Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(url + "health")).StatusCode);
