@@ -21,8 +21,6 @@ public class SignInTests
         Assert.Equal(HttpStatusCode.Unauthorized, wrong.StatusCode);
     }
 
-    public enum BadToken { Garbage, Expired, ForgedUid, OtherKey, Missing }
-
     [Theory]
     [InlineData(BadToken.Garbage)]
     [InlineData(BadToken.Expired)]

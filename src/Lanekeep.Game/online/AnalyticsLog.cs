@@ -97,6 +97,13 @@ public sealed class AnalyticsLog
             try
             {
                 var file = path;
+                if (File.Exists(file) && StoredFile.Inspect(file) != StoredFileKind.File)
+                {
+                    if (!m_warnedFull)
+                        Debug.LogWarning("offline analytics file is not a regular file, events dropped : " + file);
+                    m_warnedFull = true;
+                    return;
+                }
                 var size = File.Exists(file) ? new FileInfo(file).Length : 0;
                 var lines = events.Select(e => e + "\n").ToList();
                 if (size + lines.Sum(l => (long)l.Length) > maxFileBytes)
@@ -128,9 +135,9 @@ public sealed class AnalyticsLog
             var file = path;
             try
             {
-                if (max <= 0 || !File.Exists(file))
+                if (max <= 0 || StoredFile.Inspect(file) != StoredFileKind.File)
                     return [];
-                var lines = File.ReadAllLines(file).Where(IsEvent).ToList();
+                var lines = System.Text.Encoding.UTF8.GetString(StoredFile.ReadAll(file, (int)maxFileBytes * 2)).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(IsEvent).ToList();
                 var taken = lines.Take(max).ToList();
                 var rest = lines.Skip(max).ToList();
                 if (rest.Count == 0)
@@ -140,7 +147,7 @@ public sealed class AnalyticsLog
                 m_warnedFull = false;
                 return taken;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileException)
             {
                 Debug.LogWarning("offline analytics not read : " + e.Message);
                 return [];

@@ -66,15 +66,10 @@ public sealed class DeviceCredential
 
     static DeviceCredential? Read(string file)
     {
-        var info = new FileInfo(file);
-        if (info.Length > 4096)
-        {
-            Debug.LogWarning("device credential not usable (too large) : " + file);
-            return null;
-        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            // Bounded, and never opens a pipe or a device put in its place.
+            using var doc = JsonDocument.Parse(StoredFile.ReadAll(file, 4096));
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("deviceId", out var id) && id.ValueKind == JsonValueKind.String
@@ -85,6 +80,11 @@ public sealed class DeviceCredential
         }
         catch (JsonException)
         {
+        }
+        catch (SaveFileException e)
+        {
+            Debug.LogWarning("device credential not usable (" + e.Message + ") : " + file);
+            return null;
         }
         Debug.LogWarning("device credential not usable (not a credential; move it away to make a new one) : " + file);
         return null;

@@ -137,19 +137,44 @@ public class CloudClientTests
         }
     }
 
-    [Fact]
-    public async Task DamagedCredentialFile_IsKeptAndTheSignInRefused()
+    [Theory]
+    [InlineData("partial")]
+    [InlineData("empty")]
+    [InlineData("short secret")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task UnusableCredentialFile_IsKept_AndTheSignInRefusedWithoutHanging(string kind)
     {
         var dir = Path.Combine(Path.GetTempPath(), "lk-client-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, DeviceCredential.fileName);
-        File.WriteAllText(file, "{\"deviceId\":");
+        switch (kind)
+        {
+            case "partial":
+                File.WriteAllText(file, "{\"deviceId\":");
+                break;
+            case "empty":
+                File.WriteAllText(file, "");
+                break;
+            case "short secret":
+                File.WriteAllText(file, "{\"deviceId\":\"d\",\"secret\":\"c2hvcnQ=\"}");
+                break;
+            case "fifo" when OperatingSystem.IsLinux():
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [file]))
+                    mk.WaitForExit();
+                break;
+            default:
+                Directory.CreateDirectory(file);
+                break;
+        }
+        var before = Directory.Exists(file) ? "folder" : File.Exists(file) && new FileInfo(file).Length > 0 ? File.ReadAllText(file) : "";
         await using var env = await ClientEnv.StartAsync(dataDir: dir);
         var login = env.plugin.getLogin;
         login.OpenLogin();
         Assert.False(login.isLoginSucc);
         Assert.Null(env.firebase.playGamesAuth.pending);
-        Assert.Equal("{\"deviceId\":", File.ReadAllText(file));
+        var after = Directory.Exists(file) ? "folder" : File.Exists(file) && new FileInfo(file).Length > 0 ? File.ReadAllText(file) : "";
+        Assert.Equal(before, after);
     }
 
     [Fact]
