@@ -247,4 +247,33 @@ public class CloudClientTests
         await plugin.getFirebase.save.pending!;
         Assert.Equal(FirebasePacket_save.textDone, plugin.getFirebase.save.lastTextIdx);
     }
+
+    [Fact]
+    public async Task SaveTwiceQuickly_SendsOneUpload()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        // A server that takes the upload and never answers keeps it in flight for as long as the test needs.
+        using var silent = new ScriptedHttpServer(0, 0);
+        Settings.UseValues(new Dictionary<string, string?> { ["Net:Retries"] = "0", ["Net:TimeoutSeconds"] = "1" });
+        env.root.http.SetUrl(silent.url);
+        env.firebase.SetSession(new CloudSession("u1", "t1", DateTime.UtcNow.AddHours(1)));
+        env.firebase.save.Send("u1", true);
+        var first = env.firebase.save.pending;
+        env.firebase.save.Send("u1", true);
+        Assert.Same(first, env.firebase.save.pending);
+        await first!;
+        Assert.Equal(1, silent.requests);
+        Assert.Equal(FirebasePacket_save.textFailed, env.firebase.save.lastTextIdx);
+    }
+
+    [Fact]
+    public async Task UserId_IsNullWhileTheLocalUserIsNotAuthenticated_EvenWithASession()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        var (uid, token) = await env.server.SignInAsync();
+        env.firebase.SetSession(new CloudSession(uid, token, DateTime.UtcNow.AddHours(1)));
+        Assert.Equal(uid, env.firebase.getUserId);
+        Assert.Null(env.plugin.getLogin.GetUserId());
+        Assert.False(env.plugin.getLogin.IsLogin());
+    }
 }
