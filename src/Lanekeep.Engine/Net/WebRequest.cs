@@ -30,6 +30,7 @@ public sealed class WebRequest
     readonly string m_url;
     readonly byte[]? m_body;
     readonly string? m_contentType;
+    string? m_failure;
 
     WebRequest(HttpMethod method, string url, byte[]? body, string? contentType)
     {
@@ -51,6 +52,9 @@ public sealed class WebRequest
 
     public static WebRequest Get(string url) => new(HttpMethod.Get, url, null, null);
 
+    /// <summary>A request that fails at once with the given reason (no server to send it to).</summary>
+    public static WebRequest Failing(string reason) => new(HttpMethod.Get, "", null, null) { m_failure = reason };
+
     /// <summary>A form-encoded POST.</summary>
     public static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {
@@ -66,6 +70,11 @@ public sealed class WebRequest
     public WebRequestOperation Send()
     {
         var op = new WebRequestOperation();
+        if (m_failure is not null)
+        {
+            op.Complete(0, null, m_failure);
+            return op;
+        }
         if (!Uri.TryCreate(m_url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
         {
             op.Complete(0, null, "not an http address: " + m_url);

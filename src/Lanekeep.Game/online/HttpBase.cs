@@ -52,7 +52,7 @@ public class HttpBase : MonoBase, IConnectPacket
             Receive(op.Text);
         if (op.IsError)
         {
-            Debug.LogWarning("http failed : " + www.Url + " : " + op.Error);
+            Debug.LogWarning("http failed : " + (www.Url.Length > 0 ? www.Url + " : " : "") + op.Error);
             Failed();
         }
         else

@@ -23,8 +23,7 @@ public class Http_Login : HttpBase
         if (string.IsNullOrEmpty(url))
         {
             // No server configured: the request fails the way an unreachable one does.
-            Debug.LogWarning("no game server address: server time not synchronised");
-            return WebRequest.PostForm("about:no-server", []);
+            return WebRequest.Failing("no game server address");
         }
         return HttpMgr.Configure(WebRequest.PostForm(url + "UserReq/GetServerTime", [new("Version", Application.Version)]));
     }
