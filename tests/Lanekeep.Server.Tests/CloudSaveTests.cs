@@ -110,6 +110,23 @@ public class CloudSaveTests
         Assert.Equal(2, await s.host.Store.CountEventsAsync(uid, CancellationToken.None));
     }
 
+    [Theory]
+    [MemberData(nameof(StoreKinds.All), MemberType = typeof(StoreKinds))]
+    public async Task Node_HoldsAtMostItsLimitOfChildren_AndARefusedUpdateWritesNothing(StoreKind kind)
+    {
+        await using var s = await TestServer.StartAsync(kind);
+        var (uid, token) = await s.SignInAsync();
+        var limit = Endpoints.SaveEndpoints.MaxChildren;
+        Assert.Equal(HttpStatusCode.OK, (await s.PatchAsync(uid, token, JsonSerializer.Serialize(Enumerable.Range(0, limit).ToDictionary(i => "k" + i, i => i)))).StatusCode);
+        var refused = await s.PatchAsync(uid, token, "{\"k0\":\"changed\",\"one-more\":1}");
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, refused.StatusCode);
+        var node = JsonDocument.Parse(await (await s.GetAsync(uid, token)).Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(limit, node.EnumerateObject().Count());
+        Assert.Equal(0, node.GetProperty("k0").GetInt32());
+        // Replacing and removing within the limit still works.
+        Assert.Equal(HttpStatusCode.OK, (await s.PatchAsync(uid, token, "{\"k0\":null,\"one-more\":1}")).StatusCode);
+    }
+
     [PostgresFact]
     public async Task Postgres_IsReachableForTheStorageTests()
     {

@@ -15,8 +15,8 @@ namespace Lanekeep.Server.Endpoints;
 /// </summary>
 internal static class SaveEndpoints
 {
-    /// <summary>Children per request; a save has nine.</summary>
-    const int MaxChildren = 64;
+    /// <summary>Children per request and per node; a save has nine.</summary>
+    public const int MaxChildren = 64;
 
     public static void Map(IEndpointRouteBuilder app, ServerSettings settings, ICloudStore store, TokenService tokens)
     {
@@ -55,7 +55,8 @@ internal static class SaveEndpoints
                     return Replies.Error(StatusCodes.Status400BadRequest, "too many children in one update");
                 children = order.Select(k => new KeyValuePair<string, string?>(k, byKey[k])).ToList();
             }
-            await store.UpdateChildrenAsync(uid, children, ct).ConfigureAwait(false);
+            if (!await store.UpdateChildrenAsync(uid, children, MaxChildren, ct).ConfigureAwait(false))
+                return Replies.Error(StatusCodes.Status413PayloadTooLarge, $"a node holds at most {MaxChildren} children");
             return Replies.Raw(Write(children));
         });
     }

@@ -22,8 +22,9 @@ public interface ICloudStore : IAsyncDisposable
 
     /// <summary>
     /// Writes the given children in one transaction; a null value removes that child. Other children are kept.
+    /// False (and nothing written) when the node would hold more than <paramref name="maxChildren"/> children.
     /// </summary>
-    Task UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, CancellationToken ct);
+    Task<bool> UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, int maxChildren, CancellationToken ct);
 
     /// <summary>Appends analytics events (each a JSON text) for a user.</summary>
     Task AddEventsAsync(string uid, IReadOnlyList<string> events, DateTimeOffset received, CancellationToken ct);

@@ -88,7 +88,7 @@ public sealed class PostgresCloudStore : ICloudStore
         return list;
     }
 
-    public async Task UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, CancellationToken ct)
+    public async Task<bool> UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, int maxChildren, CancellationToken ct)
     {
         await using var c = await m_source.OpenConnectionAsync(ct).ConfigureAwait(false);
         await using var tx = await c.BeginTransactionAsync(ct).ConfigureAwait(false);
@@ -106,10 +106,27 @@ public sealed class PostgresCloudStore : ICloudStore
                     cmd.Parameters.AddWithValue("v", value);
                 batch.BatchCommands.Add(cmd);
             }
-            if (batch.BatchCommands.Count > 0)
-                await batch.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+            var count = new NpgsqlBatchCommand("SELECT COUNT(*) FROM save_children WHERE uid = @u");
+            count.Parameters.AddWithValue("u", uid);
+            batch.BatchCommands.Add(count);
+            await using var r = await batch.ExecuteReaderAsync(ct).ConfigureAwait(false);
+            // The writes answer no rows; the count is the one result set.
+            long total = 0;
+            do
+            {
+                while (await r.ReadAsync(ct).ConfigureAwait(false))
+                    total = r.GetInt64(0);
+            }
+            while (await r.NextResultAsync(ct).ConfigureAwait(false));
+            if (total > maxChildren)
+            {
+                await r.DisposeAsync().ConfigureAwait(false);
+                await tx.RollbackAsync(ct).ConfigureAwait(false);
+                return false;
+            }
         }
         await tx.CommitAsync(ct).ConfigureAwait(false);
+        return true;
     }
 
     public async Task AddEventsAsync(string uid, IReadOnlyList<string> events, DateTimeOffset received, CancellationToken ct)

@@ -121,7 +121,7 @@ public sealed class SqliteCloudStore : ICloudStore
         return list;
     }
 
-    public async Task UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, CancellationToken ct)
+    public async Task<bool> UpdateChildrenAsync(string uid, IReadOnlyList<KeyValuePair<string, string?>> children, int maxChildren, CancellationToken ct)
     {
         await m_writeGate.WaitAsync(ct).ConfigureAwait(false);
         try
@@ -145,7 +145,19 @@ public sealed class SqliteCloudStore : ICloudStore
                 cmd.Parameters.AddWithValue("$k", key);
                 await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
             }
+            using (var count = c.CreateCommand())
+            {
+                count.Transaction = tx;
+                count.CommandText = "SELECT COUNT(*) FROM save_children WHERE uid = $u";
+                count.Parameters.AddWithValue("$u", uid);
+                if (Convert.ToInt64(await count.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture) > maxChildren)
+                {
+                    await tx.RollbackAsync(ct).ConfigureAwait(false);
+                    return false;
+                }
+            }
             await tx.CommitAsync(ct).ConfigureAwait(false);
+            return true;
         }
         finally
         {
