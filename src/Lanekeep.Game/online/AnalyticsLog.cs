@@ -56,6 +56,24 @@ public sealed class AnalyticsLog
             Flush();
     }
 
+    /// <summary>
+    /// At quit: waits a little for a batch in flight (a failed one keeps itself offline), then keeps what is still
+    /// pending in the offline file for the next run.
+    /// </summary>
+    public void KeepPending(TimeSpan wait)
+    {
+        try
+        {
+            sending?.Wait(wait);
+        }
+        catch (AggregateException)
+        {
+        }
+        if (m_pending.Count > 0)
+            Append(m_pending);
+        m_pending.Clear();
+    }
+
     /// <summary>Sends what is pending (with events kept offline), or keeps it in the offline file without a session.</summary>
     public void Flush()
     {

@@ -35,6 +35,13 @@ public class PluginManager : MonoBase
         getFirebase.Init();
     }
 
+    /// <summary>When the game ends: analytics not yet sent are kept for the next run.</summary>
+    public static void Shutdown()
+    {
+        if (Instance is { m_firebase: { } firebase })
+            firebase.analytics.KeepPending(TimeSpan.FromSeconds(2));
+    }
+
     /// <summary>Each frame: the cloud manager's queued commands and analytics, then the login.</summary>
     public override void UpdateLogic()
     {

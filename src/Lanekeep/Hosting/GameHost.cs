@@ -132,6 +132,7 @@ public static class GameHost
             if (n == 1)
                 Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
         });
+        PluginManager.Shutdown();
         if (cl.Screenshot is not null)
             SaveScreenshot(platform, cl.Screenshot);
         Debug.Log($"ran {frames} frames");

@@ -38,4 +38,17 @@ public class AnalyticsClientTests
         await env.firebase.analytics.sending!;
         Assert.Contains(File.ReadAllLines(AnalyticsLog.path), l => l.Contains("\"Make\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task EventsPendingAtQuit_AreKeptForTheNextRun()
+    {
+        await using var env = await ClientEnv.StartAsync();
+        await env.SignInAsync();
+        env.firebase.analytics.Flush();
+        await env.firebase.analytics.sending!;
+        env.firebase.Log_GachaReward("Tool");
+        PluginManager.Shutdown();
+        var line = Assert.Single(File.ReadAllLines(AnalyticsLog.path));
+        Assert.Equal("Gacha", JsonDocument.Parse(line).RootElement.GetProperty("name").GetString());
+    }
 }
