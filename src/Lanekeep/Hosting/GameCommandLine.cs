@@ -25,6 +25,8 @@ public static class GameCommandLine
     static readonly Option<bool> s_showFps = new("--show-fps") { Description = "frame statistics overlay" };
     static readonly Option<bool> s_hiddenWindow = new("--hidden-window") { Description = "run windowed without showing the window" };
     static readonly Option<bool> s_verbose = new("--verbose") { Description = "write debug lines to the console and the log (also the setting Log:Verbose)" };
+    static readonly Option<string> s_server = new("--server") { Description = "use the game server at URL instead of starting one (also the setting Server:Url)", HelpName = "URL" };
+    static readonly Option<bool> s_noEmbeddedServer = new("--no-embedded-server") { Description = "start no game server: the online features answer as if it were unreachable" };
     static readonly Option<string[]> s_set = new("--set") { Description = "override a setting (repeatable), e.g. --set Audio:Mute=true", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
 
     /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
@@ -33,8 +35,6 @@ public static class GameCommandLine
         new Option<int>("--simulate") { Description = "headless AI battles of that stage, one JSON line each (not available yet)", HelpName = "INDEX" },
         new Option<int>("--battles") { Description = "how many battles --simulate plays (not available yet)", HelpName = "N" },
         new Option<string>("--deck") { Description = "the deck --simulate plays with (not available yet)", HelpName = "AUTO" },
-        new Option<string>("--server") { Description = "use that game server (not available yet)", HelpName = "URL" },
-        new Option<bool>("--no-embedded-server") { Description = "start no embedded game server (not available yet)" },
         new Option<string>("--replay") { Description = "replay a recorded battle (not available yet)", HelpName = "FILE" },
     ];
 
@@ -55,13 +55,19 @@ public static class GameCommandLine
                     r.AddError($"--set needs KEY=VALUE with a key such as Audio:Mute, not '{pair}'");
             }
         });
+        s_server.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>() ?? "";
+            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                r.AddError($"--server needs an http:// or https:// address, not '{OneLine(text)}'");
+        });
         foreach (var o in s_notYet)
             o.Validators.Add(r =>
             {
                 if (!r.Implicit)
                     r.AddError($"{o.Name} is not available yet");
             });
-        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set })
+        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_server, s_noEmbeddedServer, s_set })
             root.Options.Add(o);
         foreach (var o in s_notYet)
             root.Options.Add(o);
@@ -107,6 +113,8 @@ public static class GameCommandLine
             HiddenWindow = result.GetValue(s_hiddenWindow),
             ShowFps = result.GetValue(s_showFps),
             Verbose = result.GetValue(s_verbose),
+            ServerUrl = result.GetValue(s_server),
+            NoEmbeddedServer = result.GetValue(s_noEmbeddedServer),
             Settings = settings,
         };
     }

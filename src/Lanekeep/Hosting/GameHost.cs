@@ -56,9 +56,10 @@ public static class GameHost
         Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.Settings.Count} --set values");
         Debug.LogDebug("log file: " + (log.FilePath ?? "none"));
 
+        using var server = GameServerChoice.Begin(cl, dataFolder);
         try
         {
-            return RunPlatform(cl, automation, startClock);
+            return RunPlatform(cl, automation, startClock, server);
         }
         catch (StartupException e)
         {
@@ -67,7 +68,7 @@ public static class GameHost
         }
     }
 
-    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunPlatform(LaunchOptions cl, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         if (cl.Seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
@@ -103,7 +104,7 @@ public static class GameHost
         }
         try
         {
-            return RunGame(cl, platform, desktop, automation, startClock);
+            return RunGame(cl, platform, desktop, automation, startClock, server);
         }
         finally
         {
@@ -112,7 +113,7 @@ public static class GameHost
         }
     }
 
-    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunGame(LaunchOptions cl, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         Application.IsHeadless = cl.Headless;
         EngineLoop.Reset(platform);
@@ -130,6 +131,7 @@ public static class GameHost
         if (automation is { } a && Automation.Start(a.port, a.options) == 0)
             throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
 
+        server.ApplyUrl();
         if (cl.Stage is { } stage)
             GameBoot.BootStage(stage);
         else
@@ -140,6 +142,7 @@ public static class GameHost
             if (n == 1)
                 Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
         });
+        PluginManager.Shutdown();
         if (cl.Screenshot is not null)
             SaveScreenshot(platform, cl.Screenshot);
         Debug.Log($"ran {frames} frames");
