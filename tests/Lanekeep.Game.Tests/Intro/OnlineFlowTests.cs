@@ -104,4 +104,29 @@ public class OnlineFlowTests
         GameHarness.FramesUntil(() => FlowDriver.intro.startButton!.GameObject.ActiveSelf, 120);
         Assert.False(FlowDriver.intro.agreeDlg!.isOpen || FlowDriver.intro.loginDlg!.isOpen || FlowDriver.intro.nicknameDlg!.isOpen);
     }
+
+    [Fact]
+    public void The_next_start_signs_this_computer_in_again_without_a_dialog_and_as_the_same_user()
+    {
+        FlowDriver.Start(null);
+        var ui = FlowDriver.OpenIntro();
+        FlowDriver.AcceptTerms();
+        GameHarness.FramesUntil(() => ui.loginDlg!.isOpen, 30);
+        FlowDriver.Click("btnLogin");
+        Settle(firebase.playGamesAuth.pending);
+        var uid = PluginManager.Instance!.getLogin.GetUserId();
+        Assert.NotNull(uid);
+        NicknameStartLobby();
+        var dir = Application.PersistentDataPath;
+
+        FlowDriver.Start(null, fromDir: dir);
+        SceneManager.LoadScene(Manager.introSceneName);
+        ui = FlowDriver.intro;
+        // The automatic sign-in starts with the flow's sign-in step.
+        GameHarness.FramesUntil(() => firebase.playGamesAuth.pending is not null, 30);
+        Settle(firebase.playGamesAuth.pending);
+        GameHarness.FramesUntil(() => ui.startButton!.GameObject.ActiveSelf, 60);
+        Assert.False(ui.agreeDlg!.isOpen || ui.loginDlg!.isOpen || ui.nicknameDlg!.isOpen);
+        Assert.Equal(uid, PluginManager.Instance!.getLogin.GetUserId());
+    }
 }
