@@ -116,6 +116,19 @@ public sealed class NewPlayerFlowTests(ITestOutputHelper output)
         NicknameToLobby(client, game, "");
         // The credential is kept in the data folder for the next start.
         Assert.True(File.Exists(Path.Combine(game.DataDir!, "device-credential.json")));
+
+        // The next start: the embedded server, restarted on its own files, knows this computer, so the sign-in
+        // happens on its own and no dialog shows before the start button.
+        using var again = GameProcess.Launch(output, null, null, "--data-dir", game.DataDir!, "--automation-port", "0", "--automation-screenshot-dir", TestEnv.ScreenshotDir);
+        using var next = again.Connect();
+        AutomationClient.WaitUntil(() => next.Send("scene") == "ok IntroScene", s_wait, "the intro scene");
+        next.WaitForElement("startButton", s_wait);
+        foreach (var dialog in new[] { "UIAgreeDlg", "UILoginDlg", "UINicknameDlg", "UIBoxDlg" })
+            Assert.Null(next.RectOf(dialog));
+        Assert.False(next.LogContains("sign-in failed"));
+        Shot(next, "10-next-start");
+        Assert.Equal("ok", next.Send("quit"));
+        Assert.Equal(0, again.WaitForExit(s_wait));
     }
 
     [WindowFact]
