@@ -10,7 +10,7 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
 /// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|audio|battle|all]
-/// Micro figures through BenchmarkDotNet: -- micro [--short]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
+/// Micro figures through BenchmarkDotNet: -- micro [--short]. Game server figures: -- server [N]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
 public static class Program
@@ -30,6 +30,8 @@ public static class Program
                 return ProbeCommands.Saves();
             case "probe-tables":
                 return ProbeCommands.Tables(args);
+            case "server":
+                return ServerBench.Run(args);
         }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (what is "frames" or "all")

@@ -20,10 +20,17 @@ public class Command_LoadSaveData(IReadOnlyDictionary<string, object?>? data) : 
         var save = SaveMgr.Instance;
         if (save is null || m_data is null)
             return;
+        Load(save, m_data);
+        save.Save();
+        IntroFlow.ReopenIntro();
+    }
+
+    /// <summary>Loads the records the map holds into the stores, without saving or restarting.</summary>
+    public static void Load(SaveMgr save, IReadOnlyDictionary<string, object?> data)
+    {
         foreach (var key in keys)
         {
-            var store = StoreOf(save, key);
-            if (!m_data.TryGetValue(key, out var value))
+            if (!data.TryGetValue(key, out var value))
                 continue;
             var json = TextOf(value);
             if (json is null)
@@ -34,10 +41,8 @@ public class Command_LoadSaveData(IReadOnlyDictionary<string, object?>? data) : 
                 Debug.LogWarning("cloud record not readable, local kept : " + key);
                 continue;
             }
-            store.Load(json);
+            StoreOf(save, key).Load(json);
         }
-        save.Save();
-        IntroFlow.ReopenIntro();
     }
 
     static SaveManagementBase StoreOf(SaveMgr save, string key) => key switch

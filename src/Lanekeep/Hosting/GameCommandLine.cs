@@ -26,6 +26,8 @@ public static class GameCommandLine
     static readonly Option<bool> s_showFps = new("--show-fps") { Description = "frame statistics overlay" };
     static readonly Option<bool> s_hiddenWindow = new("--hidden-window") { Description = "run windowed without showing the window" };
     static readonly Option<bool> s_verbose = new("--verbose") { Description = "write debug lines to the console and the log (also the setting Log:Verbose)" };
+    static readonly Option<string> s_server = new("--server") { Description = "use the game server at URL instead of starting one (also the setting Server:Url)", HelpName = "URL" };
+    static readonly Option<bool> s_noEmbeddedServer = new("--no-embedded-server") { Description = "start no game server: the online features answer as if it were unreachable" };
     static readonly Option<string[]> s_set = new("--set") { Description = "override a setting (repeatable), e.g. --set Audio:Mute=true", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
 
     static readonly Option<int?> s_simulate = new("--simulate") { Description = "play whole battles of that stage headless, both sides by AI; one JSON line each and a summary line", HelpName = "INDEX" };
@@ -37,8 +39,6 @@ public static class GameCommandLine
     /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
     static readonly Option[] s_notYet =
     [
-        new Option<string>("--server") { Description = "use that game server (not available yet)", HelpName = "URL" },
-        new Option<bool>("--no-embedded-server") { Description = "start no embedded game server (not available yet)" },
     ];
 
     static readonly RootCommand s_root = Build();
@@ -76,13 +76,19 @@ public static class GameCommandLine
                     r.AddError($"--set needs KEY=VALUE with a key such as Audio:Mute, not '{pair}'");
             }
         });
+        s_server.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string>() ?? "";
+            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                r.AddError($"--server needs an http:// or https:// address, not '{OneLine(text)}'");
+        });
         foreach (var o in s_notYet)
             o.Validators.Add(r =>
             {
                 if (!r.Implicit)
                     r.AddError($"{o.Name} is not available yet");
             });
-        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_set, s_simulate, s_battles, s_deck, s_replayDir, s_replay })
+        foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_server, s_noEmbeddedServer, s_set, s_simulate, s_battles, s_deck, s_replayDir, s_replay })
             root.Options.Add(o);
         foreach (var o in s_notYet)
             root.Options.Add(o);
@@ -128,6 +134,8 @@ public static class GameCommandLine
             HiddenWindow = result.GetValue(s_hiddenWindow),
             ShowFps = result.GetValue(s_showFps),
             Verbose = result.GetValue(s_verbose),
+            ServerUrl = result.GetValue(s_server),
+            NoEmbeddedServer = result.GetValue(s_noEmbeddedServer),
             Settings = settings,
             Simulate = result.GetValue(s_simulate),
             Battles = result.GetValue(s_battles) ?? 1,

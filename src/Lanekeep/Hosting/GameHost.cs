@@ -60,9 +60,10 @@ public static class GameHost
         Debug.LogDebug($"settings: {SettingsLoader.AppFileName} in {AppContext.BaseDirectory}, {SettingsLoader.UserFileName} {(userFileUsable ? "used when present" : "skipped")}, {SettingsLoader.EnvironmentPrefix} variables, {cl.Settings.Count} --set values");
         Debug.LogDebug("log file: " + (log.FilePath ?? "none"));
 
+        using var server = GameServerChoice.Begin(cl, dataFolder);
         try
         {
-            return RunPlatform(cl, replay, automation, startClock);
+            return RunPlatform(cl, replay, automation, startClock, server);
         }
         catch (StartupException e)
         {
@@ -71,7 +72,7 @@ public static class GameHost
         }
     }
 
-    static int RunPlatform(LaunchOptions cl, BattleReplay? replay, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunPlatform(LaunchOptions cl, BattleReplay? replay, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         if (cl.Seed is { } seed)
             Lanekeep.Engine.Random.InitState(seed);
@@ -107,7 +108,7 @@ public static class GameHost
         }
         try
         {
-            return RunGame(cl, replay, platform, desktop, automation, startClock);
+            return RunGame(cl, replay, platform, desktop, automation, startClock, server);
         }
         finally
         {
@@ -116,7 +117,7 @@ public static class GameHost
         }
     }
 
-    static int RunGame(LaunchOptions cl, BattleReplay? replay, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock)
+    static int RunGame(LaunchOptions cl, BattleReplay? replay, IPlatform platform, RaylibPlatform? desktop, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         Application.IsHeadless = cl.Headless || cl.Simulate is not null;
         var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -148,6 +149,7 @@ public static class GameHost
         if (automation is { } a && Automation.Start(a.port, a.options) == 0)
             throw new StartupException($"the automation channel could not listen on 127.0.0.1:{a.port}");
 
+        server.ApplyUrl();
         if (cl.Stage is { } stage)
             GameBoot.BootStage(stage);
         else
@@ -158,6 +160,7 @@ public static class GameHost
             if (n == 1)
                 Debug.Log($"start-up: {bootMs:F0} ms to boot, {startClock.Elapsed.TotalMilliseconds:F0} ms to the first frame");
         });
+        PluginManager.Shutdown();
         if (cl.Screenshot is not null)
             SaveScreenshot(platform, cl.Screenshot);
         Debug.Log($"ran {frames} frames");

@@ -47,6 +47,12 @@ public sealed class LaunchOptions
     /// <summary>--replay: the replay file to play back.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>--server: the game server to use instead of the embedded one (checked http/https address).</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>--no-embedded-server: start no game server.</summary>
+    public bool NoEmbeddedServer { get; init; }
+
     /// <summary>--set KEY=VALUE pairs, the highest settings layer.</summary>
     public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
 }

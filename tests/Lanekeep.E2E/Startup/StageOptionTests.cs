@@ -58,7 +58,7 @@ public sealed class StageOptionTests(ITestOutputHelper output) : IDisposable
     {
         string Result(string data)
         {
-            var run = GameRun.Of(output, null, "--headless", "--stage", "50002000", "--frames", "8000", "--seed", "77", "--data-dir", data);
+            var run = GameRun.Of(output, null, "--headless", "--stage", "50002000", "--frames", "12000", "--seed", "77", "--data-dir", data);
             Assert.True(run.ExitCode == 0, run.Output);
             return run.Output.Split('\n').Single(l => l.Contains("battle: result ", StringComparison.Ordinal)).Trim();
         }

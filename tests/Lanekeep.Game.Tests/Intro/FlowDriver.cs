@@ -10,12 +10,21 @@ public static class FlowDriver
 
     public static UIIntro intro => Manager.Instance!.GetUI<UIIntro>()!;
 
-    /// <summary>A fresh game whose sign-in is <paramref name="login"/>; <paramref name="fromDir"/> carries an earlier run's data folder over.</summary>
-    public static Manager Start(FakeLogin? login, string? fromDir = null)
+    /// <summary>
+    /// A fresh game whose sign-in is <paramref name="login"/> (null: the game's own), talking to the loopback game
+    /// server unless <paramref name="online"/> is false; <paramref name="fromDir"/> carries an earlier run's data
+    /// folder over.
+    /// </summary>
+    public static Manager Start(PlatformLogin? login, string? fromDir = null, bool online = true)
     {
         var m = GameHarness.Start(prepareDataDir: fromDir is null ? null : dir => CopyFolder(fromDir, dir));
+        if (online)
+            LoopbackServer.Use(m);
         if (login is not null)
+        {
+            login.m_plugin = PluginManager.Instance;
             PluginManager.Instance!.m_login = login;
+        }
         return m;
     }
 

@@ -199,7 +199,8 @@ public class DialogTests
     [Fact]
     public void TheAboutBoxOpensWithFocusAndEscapeClosesIt()
     {
-        GameHarness.Start();
+        // With a game server, so no network box stands over the title screen.
+        Intro.LoopbackServer.Use(GameHarness.Start());
         SceneManager.LoadScene(Manager.introSceneName);
         var intro = Manager.Instance!.GetUI<UIIntro>()!;
         GameHarness.FramesUntil(() => !intro.fade!.GameObject.ActiveSelf, 120);
