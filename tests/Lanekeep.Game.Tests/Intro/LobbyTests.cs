@@ -52,4 +52,16 @@ public class LobbyTests
         GameHarness.FramesUntil(() => !Manager.Instance.isLoading, 1200);
         Assert.Equal(stage.path, SceneManager.ActiveScene.Name);
     }
+
+    [Fact]
+    public void A_new_player_with_an_empty_deck_still_gets_units_to_summon_in_the_battle()
+    {
+        OpenLobby();
+        FlowDriver.Click("btnBattle");
+        GameHarness.FramesUntil(() => Manager.Instance!.GetLogic<PlayLogic_vanta>()?.getFsm.curState == ePLAY_STATE.play, 2400);
+        var logic = Manager.Instance!.GetLogic<PlayLogic_vanta>()!;
+        Assert.NotNull(logic.autoSummon);
+        Assert.Equal(BattleDeck.developmentDeck, logic.autoSummon!.getDeck.Select(n => n.tableIdx));
+        GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
+    }
 }

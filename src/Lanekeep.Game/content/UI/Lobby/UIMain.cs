@@ -70,7 +70,7 @@ public class UIMain : UISceneDialog
             RefreshHeart(user);
     }
 
-    /// <summary>Opens the first stage behind the loading gauge; while its battle is not built yet, says so.</summary>
+    /// <summary>Opens the first stage behind the loading gauge with the player's deck; while its battle is not built yet, says so.</summary>
     public void OnClickBattle()
     {
         var stage = getFirstStage;
@@ -79,7 +79,12 @@ public class UIMain : UISceneDialog
             popup?.OpenBox(UIKit.Text(IntroTextIds.comingSoonText, "This is coming soon."), 0f);
             return;
         }
-        Manager.Instance?.OpenStage(stage);
+        // The deck screen is not in yet: a player without a deck fights with the development deck (kept in memory only).
+        if (Manager.Instance is { } root)
+        {
+            BattleDeck.Prepare(root.getSave);
+            root.OpenStage(stage);
+        }
     }
 
     public void OnClickPractice() => Manager.Instance?.OpenScene(TestStageScene.sceneName);
