@@ -64,4 +64,12 @@ public class LobbyTests
         Assert.Equal(BattleDeck.developmentDeck, logic.autoSummon!.getDeck.Select(n => n.tableIdx));
         GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
     }
+
+    [Fact]
+    public void A_player_without_a_nickname_is_called_a_guest_on_the_card_not_the_sign_in_button()
+    {
+        var ui = OpenLobby(u => u.nickName = "");
+        Assert.Equal("Guest", ui.textNickname!.text);
+        Assert.NotEqual(UIKit.Text(IntroTextIds.guest, "?"), ui.textNickname.text);
+    }
 }

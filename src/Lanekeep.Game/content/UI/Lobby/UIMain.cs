@@ -48,7 +48,7 @@ public class UIMain : UISceneDialog
         if (user is null)
             return;
         SetIcon(imgIcon, Define.GetUserIcon(user.iconIdx));
-        SetText(textNickname, string.IsNullOrEmpty(user.nickName) ? UIKit.Text(IntroTextIds.guest, "Guest") : user.nickName);
+        SetText(textNickname, string.IsNullOrEmpty(user.nickName) ? UIKit.Text(IntroTextIds.guestName, "Guest") : user.nickName);
         SetText(textLevel, string.Format(CultureInfo.InvariantCulture, UIKit.Text(IntroTextIds.level, "Lv.{0}"), user.userLevel.level));
         SetText(textGold, user.gold.ToString("N0", CultureInfo.InvariantCulture));
         RefreshHeart(user);
