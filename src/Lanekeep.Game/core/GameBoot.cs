@@ -34,7 +34,7 @@ public static class GameBoot
             return false;
         if (!IsPlayable(stage))
         {
-            Debug.LogError($"battle: stage {stage.index} names no scene");
+            Debug.LogError($"battle: stage {stage.index} names no scene or no layout");
             return false;
         }
         BattleDeck.Prepare(root.getSave);
@@ -55,8 +55,12 @@ public static class GameBoot
     /// <summary>Every playable stage index of the table, in table order.</summary>
     public static IEnumerable<int> StageIndices(StageTable table) => table.getRecordList.Where(IsPlayable).Select(r => r.index);
 
-    /// <summary>A stage can be opened only when its row names the scene it is fought in; a row without one is damaged.</summary>
-    public static bool IsPlayable(StageRecord? stage) => stage is not null && !string.IsNullOrWhiteSpace(stage.path);
+    /// <summary>
+    /// A stage can be opened only when its row names the scene it is fought in and the layout that holds its towers;
+    /// a row without either is damaged (the battle would never end).
+    /// </summary>
+    public static bool IsPlayable(StageRecord? stage) =>
+        stage is not null && !string.IsNullOrWhiteSpace(stage.path) && !string.IsNullOrWhiteSpace(stage.spawnPath);
 
     /// <summary>The stage table read on its own (before the root exists); empty, with the error logged, when it cannot be read.</summary>
     public static StageTable LoadStageTable()

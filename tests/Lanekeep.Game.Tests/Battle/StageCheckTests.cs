@@ -1,16 +1,23 @@
 namespace Lanekeep.Game.Tests.Battle;
 
-/// <summary>The command line's stage check: a stage row that names no scene cannot be opened and is refused up front.</summary>
+/// <summary>The command line's stage check: a stage row that names no scene or no layout cannot be opened and is refused up front.</summary>
 public class StageCheckTests
 {
     static StageTable Table()
     {
         GameHarness.Start();
         var table = new StageTable("Table/stageTable", new ClassFileSave());
-        table.AddRecord(1).path = "Stage_01";
-        table.AddRecord(2).path = "";
-        table.AddRecord(3).path = "  ";
-        table.AddRecord(4).path = null;
+        void Add(int index, string? path, string? spawnPath)
+        {
+            var r = table.AddRecord(index);
+            (r.path, r.spawnPath) = (path, spawnPath);
+        }
+        Add(1, "Stage_01", "Spawn/Stage_01");
+        Add(2, "", "Spawn/Stage_01");
+        Add(3, "  ", "Spawn/Stage_01");
+        Add(4, null, "Spawn/Stage_01");
+        Add(6, "Stage_01", "");
+        Add(7, "Stage_01", null);
         return table;
     }
 
@@ -20,7 +27,9 @@ public class StageCheckTests
     [InlineData(3, false)]
     [InlineData(4, false)]
     [InlineData(5, false)]
-    public void Only_a_stage_that_names_its_scene_passes_the_check(int index, bool playable)
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    public void Only_a_stage_that_names_its_scene_and_layout_passes_the_check(int index, bool playable)
         => Assert.Equal(playable, GameBoot.HasStage(Table(), index));
 
     [Fact]
