@@ -53,14 +53,36 @@ public class LobbyTests
         Assert.Equal(stage.path, SceneManager.ActiveScene.Name);
     }
 
-    [Fact]
-    public void A_new_player_with_an_empty_deck_still_gets_units_to_summon_in_the_battle()
+    static PlayLogic_vanta BattleFromLobby()
     {
-        OpenLobby();
         FlowDriver.Click("btnBattle");
         GameHarness.FramesUntil(() => Manager.Instance!.GetLogic<PlayLogic_vanta>()?.getFsm.curState == ePLAY_STATE.play, 2400);
-        var logic = Manager.Instance!.GetLogic<PlayLogic_vanta>()!;
-        Assert.NotNull(logic.autoSummon);
+        return Manager.Instance!.GetLogic<PlayLogic_vanta>()!;
+    }
+
+    [Fact]
+    public void A_new_player_fights_with_the_portrait_unit_equipped_and_saved_not_with_free_units()
+    {
+        OpenLobby();
+        var npcs = SaveMgr.Instance!.npcData;
+        var owned = Assert.Single(npcs.saveData.npcList);
+        var logic = BattleFromLobby();
+        Assert.Equal([owned.tableIdx], logic.autoSummon!.getDeck.Select(n => n.tableIdx));
+        Assert.Single(npcs.saveData.npcList);
+        // The deck change is the player's own and was saved: a fresh load of the store holds it.
+        var reloaded = new SaveMgr();
+        reloaded.Load();
+        Assert.Equal(owned.slotIdx, reloaded.npcData.saveData.GetNpc_equip(0)?.slotIdx);
+        GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
+    }
+
+    [Fact]
+    public void A_player_who_owns_no_unit_gets_the_development_deck_in_memory_only()
+    {
+        OpenLobby();
+        SaveMgr.Instance!.npcData.saveData.npcList.Clear();
+        SaveMgr.Instance.npcData.saveData.equip.equipList.Clear();
+        var logic = BattleFromLobby();
         Assert.Equal(BattleDeck.developmentDeck, logic.autoSummon!.getDeck.Select(n => n.tableIdx));
         GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
     }

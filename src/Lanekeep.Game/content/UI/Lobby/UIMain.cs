@@ -79,9 +79,11 @@ public class UIMain : UISceneDialog
             popup?.OpenBox(UIKit.Text(IntroTextIds.comingSoonText, "This is coming soon."), 0f);
             return;
         }
-        // The deck screen is not in yet: a player without a deck fights with the development deck (kept in memory only).
+        // The deck screen is not in yet: an empty deck takes the player's own units, and a player without any
+        // fights with the development deck (kept in memory only).
         if (Manager.Instance is { } root)
         {
+            BattleDeck.EquipOwned(root.getSave);
             BattleDeck.Prepare(root.getSave);
             root.OpenStage(stage);
         }
