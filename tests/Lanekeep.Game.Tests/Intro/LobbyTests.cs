@@ -94,4 +94,32 @@ public class LobbyTests
         Assert.Equal("Guest", ui.textNickname!.text);
         Assert.NotEqual(UIKit.Text(IntroTextIds.guest, "?"), ui.textNickname.text);
     }
+
+    [Theory]
+    [InlineData("btnOk", true)]
+    [InlineData("btnCancel", false)]
+    public void The_back_key_in_the_lobby_asks_whether_to_quit(string answer, bool quits)
+    {
+        var ui = OpenLobby();
+        FlowDriver.PressKey(KeyCode.Escape);
+        var box = ui.popup!.GetOpenBoxDlg();
+        Assert.NotNull(box);
+        Assert.Contains(UIKit.Text(UIMain.quitTextIdx, "?"), box!.GetComponentsInChildren<Text>(true).Select(t => t.text));
+        Assert.False(EngineLoop.QuitRequested);
+        FlowDriver.Click(answer);
+        Assert.Equal(quits, EngineLoop.QuitRequested);
+        Assert.Equal(Manager.mainSceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_second_back_key_closes_the_quit_question_without_quitting()
+    {
+        var ui = OpenLobby();
+        FlowDriver.PressKey(KeyCode.Escape);
+        Assert.NotNull(ui.popup!.GetOpenBoxDlg());
+        FlowDriver.PressKey(KeyCode.Escape);
+        GameHarness.Frames(30);
+        Assert.Null(ui.popup.GetOpenBoxDlg());
+        Assert.False(EngineLoop.QuitRequested);
+    }
 }

@@ -90,4 +90,11 @@ public class UIMain : UISceneDialog
     }
 
     public void OnClickPractice() => Manager.Instance?.OpenScene(TestStageScene.sceneName);
+
+    /// <summary>String-table text of the quit question.</summary>
+    public const int quitTextIdx = 90;
+
+    /// <summary>The back key with no dialog open asks whether to quit; OK quits the game, Cancel leaves the lobby as it was.</summary>
+    protected override void OnBackKey() =>
+        popup?.OpenBox(UIKit.Text(quitTextIdx, "Quit the game?"), UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, Application.Quit, 0f);
 }
