@@ -12,6 +12,38 @@ public static class BattleDeck
     public const int developmentLevel = 3;
 
     /// <summary>
+    /// Fills an empty first deck group with the player's own stored units, in storage order, skipping slots that
+    /// hold an item, and saves the unit store. True when it equipped any; a deck that holds a unit is left alone.
+    /// </summary>
+    public static bool EquipOwned(SaveMgr save)
+    {
+        var group = save.npcData.saveData;
+        for (var slot = 0; slot < Define.maxNpcEquipSlot; slot++)
+        {
+            if (group.GetNpc_equip(slot)?.getNpcRecord is not null)
+                return false;
+        }
+        var deckSlot = 0;
+        var equipped = 0;
+        foreach (var npc in group.npcList.OrderBy(n => n.slotIdx))
+        {
+            if (npc.getNpcRecord is null || group.IsContain_equip(npc.slotIdx, eEquipKind.npc))
+                continue;
+            while (deckSlot < Define.maxNpcEquipSlot && group.equip.GetData_slot(deckSlot) is { kind: eEquipKind.skill })
+                deckSlot++;
+            if (deckSlot >= Define.maxNpcEquipSlot)
+                break;
+            group.equip.Equip(deckSlot++, npc.slotIdx, eEquipKind.npc);
+            equipped++;
+        }
+        if (equipped == 0)
+            return false;
+        save.npcData.Save();
+        Debug.Log($"battle: deck: the deck was empty, {equipped} of the player's own units equipped");
+        return true;
+    }
+
+    /// <summary>
     /// Makes sure the deck's first group holds a unit. A save without one gets the development deck, in memory
     /// only (nothing is saved here). Returns true when the player's own deck is used.
     /// </summary>

@@ -102,6 +102,13 @@ public partial class PlayLogic_vanta : SceneLogic, INpcBattle, IBattleProgress
     {
         m_fsm.Update();
         var root = Manager.Instance;
+        if (Input.GetKeyDown(KeyCode.Escape) && root is not null && !root.isLoading && getUI is null)
+        {
+            // Without the battle HUD there is no pause or result dialog to leave by: the back key returns to the lobby.
+            Debug.Log("battle: the back key leaves the battle for the lobby (no battle HUD)");
+            root.OpenMainScene();
+            return;
+        }
         if (m_isInit || root is null || root.isLoading)
             return;
         var stage = root.getStageRecord;

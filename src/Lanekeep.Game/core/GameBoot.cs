@@ -32,17 +32,35 @@ public static class GameBoot
         var root = Manager.Instance;
         if (root?.getTable.stageTable.GetRecord(stageIndex, true) is not { } stage)
             return false;
+        if (!IsPlayable(stage))
+        {
+            Debug.LogError($"battle: stage {stage.index} names no scene or no layout");
+            return false;
+        }
         BattleDeck.Prepare(root.getSave);
         Debug.Log($"battle: opening stage {stage.index} ({stage.path})");
         root.OpenStage(stage);
         return true;
     }
 
-    /// <summary>Whether the design data has a stage with that index (read on its own, before the game starts).</summary>
-    public static bool HasStage(int stageIndex) => LoadStageTable().GetRecord(stageIndex, false) is not null;
+    /// <summary>Whether the design data has a playable stage with that index (read on its own, before the game starts).</summary>
+    public static bool HasStage(int stageIndex) => HasStage(LoadStageTable(), stageIndex);
 
-    /// <summary>Every stage index of the design data, in table order.</summary>
-    public static IEnumerable<int> StageIndices() => LoadStageTable().getRecordList.Select(r => r.index);
+    /// <summary>Whether the table has a playable stage with that index.</summary>
+    public static bool HasStage(StageTable table, int stageIndex) => IsPlayable(table.GetRecord(stageIndex, false));
+
+    /// <summary>Every playable stage index of the design data, in table order.</summary>
+    public static IEnumerable<int> StageIndices() => StageIndices(LoadStageTable());
+
+    /// <summary>Every playable stage index of the table, in table order.</summary>
+    public static IEnumerable<int> StageIndices(StageTable table) => table.getRecordList.Where(IsPlayable).Select(r => r.index);
+
+    /// <summary>
+    /// A stage can be opened only when its row names the scene it is fought in and the layout that holds its towers;
+    /// a row without either is damaged (the battle would never end).
+    /// </summary>
+    public static bool IsPlayable(StageRecord? stage) =>
+        stage is not null && !string.IsNullOrWhiteSpace(stage.path) && !string.IsNullOrWhiteSpace(stage.spawnPath);
 
     /// <summary>The stage table read on its own (before the root exists); empty, with the error logged, when it cannot be read.</summary>
     public static StageTable LoadStageTable()

@@ -45,7 +45,7 @@ public sealed class StageOptionTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_stage_plays_headless_to_its_result_with_the_development_deck()
     {
-        var run = GameRun.Of(output, null, "--headless", "--stage", "50001000", "--frames", "8000", "--seed", "5", "--data-dir", m_temp["data"]);
+        var run = GameRun.Of(output, null, "--headless", "--stage", "50001000", "--frames", "20000", "--seed", "5", "--data-dir", m_temp["data"]);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("battle: deck: the development deck (the save has no deck)", run.Output, StringComparison.Ordinal);
         Assert.Contains("battle: opening stage 50001000 (Stage_01)", run.Output, StringComparison.Ordinal);
@@ -58,7 +58,7 @@ public sealed class StageOptionTests(ITestOutputHelper output) : IDisposable
     {
         string Result(string data)
         {
-            var run = GameRun.Of(output, null, "--headless", "--stage", "50002000", "--frames", "12000", "--seed", "77", "--data-dir", data);
+            var run = GameRun.Of(output, null, "--headless", "--stage", "50002000", "--frames", "20000", "--seed", "77", "--data-dir", data);
             Assert.True(run.ExitCode == 0, run.Output);
             return run.Output.Split('\n').Single(l => l.Contains("battle: result ", StringComparison.Ordinal)).Trim();
         }

@@ -52,4 +52,74 @@ public class LobbyTests
         GameHarness.FramesUntil(() => !Manager.Instance.isLoading, 1200);
         Assert.Equal(stage.path, SceneManager.ActiveScene.Name);
     }
+
+    static PlayLogic_vanta BattleFromLobby()
+    {
+        FlowDriver.Click("btnBattle");
+        GameHarness.FramesUntil(() => Manager.Instance!.GetLogic<PlayLogic_vanta>()?.getFsm.curState == ePLAY_STATE.play, 2400);
+        return Manager.Instance!.GetLogic<PlayLogic_vanta>()!;
+    }
+
+    [Fact]
+    public void A_new_player_fights_with_the_portrait_unit_equipped_and_saved_not_with_free_units()
+    {
+        OpenLobby();
+        var npcs = SaveMgr.Instance!.npcData;
+        var owned = Assert.Single(npcs.saveData.npcList);
+        var logic = BattleFromLobby();
+        Assert.Equal([owned.tableIdx], logic.autoSummon!.getDeck.Select(n => n.tableIdx));
+        Assert.Single(npcs.saveData.npcList);
+        // The deck change is the player's own and was saved: a fresh load of the store holds it.
+        var reloaded = new SaveMgr();
+        reloaded.Load();
+        Assert.Equal(owned.slotIdx, reloaded.npcData.saveData.GetNpc_equip(0)?.slotIdx);
+        GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
+    }
+
+    [Fact]
+    public void A_player_who_owns_no_unit_gets_the_development_deck_in_memory_only()
+    {
+        OpenLobby();
+        SaveMgr.Instance!.npcData.saveData.npcList.Clear();
+        SaveMgr.Instance.npcData.saveData.equip.equipList.Clear();
+        var logic = BattleFromLobby();
+        Assert.Equal(BattleDeck.developmentDeck, logic.autoSummon!.getDeck.Select(n => n.tableIdx));
+        GameHarness.FramesUntil(() => logic.summonCount[(int)eTEAM.user] > 0, 60 * 60);
+    }
+
+    [Fact]
+    public void A_player_without_a_nickname_is_called_a_guest_on_the_card_not_the_sign_in_button()
+    {
+        var ui = OpenLobby(u => u.nickName = "");
+        Assert.Equal("Guest", ui.textNickname!.text);
+        Assert.NotEqual(UIKit.Text(IntroTextIds.guest, "?"), ui.textNickname.text);
+    }
+
+    [Theory]
+    [InlineData("btnOk", true)]
+    [InlineData("btnCancel", false)]
+    public void The_back_key_in_the_lobby_asks_whether_to_quit(string answer, bool quits)
+    {
+        var ui = OpenLobby();
+        FlowDriver.PressKey(KeyCode.Escape);
+        var box = ui.popup!.GetOpenBoxDlg();
+        Assert.NotNull(box);
+        Assert.Contains(UIKit.Text(UIMain.quitTextIdx, "?"), box!.GetComponentsInChildren<Text>(true).Select(t => t.text));
+        Assert.False(EngineLoop.QuitRequested);
+        FlowDriver.Click(answer);
+        Assert.Equal(quits, EngineLoop.QuitRequested);
+        Assert.Equal(Manager.mainSceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_second_back_key_closes_the_quit_question_without_quitting()
+    {
+        var ui = OpenLobby();
+        FlowDriver.PressKey(KeyCode.Escape);
+        Assert.NotNull(ui.popup!.GetOpenBoxDlg());
+        FlowDriver.PressKey(KeyCode.Escape);
+        GameHarness.Frames(30);
+        Assert.Null(ui.popup.GetOpenBoxDlg());
+        Assert.False(EngineLoop.QuitRequested);
+    }
 }

@@ -31,4 +31,5 @@ public static class IntroTextIds
     public const int hearts = 9095;
     public const int stageName = 9096;
     public const int signInNotYet = 9097;
+    public const int guestName = 9100;
 }

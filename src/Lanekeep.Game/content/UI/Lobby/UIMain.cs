@@ -48,7 +48,7 @@ public class UIMain : UISceneDialog
         if (user is null)
             return;
         SetIcon(imgIcon, Define.GetUserIcon(user.iconIdx));
-        SetText(textNickname, string.IsNullOrEmpty(user.nickName) ? UIKit.Text(IntroTextIds.guest, "Guest") : user.nickName);
+        SetText(textNickname, string.IsNullOrEmpty(user.nickName) ? UIKit.Text(IntroTextIds.guestName, "Guest") : user.nickName);
         SetText(textLevel, string.Format(CultureInfo.InvariantCulture, UIKit.Text(IntroTextIds.level, "Lv.{0}"), user.userLevel.level));
         SetText(textGold, user.gold.ToString("N0", CultureInfo.InvariantCulture));
         RefreshHeart(user);
@@ -70,7 +70,7 @@ public class UIMain : UISceneDialog
             RefreshHeart(user);
     }
 
-    /// <summary>Opens the first stage behind the loading gauge; while its battle is not built yet, says so.</summary>
+    /// <summary>Opens the first stage behind the loading gauge with the player's deck; while its battle is not built yet, says so.</summary>
     public void OnClickBattle()
     {
         var stage = getFirstStage;
@@ -79,8 +79,22 @@ public class UIMain : UISceneDialog
             popup?.OpenBox(UIKit.Text(IntroTextIds.comingSoonText, "This is coming soon."), 0f);
             return;
         }
-        Manager.Instance?.OpenStage(stage);
+        // The deck screen is not in yet: an empty deck takes the player's own units, and a player without any
+        // fights with the development deck (kept in memory only).
+        if (Manager.Instance is { } root)
+        {
+            BattleDeck.EquipOwned(root.getSave);
+            BattleDeck.Prepare(root.getSave);
+            root.OpenStage(stage);
+        }
     }
 
     public void OnClickPractice() => Manager.Instance?.OpenScene(TestStageScene.sceneName);
+
+    /// <summary>String-table text of the quit question.</summary>
+    public const int quitTextIdx = 90;
+
+    /// <summary>The back key with no dialog open asks whether to quit; OK quits the game, Cancel leaves the lobby as it was.</summary>
+    protected override void OnBackKey() =>
+        popup?.OpenBox(UIKit.Text(quitTextIdx, "Quit the game?"), UIBoxDlg.eBTN_TYPE.OK_CANCEL_BTN, Application.Quit, 0f);
 }
