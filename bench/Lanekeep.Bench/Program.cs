@@ -32,6 +32,8 @@ public static class Program
                 return ProbeCommands.Tables(args);
         }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (what == "battle-allocs")
+            return BattleAllocProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20000);
         if (what is "frames" or "all")
             Frames(resources);
         if (what is "tables" or "all")
