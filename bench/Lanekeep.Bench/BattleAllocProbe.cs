@@ -5,47 +5,94 @@ using Lanekeep.Game;
 namespace Lanekeep.Bench;
 
 /// <summary>
-/// "battle-allocs [STEPS]": runs a warm 120-unit battle and prints the types the runtime sampled as allocated during
+/// "battle-allocs [STEPS [UNITS]]": runs a warm battle (120 units by default) and prints the types the runtime sampled as allocated during
 /// the steady steps (one sample about every 100 KB), so a stray allocation in the battle loop can be found by type.
 /// </summary>
 public static class BattleAllocProbe
 {
-    public static int Run(string resources, int steps)
+    public static int Run(string resources, int steps, int units)
     {
-        BattleBench.Setup(resources, 120);
+        BattleBench.Setup(resources, units);
         BattleBench.Steps(1500);
         using var listener = new AllocationListener();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sizes = new SortedDictionary<long, int>();
-        var pool = Manager.Instance?.effect?.getPool;
         var grown = 0;
         for (var i = 0; i < steps; i++)
         {
-            var total = pool is null ? 0 : pool.getActiveList.Count + pool.hideCount;
+            var total = Pooled();
+            var names = i == s_watchStep ? Names() : null;
             var b = GC.GetAllocatedBytesForCurrentThread();
             BattleBench.Steps(1);
             b = GC.GetAllocatedBytesForCurrentThread() - b;
-            if (pool is not null && pool.getActiveList.Count + pool.hideCount > total)
+            if (Pooled() > total)
             {
                 grown++;
                 continue;
             }
             if (b > 0)
                 sizes[b] = sizes.GetValueOrDefault(b) + 1;
+            if (b > 50_000)
+                Console.WriteLine($"    step {i}: {b} B, sampled {string.Join(", ", listener.TakeRecent())}");
+            if (names is not null)
+            {
+                var after = Names();
+                foreach (var (name, n) in after)
+                {
+                    if (n != names.GetValueOrDefault(name))
+                        Console.WriteLine($"    step {i}: {name} {names.GetValueOrDefault(name)} -> {n}");
+                }
+            }
         }
-        Console.WriteLine($"  steps that grew the effect pool: {grown}; other steps that allocated, by bytes:");
+        Console.WriteLine($"  steps that grew the effect or missile pool: {grown}; other steps that allocated, by bytes:");
         foreach (var (size, count) in sizes)
             Console.WriteLine($"    {size,8} B x {count}");
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{steps} steady steps, 120 units: {bytes} B allocated, {(double)bytes / steps:F1} B/step");
+        Console.WriteLine($"{steps} steady steps, {units} units: {bytes} B allocated, {(double)bytes / steps:F1} B/step");
         foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value))
             Console.WriteLine($"  {count,5} samples  {type}");
         return 0;
     }
 
+    static readonly int s_watchStep = int.TryParse(Environment.GetEnvironmentVariable("LANEKEEP_WATCH_STEP"), out var w) ? w : -1;
+
+    /// <summary>How many objects of each name hang under the game root.</summary>
+    static Dictionary<string, int> Names()
+    {
+        var names = new Dictionary<string, int>();
+        void Walk(Transform t)
+        {
+            names[t.GameObject.Name] = names.GetValueOrDefault(t.GameObject.Name) + 1;
+            for (var k = 0; k < t.ChildCount; k++)
+                Walk(t.GetChild(k));
+        }
+        if (Manager.Instance is { } m)
+            Walk(m.Transform);
+        return names;
+    }
+
+    /// <summary>Effects and missiles the pools hold, open or idle.</summary>
+    static int Pooled()
+    {
+        var effects = Manager.Instance?.effect?.getPool;
+        var missiles = Manager.Instance?.missile?.getPool;
+        return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount) + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount);
+    }
+
     sealed class AllocationListener : EventListener
     {
         public readonly Dictionary<string, int> Samples = [];
+        readonly List<string> m_recent = [];
+
+        public List<string> TakeRecent()
+        {
+            lock (Samples)
+            {
+                var r = m_recent.ToList();
+                m_recent.Clear();
+                return r;
+            }
+        }
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -61,7 +108,12 @@ public static class BattleAllocProbe
             if (i < 0 || e.Payload?[i] is not string type)
                 return;
             lock (Samples)
+            {
                 Samples[type] = Samples.GetValueOrDefault(type) + 1;
+                m_recent.Add(type);
+                if (m_recent.Count > 8)
+                    m_recent.RemoveAt(0);
+            }
         }
     }
 }
