@@ -5,8 +5,9 @@ using Lanekeep.Game;
 namespace Lanekeep.Bench;
 
 /// <summary>
-/// "battle-allocs [STEPS [UNITS]]": runs a warm battle (120 units by default) and prints the types the runtime sampled as allocated during
-/// the steady steps (one sample about every 100 KB), so a stray allocation in the battle loop can be found by type.
+/// "battle-allocs [STEPS [UNITS]]": runs a warm battle (120 units by default) and prints the bytes each steady step
+/// allocated (steps that grew the effect or missile pool apart), the texts logged and the types the runtime sampled
+/// (one sample about every 100 KB). LANEKEEP_WATCH_OBJECTS=1 also names the objects created in a step of over 1 KB.
 /// </summary>
 public static class BattleAllocProbe
 {
@@ -15,15 +16,19 @@ public static class BattleAllocProbe
         BattleBench.Setup(resources, units);
         BattleBench.Steps(1500);
         using var listener = new AllocationListener();
+        var logged = new CountingSink();
+        Debug.AddSink(logged);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sizes = new SortedDictionary<long, int>();
         var grown = 0;
         for (var i = 0; i < steps; i++)
         {
             var total = Pooled();
-            var names = i == s_watchStep ? Names() : null;
+            var names = s_watch ? Names() : null;
+            var gcs = GC.CollectionCount(0);
             var b = GC.GetAllocatedBytesForCurrentThread();
             BattleBench.Steps(1);
+            gcs = GC.CollectionCount(0) - gcs;
             b = GC.GetAllocatedBytesForCurrentThread() - b;
             if (Pooled() > total)
             {
@@ -33,14 +38,14 @@ public static class BattleAllocProbe
             if (b > 0)
                 sizes[b] = sizes.GetValueOrDefault(b) + 1;
             if (b > 50_000)
-                Console.WriteLine($"    step {i}: {b} B, sampled {string.Join(", ", listener.TakeRecent())}");
-            if (names is not null)
+                Console.WriteLine($"    step {i}: {b} B, {gcs} collections, sampled {string.Join(", ", listener.TakeRecent())}");
+            if (names is not null && b > 1000)
             {
                 var after = Names();
                 foreach (var (name, n) in after)
                 {
                     if (n != names.GetValueOrDefault(name))
-                        Console.WriteLine($"    step {i}: {name} {names.GetValueOrDefault(name)} -> {n}");
+                        Console.WriteLine($"    step {i} ({b} B): {name} {names.GetValueOrDefault(name)} -> {n}");
                 }
             }
         }
@@ -49,12 +54,15 @@ public static class BattleAllocProbe
             Console.WriteLine($"    {size,8} B x {count}");
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{steps} steady steps, {units} units: {bytes} B allocated, {(double)bytes / steps:F1} B/step");
+        Debug.RemoveSink(logged);
+        foreach (var (text, count) in logged.Texts.OrderByDescending(p => p.Value).Take(10))
+            Console.WriteLine($"  logged {count,5}x  {text}");
         foreach (var (type, count) in listener.Samples.OrderByDescending(p => p.Value))
             Console.WriteLine($"  {count,5} samples  {type}");
         return 0;
     }
 
-    static readonly int s_watchStep = int.TryParse(Environment.GetEnvironmentVariable("LANEKEEP_WATCH_STEP"), out var w) ? w : -1;
+    static readonly bool s_watch = Environment.GetEnvironmentVariable("LANEKEEP_WATCH_OBJECTS") == "1";
 
     /// <summary>How many objects of each name hang under the game root.</summary>
     static Dictionary<string, int> Names()
@@ -77,6 +85,13 @@ public static class BattleAllocProbe
         var effects = Manager.Instance?.effect?.getPool;
         var missiles = Manager.Instance?.missile?.getPool;
         return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount) + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount);
+    }
+
+    sealed class CountingSink : ILogSink
+    {
+        public readonly Dictionary<string, int> Texts = [];
+
+        public void Write(LogLevel level, string message) => Texts[level + " " + message] = Texts.GetValueOrDefault(level + " " + message) + 1;
     }
 
     sealed class AllocationListener : EventListener
