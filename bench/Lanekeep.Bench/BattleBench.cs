@@ -21,13 +21,18 @@ public static class BattleBench
         Setup(resources, 200);
         Steps(1200);
 
-        Setup(resources, 120);
-        Steps(1500);
-        const int gameSeconds = 120;
-        var t = Stopwatch.GetTimestamp();
-        Steps(gameSeconds * 60);
-        var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
-        Console.WriteLine($"{"headless battle, 120 units: " + gameSeconds + " s of play",-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
+        // Posed models as a window draws them, then as headless battles run (no rule reads a posed part).
+        foreach (var posed in (bool[])[true, false])
+        {
+            Setup(resources, 120, posed);
+            Steps(1500);
+            const int gameSeconds = 120;
+            var t = Stopwatch.GetTimestamp();
+            Steps(gameSeconds * 60);
+            var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+            var name = "headless battle, 120 units: " + gameSeconds + " s" + (posed ? ", posed" : "");
+            Console.WriteLine($"{name,-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
+        }
 
         WholeBattles(resources, 10);
 
@@ -56,7 +61,7 @@ public static class BattleBench
     }
 
     /// <summary>Steps on the logic clock: each headless frame of 1/60 s pays for exactly one.</summary>
-    static void Steps(int n)
+    internal static void Steps(int n)
     {
         for (var i = 0; i < n; i++)
             EngineLoop.FixedFrame(LogicClock.DefaultStepSeconds);
@@ -77,9 +82,10 @@ public static class BattleBench
         return (times[steps / 2], bytes);
     }
 
-    static void Setup(string resources, int count)
+    internal static void Setup(string resources, int count, bool posed = false)
     {
         EngineLoop.Reset(new HeadlessPlatform());
+        Animator.PoseWhenNotDrawing = posed;
         Resources.AddRoot(resources);
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         GameBoot.RegisterContent();

@@ -34,6 +34,9 @@ public static class Program
                 return ServerBench.Run(args);
         }
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (what == "battle-allocs")
+            return BattleAllocProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20000,
+                args.Length > 2 && int.TryParse(args[2], out var u) && u > 0 ? u : 120);
         if (what is "frames" or "all")
             Frames(resources);
         if (what is "tables" or "all")

@@ -28,6 +28,14 @@ public sealed class Animator : EngineBehaviour
     float m_pendingTime;
     float m_pendingFade;
 
+    static Animator() => StaticState.Register(() => PoseWhenNotDrawing = true);
+
+    /// <summary>
+    /// When false, animators advance their states, times and behaviour events as usual but leave the model's parts
+    /// where they are while the platform draws nothing (headless battles, where no rule reads a posed part).
+    /// </summary>
+    public static bool PoseWhenNotDrawing { get; set; } = true;
+
     /// <summary>A stable hash of a state or parameter name (FNV-1a over the characters).</summary>
     public static int StringToHash(string name)
     {
@@ -129,7 +137,8 @@ public sealed class Animator : EngineBehaviour
         Notify(m_current, 1, m_time);
         if (m_next is not null)
             Notify(m_next, 1, m_nextTime);
-        Pose();
+        if (PoseWhenNotDrawing || EngineLoop.Platform.Graphics.IsDrawing)
+            Pose();
     }
 
     void ApplyPending()

@@ -62,7 +62,8 @@ internal sealed class TriggerStep : IFrameStep
                 var b = sorted[j];
                 if (b.m_shape.Min.X > maxX)
                     break;
-                if (!ReportsTriggers(a, b) || !a.m_shape.AabbOverlaps(b.m_shape) || !ShapeMath.Overlaps(a.m_shape, b.m_shape))
+                // The box test is the cheapest and rejects most neighbours along the sweep.
+                if (!a.m_shape.AabbOverlaps(b.m_shape) || !ReportsTriggers(a, b) || !ShapeMath.Overlaps(a.m_shape, b.m_shape))
                     continue;
                 Add(a, b);
             }
@@ -151,20 +152,27 @@ internal sealed class TriggerStep : IFrameStep
         for (var k = 0; k < components.Count; k++)
         {
             var c = components[k];
-            if (!EngineObject.Exists(c) || (c is Behaviour b && !b.IsActiveAndEnabled))
+            // Most components handle no trigger events: ask for the handler before the liveness tests.
+            var handles = phase switch
+            {
+                Phase.Enter => c is ITriggerEnterHandler,
+                Phase.Stay => c is ITriggerStayHandler,
+                _ => c is ITriggerExitHandler,
+            };
+            if (!handles || !EngineObject.Exists(c) || (c is Behaviour b && !b.IsActiveAndEnabled))
                 continue;
             try
             {
                 switch (phase)
                 {
-                    case Phase.Enter when c is ITriggerEnterHandler h:
-                        h.OnTriggerEnter(other);
+                    case Phase.Enter:
+                        ((ITriggerEnterHandler)c).OnTriggerEnter(other);
                         break;
-                    case Phase.Stay when c is ITriggerStayHandler h:
-                        h.OnTriggerStay(other);
+                    case Phase.Stay:
+                        ((ITriggerStayHandler)c).OnTriggerStay(other);
                         break;
-                    case Phase.Exit when c is ITriggerExitHandler h:
-                        h.OnTriggerExit(other);
+                    case Phase.Exit:
+                        ((ITriggerExitHandler)c).OnTriggerExit(other);
                         break;
                 }
             }

@@ -18,6 +18,8 @@ public static class BattleRunner
     {
         EmptySaveFolder(Application.PersistentDataPath);
         EngineLoop.Reset(platform);
+        // Headless battles draw nothing and no rule reads a posed part: the animators skip posing the models.
+        Animator.PoseWhenNotDrawing = false;
         Resources.AddRoot(resourcesRoot);
         GameBoot.RegisterContent();
         _ = Manager.Instance;
