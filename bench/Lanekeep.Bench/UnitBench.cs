@@ -32,10 +32,11 @@ public static class UnitBench
     {
         using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         Setup(desktop, resources, 120);
-        var (ms, bytes) = Measure(600);
+        var (ms, bytes) = Measure(600, profile: true);
         Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
         if (Camera.Main?.DrawList is { } list)
             Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
+        Console.WriteLine($"{"  split (mean per frame)",-44} logic {FrameProfile.LogicMs:F2} ms, 3D {FrameProfile.Scene3DMs:F2} ms, UI {FrameProfile.UiMs:F2} ms, other {FrameProfile.OtherPassMs:F2} ms, present {FrameProfile.PresentMs:F2} ms");
         // Particles drawn and left out in alternating blocks, so a change in machine load hits both alike.
         var with = new List<double>();
         var without = new List<double>();
@@ -103,10 +104,15 @@ public static class UnitBench
     /// Median frame time and bytes per frame once the fight has run for 25 seconds: by then the effect, weapon and buff
     /// pools hold what the fight needs, so the figures are the steady battle's.
     /// </summary>
-    static (double ms, long bytes) Measure(int frames)
+    static (double ms, long bytes) Measure(int frames, bool profile = false)
     {
         for (var i = 0; i < 1500; i++)
             EngineLoop.Frame(1f / 60f);
-        return Program.RunFrames(frames);
+        // The split covers the measured frames only (and their short warm-up).
+        FrameProfile.Clear();
+        FrameProfile.Enabled = profile;
+        var result = Program.RunFrames(frames);
+        FrameProfile.Enabled = false;
+        return result;
     }
 }

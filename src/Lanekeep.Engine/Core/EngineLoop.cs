@@ -71,7 +71,9 @@ public static class EngineLoop
     public static void Frame(float unscaledDt)
     {
         PollInput();
+        var logicStart = FrameProfile.Now();
         LogicStep(unscaledDt);
+        FrameProfile.AddLogic(logicStart);
         Input.MarkSeen();
         LogicClock.SetWholeStep();
         Draw();
@@ -87,6 +89,7 @@ public static class EngineLoop
         var steps = LogicClock.Accumulate(realDt);
         PollInput();
         var interpolate = Platform.Graphics.IsDrawing;
+        var logicStart = FrameProfile.Now();
         for (var i = 0; i < steps; i++)
         {
             // A press belongs to the first step of its frame only.
@@ -97,6 +100,7 @@ public static class EngineLoop
             if (interpolate)
                 MeshRenderer.RecordPoses();
         }
+        FrameProfile.AddLogic(logicStart);
         Draw();
         RunSteps(FramePhase.Services);
     }
@@ -143,6 +147,7 @@ public static class EngineLoop
         g.BeginFrame();
         for (var i = 0; i < s_drawPasses.Count; i++)
         {
+            var passStart = FrameProfile.Now();
             try
             {
                 s_drawPasses[i].Draw(g);
@@ -151,8 +156,11 @@ public static class EngineLoop
             {
                 CaughtExceptions.Report(e);
             }
+            FrameProfile.AddPass(s_drawPasses[i], passStart);
         }
+        var presentStart = FrameProfile.Now();
         g.EndFrame();
+        FrameProfile.AddPresent(presentStart);
     }
 
     /// <summary>Runs frames until the window closes, a quit is requested or <paramref name="maxFrames"/> have run.</summary>
