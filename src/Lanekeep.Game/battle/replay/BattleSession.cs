@@ -48,6 +48,15 @@ public sealed class BattleSession
 
     public BattleTally tally { get; } = new();
 
+    /// <summary>The player's slot cooldowns, started by the inputs the battle took.</summary>
+    public PlayerCooldowns cooldowns { get; } = new();
+
+    /// <summary>True while live inputs are asked for and recorded (not a replay, battle not over).</summary>
+    public bool isRecording => !isReplaying && !m_ended;
+
+    /// <summary>Seconds left on a player slot's cooldown in this battle's time (0 before the battle exists).</summary>
+    public float GetCoolTime(eREPLAY_INPUT kind, int slot) => battle is { } b ? cooldowns.GetRemaining(kind, slot, b.battleTime) : 0f;
+
     /// <summary>When replaying: the first recorded input the battle would not take (the replay no longer matches).</summary>
     public string? divergence { get; private set; }
 
@@ -96,7 +105,7 @@ public sealed class BattleSession
             while (m_nextInput < inputs.Count && inputs[m_nextInput].step == step)
             {
                 var input = inputs[m_nextInput++];
-                if (!PlayerCommand.Execute(battle, replay, input))
+                if (!PlayerCommand.Execute(battle, replay, input, cooldowns))
                     divergence ??= $"the battle refused input {input.kind} slot {input.slot} at step {step}";
             }
             return;
@@ -118,7 +127,7 @@ public sealed class BattleSession
         while (m_requests.TryDequeue(out var request))
         {
             var input = request with { step = step };
-            if (PlayerCommand.Execute(battle, replay, input))
+            if (PlayerCommand.Execute(battle, replay, input, cooldowns))
                 replay.inputs.Add(input);
         }
     }

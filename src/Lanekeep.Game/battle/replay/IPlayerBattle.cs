@@ -11,6 +11,9 @@ public interface IPlayerBattle
 
     PlayMpSystem? playerMp { get; }
 
+    /// <summary>Seconds the play state has run, not counting pauses: the clock of the slots' cooldowns.</summary>
+    float battleTime { get; }
+
     /// <summary>Summons a unit for the player (the cost is paid by the caller).</summary>
     void SummonPlayer(NpcRecord record, int lv, int abcLv);
 

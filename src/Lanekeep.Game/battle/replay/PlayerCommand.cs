@@ -2,14 +2,18 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// Carries out one player input on the battle with the checks the battle HUD makes: only in the play state, only
-/// with the MP to pay; it pays, then acts. Live inputs and replayed ones both go through here, so they cannot differ.
+/// when the slot is not cooling down (in battle time), only with the MP to pay; it pays, starts the slot's cooldown,
+/// then acts. Live inputs and replayed ones both go through here, so they cannot differ.
 /// </summary>
 public static class PlayerCommand
 {
     /// <summary>True when the input was carried out; false when the battle refused it (nothing changed).</summary>
-    public static bool Execute(IPlayerBattle battle, BattleReplay deck, ReplayInput input)
+    public static bool Execute(IPlayerBattle battle, BattleReplay deck, ReplayInput input, PlayerCooldowns cooldowns)
     {
         if (!battle.isPlaying || battle.playerMp is not { } mp)
+            return false;
+        var now = battle.battleTime;
+        if (cooldowns.IsCoolingDown(input.kind, input.slot, now))
             return false;
         switch (input.kind)
         {
@@ -21,6 +25,7 @@ public static class PlayerCommand
                     if (TableMgr.Instance?.npcTable.GetRecord(unit.tableIdx, true) is not { } record || mp.getMp < record.spawnCost)
                         return false;
                     mp.AddMp(-record.spawnCost);
+                    cooldowns.Start(input.kind, input.slot, now, record.spawnCooltime);
                     battle.SummonPlayer(record, unit.lv, unit.abcLv);
                     return true;
                 }
@@ -32,6 +37,7 @@ public static class PlayerCommand
                     if (item.getItemRecord is not { } record || mp.getMp < record.skillCost)
                         return false;
                     mp.AddMp(-record.skillCost);
+                    cooldowns.Start(input.kind, input.slot, now, record.skillCoolTime);
                     battle.UsePlayerItem(item);
                     return true;
                 }

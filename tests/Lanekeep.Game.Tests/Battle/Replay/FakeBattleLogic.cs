@@ -31,6 +31,8 @@ public class FakeBattleLogic : SceneLogic, IPlayerBattle
 
     public PlayMpSystem? playerMp => mp;
 
+    public float battleTime => Math.Max(0, m_steps - playFrom) * LogicClock.DefaultStepSeconds;
+
     public void SummonPlayer(NpcRecord record, int lv, int abcLv) => actions.Add($"{m_steps} summon {record.index} {lv} {abcLv} mp {mp.getMp:F2}");
 
     public void UsePlayerItem(InvenSaveData item) => actions.Add($"{m_steps} item {item.tableIdx} mp {mp.getMp:F2}");
