@@ -72,8 +72,9 @@ public static class BattleRecording
     }
 
     /// <summary>
-    /// Puts a replay's tower levels, and for a battle that played its deck by itself that deck, into the save a
-    /// replay runs on (in memory only: nothing is saved here).
+    /// Puts a replay's tower levels and its deck's units into the save a replay runs on (in memory only: nothing is
+    /// saved here). A battle that played its deck by itself plays it again from there; otherwise the deck is what
+    /// the summon bar shows while the recorded inputs play.
     /// </summary>
     public static void ApplyToSave(SaveMgr? save, BattleReplay replay)
     {
@@ -82,13 +83,11 @@ public static class BattleRecording
         user.userLevel.level = replay.towerLv;
         user.towerLv_hp = replay.towerLvHp;
         user.towerLv_atk = replay.towerLvAtk;
-        if (!replay.autoPlayer)
-            return;
         var group = save.npcData.saveData;
-        for (var slot = 0; slot < Define.maxNpcEquipSlot; slot++)
+        for (var slot = 0; slot < deckSlots; slot++)
             group.equip.UnEquip_slot(slot);
         var storage = group.npcList.Count == 0 ? 0 : group.npcList.Max(n => n.slotIdx) + 1;
-        for (var i = 0; i < replay.playerUnits.Count && i < Define.maxNpcEquipSlot; i++)
+        for (var i = 0; i < replay.playerUnits.Count && i < deckSlots; i++)
         {
             var u = replay.playerUnits[i];
             var npc = new NpcSaveData { slotIdx = storage + i, tableIdx = u.tableIdx, abcLv = u.abcLv };

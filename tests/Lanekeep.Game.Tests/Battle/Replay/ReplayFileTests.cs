@@ -56,7 +56,8 @@ public class ReplayFileTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(2)]
+    [InlineData(1)]
+    [InlineData(3)]
     [InlineData(65535)]
     public void AnotherFormatVersionIsRefusedNamingBoth(int version)
     {
