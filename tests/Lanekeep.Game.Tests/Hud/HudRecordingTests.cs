@@ -6,7 +6,8 @@ namespace Lanekeep.Game.Tests.Hud;
 
 /// <summary>
 /// A stage played as in the window (the battle HUD built, taps through the real pointer, the speed button) is
-/// recorded through its session, and its replay plays the same at any speed and takes no live taps.
+/// recorded through its session (a pause among its inputs), and its replay plays the same at any speed and takes no
+/// live taps.
 /// </summary>
 public class HudRecordingTests
 {
@@ -25,6 +26,9 @@ public class HudRecordingTests
         Assert.False(replay.autoPlayer);
         Assert.Equal(BattleDeck.developmentDeck, replay.playerUnits.Select(u => u.tableIdx));
         Assert.Contains(replay.inputs, i => i.kind == eREPLAY_INPUT.mpLevelUp);
+        var paused = Assert.Single(replay.inputs, i => i.kind == eREPLAY_INPUT.pause);
+        var resumed = Assert.Single(replay.inputs, i => i.kind == eREPLAY_INPUT.resume);
+        Assert.Equal(100 * liveSpeed, resumed.step - paused.step);
         // Every unit the slots summoned is a recorded input: none reached the battle past the session.
         var summary = System.Text.Json.JsonDocument.Parse(replay.summaryLine).RootElement;
         var summoned = summary.GetProperty("summons").GetProperty("user").EnumerateObject().Sum(p => p.Value.GetInt32());
@@ -108,10 +112,13 @@ public class HudRecordingTests
             var group = hud.quickGourp!;
             RunUntil(() => store.List().Count > 0, frame =>
             {
-                // First the MP is saved up for a level, then the slots are tapped in turn.
-                if (frame >= 400)
+                // First the MP is saved up for a level, then the slots are tapped in turn; Escape pauses for 100
+                // frames in between (a tap or Space there would close the pause dialog).
+                var pausing = frame is >= 690 and <= 810;
+                if (frame >= 400 && !pausing)
                     PointerTap(group.GetSlot(frame / 40 % BattleDeck.developmentDeck.Length)!.btnClick!.GameObject, frame);
-                input.SetKey(KeyCode.Space, frame % 30 == 15);
+                input.SetKey(KeyCode.Space, frame % 30 == 15 && !pausing);
+                input.SetKey(KeyCode.Escape, frame is 700 or 800);
             });
             return ReplayFile.Read(Assert.Single(store.List()));
         }

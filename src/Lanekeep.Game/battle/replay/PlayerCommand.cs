@@ -10,6 +10,13 @@ public static class PlayerCommand
     /// <summary>True when the input was carried out; false when the battle refused it (nothing changed).</summary>
     public static bool Execute(IPlayerBattle battle, BattleReplay deck, ReplayInput input, PlayerCooldowns cooldowns)
     {
+        if (input.kind == eREPLAY_INPUT.resume)
+        {
+            if (!battle.isPaused || battle.isOver)
+                return false;
+            battle.SetPause(false);
+            return true;
+        }
         if (!battle.isPlaying || battle.playerMp is not { } mp)
             return false;
         var now = battle.battleTime;
@@ -41,6 +48,9 @@ public static class PlayerCommand
                     battle.UsePlayerItem(item);
                     return true;
                 }
+            case eREPLAY_INPUT.pause:
+                battle.SetPause(true);
+                return true;
             case eREPLAY_INPUT.mpLevelUp:
                 if (!mp.IsEnableLevelUP())
                     return false;

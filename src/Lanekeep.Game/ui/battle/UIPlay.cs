@@ -108,7 +108,8 @@ public class UIPlay : UISceneDialog
 
     public void OpenPause()
     {
-        if (pauseDlg is null || pauseDlg.isOpen || isResult)
+        // A replay plays as recorded: it cannot be paused.
+        if (pauseDlg is null || pauseDlg.isOpen || isResult || BattleSession.current is { isReplaying: true })
             return;
         pauseDlg.Open();
     }

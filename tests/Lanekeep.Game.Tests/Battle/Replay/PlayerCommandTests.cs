@@ -14,6 +14,8 @@ public class PlayerCommandTests
         public bool isOver => false;
         public PlayMpSystem? playerMp => mp;
         public float battleTime => time;
+        public bool isPaused => false;
+        public void SetPause(bool isPause) { }
         public void SummonPlayer(NpcRecord record, int lv, int abcLv) => summoned.Add(record.index);
         public void UsePlayerItem(InvenSaveData item) { }
         public void FillSummary(BattleSummary summary) { }
