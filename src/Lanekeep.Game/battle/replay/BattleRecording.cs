@@ -23,8 +23,8 @@ public static class BattleRecording
         {
             stageIdx = stage.index,
             seed = Lanekeep.Engine.Random.Range(0, int.MaxValue),
-            playerUnits = SavedDeck(save),
         };
+        SavedDeck(save, header);
         CopyTower(save, header);
         for (var i = 0; i < stage.spawnNpcIdx.Count; i++)
             header.enemyUnits.Add(new ReplayDeckUnit(stage.spawnNpcIdx[i], i < stage.spawnNpcLv.Count ? stage.spawnNpcLv[i] : 1, 1));
@@ -40,7 +40,13 @@ public static class BattleRecording
         s_own.Add(session);
         session.onEnded = s =>
         {
-            header.autoPlayer = battle?.getLogic.autoSummon is not null;
+            if (battle?.getLogic.autoSummon is { } auto)
+            {
+                // The battle played its first deck page by itself: that page is the whole deck a replay rebuilds.
+                header.autoPlayer = true;
+                header.playerUnits.RemoveRange(auto.getDeck.Count, header.playerUnits.Count - auto.getDeck.Count);
+                header.playerItems.Clear();
+            }
             s.Seal(s.Summary());
             ReplayStore.InDataFolder().Save(header, DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
             Stop();
@@ -66,8 +72,9 @@ public static class BattleRecording
     }
 
     /// <summary>
-    /// Puts a replay's tower levels, and for a battle that played its deck by itself that deck, into the save a
-    /// replay runs on (in memory only: nothing is saved here).
+    /// Puts a replay's tower levels and its deck's units into the save a replay runs on (in memory only: nothing is
+    /// saved here). A battle that played its deck by itself plays it again from there; otherwise the deck is what
+    /// the summon bar shows while the recorded inputs play.
     /// </summary>
     public static void ApplyToSave(SaveMgr? save, BattleReplay replay)
     {
@@ -76,13 +83,11 @@ public static class BattleRecording
         user.userLevel.level = replay.towerLv;
         user.towerLv_hp = replay.towerLvHp;
         user.towerLv_atk = replay.towerLvAtk;
-        if (!replay.autoPlayer)
-            return;
         var group = save.npcData.saveData;
-        for (var slot = 0; slot < Define.maxNpcEquipSlot; slot++)
+        for (var slot = 0; slot < deckSlots; slot++)
             group.equip.UnEquip_slot(slot);
         var storage = group.npcList.Count == 0 ? 0 : group.npcList.Max(n => n.slotIdx) + 1;
-        for (var i = 0; i < replay.playerUnits.Count && i < Define.maxNpcEquipSlot; i++)
+        for (var i = 0; i < replay.playerUnits.Count && i < deckSlots; i++)
         {
             var u = replay.playerUnits[i];
             var npc = new NpcSaveData { slotIdx = storage + i, tableIdx = u.tableIdx, abcLv = u.abcLv };
@@ -93,16 +98,63 @@ public static class BattleRecording
         }
     }
 
-    static List<ReplayDeckUnit> SavedDeck(SaveMgr? save)
+    /// <summary>Deck slots a battle can use: both pages of the summon bar.</summary>
+    public const int deckSlots = Define.maxNpcEquipSlot * UINpcQuickSlotGroup.pageCount;
+
+    /// <summary>
+    /// Where a deck slot's unit or item stands in a recording's lists (the deck's slots in order, units and items
+    /// counted apart), the slot of the inputs that use it; null for an empty slot or one whose record is gone.
+    /// </summary>
+    public static (eREPLAY_INPUT kind, int slot)? ReplaySlot(SaveMgr? save, int deckSlot)
     {
-        var deck = new List<ReplayDeckUnit>();
-        var group = save?.npcData.saveData;
-        for (var slot = 0; group is not null && slot < Define.maxNpcEquipSlot; slot++)
+        var units = 0;
+        var items = 0;
+        for (var s = 0; s < deckSlots && s <= deckSlot; s++)
         {
-            if (group.GetNpc_equip(slot) is { } npc && npc.getNpcRecord is not null)
-                deck.Add(new ReplayDeckUnit(npc.tableIdx, Math.Max(1, npc.level.level), Math.Max(1, npc.abcLv)));
+            var kind = EntryKind(save, s);
+            if (s == deckSlot)
+                return kind switch
+                {
+                    eREPLAY_INPUT.summon => (kind.Value, units),
+                    eREPLAY_INPUT.itemSkill => (kind.Value, items),
+                    _ => null,
+                };
+            if (kind == eREPLAY_INPUT.summon)
+                units++;
+            else if (kind == eREPLAY_INPUT.itemSkill)
+                items++;
         }
-        return deck;
+        return null;
+    }
+
+    /// <summary>What a deck slot holds as an input kind: a unit, an item, or nothing usable (null).</summary>
+    static eREPLAY_INPUT? EntryKind(SaveMgr? save, int deckSlot)
+    {
+        var entry = save?.npcData.saveData.equip.GetData_slot(deckSlot);
+        if (entry is null)
+            return null;
+        if (entry.kind == eEquipKind.skill)
+            return save!.invenData.saveData.GetInven_slot(entry.index)?.getItemRecord is null ? null : eREPLAY_INPUT.itemSkill;
+        return save!.npcData.saveData.GetNpc_equip(deckSlot)?.getNpcRecord is null ? null : eREPLAY_INPUT.summon;
+    }
+
+    /// <summary>The saved deck's units and items, both pages, in slot order (as <see cref="ReplaySlot"/> numbers them).</summary>
+    static void SavedDeck(SaveMgr? save, BattleReplay header)
+    {
+        for (var slot = 0; save is not null && slot < deckSlots; slot++)
+        {
+            switch (EntryKind(save, slot))
+            {
+                case eREPLAY_INPUT.summon:
+                    var npc = save.npcData.saveData.GetNpc_equip(slot)!;
+                    header.playerUnits.Add(new ReplayDeckUnit(npc.tableIdx, Math.Max(1, npc.level.level), Math.Max(1, npc.abcLv)));
+                    break;
+                case eREPLAY_INPUT.itemSkill:
+                    var entry = save.npcData.saveData.equip.GetData_slot(slot)!;
+                    header.playerItems.Add(save.invenData.saveData.GetInven_slot(entry.index)!.tableIdx);
+                    break;
+            }
+        }
     }
 
     static readonly List<BattleSession> s_own = [];

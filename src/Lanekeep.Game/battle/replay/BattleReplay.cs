@@ -7,7 +7,7 @@ namespace Lanekeep.Game;
 public sealed class BattleReplay
 {
     /// <summary>The replay format this game writes and plays; any other is refused.</summary>
-    public const ushort formatVersion = 1;
+    public const ushort formatVersion = 2;
 
     public const int maxDeckUnits = 10;
     public const int maxItems = 10;

@@ -3,8 +3,8 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>
-/// One battle's player inputs, recorded or played back, counted in logic steps from the first step the battle
-/// exists. Recording: inputs asked for (by the HUD or a simulated player) are carried out at the start of the next
+/// One battle's player inputs, recorded or played back, counted in logic steps from the first step the battle is in
+/// play (the opening sweep lasts longer in the window than headless, and nothing the player does counts before). Recording: inputs asked for (by the HUD or a simulated player) are carried out at the start of the next
 /// step and logged when the battle took them. Playing: the log's inputs are carried out at their steps, and anything
 /// asked for live is ignored. The game root calls <see cref="BeforeStep"/> in its frame step right after the
 /// scene UI (where the battle HUD's own taps take effect) and <see cref="AfterStep"/> at its end.
@@ -16,6 +16,7 @@ public sealed class BattleSession
     ulong m_agentRandom;
     int m_nextInput;
     bool m_ended;
+    bool m_started;
 
     static BattleSession() => StaticState.Register(Stop);
 
@@ -41,12 +42,21 @@ public sealed class BattleSession
 
     public bool isReplaying { get; }
 
-    /// <summary>Logic steps run since the battle first existed.</summary>
+    /// <summary>Logic steps run since the battle was first in play.</summary>
     public int step { get; private set; }
 
     public IPlayerBattle? battle { get; private set; }
 
     public BattleTally tally { get; } = new();
+
+    /// <summary>The player's slot cooldowns, started by the inputs the battle took.</summary>
+    public PlayerCooldowns cooldowns { get; } = new();
+
+    /// <summary>True while live inputs are asked for and recorded (not a replay, battle not over).</summary>
+    public bool isRecording => !isReplaying && !m_ended;
+
+    /// <summary>Seconds left on a player slot's cooldown in this battle's time (0 before the battle exists).</summary>
+    public float GetCoolTime(eREPLAY_INPUT kind, int slot) => battle is { } b ? cooldowns.GetRemaining(kind, slot, b.battleTime) : 0f;
 
     /// <summary>When replaying: the first recorded input the battle would not take (the replay no longer matches).</summary>
     public string? divergence { get; private set; }
@@ -90,13 +100,15 @@ public sealed class BattleSession
         battle ??= m_find();
         if (battle is null)
             return;
+        if (!m_started && !(m_started = battle.isPlaying))
+            return;
         if (isReplaying)
         {
             var inputs = replay.inputs;
             while (m_nextInput < inputs.Count && inputs[m_nextInput].step == step)
             {
                 var input = inputs[m_nextInput++];
-                if (!PlayerCommand.Execute(battle, replay, input))
+                if (!PlayerCommand.Execute(battle, replay, input, cooldowns))
                     divergence ??= $"the battle refused input {input.kind} slot {input.slot} at step {step}";
             }
             return;
@@ -118,7 +130,7 @@ public sealed class BattleSession
         while (m_requests.TryDequeue(out var request))
         {
             var input = request with { step = step };
-            if (PlayerCommand.Execute(battle, replay, input))
+            if (PlayerCommand.Execute(battle, replay, input, cooldowns))
                 replay.inputs.Add(input);
         }
     }
@@ -126,7 +138,7 @@ public sealed class BattleSession
     /// <summary>End of a logic step: the tally looks at the lane, and the step is counted.</summary>
     public void AfterStep()
     {
-        if (m_ended || battle is null)
+        if (m_ended || battle is null || !m_started)
             return;
         var root = Manager.Instance;
         tally.Observe(root is not null && root.hasNpcMgr ? root.npc : null);

@@ -11,6 +11,15 @@ public interface IPlayerBattle
 
     PlayMpSystem? playerMp { get; }
 
+    /// <summary>True while the player has the battle paused.</summary>
+    bool isPaused { get; }
+
+    /// <summary>Pauses or resumes the whole battle.</summary>
+    void SetPause(bool isPause);
+
+    /// <summary>Seconds the play state has run, not counting pauses: the clock of the slots' cooldowns.</summary>
+    float battleTime { get; }
+
     /// <summary>Summons a unit for the player (the cost is paid by the caller).</summary>
     void SummonPlayer(NpcRecord record, int lv, int abcLv);
 

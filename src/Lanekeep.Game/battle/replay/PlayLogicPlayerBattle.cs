@@ -11,6 +11,12 @@ public sealed class PlayLogicPlayerBattle(PlayLogic_vanta logic) : IPlayerBattle
 
     public PlayMpSystem? playerMp => logic.playerMp;
 
+    public float battleTime => logic.playTime;
+
+    public bool isPaused => Manager.Instance?.isPause == true;
+
+    public void SetPause(bool isPause) => Manager.Instance?.SetPause(isPause, true);
+
     public void SummonPlayer(NpcRecord record, int lv, int abcLv) => logic.AddPlayerNpc(record, lv, abcLv);
 
     public void UsePlayerItem(InvenSaveData item) => logic.ActiveSkill(eTEAM.user, item);

@@ -2,14 +2,25 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// Carries out one player input on the battle with the checks the battle HUD makes: only in the play state, only
-/// with the MP to pay; it pays, then acts. Live inputs and replayed ones both go through here, so they cannot differ.
+/// when the slot is not cooling down (in battle time), only with the MP to pay; it pays, starts the slot's cooldown,
+/// then acts. Live inputs and replayed ones both go through here, so they cannot differ.
 /// </summary>
 public static class PlayerCommand
 {
     /// <summary>True when the input was carried out; false when the battle refused it (nothing changed).</summary>
-    public static bool Execute(IPlayerBattle battle, BattleReplay deck, ReplayInput input)
+    public static bool Execute(IPlayerBattle battle, BattleReplay deck, ReplayInput input, PlayerCooldowns cooldowns)
     {
+        if (input.kind == eREPLAY_INPUT.resume)
+        {
+            if (!battle.isPaused || battle.isOver)
+                return false;
+            battle.SetPause(false);
+            return true;
+        }
         if (!battle.isPlaying || battle.playerMp is not { } mp)
+            return false;
+        var now = battle.battleTime;
+        if (cooldowns.IsCoolingDown(input.kind, input.slot, now))
             return false;
         switch (input.kind)
         {
@@ -21,6 +32,7 @@ public static class PlayerCommand
                     if (TableMgr.Instance?.npcTable.GetRecord(unit.tableIdx, true) is not { } record || mp.getMp < record.spawnCost)
                         return false;
                     mp.AddMp(-record.spawnCost);
+                    cooldowns.Start(input.kind, input.slot, now, record.spawnCooltime);
                     battle.SummonPlayer(record, unit.lv, unit.abcLv);
                     return true;
                 }
@@ -32,9 +44,13 @@ public static class PlayerCommand
                     if (item.getItemRecord is not { } record || mp.getMp < record.skillCost)
                         return false;
                     mp.AddMp(-record.skillCost);
+                    cooldowns.Start(input.kind, input.slot, now, record.skillCoolTime);
                     battle.UsePlayerItem(item);
                     return true;
                 }
+            case eREPLAY_INPUT.pause:
+                battle.SetPause(true);
+                return true;
             case eREPLAY_INPUT.mpLevelUp:
                 if (!mp.IsEnableLevelUP())
                     return false;

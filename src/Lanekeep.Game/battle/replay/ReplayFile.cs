@@ -175,7 +175,7 @@ public static class ReplayFile
             {
                 eREPLAY_INPUT.summon => input.slot >= 0 && input.slot < replay.playerUnits.Count,
                 eREPLAY_INPUT.itemSkill => input.slot >= 0 && input.slot < replay.playerItems.Count,
-                eREPLAY_INPUT.mpLevelUp => input.slot == 0,
+                eREPLAY_INPUT.mpLevelUp or eREPLAY_INPUT.pause or eREPLAY_INPUT.resume => input.slot == 0,
                 _ => false,
             };
             if (!ok)

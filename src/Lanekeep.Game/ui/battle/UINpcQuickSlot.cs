@@ -5,7 +5,8 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// One summon slot of the battle bar: tapping it pays the MP, starts the cooldown and summons the unit (or uses
-/// the item skill). Gray while it cannot be used.
+/// the item skill). Gray while it cannot be used. While a battle is recorded the tap is asked of the battle's
+/// session, which carries it out and logs it; while one is replayed the slot takes no taps.
 /// </summary>
 public class UINpcQuickSlot : UINpcSlot
 {
@@ -16,6 +17,8 @@ public class UINpcQuickSlot : UINpcSlot
     public UICoolTime? cooltime;
     public Graphic?[] m_colorlist = [];
     public Text? tileInitial;
+    /// <summary>The deck slot shown here (page × 5 + position), set by the summon bar.</summary>
+    public int deckSlot;
     PlayLogic_vanta? m_playLogic;
     bool? m_tintUsable;
 
@@ -45,7 +48,14 @@ public class UINpcQuickSlot : UINpcSlot
         }
     }
 
-    public bool isCoolTime => cooltime is not null && cooltime.isCooltimeActive;
+    /// <summary>The cooldown sweep runs, or the recorded battle has the slot cooling down in its own time.</summary>
+    public bool isCoolTime => (cooltime is not null && cooltime.isCooltimeActive) || getSessionCoolTime > 0f;
+
+    /// <summary>Seconds of the recorded battle's cooldown left on this slot (0 when no battle is recorded).</summary>
+    public float getSessionCoolTime =>
+        BattleSession.current is { isRecording: true } session && BattleRecording.ReplaySlot(SaveMgr.Instance, deckSlot) is { } at
+            ? session.GetCoolTime(at.kind, at.slot)
+            : 0f;
 
     public override void OnClick()
     {
@@ -58,8 +68,13 @@ public class UINpcQuickSlot : UINpcSlot
     {
         if (IsEmptySaveData() || isCoolTime || !isUsable)
             return false;
+        var session = BattleSession.current;
+        if (session is { isReplaying: true })
+            return false;
         var logic = playLogic!;
         var cost = getSpawnCost;
+        if (session is { isRecording: true })
+            return Request(session, cost);
         logic.playerMp.AddMp(-cost);
         cooltime?.StartCoolTime(0f, getCoolTime);
         if (getSlotType == eSlotType.skill)
@@ -71,6 +86,21 @@ public class UINpcQuickSlot : UINpcSlot
         {
             logic.AddPlayerNpc(getNpcSaveData);
         }
+        return true;
+    }
+
+    /// <summary>
+    /// A recorded battle: the session pays, starts the cooldown and acts in this same step (right after the HUD),
+    /// with the checks a replay makes again; the sweep starts with it.
+    /// </summary>
+    bool Request(BattleSession session, int cost)
+    {
+        if (BattleRecording.ReplaySlot(SaveMgr.Instance, deckSlot) is not { } at)
+            return false;
+        session.Request(at.kind, at.slot);
+        cooltime?.StartCoolTime(0f, getCoolTime);
+        if (at.kind == eREPLAY_INPUT.itemSkill)
+            UIPlay.Instance?.stats.AddSkillMp(eTEAM.user, getInvenSaveData?.tableIdx ?? 0, cost);
         return true;
     }
 

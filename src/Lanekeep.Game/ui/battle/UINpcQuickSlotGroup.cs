@@ -64,6 +64,7 @@ public class UINpcQuickSlotGroup : UIComposite
         {
             var p = i + m_slotGroupIdx * Define.maxNpcEquipSlot;
             var entry = equip?.GetData_slot(p);
+            slotList[i].deckSlot = p;
             if (entry is null)
             {
                 slotList[i].Close();
@@ -147,13 +148,26 @@ public class UINpcQuickSlotGroup : UIComposite
             m_isCheckTuto_mplv = true;
     }
 
-    /// <summary>Raises the MP level when allowed; false when refused.</summary>
+    /// <summary>
+    /// Raises the MP level when allowed; false when refused. A recorded battle's session raises it (in this same
+    /// step); a replayed battle takes no live level-up.
+    /// </summary>
     public bool OnClick_MpLvUp()
     {
         if (m_mpSystem is null || m_mpSystem.getLevel >= Define.playMpMaxLv || !m_mpSystem.IsEnableLevelUP())
             return false;
-        m_mpSystem.LevelUp();
-        SetData(m_mpSystem.getLevel);
+        var session = BattleSession.current;
+        if (session is { isReplaying: true })
+            return false;
+        if (session is { isRecording: true })
+        {
+            session.Request(eREPLAY_INPUT.mpLevelUp);
+        }
+        else
+        {
+            m_mpSystem.LevelUp();
+            SetData(m_mpSystem.getLevel);
+        }
         if (effect_click is not null)
         {
             effect_click.SetActive(false);

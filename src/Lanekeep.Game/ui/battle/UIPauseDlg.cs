@@ -15,6 +15,7 @@ public class UIPauseDlg : UIDialog
     public Slider? fxSlider;
     public Slider? bgmSlider;
     bool m_isChangeValue;
+    bool m_isRecordedPause;
 
     public bool isChangeValue => m_isChangeValue;
 
@@ -31,7 +32,12 @@ public class UIPauseDlg : UIDialog
     {
         base.Open();
         m_isChangeValue = false;
-        Manager.Instance?.SetPause(true, true);
+        // A pause in play is one of a recorded battle's inputs (its session pauses in this same step).
+        m_isRecordedPause = BattleSession.current is { isRecording: true, battle.isPlaying: true };
+        if (m_isRecordedPause)
+            BattleSession.current!.Request(eREPLAY_INPUT.pause);
+        else
+            Manager.Instance?.SetPause(true, true);
         Manager.Instance?.GetCameraControl<CameraControl_PespecDrag>()?.HoldCamMove(false);
         var option = SaveMgr.Instance?.optionData.saveData;
         fxSlider?.SetValueWithoutNotify(option?.sound_FxVolume ?? 1f);
@@ -54,7 +60,11 @@ public class UIPauseDlg : UIDialog
     public override void OnClick_Close()
     {
         Close();
-        Manager.Instance?.SetPause(false, true);
+        if (m_isRecordedPause && BattleSession.current is { isRecording: true } session)
+            session.Request(eREPLAY_INPUT.resume);
+        else
+            Manager.Instance?.SetPause(false, true);
+        m_isRecordedPause = false;
         if (!m_isChangeValue)
             return;
         m_isChangeValue = false;

@@ -25,6 +25,7 @@ public class UIPlay : UISceneDialog
     public Button? btnStats;
     public UIBattleStatsDlg? statsDlg;
     public readonly BattleStats stats = new();
+    int m_shownSpeed;
 
     static readonly KeyCode[] s_slotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
@@ -89,6 +90,8 @@ public class UIPlay : UISceneDialog
     {
         base.UpdateLogic();
         HotKeys();
+        if (m_shownSpeed != BattleSpeed.multiplier)
+            ShowSpeed();
     }
 
     public override void LateUpdateLogic() => UIPanelMgr.Instance?.UpdateLogic();
@@ -105,7 +108,8 @@ public class UIPlay : UISceneDialog
 
     public void OpenPause()
     {
-        if (pauseDlg is null || pauseDlg.isOpen || isResult)
+        // A replay plays as recorded: it cannot be paused.
+        if (pauseDlg is null || pauseDlg.isOpen || isResult || BattleSession.current is { isReplaying: true })
             return;
         pauseDlg.Open();
     }
@@ -141,7 +145,11 @@ public class UIPlay : UISceneDialog
         ShowSpeed();
     }
 
-    void ShowSpeed() => SetText(textSpeed, "x" + BattleSpeed.multiplier.ToString(CultureInfo.InvariantCulture));
+    void ShowSpeed()
+    {
+        m_shownSpeed = BattleSpeed.multiplier;
+        SetText(textSpeed, "x" + m_shownSpeed.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void OnClick_Stats()
     {

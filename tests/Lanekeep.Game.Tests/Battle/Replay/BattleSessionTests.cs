@@ -91,8 +91,10 @@ public class BattleSessionTests
             s.playerAgent = x => x.Request(eREPLAY_INPUT.summon, 0);
             return s;
         }, 3);
-        Assert.All(header.inputs, i => Assert.True(i.step >= battle.playFrom));
+        // Steps count from the first play step: each recorded input is the action the battle took at that step.
         Assert.Equal(battle.actions.Count, header.inputs.Count);
+        for (var i = 0; i < header.inputs.Count; i++)
+            Assert.StartsWith($"{header.inputs[i].step + battle.playFrom} summon", battle.actions[i], StringComparison.Ordinal);
         Assert.InRange(header.inputs.Count, 1, 60);
     }
 
@@ -101,9 +103,9 @@ public class BattleSessionTests
     {
         var replay = Header(8);
         replay.endStep = 600;
-        // Step 10 is the first play step; the starting MP pays for one summon there, not for six.
+        // Step 0 is the first play step; the starting MP pays for one summon there, not for six.
         for (var i = 0; i < 6; i++)
-            replay.inputs.Add(new ReplayInput(10, eREPLAY_INPUT.summon, 1));
+            replay.inputs.Add(new ReplayInput(0, eREPLAY_INPUT.summon, 1));
         var (battle, session) = Run(b =>
         {
             var s = BattleSession.Play(replay, () => b);
@@ -112,7 +114,7 @@ public class BattleSessionTests
         }, 8);
         Assert.DoesNotContain(battle.actions, a => a.Contains("10000000", StringComparison.Ordinal));
         Assert.InRange(battle.actions.Count, 1, 5);
-        Assert.Contains("refused input summon slot 1 at step 10", session.divergence);
+        Assert.Contains("refused input summon slot 1 at step 0", session.divergence);
     }
 
     [Fact]
@@ -121,7 +123,8 @@ public class BattleSessionTests
         var replay = Header(8);
         replay.endStep = 500;
         var (_, session) = Run(b => BattleSession.Play(replay, () => b), 8);
-        Assert.Equal("the battle ended at step 600, the recorded one at step 500", session.divergence);
+        // The fake battle ends 600 steps after it exists, 590 after its play state began.
+        Assert.Equal("the battle ended at step 590, the recorded one at step 500", session.divergence);
     }
 
     [Fact]

@@ -25,11 +25,17 @@ public class FakeBattleLogic : SceneLogic, IPlayerBattle
         mp.Init(1f);
     }
 
-    public bool isPlaying => m_steps >= playFrom && !isOver;
+    public bool isPlaying => m_steps >= playFrom && !isOver && !isPaused;
 
     public bool isOver => m_steps >= endAt;
 
     public PlayMpSystem? playerMp => mp;
+
+    public bool isPaused { get; private set; }
+
+    public void SetPause(bool isPause) => isPaused = isPause;
+
+    public float battleTime => Math.Max(0, m_steps - playFrom) * LogicClock.DefaultStepSeconds;
 
     public void SummonPlayer(NpcRecord record, int lv, int abcLv) => actions.Add($"{m_steps} summon {record.index} {lv} {abcLv} mp {mp.getMp:F2}");
 

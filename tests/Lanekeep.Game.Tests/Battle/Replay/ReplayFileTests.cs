@@ -55,8 +55,26 @@ public class ReplayFileTests
     }
 
     [Theory]
+    [InlineData(eREPLAY_INPUT.pause, 0, true)]
+    [InlineData(eREPLAY_INPUT.resume, 0, true)]
+    [InlineData(eREPLAY_INPUT.pause, 1, false)]
+    [InlineData(eREPLAY_INPUT.mpLevelUp, 2, false)]
+    [InlineData((eREPLAY_INPUT)5, 0, false)]
+    public void APauseOrLevelUpHasNoSlotAndAnUnknownKindIsRefused(eREPLAY_INPUT kind, int slot, bool fits)
+    {
+        var replay = Sample();
+        replay.inputs.Add(new ReplayInput(replay.endStep, kind, slot));
+        // Neither written nor read when it does not fit.
+        if (fits)
+            Assert.Equal(replay.inputs, ReplayFile.FromBytes(ReplayFile.ToBytes(replay)).inputs);
+        else
+            Assert.Throws<ReplayFileException>(() => ReplayFile.ToBytes(replay));
+    }
+
+    [Theory]
     [InlineData(0)]
-    [InlineData(2)]
+    [InlineData(1)]
+    [InlineData(3)]
     [InlineData(65535)]
     public void AnotherFormatVersionIsRefusedNamingBoth(int version)
     {
