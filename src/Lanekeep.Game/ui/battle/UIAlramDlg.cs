@@ -31,6 +31,7 @@ public class UIAlramDlg : UIDialog
     public void Open(string? dest, float time)
     {
         base.Open();
+        Manager.Instance?.sound.Play(UiSounds.alarmPath);
         SetText(text, dest);
         m_maxTime = time;
         m_curTime = 0f;

@@ -60,7 +60,9 @@ public class UINpcQuickSlot : UINpcSlot
     public override void OnClick()
     {
         base.OnClick();
-        TrySummon();
+        // A filled slot that cannot be used right now says so with a short buzz.
+        if (!TrySummon() && !IsEmptySaveData())
+            Manager.Instance?.sound.PlayNoise(UiSounds.deniedPath);
     }
 
     /// <summary>Pays and summons when allowed; false when the slot refused.</summary>

@@ -168,6 +168,7 @@ public class UINpcQuickSlotGroup : UIComposite
             m_mpSystem.LevelUp();
             SetData(m_mpSystem.getLevel);
         }
+        Manager.Instance?.sound.Play(UiSounds.mpLevelUpPath);
         if (effect_click is not null)
         {
             effect_click.SetActive(false);
