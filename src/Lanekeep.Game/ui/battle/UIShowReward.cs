@@ -78,7 +78,7 @@ public class UIShowReward : UIComponent
         var isCount = r.rewardKind is eASSET_KIND.npc or eASSET_KIND.item or eASSET_KIND.skill;
         SetText(FindText(slot, "count"), isCount ? "x" + Math.Max(1, r.rewardCount).ToString(CultureInfo.InvariantCulture) : Util.GetGoldText_T1(r.rewardValue));
         var name = Define.GetRewardName(r.rewardKind, r.rewardValue) ?? r.rewardKind.ToString();
-        SetText(FindText(slot, "kind"), name.Length > 7 ? name[..7] : name);
+        SetText(FindText(slot, "kind"), name);
         slotList.Add(slot);
     }
 

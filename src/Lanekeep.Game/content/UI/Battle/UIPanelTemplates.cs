@@ -94,6 +94,9 @@ public static class UIPanelTemplates
         UIFactory.Stretch(count.RectTransform, 3f);
         var kind = HudKit.Label(content, "kind", "", 13f, UISkin.textOnLight, TextAnchor.UpperCenter, true);
         kind.OutlineWidth = 0f;
+        // Long item names shrink to fit the small slot instead of being cut off.
+        kind.ResizeTextForBestFit = true;
+        kind.MinFontSize = 8f;
         UIFactory.Stretch(kind.RectTransform, 4f);
         return rt.GameObject;
     }
