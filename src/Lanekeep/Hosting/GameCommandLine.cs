@@ -36,11 +36,6 @@ public static class GameCommandLine
     static readonly Option<string> s_replayDir = new("--replay-dir") { Description = "write a replay of every simulated battle into DIR", HelpName = "DIR" };
     static readonly Option<string> s_replay = new("--replay") { Description = "play a recorded battle back (in the window, or with --headless) and print its summary line", HelpName = "FILE" };
 
-    /// <summary>Shown in the help so players know they are coming; refused when given.</summary>
-    static readonly Option[] s_notYet =
-    [
-    ];
-
     static readonly RootCommand s_root = Build();
 
     static RootCommand Build()
@@ -82,15 +77,7 @@ public static class GameCommandLine
             if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
                 r.AddError($"--server needs an http:// or https:// address, not '{OneLine(text)}'");
         });
-        foreach (var o in s_notYet)
-            o.Validators.Add(r =>
-            {
-                if (!r.Implicit)
-                    r.AddError($"{o.Name} is not available yet");
-            });
         foreach (var o in new Option[] { s_dataDir, s_headless, s_frames, s_screenshot, s_seed, s_scene, s_stage, s_automationPort, s_automationShots, s_msaa, s_showFps, s_hiddenWindow, s_verbose, s_server, s_noEmbeddedServer, s_set, s_simulate, s_battles, s_deck, s_replayDir, s_replay })
-            root.Options.Add(o);
-        foreach (var o in s_notYet)
             root.Options.Add(o);
         return root;
     }

@@ -60,7 +60,12 @@ public class UINpcQuickSlot : UINpcSlot
     public override void OnClick()
     {
         base.OnClick();
-        // A filled slot that cannot be used right now says so with a short buzz.
+        Tap();
+    }
+
+    /// <summary>A tap or its number key: summons when allowed; a filled slot that cannot be used says so with a buzz.</summary>
+    public void Tap()
+    {
         if (!TrySummon() && !IsEmptySaveData())
             Manager.Instance?.sound.PlayNoise(UiSounds.deniedPath);
     }

@@ -126,7 +126,7 @@ public class UIPlay : UISceneDialog
             for (var i = 0; i < s_slotKeys.Length; i++)
             {
                 if (Input.GetKeyDown(s_slotKeys[i]))
-                    group.GetSlot(i)?.TrySummon();
+                    group.GetSlot(i)?.Tap();
             }
             if (Input.GetKeyDown(KeyCode.Tab))
                 group.OnClick_Change();
