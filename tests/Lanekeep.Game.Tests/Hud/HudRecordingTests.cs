@@ -57,8 +57,11 @@ public class HudRecordingTests
             var slot = group.GetSlot(0)!;
             Assert.Equal(replay.playerUnits[0].tableIdx, slot.getNpcSaveData?.tableIdx);
             var tapped = 0;
+            var swept = 0;
             RunUntil(() => session.isOver, frame =>
             {
+                // The replayed summons cool their slots down on the bar as they did live.
+                swept += slot.cooltime!.isCooltimeActive ? 1 : 0;
                 if (slot.isUsable && !slot.isCoolTime)
                 {
                     // Usable by every HUD rule, yet the replay refuses it: by the pointer, by key and directly.
@@ -71,6 +74,7 @@ public class HudRecordingTests
                 input.SetKey(frame % 20 == 5 ? KeyCode.Alpha1 : KeyCode.Space, frame % 20 is 5 or 15);
             });
             Assert.True(tapped > 0);
+            Assert.True(swept > 0);
             Assert.Equal(0, Finish(session, out var line));
             Assert.Equal(replay.summaryLine, line);
         }
@@ -110,8 +114,21 @@ public class HudRecordingTests
 
             var store = ReplayStore.InDataFolder();
             var group = hud.quickGourp!;
+            var sweeps = new float[BattleDeck.developmentDeck.Length];
+            var held = 0;
             RunUntil(() => store.List().Count > 0, frame =>
             {
+                // While paused the battle's cooldowns stand still, and so do the sweeps that show them.
+                for (var i = 0; i < sweeps.Length && frame is 710 or 790; i++)
+                {
+                    if (group.GetSlot(i)?.cooltime is not { isCooltimeActive: true } sweep)
+                        continue;
+                    if (frame == 710)
+                        sweeps[i] = sweep.getTime;
+                    else if (sweeps[i] > 0f)
+                        Assert.Equal(sweeps[i], sweep.getTime);
+                    held += frame == 790 && sweeps[i] > 0f ? 1 : 0;
+                }
                 // First the MP is saved up for a level, then the slots are tapped in turn; Escape pauses for 100
                 // frames in between (a tap or Space there would close the pause dialog).
                 var pausing = frame is >= 690 and <= 810;
@@ -120,6 +137,7 @@ public class HudRecordingTests
                 input.SetKey(KeyCode.Space, frame % 30 == 15 && !pausing);
                 input.SetKey(KeyCode.Escape, frame is 700 or 800);
             });
+            Assert.True(held > 0, "no slot was cooling down through the pause");
             return ReplayFile.Read(Assert.Single(store.List()));
         }
         finally

@@ -55,4 +55,23 @@ public class BattleRecordingTests
         GameHarness.Frames(10);
         Assert.Empty(ReplayStore.InDataFolder().List());
     }
+
+    [Fact]
+    public void AReplaysItemsFollowItsUnitsOnTheSummonBarNumberedAsItsInputs()
+    {
+        var root = GameHarness.Start();
+        var save = root.getSave!;
+        var replay = new BattleReplay { stageIdx = 50001000, playerItems = [40030001, 40030001] };
+        replay.playerUnits.Add(new ReplayDeckUnit(BattleDeck.developmentDeck[0], 3, 1));
+        replay.playerUnits.Add(new ReplayDeckUnit(BattleDeck.developmentDeck[1], 2, 1));
+
+        BattleRecording.ApplyToSave(save, replay);
+
+        Assert.Equal((eREPLAY_INPUT.summon, 0), BattleRecording.ReplaySlot(save, 0));
+        Assert.Equal((eREPLAY_INPUT.summon, 1), BattleRecording.ReplaySlot(save, 1));
+        Assert.Equal((eREPLAY_INPUT.itemSkill, 0), BattleRecording.ReplaySlot(save, 2));
+        Assert.Equal((eREPLAY_INPUT.itemSkill, 1), BattleRecording.ReplaySlot(save, 3));
+        Assert.Null(BattleRecording.ReplaySlot(save, 4));
+        Assert.Equal(2, save.npcData.saveData.GetNpc_equip(1)!.level.level);
+    }
 }

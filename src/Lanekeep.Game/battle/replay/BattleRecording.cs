@@ -72,7 +72,7 @@ public static class BattleRecording
     }
 
     /// <summary>
-    /// Puts a replay's tower levels and its deck's units into the save a replay runs on (in memory only: nothing is
+    /// Puts a replay's tower levels and its deck's units and items into the save a replay runs on (in memory only: nothing is
     /// saved here). A battle that played its deck by itself plays it again from there; otherwise the deck is what
     /// the summon bar shows while the recorded inputs play.
     /// </summary>
@@ -95,6 +95,16 @@ public static class BattleRecording
             npc.level.SetGrade(npc.getNpcRecord?.grade ?? eNPC_GRADE.none);
             group.npcList.Add(npc);
             group.equip.Equip(i, npc.slotIdx, eEquipKind.npc);
+        }
+        // The items after the units, numbered as the inputs use them, so the summon bar shows them too.
+        var inven = save.invenData.saveData.invenList;
+        var invenStorage = inven.Count == 0 ? 0 : inven.Max(n => n.slotIdx) + 1;
+        var first = Math.Min(replay.playerUnits.Count, deckSlots);
+        for (var i = 0; i < replay.playerItems.Count && first + i < deckSlots; i++)
+        {
+            var item = new InvenSaveData { slotIdx = invenStorage + i, tableIdx = replay.playerItems[i], count = 1 };
+            inven.Add(item);
+            group.equip.Equip(first + i, item.slotIdx, eEquipKind.skill);
         }
     }
 

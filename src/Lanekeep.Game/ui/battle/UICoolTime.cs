@@ -27,6 +27,18 @@ public class UICoolTime : UIComponent
         SetCoolTimeValue();
     }
 
+    /// <summary>
+    /// Shows a cooldown kept elsewhere in battle time (<paramref name="remaining"/> of <paramref name="length"/>
+    /// seconds left), so the sweep stops while the battle is paused and matches what the slot accepts.
+    /// </summary>
+    public void Follow(float length, float remaining)
+    {
+        m_maxTime = MathF.Max(length, remaining);
+        m_time = m_maxTime - remaining;
+        textCooltime?.GameObject.SetActive(true);
+        SetCoolTimeValue();
+    }
+
     /// <summary>Hides the sweep at once (an emptied slot).</summary>
     public void Hide()
     {

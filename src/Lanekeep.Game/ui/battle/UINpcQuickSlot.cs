@@ -52,8 +52,11 @@ public class UINpcQuickSlot : UINpcSlot
     public bool isCoolTime => (cooltime is not null && cooltime.isCooltimeActive) || getSessionCoolTime > 0f;
 
     /// <summary>Seconds of the recorded battle's cooldown left on this slot (0 when no battle is recorded).</summary>
-    public float getSessionCoolTime =>
-        BattleSession.current is { isRecording: true } session && BattleRecording.ReplaySlot(SaveMgr.Instance, deckSlot) is { } at
+    public float getSessionCoolTime => BattleSession.current is { isRecording: true } ? getBattleCoolTime : 0f;
+
+    /// <summary>Seconds left on this slot in the recorded or replayed battle's own time (0 without one).</summary>
+    float getBattleCoolTime =>
+        BattleSession.current is { } session && BattleRecording.ReplaySlot(SaveMgr.Instance, deckSlot) is { } at
             ? session.GetCoolTime(at.kind, at.slot)
             : 0f;
 
@@ -144,7 +147,12 @@ public class UINpcQuickSlot : UINpcSlot
 
     public override void UpdateLogic()
     {
-        cooltime?.UpdateLogic();
+        // A battle with a session counts the cooldown in battle time: the sweep shows that (replayed inputs too).
+        var left = cooltime is null || IsEmptySaveData() ? 0f : getBattleCoolTime;
+        if (left > 0f)
+            cooltime!.Follow(getCoolTime, left);
+        else
+            cooltime?.UpdateLogic();
         if (IsEmptySaveData())
             return;
         var usable = isUsable && !isCoolTime;
