@@ -78,14 +78,19 @@ public static class SaveFileKeys
         try
         {
             var bytes = StoredFile.ReadAll(path, SaltSize);
-            return bytes.Length == SaltSize ? bytes : null;
+            if (bytes.Length == SaltSize)
+                return bytes;
+            // Every save carries its own salt, so a short salt file loses nothing when a new one replaces it.
+            Debug.LogWarning($"save salt has {bytes.Length} bytes, not {SaltSize}: a new salt replaces it: {path}");
+            return null;
         }
         catch (SaveFileException e)
         {
             // A salt file of the wrong size holds nothing worth keeping (every save carries its own salt).
             mayWrite = e.Fault == SaveFileFault.Malformed;
-            if (!mayWrite)
-                Debug.LogWarning("save salt not read, a new salt is used for this run: " + e.Message);
+            Debug.LogWarning(mayWrite
+                ? "save salt is damaged, a new salt replaces it: " + e.Message
+                : "save salt not read, a new salt is used for this run: " + e.Message);
             return null;
         }
     }

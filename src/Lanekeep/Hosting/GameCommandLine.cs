@@ -17,7 +17,7 @@ public static class GameCommandLine
     static readonly Option<bool> s_headless = new("--headless") { Description = "no window, no audio; fixed time step" };
     static readonly Option<int> s_frames = new("--frames") { Description = "quit after N frames (0: run until closed)", HelpName = "N" };
     static readonly Option<string> s_screenshot = new("--screenshot") { Description = "write a PNG of the last frame before quitting (windowed)", HelpName = "FILE" };
-    static readonly Option<int?> s_seed = new("--seed") { Description = "seed the random source", HelpName = "N" };
+    static readonly Option<int?> s_seed = new("--seed") { Description = "seed the random source; battles opened use N, N+1, ...", HelpName = "N" };
     static readonly Option<string> s_scene = new("--scene") { Description = "start in that scene (a wrong name lists the known ones)", HelpName = "NAME" };
     static readonly Option<int?> s_automationPort = new("--automation-port") { Description = $"accept test-driver commands on 127.0.0.1:N (0 picks a free port; also {PortVariable})", HelpName = "N" };
     static readonly Option<int?> s_stage = new("--stage") { Description = "start straight in that stage's battle (a stage index of the design data, e.g. 50001000)", HelpName = "INDEX" };

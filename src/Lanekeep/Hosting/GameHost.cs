@@ -75,7 +75,10 @@ public static class GameHost
     static int RunPlatform(LaunchOptions cl, BattleReplay? replay, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         if (cl.Seed is { } seed)
+        {
             Lanekeep.Engine.Random.InitState(seed);
+            BattleRecording.firstSeed = seed;
+        }
 
         RaylibPlatform? desktop = null;
         IPlatform platform;

@@ -24,9 +24,14 @@ public static class SimulationDeck
             error = $"has {parts.Length} units; a deck holds at most {BattleReplay.maxDeckUnits}";
             return null;
         }
-        foreach (var raw in parts)
+        for (var n = 0; n < parts.Length; n++)
         {
-            var part = raw.Trim();
+            var part = parts[n].Trim();
+            if (part.Length == 0)
+            {
+                error = $"has an empty entry (number {n + 1}) in '{Clip(text)}'; give AUTO or unit indices such as 10000000,10010000:3";
+                return null;
+            }
             var colon = part.IndexOf(':', StringComparison.Ordinal);
             var idxText = colon < 0 ? part : part[..colon];
             var lvText = colon < 0 ? "1" : part[(colon + 1)..];

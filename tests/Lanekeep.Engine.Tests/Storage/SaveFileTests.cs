@@ -263,6 +263,42 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("kept", ReadData(Address("a")));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void ASaltFileOfTheWrongSizeIsReplacedWithAWarningAndSavesStillWork(int length)
+    {
+        var salt = Path.Combine(m_dir, SaveFileKeys.SaltFileName);
+        Directory.CreateDirectory(m_dir);
+        File.WriteAllBytes(salt, new byte[length]);
+        SaveFileKeys.ClearCache();
+        var sink = new WarningSink();
+        Debug.AddSink(sink);
+        try
+        {
+            WriteValues(Address("a"), ("data", "kept"));
+        }
+        finally
+        {
+            Debug.RemoveSink(sink);
+        }
+        Assert.Contains(sink.Lines, l => l.Contains("save salt", StringComparison.Ordinal) && l.Contains("replaces", StringComparison.Ordinal));
+        Assert.Equal(SaveFileKeys.SaltSize, new FileInfo(salt).Length);
+        SaveFileKeys.ClearCache();
+        Assert.Equal("kept", ReadData(Address("a")));
+    }
+
+    sealed class WarningSink : ILogSink
+    {
+        public readonly List<string> Lines = [];
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning)
+                Lines.Add(message);
+        }
+    }
+
     [Fact]
     public void FilesAreCreatedOwnerOnly()
     {

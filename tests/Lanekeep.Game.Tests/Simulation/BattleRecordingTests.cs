@@ -74,4 +74,32 @@ public class BattleRecordingTests
         Assert.Null(BattleRecording.ReplaySlot(save, 4));
         Assert.Equal(2, save.npcData.saveData.GetNpc_equip(1)!.level.level);
     }
+
+    [Fact]
+    public void AGivenSeedNumbersTheBattlesOfTheRunWhateverElseDrewBefore()
+    {
+        GameHarness.Start();
+        var stage = TableMgr.Instance!.stageTable.GetRecord(50001000, true)!;
+        BattleRecording.firstSeed = 77;
+        var seeds = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            // Whatever drew from the game's random source meanwhile (the lobby, the title) changes nothing.
+            Lanekeep.Engine.Random.InitState(1000 + i);
+            BattleRecording.Begin(stage);
+            seeds.Add(BattleSession.current!.replay.seed);
+            BattleRecording.Stop();
+        }
+        Assert.Equal([77, 78, 79], seeds);
+
+        BattleRecording.firstSeed = null;
+        Lanekeep.Engine.Random.InitState(5);
+        BattleRecording.Begin(stage);
+        var drawn = BattleSession.current!.replay.seed;
+        BattleRecording.Stop();
+        Lanekeep.Engine.Random.InitState(5);
+        BattleRecording.Begin(stage);
+        Assert.Equal(drawn, BattleSession.current!.replay.seed);
+        BattleRecording.Stop();
+    }
 }

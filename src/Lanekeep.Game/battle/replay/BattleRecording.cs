@@ -11,7 +11,20 @@ namespace Lanekeep.Game;
 /// </summary>
 public static class BattleRecording
 {
-    static BattleRecording() => StaticState.Register(() => s_own.Clear());
+    static BattleRecording() => StaticState.Register(() =>
+    {
+        s_own.Clear();
+        firstSeed = null;
+        s_opened = 0;
+    });
+
+    /// <summary>
+    /// A seed given for the run: the battles opened then use it, it plus one, and so on, whatever else drew from
+    /// the game's random source before. Null: each battle's seed is drawn from that source.
+    /// </summary>
+    public static int? firstSeed { get; set; }
+
+    static int s_opened;
 
     /// <summary>Starts recording the stage about to open, unless a simulation or replay already drives it.</summary>
     public static void Begin(StageRecord stage)
@@ -22,7 +35,7 @@ public static class BattleRecording
         var header = new BattleReplay
         {
             stageIdx = stage.index,
-            seed = Lanekeep.Engine.Random.Range(0, int.MaxValue),
+            seed = firstSeed is { } first ? unchecked(first + s_opened++) : Lanekeep.Engine.Random.Range(0, int.MaxValue),
         };
         SavedDeck(save, header);
         CopyTower(save, header);
