@@ -13,7 +13,7 @@ public static class UIAgreeDlgTemplate
     static GameObject Build()
     {
         var window = IntroKit.Window("UIAgreeDlg", new Vector2(620, 400), UIKit.Text(IntroTextIds.termsTitle, "Before you play"), out var root);
-        IntroKit.Body(window, "Dest", UIKit.Text(IntroTextIds.termsBody, "Please read and accept the terms to start playing."), 76, 56);
+        IntroKit.Body(window, "Dest", UIKit.Text(IntroTextIds.termsBody, "Your progress is kept on this computer and backed up to the game server. Play statistics are sent without personal details."), 76, 56);
         var tog1 = IntroKit.Check(window, "togAgree_1", "", 146, out var dest1);
         var tog2 = IntroKit.Check(window, "togAgree_2", "", 200, out var dest2);
         var agree = IntroKit.BottomButton(window, "btnAgree", UIKit.Text(IntroTextIds.agree, "Agree"), UISkin.buttonPositive, 125);
