@@ -30,8 +30,8 @@ public static class BackdropArt
         // A soft sun glow in the upper right.
         p.FillCircle(V(780, 70), 70 * sx, PictureBrush.Solid(new Color(1f, 0.98f, 0.85f, 0.55f)).Blurred(28 * sx));
 
-        // Clouds, each with a faint shadow on its underside.
-        foreach (var (cx, cy, k) in new[] { (150f, 90f, 1f), (620f, 60f, 0.8f), (820f, 150f, 0.6f), (380f, 170f, 0.5f) })
+        // Clouds, each with a faint shadow on its underside, clear of the corner cards.
+        foreach (var (cx, cy, k) in new[] { (230f, 205f, 0.75f), (620f, 60f, 0.8f), (820f, 150f, 0.6f), (380f, 170f, 0.5f) })
         {
             Cloud(p, V(cx, cy + 6 * k), k * sx, PictureBrush.Solid(new Color(0.55f, 0.7f, 0.85f, 0.25f)).Blurred(4 * k * sx));
             Cloud(p, V(cx, cy), k * sx, new Color(1, 1, 1, 0.9f));
