@@ -34,11 +34,11 @@ public static class StageLane
     /// </summary>
     public static void ApplyMood(string sceneName, Camera? camera)
     {
-        (string top, string horizon, string sun, float intensity, string ambient)? mood = sceneName switch
+        (string top, string horizon, string sun, float intensity, string ambient, string ground)? mood = sceneName switch
         {
-            "Stage_02" => ("#93C2EA", "#F4E6C8", "#FFE2B8", 0.64f, "#66626E"),
-            "Stage_03" => ("#6C7FC4", "#F3B98E", "#FFC89A", 0.58f, "#5C5670"),
-            "Stage_Daily" => ("#86CDF2", "#E4F6FF", "#FFFBF0", 0.66f, "#5E6878"),
+            "Stage_02" => ("#8FB8E0", "#F6DDB0", "#FFCF8A", 0.74f, "#7A6C5E", "#5A4A3A"),
+            "Stage_03" => ("#4C5A9C", "#F0A070", "#FF9A5C", 0.62f, "#5E5078", "#463446"),
+            "Stage_Daily" => ("#7CC8F4", "#E8F8FF", "#FFFFF4", 0.62f, "#7890A8", "#4E5C5C"),
             _ => null,
         };
         if (mood is not { } m)
@@ -46,6 +46,7 @@ public static class StageLane
         RenderSettings.Sun.Color = Color.FromHex(m.sun);
         RenderSettings.Sun.Intensity = m.intensity;
         RenderSettings.AmbientLight = Color.FromHex(m.ambient);
+        RenderSettings.GroundAmbient = Color.FromHex(m.ground);
         if (camera is null)
             return;
         camera.BackgroundTop = Color.FromHex(m.top);
