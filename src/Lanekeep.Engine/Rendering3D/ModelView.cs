@@ -18,6 +18,8 @@ public sealed class ModelView : Graphic
     static readonly List<ModelView> s_enabled = [];
     static readonly OffscreenPass s_pass = new();
 
+    static ModelView() => StaticState.Register(() => s_enabled.Clear());
+
     float m_fov = 30f;
     float m_viewHeight = 100f;
 
