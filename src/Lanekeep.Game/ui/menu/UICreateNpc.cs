@@ -10,6 +10,12 @@ namespace Lanekeep.Game;
 /// </summary>
 public class UICreateNpc : UIComponent
 {
+    const ulong menuRandomStart = 0x9E3779B97F4A7C15UL;
+
+    /// <summary>Where the menu models' own random sequence stands (kept apart from the battle's).</summary>
+    static ulong s_menuRandom = menuRandomStart;
+
+    static UICreateNpc() => StaticState.Register(() => s_menuRandom = menuRandomStart);
     /// <summary>Scale in percent of the record's size.</summary>
     public float sizeRate = 100f;
 
@@ -116,6 +122,19 @@ public class UICreateNpc : UIComponent
     /// <summary>The model shows a random skill: it becomes the attack skill and the model winds up to it.</summary>
     public void PlaySkillAction()
     {
+        var battle = EnterMenuRandom();
+        try
+        {
+            SkillAction();
+        }
+        finally
+        {
+            LeaveMenuRandom(battle);
+        }
+    }
+
+    void SkillAction()
+    {
         if (m_npc is null || !EngineObject.Exists(m_npc))
             return;
         m_npc.getAttack?.SetSkill(m_npc.getData?.GetRandomSkill());
@@ -132,15 +151,39 @@ public class UICreateNpc : UIComponent
             return;
         m_npc.getAni?.Play(m_npc.getData?.getTeam == eTEAM.monster ? "a01" : "Skill01");
         m_time = 0f;
-        m_maxTime = NextWait();
+        var battle = EnterMenuRandom();
+        try
+        {
+            m_maxTime = NextWait();
+        }
+        finally
+        {
+            LeaveMenuRandom(battle);
+        }
     }
 
     float NextWait() => randomMasTime > randomMinTime ? BattleRandom.Range(randomMinTime, randomMasTime) : randomMinTime;
 
+    /// <summary>
+    /// Menu models draw from a sequence of their own, so a battle's sequence never moves (a result screen's models
+    /// cannot change a replay), while their intervals and skills still vary. Returns the battle's position.
+    /// </summary>
+    static ulong EnterMenuRandom()
+    {
+        var battle = BattleRandom.state;
+        BattleRandom.state = s_menuRandom;
+        return battle;
+    }
+
+    static void LeaveMenuRandom(ulong battle)
+    {
+        s_menuRandom = BattleRandom.state;
+        BattleRandom.state = battle;
+    }
+
     public override void UpdateLogic()
     {
-        // Menu models draw from the shared random source; they put it back, so a battle's sequence never moves.
-        var battleRandom = BattleRandom.state;
+        var battle = EnterMenuRandom();
         try
         {
             if (isHitAction)
@@ -148,7 +191,7 @@ public class UICreateNpc : UIComponent
                 m_time += Time.DeltaTime;
                 if (m_time >= m_maxTime)
                 {
-                    PlaySkillAction();
+                    SkillAction();
                     m_time = 0f;
                     m_maxTime = NextWait();
                 }
@@ -158,7 +201,7 @@ public class UICreateNpc : UIComponent
         }
         finally
         {
-            BattleRandom.state = battleRandom;
+            LeaveMenuRandom(battle);
         }
     }
 }
