@@ -32,11 +32,19 @@ public sealed class ResultModelsWindowTests(ITestOutputHelper output)
         // The light comes on two seconds into the dialog; the models then stand in their view.
         client.WaitForElement("goModelLight", s_wait);
         client.WaitForElement("displayNpcGroup", s_wait);
-        client.WaitForFrames(90, s_wait);
-        var shot = client.Screenshot(TestEnv.ScreenshotPath("result-deck-models"));
-        output.WriteLine("screenshot: " + shot);
-        Assert.True(PngImage.Load(shot).LuminanceVariance() > 1.0, "the result screenshot is blank");
+        // Mid-cheer, then standing at ease.
+        client.WaitForFrames(4, s_wait);
+        Keep(client, "result-deck-victory");
+        client.WaitForFrames(120, s_wait);
+        Keep(client, "result-deck-models");
         Assert.Equal("ok", client.Send("quit"));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    void Keep(AutomationClient client, string name)
+    {
+        var shot = client.Screenshot(TestEnv.ScreenshotPath(name));
+        output.WriteLine("screenshot: " + shot);
+        Assert.True(PngImage.Load(shot).LuminanceVariance() > 1.0, name + " is blank");
     }
 }

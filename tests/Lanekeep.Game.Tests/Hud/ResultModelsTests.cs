@@ -83,6 +83,19 @@ public class ResultModelsTests
     }
 
     [Fact]
+    public void The_result_runs_at_normal_speed_whatever_the_battle_ran_at()
+    {
+        var f = HudFixture.Start();
+        Manager.Instance!.SetStageRecord(stageIdx);
+        RecordLinks.getBattle = () => null;
+        Assert.True(BattleSpeed.Set(4));
+        f.logic.SetSuccess(true);
+        f.SetState(ePLAY_STATE.result);
+        f.hud.resultDlg!.Open();
+        Assert.Equal(1, LogicClock.StepMultiplier);
+    }
+
+    [Fact]
     public void The_models_stand_in_the_dialogs_view_and_a_scene_camera_never_draws_them()
     {
         var dlg = Finish(true, []);

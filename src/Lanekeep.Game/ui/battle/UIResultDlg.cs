@@ -85,9 +85,9 @@ public class UIResultDlg : UIDialog
     /// The white light the models stand in once it comes on: neutral sky and ground ambient, short of full white
     /// so the figures keep their shading under the view's sun.
     /// </summary>
-    public static readonly Color modelLightSky = new(0.62f, 0.62f, 0.62f, 1f);
+    public static readonly Color modelLightSky = new(0.56f, 0.56f, 0.56f, 1f);
 
-    public static readonly Color modelLightGround = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color modelLightGround = new(0.42f, 0.42f, 0.42f, 1f);
 
     /// <summary>Each deck position 0-4 holding a unit (table index above 0) shows it at its level and star level.</summary>
     public void DisplayNpc()
@@ -107,6 +107,8 @@ public class UIResultDlg : UIDialog
     public override void Open()
     {
         base.Open();
+        // The result is watched, not played: its timers, bars, tweens and models run at normal speed.
+        BattleSpeed.Reset();
         m_timeEvent.Play();
         m_lightEvent.Play();
         goModelLight?.SetActive(false);

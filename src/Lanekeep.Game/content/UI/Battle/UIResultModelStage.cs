@@ -17,7 +17,7 @@ internal static class UIResultModelStage
     /// <summary>Top of the experience bars in the window.</summary>
     public const float slotTop = 552f;
 
-    const float stageTop = 368f;
+    const float stageTop = 330f;
     const float stageHeight = slotTop - stageTop;
 
     /// <summary>Height of the models' ground above the stage's bottom edge.</summary>
@@ -25,6 +25,9 @@ internal static class UIResultModelStage
 
     /// <summary>Model scale in percent: a figure about two units tall stands about 120 canvas units high.</summary>
     const float modelSizeRate = 60f;
+
+    /// <summary>Degrees the outermost figures turn towards the middle.</summary>
+    const float spotTurn = 22f;
 
     const float stageWidth = slotWidth * Define.maxNpcEquipSlot + slotGap * (Define.maxNpcEquipSlot - 1);
 
@@ -38,9 +41,9 @@ internal static class UIResultModelStage
         var light = UIKit.Place("goModelLight", window, new Vector2(0.5f, 0f), new Vector2(0, stageTop), new Vector2(stageWidth, stageHeight));
         for (var i = 0; i < Define.maxNpcEquipSlot; i++)
         {
-            var pool = UIKit.Place("Light" + i, light, new Vector2(0.5f, 1f), new Vector2(SpotX(i), -8), new Vector2(150, stageHeight - 14));
+            var pool = UIKit.Place("Light" + i, light, new Vector2(0.5f, 1f), new Vector2(SpotX(i), -8), new Vector2(150, 156));
             var glow = pool.GameObject.AddComponent<Image>();
-            glow.Color = Color.FromHex("#9FC2FF").WithAlpha(0.09f);
+            glow.Color = Color.FromHex("#9FC2FF").WithAlpha(0.06f);
             glow.CornerRadius = 75f;
             glow.RaycastTarget = false;
             var pedestal = UIKit.Place("Pedestal" + i, light, new Vector2(0.5f, 1f), new Vector2(SpotX(i), -5), new Vector2(132, 24));
@@ -69,6 +72,8 @@ internal static class UIResultModelStage
             var go = new GameObject("Npc" + i);
             go.Transform.SetParent(stage.Transform, false);
             go.Transform.LocalPosition = new Vector3(SpotX(i), 0f, 0f);
+            // Each figure turns a little towards the middle of the row: three-quarter views read as solid toys.
+            go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpotX(i) / (stageWidth / 2f) * spotTurn * MathF.PI / 180f);
             var spot = go.AddComponent<UICreateNpc>();
             spot.sizeRate = modelSizeRate;
             spots[i] = spot;
