@@ -170,6 +170,33 @@ public class MenuModelTests
         Assert.Equal(0f, spot.m_time);
     }
 
+    /// <summary>Counts how often its object is switched on.</summary>
+    sealed class EnableCounter : MonoBehaviour
+    {
+        public int enables;
+
+        protected override void OnEnable() => enables++;
+    }
+
+    [Fact]
+    public void Setting_the_effect_restarts_it_and_opening_hides_it()
+    {
+        GameHarness.Start();
+        var spot = NewSpot();
+        var fx = new GameObject("fx");
+        var counter = fx.AddComponent<EnableCounter>();
+        spot.effect = fx;
+        spot.SetEffect(true);
+        Assert.True(fx.ActiveSelf);
+        var before = counter.enables;
+        spot.SetEffect(true);
+        Assert.Equal(before + 1, counter.enables);
+        spot.Open();
+        Assert.False(fx.ActiveSelf);
+        spot.SetEffect(false);
+        Assert.False(fx.ActiveSelf);
+    }
+
     [Fact]
     public void The_group_forwards_by_position_and_ignores_one_past_its_array()
     {
