@@ -10,6 +10,7 @@ namespace Lanekeep.Bench;
 /// <summary>
 /// Prints the game's performance figures, each as milliseconds and as a share of the 16.7 ms frame budget.
 /// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|audio|battle|all]
+/// Windowed-only figures: -- lane | scene3d | modelview.
 /// Micro figures through BenchmarkDotNet: -- micro [--short]. Game server figures: -- server [N]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
@@ -57,6 +58,8 @@ public static class Program
             AudioBench.Run();
         if (what is "scene3d")
             Scene3DBench.Run();
+        if (what is "modelview")
+            ModelViewBench.Run(resources);
         if (what is "battle" or "all")
             BattleBench.Run(resources);
         return 0;

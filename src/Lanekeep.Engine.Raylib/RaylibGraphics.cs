@@ -263,6 +263,16 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Counters.AddTriangles(RaylibTriangles.Quad);
     }
 
+    /// <summary>Draws a picture already on the GPU (an offscreen render) under the current clip.</summary>
+    internal void DrawGpuTexture(Raylib_cs.Texture2D gpu, Rect source, Rect dest, Color tint)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0)
+            return;
+        Clip(dest);
+        DrawTexturePro(gpu, source.ToRl(), dest.ToRl(), Vector2.Zero, 0f, tint.ToRl());
+        Counters.AddTriangles(RaylibTriangles.Quad);
+    }
+
     /// <summary>
     /// Draws a panel as one quad from its baked picture, placed on whole pixels; the tint multiplies the quad (a
     /// lightening tint adds a second, additive quad), so state tints never bake anew. Falls back to layered shapes

@@ -13,6 +13,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     readonly RaylibInput m_input;
     readonly RaylibAudio m_audio;
     readonly Raylib3DRenderer m_graphics3D = new();
+    Raylib3DModelViews? m_modelViews;
     bool m_disposed;
 
     /// <exception cref="InvalidOperationException">No window can be opened here (the message says why).</exception>
@@ -115,6 +116,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public Raylib3DRenderer Raylib3D => m_graphics3D;
 
+    public IModelViewRenderer ModelViews => m_modelViews ??= new Raylib3DModelViews(m_graphics);
+
     public RaylibWindow RaylibWindow => m_window;
 
     public RaylibGraphics RaylibGraphics => m_graphics;
@@ -151,6 +154,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         RememberWindow();
         m_audio.Dispose();
         m_graphics3D.Dispose();
+        m_modelViews?.Dispose();
         m_graphics.Dispose();
         CloseWindow();
         s_open = false;

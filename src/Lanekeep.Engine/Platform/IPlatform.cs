@@ -16,6 +16,9 @@ public interface IPlatform
     /// <summary>3D scene drawing, or null where nothing is drawn (headless: cameras still gather their draw lists).</summary>
     IGraphics3D? Graphics3D => null;
 
+    /// <summary>Offscreen pictures of model views, or null where nothing is drawn (headless: views still gather).</summary>
+    IModelViewRenderer? ModelViews => null;
+
     /// <summary>Opens a web address in the system browser.</summary>
     void OpenUrl(string url);
 }

@@ -105,6 +105,9 @@ public sealed class DrawList
             var mesh = r.Mesh;
             if (!r.Visible || mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled)
                 continue;
+            // Models on the UI layer are shown by model views only.
+            if (r.GameObject.Layer == ModelView.UILayer)
+                continue;
             var color = r.DrawColor;
             if (!r.Transparent)
                 color = color with { A = 1f };

@@ -103,7 +103,10 @@ public static class NpcAnimatorTemplate
         .AddCurve(NpcFigure.armL, AnimatedProperty.RotationX, Keys((0, 0), (0.35f, -160), (0.5f, 30), (1, 0)))
         .AddCurve(NpcFigure.armR, AnimatedProperty.RotationX, Keys((0, 0), (0.35f, -160), (0.5f, 30), (1, 0)))
         .AddCurve(NpcFigure.body, AnimatedProperty.PositionY, Keys((0, 0), (0.35f, 0.45f), (0.5f, -0.05f), (0.7f, 0), (1, 0)))
-        .AddCurve(NpcFigure.body, AnimatedProperty.ScaleY, Keys((0, 0), (0.5f, -0.18f), (0.65f, 0.06f), (1, 0)));
+        .AddCurve(NpcFigure.body, AnimatedProperty.ScaleY, Keys((0, 0), (0.5f, -0.18f), (0.65f, 0.06f), (1, 0)))
+        // The legs leave the ground with the body, so the jump (and the cheer it doubles as) is one figure.
+        .AddCurve(NpcFigure.legL, AnimatedProperty.PositionY, Keys((0, 0), (0.35f, 0.45f), (0.5f, 0), (1, 0)))
+        .AddCurve(NpcFigure.legR, AnimatedProperty.PositionY, Keys((0, 0), (0.35f, 0.45f), (0.5f, 0), (1, 0)));
 
     static AnimationClip Behit() => new AnimationClip(behit, 0.35f, false)
         .AddCurve(NpcFigure.body, AnimatedProperty.RotationX, Keys((0, 0), (0.3f, -22), (1, 0)))

@@ -4,7 +4,8 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// The end of a battle: victory or defeat, the stage's missions graded, rewards granted and saved, the deck's
-/// experience bars, the battle's stats table, and restart (for hearts), next stage and lobby.
+/// experience bars with the deck's units standing over them as models, the battle's stats table, and restart
+/// (for hearts), next stage and lobby.
 /// </summary>
 public class UIResultDlg : UIDialog
 {
@@ -22,6 +23,10 @@ public class UIResultDlg : UIDialog
     public UITweener? showMissionTweener;
     public GameObject? bottomContent;
     public GameObject? goModelLight;
+    public UICreateNpcGroup? displayNpcGroup;
+
+    /// <summary>The view the deck's models are drawn in; its light comes on with <see cref="goModelLight"/>.</summary>
+    public ModelView? modelView;
     public UIBattleStatsTable? statsTable;
     int m_addNpcExp;
     readonly TimeEvent m_timeEvent = new();
@@ -45,7 +50,7 @@ public class UIResultDlg : UIDialog
             }
         });
         m_lightEvent.SetMaxTime(2f);
-        m_lightEvent.SetEvent(() => goModelLight?.SetActive(true));
+        m_lightEvent.SetEvent(OnLightEvent);
         SetBtn(btnMain, OnClick_Menu);
         SetBtn(btnNext, OnClick_Next);
         SetBtn(btnReStart, OnClick_ReStart);
@@ -57,11 +62,53 @@ public class UIResultDlg : UIDialog
             Add(s);
         }
         Add(showReward);
+        Add(displayNpcGroup);
+    }
+
+    /// <summary>The models' light comes on and the deck steps out: on a victory each unit strikes its pose.</summary>
+    void OnLightEvent()
+    {
+        if (modelView is not null)
+        {
+            modelView.AmbientLight = modelLightSky;
+            modelView.GroundAmbient = modelLightGround;
+        }
+        goModelLight?.SetActive(true);
+        DisplayNpc();
+        if (Manager.Instance?.getLogic?.isSuccess != true || displayNpcGroup is null)
+            return;
+        foreach (var spot in displayNpcGroup.npcList)
+            spot?.PlayVictory();
+    }
+
+    /// <summary>
+    /// The white light the models stand in once it comes on: neutral sky and ground ambient, short of full white
+    /// so the figures keep their shading under the view's sun.
+    /// </summary>
+    public static readonly Color modelLightSky = new(0.56f, 0.56f, 0.56f, 1f);
+
+    public static readonly Color modelLightGround = new(0.42f, 0.42f, 0.42f, 1f);
+
+    /// <summary>Each deck position 0-4 holding a unit (table index above 0) shows it at its level and star level.</summary>
+    public void DisplayNpc()
+    {
+        var save = Manager.Instance?.getSave;
+        if (save is null || displayNpcGroup is null)
+            return;
+        for (var i = 0; i < Define.maxNpcEquipSlot; i++)
+        {
+            var unit = save.npcData.saveData.GetNpc_equip(i);
+            if (unit is null || unit.tableIdx <= 0)
+                continue;
+            displayNpcGroup.CreateNpc(i, unit.tableIdx, unit.level.level, unit.abcLv);
+        }
     }
 
     public override void Open()
     {
         base.Open();
+        // The result is watched, not played: its timers, bars, tweens and models run at normal speed.
+        BattleSpeed.Reset();
         m_timeEvent.Play();
         m_lightEvent.Play();
         goModelLight?.SetActive(false);

@@ -4,14 +4,15 @@ using Lanekeep.Engine;
 namespace Lanekeep.Game;
 
 /// <summary>
-/// Builds the result dialog: the victory or defeat banner, three mission stars, the rewards row, the deck's
-/// experience bars, the battle's stats table and the lobby, restart and next buttons.
+/// Builds the result dialog: the victory or defeat banner, three mission stars, the rewards row, the battle's stats
+/// table, the deck's experience bars with a stage above them where the deck's units stand as models, and the
+/// lobby, restart and next buttons.
 /// </summary>
 public static class UIResultTemplate
 {
     public static UIResultDlg Build(Transform parent)
     {
-        var root = HudKit.DialogRoot("UIResultDlg", parent, new Vector2(1000, 660), out var window);
+        var root = HudKit.DialogRoot("UIResultDlg", parent, new Vector2(1000, 690), out var window);
         var dlg = root.GameObject.AddComponent<UIResultDlg>();
 
         var win = Banner(window, "Victory", UIKit.Text(HudTextIds.victory, "Victory!"), UISkin.gold);
@@ -49,20 +50,17 @@ public static class UIResultTemplate
         dlg.showReward = Rewards(window);
         dlg.npcExpInfoList = ExpSlots(window);
 
-        var tableArea = UIKit.Place("Stats", window, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(620, 270));
+        var tableArea = UIKit.Place("Stats", window, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(620, 190));
         tableArea.AnchorMin = tableArea.AnchorMax = tableArea.Pivot = new Vector2(1f, 0f);
         tableArea.AnchoredPosition = new Vector2(-18, 176);
-        dlg.statsTable = UIStatsTableTemplate.Build(tableArea, 6, 14f);
+        dlg.statsTable = UIStatsTableTemplate.Build(tableArea, 4, 13f);
+        UIResultModelStage.Build(dlg, window);
 
         var bottom = UIKit.Place("bottomContent", window, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(700, 60));
         dlg.bottomContent = bottom.GameObject;
         dlg.btnMain = Button(bottom, "btnMain", UIKit.Text(HudTextIds.lobby, "Lobby"), UISkin.buttonNeutral, -230);
         dlg.btnReStart = Button(bottom, "btnReStart", UIKit.Text(HudTextIds.restart, "Restart"), Color.FromHex("#8A5A1E"), 0);
         dlg.btnNext = Button(bottom, "btnNext", UIKit.Text(HudTextIds.next, "Next stage"), UISkin.buttonPositive, 230);
-        var light = UIKit.Fill("goModelLight", window);
-        dlg.goModelLight = light.GameObject;
-        light.SetAsFirstSibling();
-        light.GameObject.SetActive(false);
         dlg.tweeners = [UIKit.PopTween(window)];
         return dlg;
     }
@@ -84,7 +82,7 @@ public static class UIResultTemplate
 
     static UIShowReward Rewards(RectTransform window)
     {
-        var rt = UIKit.Place("showReward", window, new Vector2(0f, 0f), new Vector2(24, 176), new Vector2(320, 100));
+        var rt = UIKit.Place("showReward", window, new Vector2(0f, 0f), new Vector2(24, 221), new Vector2(320, 100));
         var bg = rt.GameObject.AddComponent<Image>();
         bg.Color = HudKit.barBack.WithAlpha(0.5f);
         bg.CornerRadius = 10f;
@@ -113,7 +111,7 @@ public static class UIResultTemplate
         var list = new UINpcExpSlot?[Define.maxNpcEquipSlot];
         for (var i = 0; i < list.Length; i++)
         {
-            var rt = UIKit.Place("ExpSlot" + i, window, new Vector2(0f, 0f), new Vector2(24, 290 + i * 54), new Vector2(320, 48));
+            var rt = UIKit.Place("ExpSlot" + i, window, new Vector2(0f, 0f), new Vector2(UIResultModelStage.SlotX(i), UIResultModelStage.slotTop), new Vector2(UIResultModelStage.slotWidth, 48));
             var slot = rt.GameObject.AddComponent<UINpcExpSlot>();
             var content = UIKit.Fill("content", rt);
             var bg = content.GameObject.AddComponent<Image>();
@@ -121,13 +119,13 @@ public static class UIResultTemplate
             bg.CornerRadius = 10f;
             bg.RaycastTarget = false;
             slot.content = content.GameObject;
-            slot.txtNpcName = HudKit.Label(content, "txtNpcName", "", 16f, Color.White, TextAnchor.MiddleLeft, true);
-            UIFactory.Place(slot.txtNpcName.RectTransform, new Vector2(0f, 0f), new Vector2(12, 3), new Vector2(150, 20));
-            slot.txtVerLevel = HudKit.Label(content, "txtVerLevel", "", 15f, UISkin.gold, TextAnchor.MiddleLeft, true);
-            UIFactory.Place(slot.txtVerLevel.RectTransform, new Vector2(0f, 0f), new Vector2(166, 3), new Vector2(70, 20));
-            slot.txtGainedExp = HudKit.Label(content, "txtGainedExp", "", 15f, UISkin.positive, TextAnchor.MiddleRight, true);
-            UIFactory.Place(slot.txtGainedExp.RectTransform, new Vector2(1f, 0f), new Vector2(-12, 3), new Vector2(80, 20));
-            var bar = UIKit.Place("Bar", content, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(296, 14));
+            slot.txtNpcName = HudKit.Label(content, "txtNpcName", "", 15f, Color.White, TextAnchor.MiddleLeft, true);
+            UIFactory.Place(slot.txtNpcName.RectTransform, new Vector2(0f, 0f), new Vector2(10, 3), new Vector2(80, 20));
+            slot.txtVerLevel = HudKit.Label(content, "txtVerLevel", "", 14f, UISkin.gold, TextAnchor.MiddleLeft, true);
+            UIFactory.Place(slot.txtVerLevel.RectTransform, new Vector2(0f, 0f), new Vector2(92, 3), new Vector2(40, 20));
+            slot.txtGainedExp = HudKit.Label(content, "txtGainedExp", "", 14f, UISkin.positive, TextAnchor.MiddleRight, true);
+            UIFactory.Place(slot.txtGainedExp.RectTransform, new Vector2(1f, 0f), new Vector2(-10, 3), new Vector2(46, 20));
+            var bar = UIKit.Place("Bar", content, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(UIResultModelStage.slotWidth - 20, 14));
             var back = bar.GameObject.AddComponent<Image>();
             back.Color = HudKit.barBack;
             back.CornerRadius = 7f;
