@@ -122,4 +122,35 @@ public class LobbyTests
         Assert.Null(ui.popup.GetOpenBoxDlg());
         Assert.False(EngineLoop.QuitRequested);
     }
+
+    [Fact]
+    public void The_deck_stands_in_the_lobby_as_models_one_per_filled_slot()
+    {
+        var m = GameHarness.Start();
+        var group = m.getSave.npcData.saveData;
+        var placed = new Dictionary<int, int> { [0] = BattleDeck.developmentDeck[0], [2] = BattleDeck.developmentDeck[1], [4] = BattleDeck.developmentDeck[2] };
+        foreach (var (slot, tableIdx) in placed)
+        {
+            var npc = new NpcSaveData { slotIdx = 100 + slot, tableIdx = tableIdx, abcLv = 1 };
+            npc.level.level = 2;
+            group.npcList.Add(npc);
+            group.equip.Equip(slot, npc.slotIdx, eEquipKind.npc);
+        }
+        SceneManager.LoadScene(Manager.mainSceneName);
+        var ui = Manager.Instance!.GetUI<UIMain>()!;
+        GameHarness.Frames(2);
+
+        var spots = ui.npcGroup!.npcList;
+        Assert.Equal(Define.maxNpcEquipSlot, spots.Length);
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var model = spots[i]!.getNpc;
+            if (placed.TryGetValue(i, out var tableIdx))
+                Assert.Equal(tableIdx, model?.getData?.getNpcRecord?.index);
+            else
+                Assert.Null(model);
+        }
+        // Menu models are not battle units.
+        Assert.Empty(Manager.Instance.npc.getPool!.getActiveList);
+    }
 }

@@ -26,9 +26,6 @@ internal static class UIResultModelStage
     /// <summary>Model scale in percent: a figure about two units tall stands about 120 canvas units high.</summary>
     const float modelSizeRate = 60f;
 
-    /// <summary>Degrees the outermost figures turn towards the middle.</summary>
-    const float spotTurn = 22f;
-
     const float stageWidth = slotWidth * Define.maxNpcEquipSlot + slotGap * (Define.maxNpcEquipSlot - 1);
 
     public static float SlotX(int i) => left + i * (slotWidth + slotGap);
@@ -56,29 +53,10 @@ internal static class UIResultModelStage
             top.RaycastTarget = false;
         }
 
-        var viewRect = UIKit.Fill("displayNpcGroup", light);
-        var view = viewRect.GameObject.AddComponent<ModelView>();
-        view.RaycastTarget = false;
-        view.FieldOfView = 30f;
-        view.ViewHeight = stageHeight;
-        view.Pitch = 8f;
-        view.Target = new Vector3(0f, stageHeight / 2f - groundLift, 0f);
-        var group = viewRect.GameObject.AddComponent<UICreateNpcGroup>();
-        var stage = new GameObject("Stage");
-        stage.Transform.SetParent(viewRect, false);
-        var spots = new UICreateNpc?[Define.maxNpcEquipSlot];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            var go = new GameObject("Npc" + i);
-            go.Transform.SetParent(stage.Transform, false);
-            go.Transform.LocalPosition = new Vector3(SpotX(i), 0f, 0f);
-            // Each figure turns a little towards the middle of the row: three-quarter views read as solid toys.
-            go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpotX(i) / (stageWidth / 2f) * spotTurn * MathF.PI / 180f);
-            var spot = go.AddComponent<UICreateNpc>();
-            spot.sizeRate = modelSizeRate;
-            spots[i] = spot;
-        }
-        group.npcList = spots;
+        var spotX = new float[Define.maxNpcEquipSlot];
+        for (var i = 0; i < spotX.Length; i++)
+            spotX[i] = SpotX(i);
+        var group = UIModelRow.Build(light, stageHeight, groundLift, modelSizeRate, spotX, out var view);
         dlg.displayNpcGroup = group;
         dlg.modelView = view;
         dlg.goModelLight = light.GameObject;

@@ -5,7 +5,7 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// The lobby screen as far as it goes today: the player's portrait, nickname, level and hearts, Battle (the first
-/// stage), the practice lane, and the lobby's other screens shown as coming soon.
+/// stage), the practice lane, the deck's units as models, and the lobby's other screens shown as coming soon.
 /// </summary>
 public class UIMain : UISceneDialog
 {
@@ -17,6 +17,9 @@ public class UIMain : UISceneDialog
     public Button? btnBattle;
     public Button? btnPractice;
     public Button?[] btnComingSoon = [];
+
+    /// <summary>The deck's units as models, one spot per deck slot of the first page.</summary>
+    public UICreateNpcGroup? npcGroup;
 
     string? m_heartShown;
 
@@ -30,9 +33,11 @@ public class UIMain : UISceneDialog
             if (b is not null)
                 b.Interactable = false;
         }
+        Add(npcGroup);
         // The first visit grants the portrait's unit, which also ends the nickname step for good.
         SaveMgr.Instance?.userData.CheckIconIdxReward();
         Refresh();
+        RefreshLobbyNpc();
         Manager.Instance?.sound.PlayBgm(LobbyTheme.path);
         if (btnBattle is not null && EventSystem.Current is { } es)
             es.SetSelectedGameObject(btnBattle.GameObject, true);
@@ -52,6 +57,24 @@ public class UIMain : UISceneDialog
         SetText(textLevel, string.Format(CultureInfo.InvariantCulture, UIKit.Text(IntroTextIds.level, "Lv.{0}"), user.userLevel.level));
         SetText(textGold, user.gold.ToString("N0", CultureInfo.InvariantCulture));
         RefreshHeart(user);
+    }
+
+    /// <summary>
+    /// Each deck slot of the first page with a unit shows it as a model; an empty slot shows none. The deck screen
+    /// is not in yet, so an empty deck first takes the player's own units, as Battle does.
+    /// </summary>
+    public void RefreshLobbyNpc()
+    {
+        if (npcGroup is null || Manager.Instance?.getSave is not { } save)
+            return;
+        BattleDeck.EquipOwned(save);
+        for (var i = 0; i < Define.maxNpcEquipSlot; i++)
+        {
+            if (save.npcData.saveData.GetNpc_equip(i) is { tableIdx: > 0 } unit)
+                npcGroup.CreateNpc(i, unit.tableIdx, unit.level.level, unit.abcLv);
+            else
+                npcGroup.DeleteNpc(i);
+        }
     }
 
     void RefreshHeart(UserSaveData user)
