@@ -18,6 +18,9 @@ public abstract class Collider : Behaviour
     internal bool m_inSorted;
     internal bool m_large;
     internal int m_layerBit;
+    // As of the last sync: this object or its body's object has a trigger handler.
+    internal bool m_handles;
+    internal int m_sortedIndex;
 
     protected Collider()
     {
@@ -73,6 +76,7 @@ public abstract class Collider : Behaviour
     {
         m_shape = ComputeShape();
         m_body = GetComponentInParent<Rigidbody>();
+        m_handles = GameObject.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
         m_layerBit = 1 << GameObject.Layer;
         m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         m_synced = true;

@@ -17,6 +17,9 @@ internal static class PhysicsWorld
     static Vector3[] s_boxMax = new Vector3[64];
     static int[] s_layerBits = new int[64];
     static bool[] s_largeFlags = new bool[64];
+    // Sorted indexes of the colliders whose objects handle trigger events, in sorted order.
+    static int[] s_handlerIndex = new int[64];
+    static int s_handlerCount;
     static int s_sortedCount;
     static bool s_membershipChanged;
     static float s_maxSmallExtent;
@@ -82,14 +85,19 @@ internal static class PhysicsWorld
             s_boxMax = new Vector3[s_sorted.Length];
             s_layerBits = new int[s_sorted.Length];
             s_largeFlags = new bool[s_sorted.Length];
+            s_handlerIndex = new int[s_sorted.Length];
         }
+        s_handlerCount = 0;
         for (var i = 0; i < s_sortedCount; i++)
         {
             var c = s_sorted[i];
+            c.m_sortedIndex = i;
             s_boxMin[i] = c.m_shape.Min;
             s_boxMax[i] = c.m_shape.Max;
             s_layerBits[i] = c.m_layerBit;
             s_largeFlags[i] = c.m_large;
+            if (c.m_handles)
+                s_handlerIndex[s_handlerCount++] = i;
         }
     }
 
@@ -123,6 +131,18 @@ internal static class PhysicsWorld
         a.m_shape.Min.X < b.m_shape.Min.X || (a.m_shape.Min.X == b.m_shape.Min.X && a.Id < b.Id);
 
     internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
+
+    internal static ReadOnlySpan<Vector3> SortedMin => s_boxMin.AsSpan(0, s_sortedCount);
+
+    internal static ReadOnlySpan<Vector3> SortedMax => s_boxMax.AsSpan(0, s_sortedCount);
+
+    /// <summary>Sorted indexes of the colliders that handle trigger events (theirs or their body's object).</summary>
+    internal static ReadOnlySpan<int> HandlerIndexes => s_handlerIndex.AsSpan(0, s_handlerCount);
+
+    /// <summary>The widest small collider along X as of the last sync.</summary>
+    internal static float MaxSmallExtent => s_maxSmallExtent;
+
+    internal static List<Collider> Large => s_large;
 
     /// <summary>
     /// Calls <paramref name="visit"/> once for every synced collider on a layer of <paramref name="layerMask"/>
@@ -192,6 +212,7 @@ internal static class PhysicsWorld
         s_large.Clear();
         Array.Clear(s_sorted);
         s_sortedCount = 0;
+        s_handlerCount = 0;
         s_membershipChanged = false;
         s_maxSmallExtent = 0f;
         s_triggerStep.Clear();
