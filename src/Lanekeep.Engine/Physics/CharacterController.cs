@@ -108,7 +108,7 @@ public sealed class CharacterController : Collider
             var a = new Vector3(center.X, MathF.Min(foot + radius + StepOffset, foot + height - radius), center.Z);
             var b = new Vector3(center.X, foot + height - radius, center.Z);
             var probe = new BlockerProbe(this, a, b, radius);
-            PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe);
+            PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe, solidOnly: true);
             if (!probe.Found)
                 break;
             pos += probe.Push;
@@ -122,7 +122,7 @@ public sealed class CharacterController : Collider
         if (NavMesh.HasData && NavMesh.TryGetHeight(new Vector3(pos.X, foot, pos.Z), NavMeshAreaMask, out var navHeight))
             return navHeight;
         var probe = new GroundProbe(this, new Vector3(pos.X, foot + StepOffset + height, pos.Z), foot + StepOffset);
-        PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe);
+        PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe, solidOnly: true);
         return probe.Found ? probe.Height : GroundHeight;
     }
 

@@ -30,7 +30,17 @@ public abstract class Collider : Behaviour
     /// <summary>A stable number given in creation order; trigger events and query results are ordered by it.</summary>
     public int Id { get; }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            m_isTrigger = value;
+            PhysicsWorld.OnTriggerFlagChanged(this);
+        }
+    }
+
+    bool m_isTrigger;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }

@@ -38,6 +38,20 @@ public class CharacterControllerTests
         Assert.True(cc.CollisionFlags.HasFlag(CollisionFlags.Sides));
     }
 
+    [Theory]
+    [InlineData(false, true, 5f)]
+    [InlineData(true, false, 2f)]
+    public void A_wall_blocks_as_its_trigger_flag_stands_even_when_changed_after_the_sync(bool triggerAtSync, bool triggerAtMove, float expectedX)
+    {
+        var wall = PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 10), trigger: triggerAtSync);
+        var cc = Walker(Vector3.Zero);
+        P.SyncTransforms();
+        wall.IsTrigger = triggerAtMove;
+        for (var i = 0; i < 50; i++)
+            cc.Move(new Vector3(0.1f, 0, 0));
+        Assert.Equal(expectedX, cc.Transform.Position.X, 2);
+    }
+
     [Fact]
     public void A_diagonal_walk_slides_along_the_wall()
     {
