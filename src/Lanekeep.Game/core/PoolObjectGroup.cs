@@ -123,7 +123,7 @@ public class PoolObjectGroup<T> where T : MonoBase
     void Hide(PoolObject<T> e)
     {
         if (!m_hideByKey.TryGetValue(e.resKey, out var queue))
-            m_hideByKey.Add(e.resKey, queue = new Queue<PoolObject<T>>());
+            m_hideByKey.Add(e.resKey, queue = new Queue<PoolObject<T>>(64));
         queue.Enqueue(e);
         m_hideCount++;
     }
