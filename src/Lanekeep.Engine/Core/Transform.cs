@@ -111,7 +111,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            if (m_worldDirty)
+                return LocalToWorldMatrix.Translation;
+            return m_world.Translation;
+        }
         set
         {
             if (m_parent is null)

@@ -97,10 +97,17 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Pushes the capsule out of blocking colliders, sideways only; true when anything pushed.</summary>
+    /// <summary>
+    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The candidates
+    /// are gathered once over a box with room for the pushes and filtered by each push's own box, in the order
+    /// a fresh query would visit them; a push that leaves the room gathers again.
+    /// </summary>
     bool Resolve(ref Vector3 pos, Vector3 centerOffset, float footOffset, float radius, float height)
     {
         var pushed = false;
+        var room = new Vector3(radius, 0f, radius);
+        var gathered = -1;
+        Vector3 roomMin = default, roomMax = default;
         for (var iteration = 0; iteration < MaxPushes; iteration++)
         {
             var foot = pos.Y + footOffset;
@@ -108,7 +115,19 @@ public sealed class CharacterController : Collider
             var a = new Vector3(center.X, MathF.Min(foot + radius + StepOffset, foot + height - radius), center.Z);
             var b = new Vector3(center.X, foot + height - radius, center.Z);
             var probe = new BlockerProbe(this, a, b, radius);
-            PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe, solidOnly: true);
+            if (gathered < 0 || !Inside(probe.Min, probe.Max, roomMin, roomMax))
+            {
+                roomMin = probe.Min - room;
+                roomMax = probe.Max + room;
+                var gather = new CandidateGather();
+                PhysicsWorld.ForEachCandidate(roomMin, roomMax, CollisionMask, ref gather, solidOnly: true);
+                gathered = gather.Count;
+            }
+            foreach (var c in CandidateGather.Gathered(gathered))
+            {
+                if (c.m_shape.AabbOverlaps(probe.Min, probe.Max))
+                    probe.Visit(c);
+            }
             if (!probe.Found)
                 break;
             pos += probe.Push;
@@ -116,6 +135,9 @@ public sealed class CharacterController : Collider
         }
         return pushed;
     }
+
+    static bool Inside(Vector3 min, Vector3 max, Vector3 roomMin, Vector3 roomMax) =>
+        min.X >= roomMin.X && min.Y >= roomMin.Y && min.Z >= roomMin.Z && max.X <= roomMax.X && max.Y <= roomMax.Y && max.Z <= roomMax.Z;
 
     float FindGround(Vector3 pos, float foot, float height)
     {
