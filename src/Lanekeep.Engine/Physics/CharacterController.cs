@@ -12,6 +12,8 @@ public sealed class CharacterController : Collider
 {
     const int MaxPushes = 4;
 
+    RestingMove m_rest;
+
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Full height, ends included.</summary>
@@ -73,6 +75,33 @@ public sealed class CharacterController : Collider
                     flags |= CollisionFlags.Sides;
             }
         }
+        if (length == 0f && m_rest.Matches(start, motion, footOffset, this))
+        {
+            pos = m_rest.Position;
+            flags = m_rest.Flags;
+            IsGrounded = m_rest.IsGrounded;
+        }
+        else
+        {
+            var navGround = Settle(ref pos, start, motion, footOffset, height, ref flags);
+            if (length == 0f && navGround)
+                m_rest.Store(start, motion, footOffset, this, pos, flags, IsGrounded);
+            else
+                m_rest.Forget();
+        }
+        t.Position = pos;
+        var dt = Time.DeltaTime;
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        return flags;
+    }
+
+    /// <summary>
+    /// Keeps the move on the navigation mesh and clamps the feet to the ground; true when the result depends on
+    /// nothing but the mesh (no collider was asked for ground).
+    /// </summary>
+    bool Settle(ref Vector3 pos, Vector3 start, Vector3 motion, float footOffset, float height, ref CollisionFlags flags)
+    {
         if (ClampToNavMesh && NavMesh.HasData)
             pos = NavMesh.ClampHorizontal(start, pos, NavMeshAreaMask);
 
@@ -80,21 +109,16 @@ public sealed class CharacterController : Collider
         var searchFoot = pos.Y + footOffset + MathF.Max(0f, motion.Y);
         pos.Y += motion.Y;
         IsGrounded = false;
-        if (GroundClamp)
+        if (!GroundClamp)
+            return true;
+        var ground = FindGround(pos, searchFoot, height, out var fromMesh);
+        if (pos.Y + footOffset <= ground + 1e-4f)
         {
-            var ground = FindGround(pos, searchFoot, height);
-            if (pos.Y + footOffset <= ground + 1e-4f)
-            {
-                pos.Y = ground - footOffset;
-                flags |= CollisionFlags.Below;
-                IsGrounded = true;
-            }
+            pos.Y = ground - footOffset;
+            flags |= CollisionFlags.Below;
+            IsGrounded = true;
         }
-        t.Position = pos;
-        var dt = Time.DeltaTime;
-        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
-        CollisionFlags = flags;
-        return flags;
+        return fromMesh;
     }
 
     /// <summary>
@@ -139,10 +163,12 @@ public sealed class CharacterController : Collider
     static bool Inside(Vector3 min, Vector3 max, Vector3 roomMin, Vector3 roomMax) =>
         min.X >= roomMin.X && min.Y >= roomMin.Y && min.Z >= roomMin.Z && max.X <= roomMax.X && max.Y <= roomMax.Y && max.Z <= roomMax.Z;
 
-    float FindGround(Vector3 pos, float foot, float height)
+    float FindGround(Vector3 pos, float foot, float height, out bool fromMesh)
     {
+        fromMesh = true;
         if (NavMesh.HasData && NavMesh.TryGetHeight(new Vector3(pos.X, foot, pos.Z), NavMeshAreaMask, out var navHeight))
             return navHeight;
+        fromMesh = false;
         var probe = new GroundProbe(this, new Vector3(pos.X, foot + StepOffset + height, pos.Z), foot + StepOffset);
         PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe, solidOnly: true);
         return probe.Found ? probe.Height : GroundHeight;

@@ -111,6 +111,41 @@ public class CharacterControllerTests
         Assert.Equal(-1f, cc.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_unit_standing_still_follows_its_ground_when_the_ground_changes(bool onNavMesh)
+    {
+        NavMeshData Mesh(float y) => new([new(0, y, 0), new(10, y, 0), new(10, y, 4), new(0, y, 4)], [[0, 1, 2, 3]]);
+        var low = Mesh(0f);
+        BoxCollider? floor = null;
+        if (onNavMesh)
+            NavMesh.AddNavMeshData(low);
+        else
+            floor = PhysicsKit.Box("floor", new Vector3(5, -0.5f, 2), new Vector3(10, 1, 4));
+        var cc = Walker(new Vector3(5, 0.5f, 2));
+        Walk(cc, new Vector3(0, -1, 0), 5);
+        var settled = cc.Transform.Position;
+        Assert.Equal(0f, settled.Y, 3);
+        Walk(cc, new Vector3(0, -1, 0), 5);
+        Assert.Equal(settled, cc.Transform.Position);
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(CollisionFlags.Below, cc.CollisionFlags);
+
+        if (onNavMesh)
+        {
+            NavMesh.RemoveNavMeshData(low);
+            NavMesh.AddNavMeshData(Mesh(0.2f));
+        }
+        else
+        {
+            floor!.Transform.Position += new Vector3(0, 0.2f, 0);
+        }
+        Walk(cc, new Vector3(0, -1, 0), 1);
+        Assert.Equal(0.2f, cc.Transform.Position.Y, 3);
+        Assert.True(cc.IsGrounded);
+    }
+
     [Fact]
     public void The_navigation_mesh_edge_keeps_it_on_the_mesh()
     {

@@ -14,7 +14,9 @@ public class BattleStepAllocationTests
 
     static void Fight(int count)
     {
-        GameHarness.Start();
+        var root = GameHarness.Start();
+        // The hit-noise throttle runs on real time: on the step clock instead, so every run plays the same sounds.
+        root.sound!.clock = static () => Time.UnscaledTime;
         SceneManager.RegisterScene("AllocationFight", _ => PracticeLane.BuildWorld());
         SceneManager.LoadScene("AllocationFight");
         EngineLoop.FixedFrame(logicStep);
@@ -47,16 +49,13 @@ public class BattleStepAllocationTests
 
     static int Living() => Manager.Instance!.npc!.findTarget.m_npcList.Count;
 
-    [Theory]
-    [InlineData(50, 3000)]
-    public void A_warm_battle_step_allocates_nothing(int units, int warmSteps)
+    /// <summary>Plays the fight through its warm-up and a measured stretch; the bytes of the steady steps and their count.</summary>
+    static (long bytes, int steadySteps, int worstStep, long worstBytes) Measure(int units, int warmSteps, int steps)
     {
         Fight(units);
         for (var i = 0; i < warmSteps; i++)
             EngineLoop.FixedFrame(logicStep);
         Assert.Equal(units, Living());
-
-        const int steps = 600;
         long steadyBytes = 0;
         var steadySteps = 0;
         var worst = (step: -1, bytes: 0L);
@@ -74,7 +73,19 @@ public class BattleStepAllocationTests
                 worst = (i, bytes);
         }
         Assert.Equal(units, Living());
+        return (steadyBytes, steadySteps, worst.step, worst.bytes);
+    }
+
+    [Theory]
+    [InlineData(50, 3000)]
+    public void A_warm_battle_step_allocates_nothing(int units, int warmSteps)
+    {
+        const int steps = 600;
+        // The same fight twice: the first grows whatever shared buffers it needs, whichever tests ran before, so
+        // the second (the same battle from the same seed) measures the steps alone.
+        Measure(units, warmSteps, steps);
+        var (bytes, steadySteps, worstStep, worstBytes) = Measure(units, warmSteps, steps);
         Assert.True(steadySteps > steps * 9 / 10, $"only {steadySteps} of {steps} steps left the pools as they were");
-        Assert.True(steadyBytes == 0, $"{steadyBytes} B over {steadySteps} steady steps (most in step {worst.step}: {worst.bytes} B)");
+        Assert.True(bytes == 0, $"{bytes} B over {steadySteps} steady steps (most in step {worstStep}: {worstBytes} B)");
     }
 }
