@@ -14,7 +14,7 @@ public static class BattleAllocProbe
     public static int Run(string resources, int steps, int units)
     {
         BattleBench.Setup(resources, units);
-        BattleBench.Steps(1500);
+        BattleBench.Steps(int.TryParse(Environment.GetEnvironmentVariable("LANEKEEP_WARM"), out var warm) ? warm : 1500);
         using var listener = new AllocationListener();
         var logged = new CountingSink();
         Debug.AddSink(logged);

@@ -41,8 +41,9 @@ public static class BattleBench
             Setup(resources, count);
             // 25 s in, the effect, weapon and buff pools hold what the fight needs: the figures are the steady battle's.
             Steps(1500);
-            var (ms, bytes) = Measure(900);
-            Console.WriteLine($"{"battle logic step, " + count + " units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame, {bytes} B/step (goal 0)");
+            var (ms, bytes, steadyBytes, steadySteps) = Measure(900);
+            Console.WriteLine($"{"battle logic step, " + count + " units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame, {bytes} B/step (goal 0), "
+                + $"{steadyBytes} B/step in the {steadySteps} steps that grew no pool");
         }
     }
 
@@ -67,19 +68,45 @@ public static class BattleBench
             EngineLoop.FixedFrame(LogicClock.DefaultStepSeconds);
     }
 
-    static (double ms, long bytes) Measure(int steps)
+    /// <summary>
+    /// Median step time and bytes per step over all steps, and bytes per step over the steps that added nothing to
+    /// a pool (effects, weapons, sound sources, buffs): the pools still grow now and then 25 s into a crowded fight.
+    /// </summary>
+    static (double ms, long bytes, long steadyBytes, int steadySteps) Measure(int steps)
     {
         var times = new double[steps];
+        long steady = 0;
+        var steadySteps = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < steps; i++)
         {
+            var pooled = Pooled();
+            var b = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
             EngineLoop.FixedFrame(LogicClock.DefaultStepSeconds);
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            b = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (Pooled() == pooled)
+            {
+                steady += b;
+                steadySteps++;
+            }
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
         Array.Sort(times);
-        return (times[steps / 2], bytes);
+        return (times[steps / 2], bytes, steadySteps == 0 ? 0 : steady / steadySteps, steadySteps);
+    }
+
+    /// <summary>Objects the pools have made so far (open and idle), plus every buff ever made.</summary>
+    internal static int Pooled()
+    {
+        var m = Manager.Instance;
+        var effects = m?.effect?.getPool;
+        var missiles = m?.missile?.getPool;
+        return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount)
+            + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount)
+            + (m?.sound?.effectSoundList.Count ?? 0)
+            + BuffBase.createdCount;
     }
 
     internal static void Setup(string resources, int count, bool posed = false)

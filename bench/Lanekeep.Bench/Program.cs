@@ -12,6 +12,7 @@ namespace Lanekeep.Bench;
 /// Usage: dotnet run -c Release --project bench/Lanekeep.Bench -- [frames|tables|saves|windowed|units|missiles|audio|battle|all]
 /// Windowed-only figures: -- lane | scene3d | modelview.
 /// Micro figures through BenchmarkDotNet: -- micro [--short]. Game server figures: -- server [N]. Probes: -- probe-kills [N] | probe-saves | probe-tables [N].
+/// Battle probes: -- battle-allocs [STEPS [UNITS]] | battle-hash [STEPS [UNITS]].
 /// LANEKEEP_BENCH_SHOT=path.png writes a picture of the widget screen after the windowed figures.
 /// </summary>
 public static class Program
@@ -38,6 +39,9 @@ public static class Program
         if (what == "battle-allocs")
             return BattleAllocProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20000,
                 args.Length > 2 && int.TryParse(args[2], out var u) && u > 0 ? u : 120);
+        if (what == "battle-hash")
+            return BattleHashProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var hs) && hs > 0 ? hs : 6000,
+                args.Length > 2 && int.TryParse(args[2], out var hu) && hu > 0 ? hu : 120);
         if (what is "frames" or "all")
             Frames(resources);
         if (what is "tables" or "all")

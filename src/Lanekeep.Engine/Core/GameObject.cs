@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Routines running on the object's behaviours (deactivating skips the routine lists when 0).</summary>
     internal int m_routines;
 
+    /// <summary>Components that handle trigger enter, stay or exit (the trigger step skips pairs where neither side has one).</summary>
+    internal int m_triggerHandlers;
+
     public GameObject(string name = "GameObject")
         : this(name, null)
     {
@@ -74,11 +77,19 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("cannot add a component to a destroyed object");
         c.Attach(this);
         m_components.Add(c);
+        if (IsTriggerHandler(c))
+            m_triggerHandlers++;
         if (ActiveInHierarchy)
             AwakeAndEnable(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => m_components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (m_components.Remove(c) && IsTriggerHandler(c))
+            m_triggerHandlers--;
+    }
+
+    static bool IsTriggerHandler(Component c) => c is ITriggerEnterHandler or ITriggerStayHandler or ITriggerExitHandler;
 
     public T? GetComponent<T>() where T : class
     {

@@ -47,8 +47,12 @@ public class Transform : Component
         get => m_localPosition;
         set
         {
-            m_localPosition = value;
-            MarkDirty();
+            // The same value again leaves every world matrix as it is.
+            if (!Same(m_localPosition, value))
+            {
+                m_localPosition = value;
+                MarkDirty();
+            }
             OnLocalChanged();
         }
     }
@@ -58,8 +62,12 @@ public class Transform : Component
         get => m_localRotation;
         set
         {
-            m_localRotation = value;
-            MarkDirty();
+            // The same value again leaves every world matrix as it is.
+            if (!Same(m_localRotation, value))
+            {
+                m_localRotation = value;
+                MarkDirty();
+            }
             OnLocalChanged();
         }
     }
@@ -69,8 +77,12 @@ public class Transform : Component
         get => m_localScale;
         set
         {
-            m_localScale = value;
-            MarkDirty();
+            // The same value again leaves every world matrix as it is.
+            if (!Same(m_localScale, value))
+            {
+                m_localScale = value;
+                MarkDirty();
+            }
             OnLocalChanged();
         }
     }
@@ -99,7 +111,12 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            if (m_worldDirty)
+                return LocalToWorldMatrix.Translation;
+            return m_world.Translation;
+        }
         set
         {
             if (m_parent is null)
@@ -273,9 +290,17 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Bit for bit equal (so -0 and 0 differ, and a NaN equals itself).</summary>
+    static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
+
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     internal void MarkDirty()
     {
-        if (m_worldDirty && m_children.Count == 0)
+        // A dirty transform's descendants are dirty too: a child's matrix is only ever computed from a clean parent's.
+        if (m_worldDirty)
             return;
         m_worldDirty = true;
         foreach (var c in m_children)

@@ -12,6 +12,8 @@ public sealed class CharacterController : Collider
 {
     const int MaxPushes = 4;
 
+    RestingMove m_rest;
+
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Full height, ends included.</summary>
@@ -73,22 +75,19 @@ public sealed class CharacterController : Collider
                     flags |= CollisionFlags.Sides;
             }
         }
-        if (ClampToNavMesh && NavMesh.HasData)
-            pos = NavMesh.ClampHorizontal(start, pos, NavMeshAreaMask);
-
-        // Ground is searched from the higher of the feet before and after the vertical move, so a fast fall still lands.
-        var searchFoot = pos.Y + footOffset + MathF.Max(0f, motion.Y);
-        pos.Y += motion.Y;
-        IsGrounded = false;
-        if (GroundClamp)
+        if (length == 0f && m_rest.Matches(start, motion, footOffset, this))
         {
-            var ground = FindGround(pos, searchFoot, height);
-            if (pos.Y + footOffset <= ground + 1e-4f)
-            {
-                pos.Y = ground - footOffset;
-                flags |= CollisionFlags.Below;
-                IsGrounded = true;
-            }
+            pos = m_rest.Position;
+            flags = m_rest.Flags;
+            IsGrounded = m_rest.IsGrounded;
+        }
+        else
+        {
+            var navGround = Settle(ref pos, start, motion, footOffset, height, ref flags);
+            if (length == 0f && navGround)
+                m_rest.Store(start, motion, footOffset, this, pos, flags, IsGrounded);
+            else
+                m_rest.Forget();
         }
         t.Position = pos;
         var dt = Time.DeltaTime;
@@ -97,10 +96,42 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    /// <summary>Pushes the capsule out of blocking colliders, sideways only; true when anything pushed.</summary>
+    /// <summary>
+    /// Keeps the move on the navigation mesh and clamps the feet to the ground; true when the result depends on
+    /// nothing but the mesh (no collider was asked for ground).
+    /// </summary>
+    bool Settle(ref Vector3 pos, Vector3 start, Vector3 motion, float footOffset, float height, ref CollisionFlags flags)
+    {
+        if (ClampToNavMesh && NavMesh.HasData)
+            pos = NavMesh.ClampHorizontal(start, pos, NavMeshAreaMask);
+
+        // Ground is searched from the higher of the feet before and after the vertical move, so a fast fall still lands.
+        var searchFoot = pos.Y + footOffset + MathF.Max(0f, motion.Y);
+        pos.Y += motion.Y;
+        IsGrounded = false;
+        if (!GroundClamp)
+            return true;
+        var ground = FindGround(pos, searchFoot, height, out var fromMesh);
+        if (pos.Y + footOffset <= ground + 1e-4f)
+        {
+            pos.Y = ground - footOffset;
+            flags |= CollisionFlags.Below;
+            IsGrounded = true;
+        }
+        return fromMesh;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The candidates
+    /// are gathered once over a box with room for the pushes and filtered by each push's own box, in the order
+    /// a fresh query would visit them; a push that leaves the room gathers again.
+    /// </summary>
     bool Resolve(ref Vector3 pos, Vector3 centerOffset, float footOffset, float radius, float height)
     {
         var pushed = false;
+        var room = new Vector3(radius, 0f, radius);
+        var gathered = -1;
+        Vector3 roomMin = default, roomMax = default;
         for (var iteration = 0; iteration < MaxPushes; iteration++)
         {
             var foot = pos.Y + footOffset;
@@ -108,7 +139,19 @@ public sealed class CharacterController : Collider
             var a = new Vector3(center.X, MathF.Min(foot + radius + StepOffset, foot + height - radius), center.Z);
             var b = new Vector3(center.X, foot + height - radius, center.Z);
             var probe = new BlockerProbe(this, a, b, radius);
-            PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe);
+            if (gathered < 0 || !Inside(probe.Min, probe.Max, roomMin, roomMax))
+            {
+                roomMin = probe.Min - room;
+                roomMax = probe.Max + room;
+                var gather = new CandidateGather();
+                PhysicsWorld.ForEachCandidate(roomMin, roomMax, CollisionMask, ref gather, solidOnly: true);
+                gathered = gather.Count;
+            }
+            foreach (var c in CandidateGather.Gathered(gathered))
+            {
+                if (c.m_shape.AabbOverlaps(probe.Min, probe.Max))
+                    probe.Visit(c);
+            }
             if (!probe.Found)
                 break;
             pos += probe.Push;
@@ -117,12 +160,17 @@ public sealed class CharacterController : Collider
         return pushed;
     }
 
-    float FindGround(Vector3 pos, float foot, float height)
+    static bool Inside(Vector3 min, Vector3 max, Vector3 roomMin, Vector3 roomMax) =>
+        min.X >= roomMin.X && min.Y >= roomMin.Y && min.Z >= roomMin.Z && max.X <= roomMax.X && max.Y <= roomMax.Y && max.Z <= roomMax.Z;
+
+    float FindGround(Vector3 pos, float foot, float height, out bool fromMesh)
     {
+        fromMesh = true;
         if (NavMesh.HasData && NavMesh.TryGetHeight(new Vector3(pos.X, foot, pos.Z), NavMeshAreaMask, out var navHeight))
             return navHeight;
+        fromMesh = false;
         var probe = new GroundProbe(this, new Vector3(pos.X, foot + StepOffset + height, pos.Z), foot + StepOffset);
-        PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe);
+        PhysicsWorld.ForEachCandidate(probe.Min, probe.Max, CollisionMask, ref probe, solidOnly: true);
         return probe.Found ? probe.Height : GroundHeight;
     }
 

@@ -18,6 +18,9 @@ public abstract class Collider : Behaviour
     internal bool m_inSorted;
     internal bool m_large;
     internal int m_layerBit;
+    // As of the last sync: this object or its body's object has a trigger handler.
+    internal bool m_handles;
+    internal int m_sortedIndex;
 
     protected Collider()
     {
@@ -27,7 +30,17 @@ public abstract class Collider : Behaviour
     /// <summary>A stable number given in creation order; trigger events and query results are ordered by it.</summary>
     public int Id { get; }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            m_isTrigger = value;
+            PhysicsWorld.OnTriggerFlagChanged(this);
+        }
+    }
+
+    bool m_isTrigger;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
@@ -73,6 +86,7 @@ public abstract class Collider : Behaviour
     {
         m_shape = ComputeShape();
         m_body = GetComponentInParent<Rigidbody>();
+        m_handles = GameObject.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
         m_layerBit = 1 << GameObject.Layer;
         m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         m_synced = true;

@@ -17,6 +17,10 @@ internal static class PhysicsWorld
     static Vector3[] s_boxMax = new Vector3[64];
     static int[] s_layerBits = new int[64];
     static bool[] s_largeFlags = new bool[64];
+    static bool[] s_triggerFlags = new bool[64];
+    // Sorted indexes of the colliders whose objects handle trigger events, in sorted order.
+    static int[] s_handlerIndex = new int[64];
+    static int s_handlerCount;
     static int s_sortedCount;
     static bool s_membershipChanged;
     static float s_maxSmallExtent;
@@ -82,14 +86,21 @@ internal static class PhysicsWorld
             s_boxMax = new Vector3[s_sorted.Length];
             s_layerBits = new int[s_sorted.Length];
             s_largeFlags = new bool[s_sorted.Length];
+            s_triggerFlags = new bool[s_sorted.Length];
+            s_handlerIndex = new int[s_sorted.Length];
         }
+        s_handlerCount = 0;
         for (var i = 0; i < s_sortedCount; i++)
         {
             var c = s_sorted[i];
+            c.m_sortedIndex = i;
             s_boxMin[i] = c.m_shape.Min;
             s_boxMax[i] = c.m_shape.Max;
             s_layerBits[i] = c.m_layerBit;
             s_largeFlags[i] = c.m_large;
+            s_triggerFlags[i] = c.IsTrigger;
+            if (c.m_handles)
+                s_handlerIndex[s_handlerCount++] = i;
         }
     }
 
@@ -124,11 +135,24 @@ internal static class PhysicsWorld
 
     internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
 
+    internal static ReadOnlySpan<Vector3> SortedMin => s_boxMin.AsSpan(0, s_sortedCount);
+
+    internal static ReadOnlySpan<Vector3> SortedMax => s_boxMax.AsSpan(0, s_sortedCount);
+
+    /// <summary>Sorted indexes of the colliders that handle trigger events (theirs or their body's object).</summary>
+    internal static ReadOnlySpan<int> HandlerIndexes => s_handlerIndex.AsSpan(0, s_handlerCount);
+
+    /// <summary>The widest small collider along X as of the last sync.</summary>
+    internal static float MaxSmallExtent => s_maxSmallExtent;
+
+    internal static List<Collider> Large => s_large;
+
     /// <summary>
     /// Calls <paramref name="visit"/> once for every synced collider on a layer of <paramref name="layerMask"/>
     /// whose box meets [min, max]: small ones in X order, then the large ones.
     /// </summary>
-    internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit)
+    /// <param name="solidOnly">Leaves out triggers (for probes that only non-trigger colliders stop).</param>
+    internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit, bool solidOnly = false)
         where TVisitor : struct, ICandidateVisitor
     {
         var count = s_sortedCount;
@@ -149,7 +173,7 @@ internal static class PhysicsWorld
             var bmin = boxMin[i];
             if (bmin.X > max.X)
                 break;
-            if ((s_layerBits[i] & layerMask) == 0 || s_largeFlags[i])
+            if ((s_layerBits[i] & layerMask) == 0 || s_largeFlags[i] || (solidOnly && s_triggerFlags[i]))
                 continue;
             var bmax = boxMax[i];
             if (bmax.X < min.X || bmin.Y > max.Y || bmax.Y < min.Y || bmin.Z > max.Z || bmax.Z < min.Z)
@@ -161,9 +185,17 @@ internal static class PhysicsWorld
         for (var i = 0; i < s_large.Count; i++)
         {
             var c = s_large[i];
-            if (c.m_registered && (c.m_layerBit & layerMask) != 0 && c.m_shape.AabbOverlaps(min, max))
+            if (c.m_registered && (c.m_layerBit & layerMask) != 0 && !(solidOnly && c.IsTrigger) && c.m_shape.AabbOverlaps(min, max))
                 visit.Visit(c);
         }
+    }
+
+    /// <summary>Keeps the sorted trigger flags in step with a collider whose flag changed after the sync.</summary>
+    internal static void OnTriggerFlagChanged(Collider c)
+    {
+        var i = c.m_sortedIndex;
+        if (c.m_inSorted && i < s_sortedCount && ReferenceEquals(s_sorted[i], c))
+            s_triggerFlags[i] = c.IsTrigger;
     }
 
     /// <summary>The box around every synced collider (for rays of unlimited length).</summary>
@@ -192,6 +224,7 @@ internal static class PhysicsWorld
         s_large.Clear();
         Array.Clear(s_sorted);
         s_sortedCount = 0;
+        s_handlerCount = 0;
         s_membershipChanged = false;
         s_maxSmallExtent = 0f;
         s_triggerStep.Clear();

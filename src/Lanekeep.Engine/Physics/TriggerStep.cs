@@ -2,7 +2,7 @@ namespace Lanekeep.Engine;
 
 /// <summary>
 /// Once per frame, before the game's frame step: syncs the physics world, finds every overlapping pair that
-/// reports trigger events, and tells both objects' components of enter, stay and exit in the order of the
+/// reports trigger events to a handler on either side, and tells both objects' components of enter, stay and exit in the order of the
 /// pair's collider ids (lower id first, and that pair's lower-id side first).
 /// </summary>
 internal sealed class TriggerStep : IFrameStep
@@ -49,26 +49,49 @@ internal sealed class TriggerStep : IFrameStep
         m_prevCount = 0;
     }
 
-    /// <summary>Sweep along X over the sorted colliders.</summary>
+    /// <summary>
+    /// Sweep along X from each collider whose object handles trigger events (a pair where neither side has a
+    /// handler would tell nobody): forward over the colliders that start before it ends, backward over the small
+    /// ones that can reach it, and the large ones before it. Pairs of two handlers are found by the earlier one.
+    /// </summary>
     void FindPairs()
     {
         var sorted = PhysicsWorld.Sorted;
-        for (var i = 0; i < sorted.Length; i++)
+        var min = PhysicsWorld.SortedMin;
+        var max = PhysicsWorld.SortedMax;
+        var handlers = PhysicsWorld.HandlerIndexes;
+        var large = PhysicsWorld.Large;
+        var reach = PhysicsWorld.MaxSmallExtent;
+        for (var h = 0; h < handlers.Length; h++)
         {
+            var i = handlers[h];
             var a = sorted[i];
-            var maxX = a.m_shape.Max.X;
-            for (var j = i + 1; j < sorted.Length; j++)
+            var maxX = max[i].X;
+            for (var j = i + 1; j < sorted.Length && min[j].X <= maxX; j++)
+                Test(a, sorted[j]);
+            var lowX = min[i].X - reach;
+            for (var j = i - 1; j >= 0 && min[j].X >= lowX; j--)
             {
                 var b = sorted[j];
-                if (b.m_shape.Min.X > maxX)
-                    break;
-                // The box test is the cheapest and rejects most neighbours along the sweep.
-                if (!a.m_shape.AabbOverlaps(b.m_shape) || !ReportsTriggers(a, b) || !ShapeMath.Overlaps(a.m_shape, b.m_shape))
-                    continue;
-                Add(a, b);
+                if (!b.m_handles && !b.m_large)
+                    Test(b, a);
+            }
+            for (var k = 0; k < large.Count; k++)
+            {
+                var b = large[k];
+                if (b.m_sortedIndex < i && !b.m_handles)
+                    Test(b, a);
             }
         }
         Array.Sort(m_keys, m_pairs, 0, m_count);
+    }
+
+    /// <summary>Adds the pair when it reports trigger events and the shapes meet; <paramref name="a"/> comes first in the sweep.</summary>
+    void Test(Collider a, Collider b)
+    {
+        // The box test is the cheapest and rejects most neighbours along the sweep.
+        if (a.m_shape.AabbOverlaps(b.m_shape) && ReportsTriggers(a, b) && ShapeMath.Overlaps(a.m_shape, b.m_shape))
+            Add(a, b);
     }
 
     /// <summary>

@@ -11,12 +11,19 @@ public class BuffBase
     protected SkillRecord? m_skillRecord;
     protected float m_durationTime;
 
+    static BuffBase() => StaticState.Register(() => createdCount = 0);
+
+    /// <summary>Buffs ever made (the pools' growth; a warm battle reuses them).</summary>
+    public static int createdCount { get; private set; }
+
     public BuffBase()
     {
+        createdCount++;
     }
 
     public BuffBase(Npc? npc, float value, float duration, SkillRecord? skillRecord = null)
     {
+        createdCount++;
         Set(npc, value, duration, skillRecord);
     }
 

@@ -3,7 +3,8 @@ namespace Lanekeep.Game;
 /// <summary>A unit's active buffs, in the order added; they stack freely and add up per stat.</summary>
 public class BuffGroup
 {
-    public List<BuffBase> m_buffList = [];
+    // Room for the buffs a unit carries in a crowded fight, so adding one does not grow the list mid-battle.
+    public List<BuffBase> m_buffList = new(16);
     public BuffEffectGroup m_effectGroup = new();
 
     public void AddBuff(BuffBase buff)

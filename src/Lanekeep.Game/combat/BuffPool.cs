@@ -4,7 +4,9 @@ namespace Lanekeep.Game;
 public static class BuffPool<T> where T : BuffBase, new()
 {
     const int maxFree = 256;
-    static readonly Stack<T> s_free = new();
+    static readonly Stack<T> s_free = new(maxFree);
+
+    static BuffPool() => Lanekeep.Engine.StaticState.Register(s_free.Clear);
 
     public static int freeCount => s_free.Count;
 

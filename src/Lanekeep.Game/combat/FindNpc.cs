@@ -21,7 +21,8 @@ public abstract class FindNpc
     public abstract List<Npc>? GetFind(List<Npc> npcList, Npc owner, eSKILL_TARGET eTarget, float dis, float angle);
 
     /// <summary>The reach test: alive, right team, (not the owner), within widths plus reach, inside the cone.</summary>
-    protected static bool IsInReach(Npc unit, Npc owner, eTEAM team, bool excludeOwner, bool horizontal, float dis, float angle, out float d)
+    /// <remarks>The owner's position and width are read once per query by the caller.</remarks>
+    protected static bool IsInReach(Npc unit, Npc owner, Vector3 ownerPos, float ownerWidth, eTEAM team, bool excludeOwner, bool horizontal, float dis, float angle, out float d)
     {
         d = 0f;
         // Every test must hold, so the cheapest go first: side, owner, then liveness and distance.
@@ -31,12 +32,11 @@ public abstract class FindNpc
             return false;
         if (!Npc.IsLife(unit))
             return false;
-        var offset = unit.getPos - owner.getPos;
+        var offset = unit.getPos - ownerPos;
         if (horizontal)
             offset.Y = 0f;
         d = offset.Length();
         var unitWidth = unit.getModel?.getWidth ?? 0f;
-        var ownerWidth = owner.getModel?.getWidth ?? 0f;
         if (d > unitWidth + ownerWidth + dis)
             return false;
         if (angle > 0f && d > unitWidth)
@@ -63,10 +63,12 @@ public abstract class FindNpc
         var team = GetApplyTeam(owner.getData?.getTeam ?? eTEAM.user, eTarget);
         Npc? best = null;
         var bestD = nearest ? float.MaxValue : -float.MaxValue;
+        var ownerPos = owner.getPos;
+        var ownerWidth = owner.getModel?.getWidth ?? 0f;
         for (var i = 0; i < npcList.Count; i++)
         {
             var unit = npcList[i];
-            if (!IsInReach(unit, owner, team, true, !nearest, dis, angle, out var d))
+            if (!IsInReach(unit, owner, ownerPos, ownerWidth, team, true, !nearest, dis, angle, out var d))
                 continue;
             if (nearest ? d < bestD : d > bestD)
             {
@@ -85,9 +87,11 @@ public abstract class FindNpc
     {
         m_npcList.Clear();
         var team = GetApplyTeam(owner.getData?.getTeam ?? eTEAM.user, eTarget);
+        var ownerPos = owner.getPos;
+        var ownerWidth = owner.getModel?.getWidth ?? 0f;
         for (var i = 0; i < npcList.Count; i++)
         {
-            if (IsInReach(npcList[i], owner, team, false, false, dis, angle, out _))
+            if (IsInReach(npcList[i], owner, ownerPos, ownerWidth, team, false, false, dis, angle, out _))
                 m_npcList.Add(npcList[i]);
         }
         return m_npcList.Count == 0 ? null : m_npcList;

@@ -15,7 +15,8 @@ public class FindTarget
 
     float[] m_sortedX = new float[64];
     int[] m_sortedIndex = new int[64];
-    int[] m_window = new int[64];
+    int[] m_stamp = new int[64];
+    int m_stampValue;
     readonly List<Npc> m_windowList = [];
     float m_maxWidth;
 
@@ -52,7 +53,7 @@ public class FindTarget
             var size = Math.Max(n, m_sortedX.Length * 2);
             m_sortedX = new float[size];
             m_sortedIndex = new int[size];
-            m_window = new int[size];
+            m_stamp = new int[size];
         }
         m_maxWidth = 0f;
         for (var i = 0; i < n; i++)
@@ -77,15 +78,31 @@ public class FindTarget
         if (!float.IsFinite(reach) || reach < 0f)
             return m_npcList;
         var lo = LowerBound(x - reach, n);
+        // The window's candidates are stamped, then read back in candidate order (no sort needed).
+        var stamp = ++m_stampValue;
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(m_stamp);
+            m_stampValue = stamp = 1;
+        }
         var count = 0;
+        int first = n, last = -1;
         for (var i = lo; i < n && m_sortedX[i] <= x + reach; i++)
-            m_window[count++] = m_sortedIndex[i];
-        // A window over most of the lane is not worth its sort: the full list gives the same answers.
+        {
+            var k = m_sortedIndex[i];
+            m_stamp[k] = stamp;
+            first = Math.Min(first, k);
+            last = Math.Max(last, k);
+            count++;
+        }
+        // A window over most of the lane is not worth its walk: the full list gives the same answers.
         if (count * 2 > n)
             return m_npcList;
-        Array.Sort(m_window, 0, count);
-        for (var i = 0; i < count; i++)
-            m_windowList.Add(m_npcList[m_window[i]]);
+        for (var k = first; k <= last; k++)
+        {
+            if (m_stamp[k] == stamp)
+                m_windowList.Add(m_npcList[k]);
+        }
         return m_windowList;
     }
 

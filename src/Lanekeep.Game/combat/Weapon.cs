@@ -19,7 +19,8 @@ public class Weapon : Effect
     public WeaponImp? m_weaponImp;
     public ActionAtk? m_actionAttack;
     public SkillData? m_skillData;
-    public List<Npc> m_hitedNpcList = [];
+    // Room for a piercing shot through a crowd, so a hit does not grow the list mid-battle.
+    public List<Npc> m_hitedNpcList = new(128);
     public eTEAM m_applyTeam;
     public float m_lifeTime;
     public float m_resetHitNpcTime;
@@ -27,8 +28,9 @@ public class Weapon : Effect
     public List<WeaponTriggerEnter> m_triggerEnterList = [];
     public List<WeaponTriggerStay> m_triggerStayList = [];
     bool m_isSetUp;
-    WeaponImp_straight? m_straight;
-    WeaponImp_spline? m_spline;
+    // Both motions are made with the weapon, so a pooled weapon switching from one to the other allocates nothing.
+    readonly WeaponImp_straight m_straight = new(Vector3.UnitZ, 0f);
+    readonly WeaponImp_spline m_spline = new(new Vector3[WeaponImp_spline.pathCount], 0f);
 
     protected override void Awake()
     {
@@ -62,17 +64,13 @@ public class Weapon : Effect
     /// <summary>This weapon's straight strategy, aimed anew (kept with the pooled weapon, so a shot allocates nothing).</summary>
     public WeaponImp_straight GetStraight(Vector3 direction, float speed)
     {
-        if (m_straight is null)
-            m_straight = new WeaponImp_straight(direction, speed);
-        else
-            m_straight.Set(direction, speed);
+        m_straight.Set(direction, speed);
         return m_straight;
     }
 
     /// <summary>This weapon's spline strategy with a new curve (kept with the pooled weapon).</summary>
     public WeaponImp_spline GetSpline(Vector3 start, Vector3 control, Vector3 end, float speed)
     {
-        m_spline ??= new WeaponImp_spline(new Vector3[WeaponImp_spline.pathCount], speed);
         m_spline.Set(start, control, end, speed);
         return m_spline;
     }

@@ -7,7 +7,9 @@ namespace Lanekeep.Game;
 public class PoolObjectGroup<T> where T : MonoBase
 {
     protected List<PoolObject<T>> m_activeList = [];
-    protected List<PoolObject<T>> m_hideList = [];
+    // Closed objects by path key, each queue oldest first, so a path's next object is found without a search.
+    readonly Dictionary<int, Queue<PoolObject<T>>> m_hideByKey = [];
+    int m_hideCount;
     protected Transform? m_attach;
     protected int m_maxCount = 50;
 
@@ -20,7 +22,7 @@ public class PoolObjectGroup<T> where T : MonoBase
 
     public List<PoolObject<T>> getActiveList => m_activeList;
 
-    public int hideCount => m_hideList.Count;
+    public int hideCount => m_hideCount;
 
     /// <summary>Stable text hash of a path, so equal paths always give equal keys across runs.</summary>
     public static int GetKey(string? path)
@@ -40,20 +42,16 @@ public class PoolObjectGroup<T> where T : MonoBase
     {
         var key = GetKey(path);
         PoolObject<T>? entry = null;
-        for (var i = 0; i < m_hideList.Count; i++)
+        if (m_hideByKey.TryGetValue(key, out var hidden))
         {
-            if (m_hideList[i].resKey != key)
-                continue;
-            entry = m_hideList[i];
-            m_hideList.RemoveAt(i);
-            if (!EngineObject.Exists(entry.model))
+            while (hidden.TryDequeue(out entry))
             {
+                m_hideCount--;
+                if (EngineObject.Exists(entry.model))
+                    break;
                 // Destroyed while hidden: forget it and keep looking.
                 entry = null;
-                i--;
-                continue;
             }
-            break;
         }
         if (entry is null)
         {
@@ -104,7 +102,7 @@ public class PoolObjectGroup<T> where T : MonoBase
         {
             if (EngineObject.Exists(e.model))
                 e.model.Close();
-            m_hideList.Add(e);
+            Hide(e);
         }
         m_activeList.Clear();
     }
@@ -117,7 +115,17 @@ public class PoolObjectGroup<T> where T : MonoBase
                 EngineObject.Destroy(m_attach.GetChild(i).GameObject);
         }
         m_activeList.Clear();
-        m_hideList.Clear();
+        foreach (var queue in m_hideByKey.Values)
+            queue.Clear();
+        m_hideCount = 0;
+    }
+
+    void Hide(PoolObject<T> e)
+    {
+        if (!m_hideByKey.TryGetValue(e.resKey, out var queue))
+            m_hideByKey.Add(e.resKey, queue = new Queue<PoolObject<T>>(64));
+        queue.Enqueue(e);
+        m_hideCount++;
     }
 
     public void UpdateLogic()
@@ -136,8 +144,8 @@ public class PoolObjectGroup<T> where T : MonoBase
                 continue;
             }
             m_activeList.RemoveAt(i--);
-            if (m_hideList.Count < m_maxCount)
-                m_hideList.Add(e);
+            if (m_hideCount < m_maxCount)
+                Hide(e);
             else
                 EngineObject.Destroy(e.model.GameObject);
         }

@@ -20,7 +20,8 @@ public class BroadPhaseTests
         }
     }
 
-    static List<Collider> Layout(int seed, int count, SortedSet<(int, int)> pairs)
+    /// <summary>Colliders on a lane; one object in <paramref name="handlerEvery"/> logs its trigger pairs.</summary>
+    static List<Collider> Layout(int seed, int count, SortedSet<(int, int)> pairs, int handlerEvery)
     {
         var rng = new System.Random(seed);
         var list = new List<Collider>();
@@ -32,7 +33,6 @@ public class BroadPhaseTests
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * 6.28f);
             if (rng.Next(4) == 0)
                 go.AddComponent<Rigidbody>().IsKinematic = true;
-            go.AddComponent<PairLog>().Pairs = pairs;
             Collider c;
             switch (rng.Next(4))
             {
@@ -56,6 +56,8 @@ public class BroadPhaseTests
                     break;
             }
             c.IsTrigger = rng.Next(2) == 0;
+            if (rng.Next(handlerEvery) == 0)
+                go.AddComponent<PairLog>().Pairs = pairs;
             list.Add(c);
         }
         return list;
@@ -69,13 +71,15 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(11, 200)]
-    [InlineData(12, 400)]
-    [InlineData(13, 50)]
-    public void Trigger_pairs_and_queries_match_brute_force(int seed, int count)
+    [InlineData(11, 200, 1)]
+    [InlineData(12, 400, 1)]
+    [InlineData(13, 50, 1)]
+    [InlineData(14, 300, 5)]
+    [InlineData(15, 400, 20)]
+    public void Trigger_pairs_and_queries_match_brute_force(int seed, int count, int handlerEvery)
     {
         var pairs = new SortedSet<(int, int)>();
-        var all = Layout(seed, count, pairs);
+        var all = Layout(seed, count, pairs, handlerEvery);
         P.IgnoreLayerCollision(1, 2);
         PhysicsKit.Frame();
 
@@ -84,7 +88,8 @@ public class BroadPhaseTests
         {
             for (var j = i + 1; j < all.Count; j++)
             {
-                if (Reports(all[i], all[j]) && ShapeMath.Overlaps(all[i].m_shape, all[j].m_shape))
+                var told = all[i].GetComponent<PairLog>() is not null || all[j].GetComponent<PairLog>() is not null;
+                if (told && Reports(all[i], all[j]) && ShapeMath.Overlaps(all[i].m_shape, all[j].m_shape))
                     expected.Add((Math.Min(all[i].Id, all[j].Id), Math.Max(all[i].Id, all[j].Id)));
             }
         }

@@ -38,6 +38,20 @@ public class CharacterControllerTests
         Assert.True(cc.CollisionFlags.HasFlag(CollisionFlags.Sides));
     }
 
+    [Theory]
+    [InlineData(false, true, 5f)]
+    [InlineData(true, false, 2f)]
+    public void A_wall_blocks_as_its_trigger_flag_stands_even_when_changed_after_the_sync(bool triggerAtSync, bool triggerAtMove, float expectedX)
+    {
+        var wall = PhysicsKit.Box("wall", new Vector3(3, 1, 0), new Vector3(1, 4, 10), trigger: triggerAtSync);
+        var cc = Walker(Vector3.Zero);
+        P.SyncTransforms();
+        wall.IsTrigger = triggerAtMove;
+        for (var i = 0; i < 50; i++)
+            cc.Move(new Vector3(0.1f, 0, 0));
+        Assert.Equal(expectedX, cc.Transform.Position.X, 2);
+    }
+
     [Fact]
     public void A_diagonal_walk_slides_along_the_wall()
     {
@@ -95,6 +109,41 @@ public class CharacterControllerTests
         cc.GroundHeight = -1f;
         Walk(cc, new Vector3(0, -1, 0), 10);
         Assert.Equal(-1f, cc.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_unit_standing_still_follows_its_ground_when_the_ground_changes(bool onNavMesh)
+    {
+        NavMeshData Mesh(float y) => new([new(0, y, 0), new(10, y, 0), new(10, y, 4), new(0, y, 4)], [[0, 1, 2, 3]]);
+        var low = Mesh(0f);
+        BoxCollider? floor = null;
+        if (onNavMesh)
+            NavMesh.AddNavMeshData(low);
+        else
+            floor = PhysicsKit.Box("floor", new Vector3(5, -0.5f, 2), new Vector3(10, 1, 4));
+        var cc = Walker(new Vector3(5, 0.5f, 2));
+        Walk(cc, new Vector3(0, -1, 0), 5);
+        var settled = cc.Transform.Position;
+        Assert.Equal(0f, settled.Y, 3);
+        Walk(cc, new Vector3(0, -1, 0), 5);
+        Assert.Equal(settled, cc.Transform.Position);
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(CollisionFlags.Below, cc.CollisionFlags);
+
+        if (onNavMesh)
+        {
+            NavMesh.RemoveNavMeshData(low);
+            NavMesh.AddNavMeshData(Mesh(0.2f));
+        }
+        else
+        {
+            floor!.Transform.Position += new Vector3(0, 0.2f, 0);
+        }
+        Walk(cc, new Vector3(0, -1, 0), 1);
+        Assert.Equal(0.2f, cc.Transform.Position.Y, 3);
+        Assert.True(cc.IsGrounded);
     }
 
     [Fact]
