@@ -35,7 +35,10 @@ public static class UnitBench
         var (ms, bytes) = Measure(600, profile: true);
         Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
         if (Camera.Main?.DrawList is { } list)
+        {
             Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
+            Console.WriteLine($"{"",-44} {list.MergedCount} parts in {list.BatchCount} merged calls, {desktop.Raylib3D.LastMergedTriangles} of their triangles facing the camera");
+        }
         Console.WriteLine($"{"  split (mean per frame)",-44} logic {FrameProfile.LogicMs:F2} ms, 3D {FrameProfile.Scene3DMs:F2} ms, UI {FrameProfile.UiMs:F2} ms, other {FrameProfile.OtherPassMs:F2} ms, present {FrameProfile.PresentMs:F2} ms");
         // Particles drawn and left out in alternating blocks, so a change in machine load hits both alike.
         var with = new List<double>();
@@ -51,6 +54,26 @@ public static class UnitBench
         with.Sort();
         without.Sort();
         Console.WriteLine($"{"  with particles drawn / without",-44} {with[3],9:F3} ms / {without[3]:F3} ms (median of 6 alternating rounds{Scene3DBench.Load()})");
+        // Small parts merged into shared draw calls, or each drawn on its own, in alternating blocks.
+        if (Camera.Main?.DrawList is { } draws)
+        {
+            var merged = new List<double>();
+            var apart = new List<double>();
+            int mergedCalls = 0, apartCalls = 0;
+            for (var round = 0; round < 6; round++)
+            {
+                draws.MergeSmallMeshes = true;
+                merged.Add(Program.RunFrames(100).ms);
+                mergedCalls = desktop.Raylib3D.LastDrawCalls;
+                draws.MergeSmallMeshes = false;
+                apart.Add(Program.RunFrames(100).ms);
+                apartCalls = desktop.Raylib3D.LastDrawCalls;
+            }
+            draws.MergeSmallMeshes = true;
+            merged.Sort();
+            apart.Sort();
+            Console.WriteLine($"{"  small parts merged / drawn apart",-44} {merged[3],9:F3} ms / {apart[3]:F3} ms ({mergedCalls} / {apartCalls} draw calls, median of 6 alternating rounds{Scene3DBench.Load()})");
+        }
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
