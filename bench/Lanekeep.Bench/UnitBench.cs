@@ -15,6 +15,9 @@ public static class UnitBench
 {
     const double FrameBudgetMs = 1000.0 / 60.0;
 
+    static double s_processCpuMs;
+    static double s_threadCpuMs;
+
     public static void Headless(string resources)
     {
         // One untimed run first, so every figure is taken with the code already compiled at full speed.
@@ -33,7 +36,8 @@ public static class UnitBench
         using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         Setup(desktop, resources, 120);
         var (ms, bytes) = Measure(600, profile: true);
-        Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
+        Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps{Scene3DBench.Load()})");
+        Console.WriteLine($"{"  CPU per frame",-44} {s_processCpuMs,9:F3} ms in all threads, {s_threadCpuMs:F3} ms in the frame loop's thread (the rest is software GL's rasteriser threads)");
         if (Camera.Main?.DrawList is { } list)
         {
             Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
@@ -134,7 +138,12 @@ public static class UnitBench
         // The split covers the measured frames only (and their short warm-up).
         FrameProfile.Clear();
         FrameProfile.Enabled = profile;
+        var process = CpuClock.ProcessMs();
+        var thread = CpuClock.ThreadMs();
         var result = Program.RunFrames(frames);
+        // RunFrames warms up for 120 frames before timing: CPU time covers both.
+        s_processCpuMs = (CpuClock.ProcessMs() - process) / (frames + 120);
+        s_threadCpuMs = (CpuClock.ThreadMs() - thread) / (frames + 120);
         FrameProfile.Enabled = false;
         return result;
     }
