@@ -4,8 +4,8 @@ namespace Lanekeep.Engine.Raylib;
 /// The scene's lit shader: Lambert diffuse from the sun, a sky-to-ground ambient, a soft rim on silhouettes and an
 /// emissive term; vertex colours times the draw colour. Lighting is worked out per vertex: low-poly shapes look the
 /// same, and software GL spends its time per pixel, where this leaves only a colour to pass on.
-/// GLSL 330 for desktop GL, GLSL 100 for GLES contexts. The merged form takes meshes already in world space (model
-/// matrix identity) with the emissive colour per vertex, in the tangent attribute, since one draw holds many parts.
+/// GLSL 330 for desktop GL, GLSL 100 for GLES contexts. The merged form passes colours through: merged parts come
+/// already in world space and lit (see <see cref="Raylib3DVertexLight"/>).
 /// </summary>
 static class Raylib3DShaderSource
 {
@@ -45,17 +45,17 @@ static class Raylib3DShaderSource
     const string OwnEmissive = "uniform vec3 emissive;\n#define EMISSIVE emissive\n"
         + "#define WORLD_POSITION vec3(matModel * vec4(vertexPosition, 1.0))\n#define WORLD_NORMAL vec3(matNormal * vec4(vertexNormal, 0.0))\n";
 
-    const string MergedEmissive = "#define EMISSIVE vertexTangent.rgb\n#define WORLD_POSITION vertexPosition\n#define WORLD_NORMAL vertexNormal\n";
+    const string PassThrough = "uniform mat4 mvp;\nvoid main()\n{\n    litColor = vertexColor;\n    gl_Position = mvp * vec4(vertexPosition, 1.0);\n}\n";
 
     public const string Vertex330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin vec4 vertexColor;\nout vec4 litColor;\n" + OwnEmissive + Uniforms + Main;
 
-    public const string MergedVertex330 = "#version 330\nin vec3 vertexPosition;\nin vec3 vertexNormal;\nin vec4 vertexColor;\nin vec4 vertexTangent;\nout vec4 litColor;\n" + MergedEmissive + Uniforms + Main;
+    public const string MergedVertex330 = "#version 330\nin vec3 vertexPosition;\nin vec4 vertexColor;\nout vec4 litColor;\n" + PassThrough;
 
     public const string Fragment330 = "#version 330\nin vec4 litColor;\nout vec4 finalColor;\nvoid main()\n{\n    finalColor = litColor;\n}\n";
 
     public const string Vertex100 = "#version 100\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nattribute vec4 vertexColor;\nvarying vec4 litColor;\n" + OwnEmissive + Uniforms + Main;
 
-    public const string MergedVertex100 = "#version 100\nattribute vec3 vertexPosition;\nattribute vec3 vertexNormal;\nattribute vec4 vertexColor;\nattribute vec4 vertexTangent;\nvarying vec4 litColor;\n" + MergedEmissive + Uniforms + Main;
+    public const string MergedVertex100 = "#version 100\nattribute vec3 vertexPosition;\nattribute vec4 vertexColor;\nvarying vec4 litColor;\n" + PassThrough;
 
     public const string Fragment100 = "#version 100\nprecision mediump float;\nvarying vec4 litColor;\nvoid main()\n{\n    gl_FragColor = litColor;\n}\n";
 }
