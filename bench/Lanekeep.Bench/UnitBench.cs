@@ -15,6 +15,9 @@ public static class UnitBench
 {
     const double FrameBudgetMs = 1000.0 / 60.0;
 
+    static double s_processCpuMs;
+    static double s_threadCpuMs;
+
     public static void Headless(string resources)
     {
         // One untimed run first, so every figure is taken with the code already compiled at full speed.
@@ -33,9 +36,13 @@ public static class UnitBench
         using var desktop = new RaylibPlatform(new RaylibOptions { Vsync = false, FrameCap = 0, UnfocusedFps = 0, MinimizedFps = 0 });
         Setup(desktop, resources, 120);
         var (ms, bytes) = Measure(600, profile: true);
-        Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps)");
+        Console.WriteLine($"{"windowed frame, 120 fighting units",-44} {ms,9:F3} ms  {ms / FrameBudgetMs,7:P1} of a frame ({1000 / ms:F0} fps{Scene3DBench.Load()})");
+        Console.WriteLine($"{"  CPU per frame",-44} {s_processCpuMs,9:F3} ms in all threads, {s_threadCpuMs:F3} ms in the frame loop's thread (the rest is software GL's rasteriser threads)");
         if (Camera.Main?.DrawList is { } list)
+        {
             Console.WriteLine($"{"",-44} {list.TriangleCount} triangles, {list.DrawCallCount} draw calls, {list.ParticleCount} particles, {bytes} B allocated per frame");
+            Console.WriteLine($"{"",-44} {list.MergedCount} parts in {list.BatchCount} merged calls, {desktop.Raylib3D.LastMergedTriangles} of their triangles facing the camera");
+        }
         Console.WriteLine($"{"  split (mean per frame)",-44} logic {FrameProfile.LogicMs:F2} ms, 3D {FrameProfile.Scene3DMs:F2} ms, UI {FrameProfile.UiMs:F2} ms, other {FrameProfile.OtherPassMs:F2} ms, present {FrameProfile.PresentMs:F2} ms");
         // Particles drawn and left out in alternating blocks, so a change in machine load hits both alike.
         var with = new List<double>();
@@ -51,6 +58,26 @@ public static class UnitBench
         with.Sort();
         without.Sort();
         Console.WriteLine($"{"  with particles drawn / without",-44} {with[3],9:F3} ms / {without[3]:F3} ms (median of 6 alternating rounds{Scene3DBench.Load()})");
+        // Small parts merged into shared draw calls, or each drawn on its own, in alternating blocks.
+        if (Camera.Main?.DrawList is { } draws)
+        {
+            var merged = new List<double>();
+            var apart = new List<double>();
+            int mergedCalls = 0, apartCalls = 0;
+            for (var round = 0; round < 6; round++)
+            {
+                draws.MergeSmallMeshes = true;
+                merged.Add(Program.RunFrames(100).ms);
+                mergedCalls = desktop.Raylib3D.LastDrawCalls;
+                draws.MergeSmallMeshes = false;
+                apart.Add(Program.RunFrames(100).ms);
+                apartCalls = desktop.Raylib3D.LastDrawCalls;
+            }
+            draws.MergeSmallMeshes = true;
+            merged.Sort();
+            apart.Sort();
+            Console.WriteLine($"{"  small parts merged / drawn apart",-44} {merged[3],9:F3} ms / {apart[3]:F3} ms ({mergedCalls} / {apartCalls} draw calls, median of 6 alternating rounds{Scene3DBench.Load()})");
+        }
         if (Environment.GetEnvironmentVariable("LANEKEEP_BENCH_SHOT") is { Length: > 0 } shot)
             Console.WriteLine(desktop.Window.SaveScreenshot(shot) ? $"screenshot {shot}" : "screenshot failed");
     }
@@ -111,7 +138,12 @@ public static class UnitBench
         // The split covers the measured frames only (and their short warm-up).
         FrameProfile.Clear();
         FrameProfile.Enabled = profile;
+        var process = CpuClock.ProcessMs();
+        var thread = CpuClock.ThreadMs();
         var result = Program.RunFrames(frames);
+        // RunFrames warms up for 120 frames before timing: CPU time covers both.
+        s_processCpuMs = (CpuClock.ProcessMs() - process) / (frames + 120);
+        s_threadCpuMs = (CpuClock.ThreadMs() - thread) / (frames + 120);
         FrameProfile.Enabled = false;
         return result;
     }

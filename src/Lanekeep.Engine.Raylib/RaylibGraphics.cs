@@ -80,7 +80,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
     public void BeginFrame()
     {
         BeginDrawing();
-        ClearBackground(Backdrop.ToRl());
+        GlDirect.ClearAll(Backdrop.ToRl());
         m_dpiScale = Math.Max(1f, GetWindowScaleDPI().X);
         m_clips.Clear();
         m_scissor.Reset();

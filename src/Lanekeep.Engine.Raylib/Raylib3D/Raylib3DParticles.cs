@@ -16,9 +16,13 @@ sealed class Raylib3DParticles : IDisposable
     /// <summary>Quads drawn by the last call.</summary>
     public int LastQuads { get; private set; }
 
+    /// <summary>Batches (one per blend in use) drawn by the last call.</summary>
+    public int LastBatches { get; private set; }
+
     public void Draw(DrawList list)
     {
         LastQuads = 0;
+        LastBatches = 0;
         var systems = list.ParticleSystems;
         if (systems.Length == 0)
             return;
@@ -70,6 +74,7 @@ sealed class Raylib3DParticles : IDisposable
         // Draw while this blend mode and the depth mask setting still hold.
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndBlendMode();
+        LastBatches++;
     }
 
     void DrawSystem(ParticleSystem ps, Vector3 right, Vector3 up)

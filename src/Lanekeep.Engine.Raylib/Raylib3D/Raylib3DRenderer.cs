@@ -8,10 +8,10 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Lanekeep.Engine.Raylib;
 
 /// <summary>
-/// Draws a camera's <see cref="DrawList"/> with raylib: opaque meshes with our lit shader, then every shadow blob in
-/// one batch (one shared soft texture on ground quads), then transparent meshes farthest first, then the particles
-/// (one batch per blend). Meshes are uploaded
-/// once and shared; a frame allocates nothing. The UI canvases draw afterwards, on top.
+/// Draws a camera's <see cref="DrawList"/> with raylib: opaque meshes with our lit shader (the merged batches of small
+/// parts first, nearest things being in them, then the big meshes front to back), then every shadow blob in one batch
+/// (one shared soft texture on ground quads), then transparent meshes farthest first, then the particles (one batch
+/// per blend). Meshes are uploaded once and shared; a frame allocates nothing. The UI canvases draw afterwards, on top.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 {
@@ -20,18 +20,24 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 
     readonly Raylib3DMeshCache m_meshes = new();
     readonly Raylib3DParticles m_particles = new();
+    readonly Raylib3DMergedDraws m_merged = new();
     RlMaterial m_material;
-    Shader m_shader;
+    Raylib3DLitShader? m_shader;
     RlTexture m_blob;
     bool m_ready;
-    bool m_lit;
     int m_frame;
-    int m_locLightDir = -1, m_locLightColor = -1, m_locAmbientSky = -1, m_locAmbientGround = -1;
-    int m_locViewPos = -1, m_locEmissive = -1, m_locRim = -1;
-    Vector3 m_lastEmissive;
+    int m_calls;
 
     /// <summary>False when the lit shader would not compile and meshes draw unlit in their colours.</summary>
-    public bool IsLit => m_ready && m_lit;
+    public bool IsLit => m_ready && m_shader is not null;
+
+    /// <summary>Merged draw calls of the last rendered list, and the parts drawn inside them.</summary>
+    public int LastMergedDraws => m_merged.LastDraws;
+
+    public int LastMergedParts => m_merged.LastParts;
+
+    /// <summary>Triangles the merged draw calls drew in the last rendered list (back faces are left out before).</summary>
+    public int LastMergedTriangles => m_merged.LastTriangles;
 
     /// <summary>Meshes uploaded so far (each distinct mesh once while it stays in use).</summary>
     public int MeshUploads => m_meshes.Uploads;
@@ -51,7 +57,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
     /// <summary>Particle quads drawn in the last rendered list.</summary>
     public int LastParticleQuads => m_particles.LastQuads;
 
-    /// <summary>Draw calls and triangles of the last rendered list.</summary>
+    /// <summary>Draw calls made for the last rendered list (counted as made), and its triangles.</summary>
     public int LastDrawCalls { get; private set; }
 
     public int LastTriangles { get; private set; }
@@ -64,33 +70,31 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         m_material = Raylib_cs.Raylib.LoadMaterialDefault();
         // GLES 2 and 3 contexts (3 is raylib's version 6, missing from the binding's enum) take GLSL 100.
         var version = Rlgl.GetVersion();
-        m_lit = TryLoadLitShader(version == GlVersion.OpenGlEs20 || (int)version == 6, out m_shader);
-        if (m_lit)
-        {
-            m_material.Shader = m_shader;
-            m_locLightDir = Raylib_cs.Raylib.GetShaderLocation(m_shader, "lightDir");
-            m_locLightColor = Raylib_cs.Raylib.GetShaderLocation(m_shader, "lightColor");
-            m_locAmbientSky = Raylib_cs.Raylib.GetShaderLocation(m_shader, "ambientSky");
-            m_locAmbientGround = Raylib_cs.Raylib.GetShaderLocation(m_shader, "ambientGround");
-            m_locViewPos = Raylib_cs.Raylib.GetShaderLocation(m_shader, "viewPos");
-            m_locEmissive = Raylib_cs.Raylib.GetShaderLocation(m_shader, "emissive");
-            m_locRim = Raylib_cs.Raylib.GetShaderLocation(m_shader, "rimStrength");
-        }
+        var glsl100 = version == GlVersion.OpenGlEs20 || (int)version == 6;
+        m_shader = glsl100
+            ? Raylib3DLitShader.TryLoad(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
+            : Raylib3DLitShader.TryLoad(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
+        if (m_shader is not null)
+            m_material.Shader = m_shader.Shader;
         else
-        {
             Debug.LogWarning("3D: the lit shader did not compile; the scene draws unlit");
-        }
+        m_merged.EnsureReady(glsl100, m_shader is not null);
         m_blob = MakeBlobTexture();
     }
 
-    /// <summary>Compiles the lit shader in its GLSL 100 or 330 form; false when the driver refuses it.</summary>
-    internal static bool TryLoadLitShader(bool glsl100, out Shader shader)
+    /// <summary>Compiles the lit shader (or its merged form) in its GLSL 100 or 330 form; false when the driver refuses it.</summary>
+    internal static bool TryLoadLitShader(bool glsl100, out Shader shader, bool merged = false)
     {
-        shader = glsl100
-            ? Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
-            : Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
-        // raylib answers a failed compile with its default shader.
-        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        var vertex = (glsl100, merged) switch
+        {
+            (true, false) => Raylib3DShaderSource.Vertex100,
+            (true, true) => Raylib3DShaderSource.MergedVertex100,
+            (false, false) => Raylib3DShaderSource.Vertex330,
+            _ => Raylib3DShaderSource.MergedVertex330,
+        };
+        var loaded = Raylib3DLitShader.TryLoad(vertex, glsl100 ? Raylib3DShaderSource.Fragment100 : Raylib3DShaderSource.Fragment330);
+        shader = loaded?.Shader ?? default;
+        return loaded is not null;
     }
 
     /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
@@ -142,21 +146,46 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            if (m_lit)
-                SetFrameUniforms(list);
+            m_calls = 0;
+            m_shader?.SetFrame(list);
+            m_merged.BeginFrame(list);
             var opaque = list.Opaque;
+            if (list.MergedCount > 0)
+            {
+                for (var i = 0; i < opaque.Length; i++)
+                {
+                    if (opaque[i].Batch >= 0)
+                        m_merged.Add(opaque[i], m_meshes.Get(opaque[i].Mesh, m_frame));
+                }
+                m_merged.Flush();
+            }
             for (var i = 0; i < opaque.Length; i++)
-                DrawItem(opaque[i]);
+            {
+                if (opaque[i].Batch < 0)
+                    DrawItem(opaque[i]);
+            }
             DrawBlobs(list);
             var transparent = list.Transparent;
             if (transparent.Length > 0)
             {
                 Rlgl.DisableDepthMask();
                 for (var i = 0; i < transparent.Length; i++)
+                {
+                    if (transparent[i].Batch >= 0)
+                    {
+                        m_merged.Add(transparent[i], m_meshes.Get(transparent[i].Mesh, m_frame));
+                        continue;
+                    }
+                    m_merged.Flush();
                     DrawItem(transparent[i]);
+                }
+                m_merged.Flush();
             }
             if (DrawParticles)
+            {
                 m_particles.Draw(list);
+                m_calls += m_particles.LastBatches;
+            }
         }
         finally
         {
@@ -164,48 +193,20 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndMode3D();
         }
-        LastDrawCalls = list.DrawCallCount;
+        m_merged.EndFrame();
+        LastDrawCalls = m_calls + m_merged.LastDraws;
         LastTriangles = list.TriangleCount;
         if (m_frame % Math.Max(1, m_meshes.KeepFrames) == 0)
             m_meshes.Sweep(m_frame);
     }
 
-    void SetFrameUniforms(DrawList list)
-    {
-        SetVec3(m_locLightDir, list.LightDirection);
-        SetVec3(m_locLightColor, Rgb(list.LightColor));
-        SetVec3(m_locAmbientSky, Rgb(list.AmbientLight));
-        SetVec3(m_locAmbientGround, Rgb(list.GroundAmbient));
-        SetVec3(m_locViewPos, list.CameraPosition);
-        var rim = list.RimStrength;
-        if (m_locRim >= 0)
-            Raylib_cs.Raylib.SetShaderValue(m_shader, m_locRim, &rim, ShaderUniformDataType.Float);
-        m_lastEmissive = Vector3.Zero;
-        SetVec3(m_locEmissive, m_lastEmissive);
-    }
-
-    void SetVec3(int loc, Vector3 v)
-    {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(m_shader, loc, &v, ShaderUniformDataType.Vec3);
-    }
-
-    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
     void DrawItem(in DrawItem item)
     {
         var gpu = m_meshes.Get(item.Mesh, m_frame);
-        if (m_lit)
-        {
-            var emissive = Rgb(item.Emissive);
-            if (emissive != m_lastEmissive)
-            {
-                m_lastEmissive = emissive;
-                SetVec3(m_locEmissive, emissive);
-            }
-        }
+        m_shader?.SetEmissive(item.Emissive);
         m_material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(item.Color.R8, item.Color.G8, item.Color.B8, item.Color.A8);
         Raylib_cs.Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.World));
+        m_calls++;
     }
 
     void DrawBlobs(DrawList list)
@@ -240,6 +241,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         Rlgl.SetTexture(0);
         // Draw the batch now, while the depth mask is off.
         Rlgl.DrawRenderBatchActive();
+        m_calls++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -250,9 +252,10 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
             return;
         m_meshes.Dispose();
         m_particles.Dispose();
+        m_merged.Dispose();
         Raylib_cs.Raylib.UnloadTexture(m_blob);
-        if (m_lit)
-            Raylib_cs.Raylib.UnloadShader(m_shader);
+        m_shader?.Unload();
+        m_shader = null;
         m_ready = false;
     }
 }

@@ -20,4 +20,7 @@ public struct DrawItem
 
     /// <summary>Position in the gather walk (keeps sorting stable).</summary>
     public int Sequence;
+
+    /// <summary>The merged draw call this item goes into, or -1 when its mesh is drawn on its own.</summary>
+    public int Batch;
 }

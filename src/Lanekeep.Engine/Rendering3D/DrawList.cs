@@ -5,8 +5,10 @@ namespace Lanekeep.Engine;
 /// <summary>
 /// What one camera draws in a frame, gathered from every enabled <see cref="MeshRenderer"/>: opaque parts front to
 /// back, transparent parts back to front, shadow blobs, and the camera and light they are drawn with. Parts whose
-/// bounds lie outside the view are left out. Gathering reuses its arrays, so a steady frame allocates nothing; the
-/// headless backend fills the same list, so tests can check what would be drawn.
+/// bounds lie outside the view are left out. Small meshes are assigned to merged draw calls (see <see cref="DrawItem.Batch"/>):
+/// a backend transforms them into shared buffers and draws each batch at once, so a crowd of many-part units costs a
+/// few draw calls. Gathering reuses its arrays, so a steady frame allocates nothing; the headless backend fills the
+/// same list, so tests can check what would be drawn.
 /// </summary>
 public sealed class DrawList
 {
@@ -24,6 +26,29 @@ public sealed class DrawList
     int m_opaqueCount;
     int m_transparentCount;
     int m_blobCount;
+    int m_batchCount;
+    int m_mergedCount;
+
+    /// <summary>Meshes of at most this many vertices are merged with their neighbours in the list.</summary>
+    public const int MergeMeshVertices = 2048;
+
+    /// <summary>Vertices one merged draw call holds at most (its indices are 16-bit).</summary>
+    public const int BatchVertices = 65535;
+
+    /// <summary>Triangles one merged draw call holds at most.</summary>
+    public const int BatchTriangles = 65536;
+
+    /// <summary>
+    /// Merge small meshes into shared draw calls: opaque ones all together (they are depth tested, so order does not
+    /// matter), transparent ones only while consecutive in the back-to-front order. On by default.
+    /// </summary>
+    public bool MergeSmallMeshes { get; set; } = true;
+
+    /// <summary>Merged draw calls in the list, numbered from 0 in drawing order (opaque ones first).</summary>
+    public int BatchCount => m_batchCount;
+
+    /// <summary>Items drawn inside a merged draw call rather than on their own.</summary>
+    public int MergedCount => m_mergedCount;
 
     public ReadOnlySpan<DrawItem> Opaque => m_opaque.AsSpan(0, m_opaqueCount);
 
@@ -63,8 +88,11 @@ public sealed class DrawList
     /// <summary>Triangles of the meshes in the list (shadow blobs add two each).</summary>
     public int TriangleCount { get; private set; }
 
-    /// <summary>One per mesh, one for all shadow blobs together, and one per particle blend in use.</summary>
-    public int DrawCallCount => m_opaqueCount + m_transparentCount + (m_blobCount > 0 ? 1 : 0) + (m_alphaParticles ? 1 : 0) + (m_additiveParticles ? 1 : 0);
+    /// <summary>
+    /// One per mesh drawn on its own, one per merged batch, one for all shadow blobs together, and one per particle
+    /// blend in use.
+    /// </summary>
+    public int DrawCallCount => m_opaqueCount + m_transparentCount - m_mergedCount + m_batchCount + (m_blobCount > 0 ? 1 : 0) + (m_alphaParticles ? 1 : 0) + (m_additiveParticles ? 1 : 0);
 
     public void Clear()
     {
@@ -73,6 +101,7 @@ public sealed class DrawList
         Array.Clear(m_transparent, 0, m_transparentCount);
         Array.Clear(m_particles, 0, m_particleCount);
         m_opaqueCount = m_transparentCount = m_blobCount = m_particleCount = m_particleTotal = 0;
+        m_batchCount = m_mergedCount = 0;
         m_alphaParticles = m_additiveParticles = false;
         CulledCount = 0;
         TriangleCount = 0;
@@ -137,6 +166,7 @@ public sealed class DrawList
                 Depth = inView.Z,
                 Renderer = r,
                 Sequence = i,
+                Batch = -1,
             };
             if (r.Transparent)
                 Push(ref m_transparent, ref m_transparentCount, item);
@@ -148,6 +178,45 @@ public sealed class DrawList
         TriangleCount = triangles + m_blobCount * 2 + m_particleTotal * 2;
         m_opaque.AsSpan(0, m_opaqueCount).Sort(s_frontToBack);
         m_transparent.AsSpan(0, m_transparentCount).Sort(s_backToFront);
+        if (MergeSmallMeshes)
+        {
+            AssignBatches(m_opaque.AsSpan(0, m_opaqueCount), keepRuns: false);
+            AssignBatches(m_transparent.AsSpan(0, m_transparentCount), keepRuns: true);
+        }
+    }
+
+    /// <summary>True when <paramref name="mesh"/> is small enough to be drawn inside a merged batch.</summary>
+    public static bool IsMergeable(Mesh mesh) => mesh.VertexCount <= MergeMeshVertices && mesh.TriangleCount <= MergeMeshVertices;
+
+    /// <summary>
+    /// Gives small meshes a batch number, in list order, opening a new batch when the open one is full; with
+    /// <paramref name="keepRuns"/> a mesh drawn on its own also closes the open batch, so drawing order is kept.
+    /// </summary>
+    void AssignBatches(Span<DrawItem> items, bool keepRuns)
+    {
+        var open = -1;
+        var vertices = 0;
+        var triangles = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref var item = ref items[i];
+            var mesh = item.Mesh;
+            if (!IsMergeable(mesh))
+            {
+                if (keepRuns)
+                    open = -1;
+                continue;
+            }
+            if (open < 0 || vertices + mesh.VertexCount > BatchVertices || triangles + mesh.TriangleCount > BatchTriangles)
+            {
+                open = m_batchCount++;
+                vertices = triangles = 0;
+            }
+            item.Batch = open;
+            vertices += mesh.VertexCount;
+            triangles += mesh.TriangleCount;
+            m_mergedCount++;
+        }
     }
 
     void AddBlob(MeshRenderer r, Mesh mesh, Matrix4x4 world, Vector3 center, float alpha, float ground, Matrix4x4 viewM, ViewVolume frustum)

@@ -105,14 +105,18 @@ public sealed class Scene3DWindowTests(RaylibWindowFixture window)
     }
 
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Both_forms_of_the_lit_shader_compile(bool glsl100)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Both_forms_of_the_lit_shader_compile(bool glsl100, bool merged)
     {
         _ = window.Platform;
         // Mesa's desktop contexts also take GLSL ES 1.00, so the GLES form is checked here too.
-        Assert.True(Raylib3DRenderer.TryLoadLitShader(glsl100, out var shader), $"GLSL {(glsl100 ? "100" : "330")} lit shader did not compile");
-        Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0, "the light direction uniform is missing");
+        Assert.True(Raylib3DRenderer.TryLoadLitShader(glsl100, out var shader, merged), $"GLSL {(glsl100 ? "100" : "330")} lit shader (merged: {merged}) did not compile");
+        // The merged form passes colours lit beforehand through; the other one lights each vertex itself.
+        Assert.Equal(!merged, Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir") >= 0);
+        Assert.True(Raylib_cs.Raylib.GetShaderLocation(shader, "mvp") >= 0, "the view-projection uniform is missing");
         Raylib_cs.Raylib.UnloadShader(shader);
     }
 

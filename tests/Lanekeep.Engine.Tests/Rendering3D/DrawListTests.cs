@@ -66,7 +66,8 @@ public class DrawListTests
         var list = SceneHarness.Gather(cam).DrawList;
         Assert.Equal(["o2", "o4", "o7"], Names(list.Opaque));
         Assert.Equal(["t9", "t5", "t3"], Names(list.Transparent));
-        Assert.Equal(6, list.DrawCallCount);
+        // Small meshes merge: one call for the opaque balls, one for the run of transparent ones.
+        Assert.Equal(2, list.DrawCallCount);
         Assert.Equal(6 * s_ball.TriangleCount, list.TriangleCount);
         // Moving the camera past them turns the order around.
         cam.Transform.Position = new Vector3(0f, 0f, 12f);
@@ -140,8 +141,8 @@ public class DrawListTests
         Assert.Equal(0.8f, blobs[1].Radius, 4);
         // Two units above the ground with a 0.8 radius: faded to 1 - 2 / 3.2.
         Assert.Equal(1f - 2f / 3.2f, blobs[1].Alpha, 3);
-        // Four boxes (the buried one is in view, under the ground) and one batch for both blobs.
-        Assert.Equal(4 + 1, cam.DrawList.DrawCallCount);
+        // Four boxes (the buried one is in view, under the ground) merged into one call, and one batch for both blobs.
+        Assert.Equal(1 + 1, cam.DrawList.DrawCallCount);
         Assert.Equal(4 * box.TriangleCount + 2 * 2, cam.DrawList.TriangleCount);
     }
 

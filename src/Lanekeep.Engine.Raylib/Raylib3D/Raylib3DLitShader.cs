@@ -1,0 +1,70 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lanekeep.Engine.Raylib;
+
+/// <summary>One compiled form of the lit shader with the locations of its light uniforms.</summary>
+sealed unsafe class Raylib3DLitShader
+{
+    readonly int m_locLightDir, m_locLightColor, m_locAmbientSky, m_locAmbientGround;
+    readonly int m_locViewPos, m_locEmissive, m_locRim;
+    Vector3 m_lastEmissive;
+
+    Raylib3DLitShader(Shader shader)
+    {
+        Shader = shader;
+        m_locLightDir = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir");
+        m_locLightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
+        m_locAmbientSky = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientSky");
+        m_locAmbientGround = Raylib_cs.Raylib.GetShaderLocation(shader, "ambientGround");
+        m_locViewPos = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPos");
+        m_locEmissive = Raylib_cs.Raylib.GetShaderLocation(shader, "emissive");
+        m_locRim = Raylib_cs.Raylib.GetShaderLocation(shader, "rimStrength");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Compiles one form; null when the driver refuses it (raylib then answers with its default shader).</summary>
+    public static Raylib3DLitShader? TryLoad(string vertex, string fragment)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            return null;
+        return new Raylib3DLitShader(shader);
+    }
+
+    /// <summary>The sun, ambient, rim and camera of <paramref name="list"/>; the emissive colour back to none.</summary>
+    public void SetFrame(DrawList list)
+    {
+        SetVec3(m_locLightDir, list.LightDirection);
+        SetVec3(m_locLightColor, Rgb(list.LightColor));
+        SetVec3(m_locAmbientSky, Rgb(list.AmbientLight));
+        SetVec3(m_locAmbientGround, Rgb(list.GroundAmbient));
+        SetVec3(m_locViewPos, list.CameraPosition);
+        var rim = list.RimStrength;
+        if (m_locRim >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, m_locRim, &rim, ShaderUniformDataType.Float);
+        m_lastEmissive = Vector3.Zero;
+        SetVec3(m_locEmissive, m_lastEmissive);
+    }
+
+    /// <summary>Sets the emissive uniform when it differs from the one set last.</summary>
+    public void SetEmissive(Color c)
+    {
+        var emissive = Rgb(c);
+        if (emissive == m_lastEmissive)
+            return;
+        m_lastEmissive = emissive;
+        SetVec3(m_locEmissive, emissive);
+    }
+
+    void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
+}
