@@ -52,9 +52,12 @@ public static class SoundBank
     /// <summary>The clip for <paramref name="path"/>, rendering it now unless it is ready (or being rendered, then it waits); null for an unknown path.</summary>
     public static AudioClip? Get(string path)
     {
+        // A clip asked for again costs no allocation (sounds are fetched while a battle runs).
+        if (s_clips.TryGetValue(path, out var known))
+            return known.Value;
         if (!s_recipes.TryGetValue(path, out var recipe))
             return null;
-        return s_clips.GetOrAdd(path, _ => new Lazy<AudioClip>(recipe, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return s_clips.GetOrAdd(path, static (_, r) => new Lazy<AudioClip>(r, LazyThreadSafetyMode.ExecutionAndPublication), recipe).Value;
     }
 
     /// <summary>Renders the clip for <paramref name="path"/> anew, bypassing the cache (for measuring); null for an unknown path.</summary>
