@@ -97,7 +97,7 @@ public static class BattleBench
         return (times[steps / 2], bytes, steadySteps == 0 ? 0 : steady / steadySteps, steadySteps);
     }
 
-    /// <summary>Objects the pools have made so far (open and idle), plus every buff ever made.</summary>
+    /// <summary>Objects the pools have made so far (open and idle), every buff ever made and every resource loaded.</summary>
     internal static int Pooled()
     {
         var m = Manager.Instance;
@@ -106,7 +106,8 @@ public static class BattleBench
         return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount)
             + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount)
             + (m?.sound?.effectSoundList.Count ?? 0)
-            + BuffBase.createdCount;
+            + BuffBase.createdCount
+            + Resources.LoadedCount;
     }
 
     internal static void Setup(string resources, int count, bool posed = false)
