@@ -34,6 +34,7 @@ public static class BattleBench
             Console.WriteLine($"{name,-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
         }
 
+        LaneBattleBench.Run(resources);
         WholeBattles(resources, 10);
 
         foreach (var count in (int[])[50, 100, 200])
