@@ -34,6 +34,7 @@ public static class BattleBench
             Console.WriteLine($"{name,-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
         }
 
+        LaneBattleBench.Run(resources);
         WholeBattles(resources, 10);
 
         foreach (var count in (int[])[50, 100, 200])
@@ -97,7 +98,7 @@ public static class BattleBench
         return (times[steps / 2], bytes, steadySteps == 0 ? 0 : steady / steadySteps, steadySteps);
     }
 
-    /// <summary>Objects the pools have made so far (open and idle), plus every buff ever made.</summary>
+    /// <summary>Objects the pools have made so far (open and idle), every buff ever made and every resource loaded.</summary>
     internal static int Pooled()
     {
         var m = Manager.Instance;
@@ -106,7 +107,8 @@ public static class BattleBench
         return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount)
             + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount)
             + (m?.sound?.effectSoundList.Count ?? 0)
-            + BuffBase.createdCount;
+            + BuffBase.createdCount
+            + Resources.LoadedCount;
     }
 
     internal static void Setup(string resources, int count, bool posed = false)

@@ -39,6 +39,11 @@ public static class Program
         if (what == "battle-allocs")
             return BattleAllocProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20000,
                 args.Length > 2 && int.TryParse(args[2], out var u) && u > 0 ? u : 120);
+        if (what == "lane-battle")
+        {
+            LaneBattleBench.Run(resources);
+            return 0;
+        }
         if (what == "battle-hash")
             return BattleHashProbe.Run(resources, args.Length > 1 && int.TryParse(args[1], out var hs) && hs > 0 ? hs : 6000,
                 args.Length > 2 && int.TryParse(args[2], out var hu) && hu > 0 ? hu : 120);

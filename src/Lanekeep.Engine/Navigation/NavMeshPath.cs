@@ -5,7 +5,8 @@ namespace Lanekeep.Engine;
 /// <summary>A calculated path: its corners from start to end, and whether it reaches the target. Reusable.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> m_corners = [];
+    // Room for a usual path up front, so a path's first use in a step grows no list.
+    internal readonly List<Vector3> m_corners = new(8);
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

@@ -14,10 +14,10 @@ internal sealed class NavMeshPathfinder
     readonly Vector3[] m_entry;
     readonly int[] m_stamp;
     readonly bool[] m_closed;
-    readonly PriorityQueue<int, (float, int)> m_open = new();
-    readonly List<int> m_corridor = [];
-    readonly List<Vector3> m_left = [];
-    readonly List<Vector3> m_right = [];
+    readonly PriorityQueue<int, (float, int)> m_open;
+    readonly List<int> m_corridor;
+    readonly List<Vector3> m_left;
+    readonly List<Vector3> m_right;
     int m_query;
 
     public NavMeshPathfinder(NavMeshData mesh)
@@ -29,6 +29,15 @@ internal sealed class NavMeshPathfinder
         m_entry = new Vector3[n];
         m_stamp = new int[n];
         m_closed = new bool[n];
+        // Sized for the longest search up front, so no query grows a buffer mid-battle: a polygon is queued at most
+        // once per edge into it, and a corridor holds each polygon at most once.
+        var edges = 1;
+        for (var p = 0; p < n; p++)
+            edges += mesh.m_count[p];
+        m_open = new PriorityQueue<int, (float, int)>(edges);
+        m_corridor = new List<int>(n);
+        m_left = new List<Vector3>(n + 2);
+        m_right = new List<Vector3>(n + 2);
     }
 
     public bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path)

@@ -52,6 +52,16 @@ public static class Resources
 
     public static bool HasTemplate(string path) => s_templates.ContainsKey(path);
 
+    /// <summary>How many resources have been loaded and kept so far (a first load adds one).</summary>
+    public static int LoadedCount
+    {
+        get
+        {
+            lock (s_lock)
+                return s_cache.Count + s_templateObjects.Count;
+        }
+    }
+
     public static T? Load<T>(string? path) where T : class => (T?)Load(path, typeof(T));
 
     public static object? Load(string? path, Type type)

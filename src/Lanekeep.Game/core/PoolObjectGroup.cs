@@ -60,6 +60,8 @@ public class PoolObjectGroup<T> where T : MonoBase
                 return null;
             var model = go.GetComponent<T>() ?? AddModel(go);
             entry = new PoolObject<T>(key, model);
+            // Room for every object the pool holds, so only a step that makes an object can grow the open list.
+            m_activeList.EnsureCapacity(m_activeList.Count + m_hideCount + 1);
         }
         m_activeList.Add(entry);
         return entry;

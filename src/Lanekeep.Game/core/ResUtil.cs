@@ -89,9 +89,11 @@ public static class ResUtil
             return null;
         if (root.Name == name)
             return root;
-        foreach (var child in root.Transform.Children)
+        // By index: the children walk runs in battle steps and must not allocate an enumerator per level.
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = FindName(child.GameObject, name);
+            var found = FindName(t.GetChild(i).GameObject, name);
             if (found is not null)
                 return found;
         }

@@ -17,6 +17,10 @@ public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>, new()
         {
             if (isQuitting)
                 return null;
+            // The common case, read without taking the lock: the instance is made once and read every step.
+            var existing = _instance;
+            if (existing is not null && existing.IsAlive)
+                return existing;
             lock (_lock)
             {
                 if (_instance is null || !_instance.IsAlive)

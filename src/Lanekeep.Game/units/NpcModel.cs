@@ -6,10 +6,14 @@ namespace Lanekeep.Game;
 /// <summary>A unit's model: size for reach tests, attachment points by name and surface points.</summary>
 public abstract class NpcModel
 {
-    protected readonly Dictionary<eDUMMY, Transform> m_dummyList = [];
+    // Room for every attachment point up front: a unit's first use of one in battle adds no bucket.
+    protected readonly Dictionary<eDUMMY, Transform> m_dummyList = new((int)eDUMMY.max);
     protected float m_height = 1f;
     protected float m_width = 1f;
     protected Npc m_npc;
+
+    // The attachment points' object names, made once: naming an enum value boxes it.
+    static readonly string[] s_dummyNames = Enum.GetNames<eDUMMY>();
 
     protected NpcModel(Npc npc)
     {
@@ -84,7 +88,7 @@ public abstract class NpcModel
         }
         if (m_dummyList.TryGetValue(dummy, out var cached) && EngineObject.Exists(cached))
             return cached;
-        var name = dummy.ToString();
+        var name = s_dummyNames[(int)dummy];
         var found = ResUtil.FindName(m_npc.GameObject, name)?.Transform;
         if (found is null)
         {

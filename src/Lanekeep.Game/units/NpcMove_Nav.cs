@@ -13,7 +13,8 @@ public class NpcMove_Nav : NpcMove
     protected NavMeshPath m_navPath = new();
     protected int m_pathIndex;
     protected Vector3 m_target;
-    protected List<Vector3> m_path = [];
+    // Room for a usual path up front, so a unit's first walk in battle grows no list.
+    protected List<Vector3> m_path = new(8);
     protected CharacterController? m_charCont;
     protected Vector3 m_dirTarget;
     protected bool m_isDirMove;

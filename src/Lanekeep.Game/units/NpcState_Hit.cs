@@ -8,10 +8,11 @@ public class NpcState_Hit : NpcState
 {
     protected SkillData? m_skill;
     protected ActionRecord? m_action;
-    protected readonly List<int> m_atkList = [];
-    protected readonly List<int> m_effectList = [];
-    protected readonly List<int> m_soundList = [];
-    protected readonly List<int> m_moveList = [];
+    // Sized for a whole action up front, so a unit's first strike in battle grows no list.
+    protected readonly List<int> m_atkList = new(8);
+    protected readonly List<int> m_effectList = new(8);
+    protected readonly List<int> m_soundList = new(8);
+    protected readonly List<int> m_moveList = new(8);
 
     public NpcState_Hit(Npc npc) : base(npc, eNPC_STATE.hit)
     {

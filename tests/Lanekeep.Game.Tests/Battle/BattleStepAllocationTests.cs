@@ -6,7 +6,7 @@ namespace Lanekeep.Game.Tests.Battle;
 /// <summary>
 /// A warm battle allocates nothing per logic step: a crowd with raised HP fights in one clump on the practice lane
 /// (the bench's held fight), and after the warm-up every step that did not add an object to a pool (effects,
-/// weapons, sound sources, buffs) must allocate 0 bytes on the game thread.
+/// weapons, sound sources, buffs, loaded resources) must allocate 0 bytes on the game thread.
 /// </summary>
 public class BattleStepAllocationTests
 {
@@ -35,7 +35,7 @@ public class BattleStepAllocationTests
         }
     }
 
-    /// <summary>Objects the pools have made so far (open and idle), plus every buff ever made.</summary>
+    /// <summary>Objects the pools have made so far (open and idle), every buff ever made and every resource loaded (a clip first heard late in the fight).</summary>
     static int Pooled()
     {
         var m = Manager.Instance!;
@@ -44,7 +44,8 @@ public class BattleStepAllocationTests
         return (effects is null ? 0 : effects.getActiveList.Count + effects.hideCount)
             + (missiles is null ? 0 : missiles.getActiveList.Count + missiles.hideCount)
             + (m.sound?.effectSoundList.Count ?? 0)
-            + BuffBase.createdCount;
+            + BuffBase.createdCount
+            + Resources.LoadedCount;
     }
 
     static int Living() => Manager.Instance!.npc!.findTarget.m_npcList.Count;
@@ -78,6 +79,7 @@ public class BattleStepAllocationTests
 
     [Theory]
     [InlineData(50, 3000)]
+    [InlineData(200, 3000)]
     public void A_warm_battle_step_allocates_nothing(int units, int warmSteps)
     {
         const int steps = 600;
