@@ -75,10 +75,7 @@ public static class GameHost
     static int RunPlatform(LaunchOptions cl, BattleReplay? replay, (int port, AutomationOptions options)? automation, System.Diagnostics.Stopwatch startClock, GameServerChoice server)
     {
         if (cl.Seed is { } seed)
-        {
             Lanekeep.Engine.Random.InitState(seed);
-            BattleRecording.firstSeed = seed;
-        }
 
         RaylibPlatform? desktop = null;
         IPlatform platform;
@@ -127,6 +124,8 @@ public static class GameHost
         if (cl.Simulate is not null)
             return SimulationHost.Simulate(cl, StageBattles.Create(), resourcesRoot);
         EngineLoop.Reset(platform);
+        // After the reset, which forgets it: the battles of this run take their seeds from the one given.
+        BattleRecording.firstSeed = cl.Seed;
         EngineLoop.AddFrameService(new AudioFrameService());
         if (desktop is not null && cl.ShowFps)
             EngineLoop.AddDrawPass(new StatsOverlay());

@@ -49,6 +49,8 @@ public sealed class StageOptionTests(ITestOutputHelper output) : IDisposable
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("battle: deck: the development deck (the save has no deck)", run.Output, StringComparison.Ordinal);
         Assert.Contains("battle: opening stage 50001000 (Stage_01)", run.Output, StringComparison.Ordinal);
+        // The given seed is the battle's seed.
+        Assert.Contains("battle: ready stage 50001000 (Stage_01), seed 5,", run.Output, StringComparison.Ordinal);
         Assert.Contains("battle: result winner user, stage 50001000, play time ", run.Output, StringComparison.Ordinal);
         Assert.Empty(run.ErrorLines);
     }
