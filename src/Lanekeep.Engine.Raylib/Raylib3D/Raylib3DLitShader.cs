@@ -33,15 +33,27 @@ sealed unsafe class Raylib3DLitShader
         return new Raylib3DLitShader(shader);
     }
 
-    /// <summary>The sun, ambient, rim and camera of <paramref name="list"/>; the emissive colour back to none.</summary>
-    public void SetFrame(DrawList list)
+    /// <summary>The lit shader, or its merged form, in GLSL 100 or 330; null when the driver refuses it.</summary>
+    public static Raylib3DLitShader? TryLoad(bool glsl100, bool merged = false)
     {
-        SetVec3(m_locLightDir, list.LightDirection);
-        SetVec3(m_locLightColor, Rgb(list.LightColor));
-        SetVec3(m_locAmbientSky, Rgb(list.AmbientLight));
-        SetVec3(m_locAmbientGround, Rgb(list.GroundAmbient));
-        SetVec3(m_locViewPos, list.CameraPosition);
-        var rim = list.RimStrength;
+        var vertex = (glsl100, merged) switch
+        {
+            (true, false) => Raylib3DShaderSource.Vertex100,
+            (true, true) => Raylib3DShaderSource.MergedVertex100,
+            (false, false) => Raylib3DShaderSource.Vertex330,
+            _ => Raylib3DShaderSource.MergedVertex330,
+        };
+        return TryLoad(vertex, glsl100 ? Raylib3DShaderSource.Fragment100 : Raylib3DShaderSource.Fragment330);
+    }
+
+    /// <summary>The frame's sun, ambient, camera and rim; the emissive colour back to none.</summary>
+    public void SetFrame(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPos, float rim)
+    {
+        SetVec3(m_locLightDir, lightDirection);
+        SetVec3(m_locLightColor, Rgb(lightColor));
+        SetVec3(m_locAmbientSky, Rgb(ambientSky));
+        SetVec3(m_locAmbientGround, Rgb(ambientGround));
+        SetVec3(m_locViewPos, viewPos);
         if (m_locRim >= 0)
             Raylib_cs.Raylib.SetShaderValue(Shader, m_locRim, &rim, ShaderUniformDataType.Float);
         m_lastEmissive = Vector3.Zero;

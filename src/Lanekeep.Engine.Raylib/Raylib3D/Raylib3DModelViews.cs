@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -25,14 +24,10 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
     readonly Dictionary<ModelView, RenderTexture2D> m_targets = [];
     readonly List<ModelView> m_gone = [];
     RlMaterial m_material;
-    Shader m_shader;
+    Raylib3DLitShader? m_shader;
     RlTexture m_blob;
     bool m_ready;
-    bool m_lit;
     int m_frame;
-    int m_locLightDir = -1, m_locLightColor = -1, m_locAmbientSky = -1, m_locAmbientGround = -1;
-    int m_locViewPos = -1, m_locEmissive = -1, m_locRim = -1;
-    Vector3 m_lastEmissive;
 
     internal Raylib3DModelViews(RaylibGraphics graphics) => m_graphics = graphics;
 
@@ -49,19 +44,10 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
         m_ready = true;
         m_material = Raylib_cs.Raylib.LoadMaterialDefault();
         var version = Rlgl.GetVersion();
-        m_lit = Raylib3DRenderer.TryLoadLitShader(version == GlVersion.OpenGlEs20 || (int)version == 6, out m_shader);
-        if (m_lit)
-        {
-            m_material.Shader = m_shader;
-            m_locLightDir = Raylib_cs.Raylib.GetShaderLocation(m_shader, "lightDir");
-            m_locLightColor = Raylib_cs.Raylib.GetShaderLocation(m_shader, "lightColor");
-            m_locAmbientSky = Raylib_cs.Raylib.GetShaderLocation(m_shader, "ambientSky");
-            m_locAmbientGround = Raylib_cs.Raylib.GetShaderLocation(m_shader, "ambientGround");
-            m_locViewPos = Raylib_cs.Raylib.GetShaderLocation(m_shader, "viewPos");
-            m_locEmissive = Raylib_cs.Raylib.GetShaderLocation(m_shader, "emissive");
-            m_locRim = Raylib_cs.Raylib.GetShaderLocation(m_shader, "rimStrength");
-        }
-        m_blob = MakeBlobTexture();
+        m_shader = Raylib3DLitShader.TryLoad(version == GlVersion.OpenGlEs20 || (int)version == 6);
+        if (m_shader is not null)
+            m_material.Shader = m_shader.Shader;
+        m_blob = Raylib3DShadowBlobs.MakeTexture(BlobTextureSize);
     }
 
     public void RenderOffscreen(ModelView view, ModelViewList list, int width, int height)
@@ -94,12 +80,11 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            if (m_lit)
-                SetFrameUniforms(list);
+            m_shader?.SetFrame(list.LightDirection, list.LightColor, list.AmbientLight, list.GroundAmbient, list.CameraPosition, list.RimStrength);
             var opaque = list.Opaque;
             for (var i = 0; i < opaque.Length; i++)
                 DrawItem(opaque[i]);
-            DrawBlobs(list);
+            Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.ShadowBlobColor, m_blob, 0f, 0.01f);
             var transparent = list.Transparent;
             if (transparent.Length > 0)
             {
@@ -151,106 +136,12 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
         m_gone.Clear();
     }
 
-    void SetFrameUniforms(ModelViewList list)
-    {
-        SetVec3(m_locLightDir, list.LightDirection);
-        SetVec3(m_locLightColor, Rgb(list.LightColor));
-        SetVec3(m_locAmbientSky, Rgb(list.AmbientLight));
-        SetVec3(m_locAmbientGround, Rgb(list.GroundAmbient));
-        SetVec3(m_locViewPos, list.CameraPosition);
-        var rim = list.RimStrength;
-        if (m_locRim >= 0)
-            Raylib_cs.Raylib.SetShaderValue(m_shader, m_locRim, &rim, ShaderUniformDataType.Float);
-        m_lastEmissive = Vector3.Zero;
-        SetVec3(m_locEmissive, m_lastEmissive);
-    }
-
-    void SetVec3(int loc, Vector3 v)
-    {
-        if (loc >= 0)
-            Raylib_cs.Raylib.SetShaderValue(m_shader, loc, &v, ShaderUniformDataType.Vec3);
-    }
-
-    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
-
     void DrawItem(in DrawItem item)
     {
         var gpu = m_meshes.Get(item.Mesh, m_frame);
-        if (m_lit)
-        {
-            var emissive = Rgb(item.Emissive);
-            if (emissive != m_lastEmissive)
-            {
-                m_lastEmissive = emissive;
-                SetVec3(m_locEmissive, emissive);
-            }
-        }
+        m_shader?.SetEmissive(item.Emissive);
         m_material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(item.Color.R8, item.Color.G8, item.Color.B8, item.Color.A8);
         Raylib_cs.Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.World));
-    }
-
-    void DrawBlobs(ModelViewList list)
-    {
-        var blobs = list.ShadowBlobs;
-        if (blobs.Length == 0)
-            return;
-        var c = list.ShadowBlobColor;
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(m_blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < blobs.Length; i++)
-        {
-            var b = blobs[i];
-            var r = b.Radius;
-            // Lifted a hair above the ground, in proportion to the blob, so it never fights the floor.
-            var y = b.Center.Y + r * 0.01f;
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * b.Alpha * 255f + 0.5f), 0, 255));
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(b.Center.X - r, y, b.Center.Z - r);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(b.Center.X - r, y, b.Center.Z + r);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(b.Center.X + r, y, b.Center.Z + r);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(b.Center.X + r, y, b.Center.Z - r);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
-    static RlTexture MakeBlobTexture()
-    {
-        const int n = BlobTextureSize;
-        var image = new RlImage
-        {
-            Data = Raylib_cs.Raylib.MemAlloc(n * n * 4),
-            Width = n,
-            Height = n,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var px = (byte*)image.Data;
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var dx = (x + 0.5f) / n * 2f - 1f;
-                var dy = (y + 0.5f) / n * 2f - 1f;
-                var t = 1f - Math.Clamp(MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var p = px + (y * n + x) * 4;
-                p[0] = p[1] = p[2] = 255;
-                p[3] = (byte)MathF.Round(t * t * (3f - 2f * t) * 255f);
-            }
-        }
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 
     public void Dispose()
@@ -265,8 +156,8 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
             return;
         m_meshes.Dispose();
         Raylib_cs.Raylib.UnloadTexture(m_blob);
-        if (m_lit)
-            Raylib_cs.Raylib.UnloadShader(m_shader);
+        m_shader?.Unload();
+        m_shader = null;
         m_ready = false;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -71,63 +70,21 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         // GLES 2 and 3 contexts (3 is raylib's version 6, missing from the binding's enum) take GLSL 100.
         var version = Rlgl.GetVersion();
         var glsl100 = version == GlVersion.OpenGlEs20 || (int)version == 6;
-        m_shader = glsl100
-            ? Raylib3DLitShader.TryLoad(Raylib3DShaderSource.Vertex100, Raylib3DShaderSource.Fragment100)
-            : Raylib3DLitShader.TryLoad(Raylib3DShaderSource.Vertex330, Raylib3DShaderSource.Fragment330);
+        m_shader = Raylib3DLitShader.TryLoad(glsl100);
         if (m_shader is not null)
             m_material.Shader = m_shader.Shader;
         else
             Debug.LogWarning("3D: the lit shader did not compile; the scene draws unlit");
         m_merged.EnsureReady(glsl100, m_shader is not null);
-        m_blob = MakeBlobTexture();
+        m_blob = Raylib3DShadowBlobs.MakeTexture(BlobTextureSize);
     }
 
     /// <summary>Compiles the lit shader (or its merged form) in its GLSL 100 or 330 form; false when the driver refuses it.</summary>
     internal static bool TryLoadLitShader(bool glsl100, out Shader shader, bool merged = false)
     {
-        var vertex = (glsl100, merged) switch
-        {
-            (true, false) => Raylib3DShaderSource.Vertex100,
-            (true, true) => Raylib3DShaderSource.MergedVertex100,
-            (false, false) => Raylib3DShaderSource.Vertex330,
-            _ => Raylib3DShaderSource.MergedVertex330,
-        };
-        var loaded = Raylib3DLitShader.TryLoad(vertex, glsl100 ? Raylib3DShaderSource.Fragment100 : Raylib3DShaderSource.Fragment330);
+        var loaded = Raylib3DLitShader.TryLoad(glsl100, merged);
         shader = loaded?.Shader ?? default;
         return loaded is not null;
-    }
-
-    /// <summary>A white disc whose alpha falls smoothly from the middle to nothing at the rim.</summary>
-    static RlTexture MakeBlobTexture()
-    {
-        const int n = BlobTextureSize;
-        var image = new RlImage
-        {
-            Data = Raylib_cs.Raylib.MemAlloc(n * n * 4),
-            Width = n,
-            Height = n,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var px = (byte*)image.Data;
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var dx = (x + 0.5f) / n * 2f - 1f;
-                var dy = (y + 0.5f) / n * 2f - 1f;
-                var d = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var t = 1f - d;
-                var a = t * t * (3f - 2f * t);
-                var p = px + (y * n + x) * 4;
-                p[0] = p[1] = p[2] = 255;
-                p[3] = (byte)MathF.Round(a * 255f);
-            }
-        }
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 
     public void Render(DrawList list)
@@ -147,7 +104,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         try
         {
             m_calls = 0;
-            m_shader?.SetFrame(list);
+            m_shader?.SetFrame(list.LightDirection, list.LightColor, list.AmbientLight, list.GroundAmbient, list.CameraPosition, list.RimStrength);
             m_merged.BeginFrame(list);
             var opaque = list.Opaque;
             if (list.MergedCount > 0)
@@ -211,39 +168,8 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 
     void DrawBlobs(DrawList list)
     {
-        var blobs = list.ShadowBlobs;
-        if (blobs.Length == 0)
-            return;
-        var c = list.ShadowBlobColor;
-        // Blobs only darken what is under them: no depth writes, both sides drawn.
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(m_blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < blobs.Length; i++)
-        {
-            var b = blobs[i];
-            var x = b.Center.X;
-            var y = b.Center.Y + BlobLift;
-            var z = b.Center.Z;
-            var r = b.Radius;
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * b.Alpha * 255f + 0.5f), 0, 255));
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(x - r, y, z - r);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(x - r, y, z + r);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(x + r, y, z + r);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(x + r, y, z - r);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        // Draw the batch now, while the depth mask is off.
-        Rlgl.DrawRenderBatchActive();
-        m_calls++;
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        if (Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.ShadowBlobColor, m_blob, BlobLift, 0f))
+            m_calls++;
     }
 
     public void Dispose()
