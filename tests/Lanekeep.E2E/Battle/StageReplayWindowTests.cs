@@ -17,20 +17,7 @@ public sealed class StageReplayWindowTests(ITestOutputHelper output)
         using (var game = GameProcess.Start(output, extraArgs: ["--stage", "50001000", "--seed", "4"]))
         {
             using var client = game.Connect();
-            AutomationClient.WaitUntil(() => client.Send("scene") == "ok Stage_01" && client.RectOf("Slot1") is not null && client.RectOf("Fade") is null, s_wait, "the battle HUD");
-            // x1 -> x2 -> x4.
-            client.Ok("key f");
-            client.Ok("key f");
-            var next = 0;
-            AutomationClient.WaitUntil(() =>
-            {
-                if (client.LogContains("battle: result winner"))
-                    return true;
-                client.Ok("key " + (next++ % 5 + 1));
-                Thread.Sleep(100);
-                return false;
-            }, TimeSpan.FromMinutes(6), "the battle's result");
-            Assert.True(client.LogContains("battle: result winner user"), "the battle was lost");
+            StageByKeys.WinAtX4(client, s_wait);
             var folder = Path.Combine(game.DataDir!, "replays");
             AutomationClient.WaitUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.lkr").Length == 1, s_wait, "the replay file");
             File.Copy(Directory.GetFiles(folder, "*.lkr")[0], replay);
