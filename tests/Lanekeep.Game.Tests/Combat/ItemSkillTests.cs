@@ -60,7 +60,11 @@ public class ItemSkillTests
             Resources.Register(soundPath, () => new AudioClip(soundPath, new float[64], 22050));
             var sound = SoundMgr.Instance!;
             sound.audio = audio;
-            sound.clock = () => 100f;
+            // The noise throttle starts on this clock (not the real one it began on), well before the hits.
+            var now = 0f;
+            sound.clock = () => now;
+            sound.Init();
+            now = 100f;
         }
 
         public Npc Unit(eTEAM team, float x, float hpShare = 1f)

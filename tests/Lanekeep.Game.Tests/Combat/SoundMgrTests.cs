@@ -224,8 +224,11 @@ public class SoundMgrTests
         var audio = new RecordingAudio();
         var sound = Manager.Instance!.sound;
         sound.audio = audio;
-        // Well past the start-up wait of the noise clock.
-        sound.clock = () => 1000f;
+        // Well past the start-up wait of the noise clock, which starts on this clock too.
+        var now = 0f;
+        sound.clock = () => now;
+        sound.Init();
+        now = 1000f;
         var element = new ActionFx_sound { path = HitSounds.meleePath, isNoise = isNoise };
         for (var i = 0; i < 10; i++)
             element.Play();
