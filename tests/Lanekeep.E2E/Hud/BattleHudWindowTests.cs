@@ -39,7 +39,7 @@ public sealed class BattleHudWindowTests(ITestOutputHelper output)
         AutomationClient.WaitUntil(() =>
         {
             // The result covers the slots: stop clicking as soon as it shows.
-            if (client.RectOf("btnNext") is not null)
+            if (client.RectOf("btnNext") is not null || client.LogContains("battle: result"))
                 return true;
             // The slots in turn, so every unit kind gets onto the lane; Space raises the MP level when it can.
             var slot = s_slots[next++ % s_slots.Length];

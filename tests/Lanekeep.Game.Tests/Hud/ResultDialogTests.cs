@@ -123,6 +123,7 @@ public class ResultDialogTests
         var (f, _, stage) = Start();
         var save = Manager.Instance!.getSave;
         Finish(f, false);
+        GameHarness.FramesUntil(() => f.hud.resultDlg!.isAcceptingInput, 60);
         save.userData.saveData.heart = stage.needValue - 1;
         f.hud.resultDlg!.OnClick_ReStart();
         Assert.Equal(stage.needValue - 1, save.userData.saveData.heart);
@@ -134,5 +135,28 @@ public class ResultDialogTests
         var reloaded = new SaveMgr();
         reloaded.Load();
         Assert.Equal(3, reloaded.userData.saveData.heart);
+    }
+
+    [Fact]
+    public void TapsLandingAsTheResultOpensAreIgnoredUntilItsGuardEnds()
+    {
+        var (f, _, stage) = Start();
+        var save = Manager.Instance!.getSave;
+        save.userData.saveData.heart = stage.needValue + 1;
+        Finish(f, true);
+        var dlg = f.hud.resultDlg!;
+
+        // A slot tap that the opening result caught: nothing opens, nothing is paid, the result stays.
+        dlg.OnClick_ReStart();
+        dlg.OnClick_Menu();
+        dlg.OnClick_Next();
+        Assert.Null(UIPopup.Instnace!.GetOpenBoxDlg());
+        Assert.True(dlg.isOpen);
+        Assert.False(Manager.Instance.settingData.isOpenStageDlg);
+
+        var frames = GameHarness.FramesUntil(() => dlg.isAcceptingInput, 120);
+        Assert.InRange(frames * GameHarness.step, UIResultDlg.inputGuardTime - GameHarness.step, UIResultDlg.inputGuardTime + GameHarness.step);
+        dlg.OnClick_ReStart();
+        Assert.NotNull(UIPopup.Instnace.GetOpenBoxDlg());
     }
 }

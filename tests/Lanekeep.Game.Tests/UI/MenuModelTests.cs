@@ -115,6 +115,28 @@ public class MenuModelTests
     }
 
     [Fact]
+    public void A_menu_model_stands_at_ease_while_a_battle_unit_keeps_its_ready_idle()
+    {
+        GameHarness.Start();
+        using var log = new LogCapture();
+        var spot = NewSpot();
+        spot.isHitAction = false;
+        spot.CreateNpc(tool, 1, 1);
+        Step(spot, 40);
+        var menu = spot.getNpc!.GetComponentInChildren<Animator>(true)!;
+        Assert.True(menu.GetCurrentAnimatorStateInfo(0).IsName(NpcAnimatorTemplate.rest));
+        Assert.False(log.Contains("animator parameter not found"));
+
+        // The stance's default is battle: a unit whose stance nobody sets stays ready.
+        var unit = new GameObject("Unit").AddComponent<Animator>();
+        unit.Controller = NpcAnimatorTemplate.unit;
+        for (var i = 0; i < 40; i++)
+            unit.Update(GameHarness.step);
+        Assert.True(unit.GetCurrentAnimatorStateInfo(0).IsName(NpcAnimatorTemplate.idle));
+        Assert.Equal(1f, unit.GetFloat(NpcAnimatorTemplate.battleParam));
+    }
+
+    [Fact]
     public void Delete_destroys_the_model_and_resets_the_index()
     {
         GameHarness.Start();

@@ -16,6 +16,10 @@ public static class NpcAnimatorTemplate
     public const string stun = "stun";
     public const string death = "death";
 
+    /// <summary>Stance: 1 (the default) ready for battle, 0 at ease, as menu models stand.</summary>
+    public const string battleParam = "battle";
+    public const string rest = "rest";
+
     static AnimatorController? s_unit;
     static AnimatorController? s_tower;
 
@@ -48,6 +52,7 @@ public static class NpcAnimatorTemplate
         c.AddParameter(attack, AnimatorControllerParameterType.Trigger);
         c.AddParameter(skill, AnimatorControllerParameterType.Trigger);
         c.AddParameter(behit, AnimatorControllerParameterType.Trigger);
+        c.AddParameter(battleParam, AnimatorControllerParameterType.Float).DefaultFloat = 1f;
 
         var sIdle = c.AddState(idle, tower ? TowerIdle() : Idle());
         var sWalk = c.AddState(walk, tower ? TowerIdle() : Walk());
@@ -76,6 +81,14 @@ public static class NpcAnimatorTemplate
         toWalk.Duration = 0.15f;
         var toIdle = sWalk.AddTransition(sIdle).AddCondition(AnimatorConditionMode.Less, 0.3f, NpcAni_animator.moveParam);
         toIdle.Duration = 0.15f;
+        if (!tower)
+        {
+            // At ease: a slower breath with the arms hanging, back to the ready idle once the stance is raised.
+            var sRest = c.AddState(rest, Rest());
+            sIdle.AddTransition(sRest).AddCondition(AnimatorConditionMode.Less, 0.5f, battleParam).Duration = 0.3f;
+            sRest.AddTransition(sIdle).AddCondition(AnimatorConditionMode.Greater, 0.5f, battleParam).Duration = 0.3f;
+            sRest.AddTransition(sWalk).AddCondition(AnimatorConditionMode.Greater, 0.3f, NpcAni_animator.moveParam).Duration = 0.15f;
+        }
         foreach (var s in c.States)
             s.AddBehaviour<NpcStateMachine>();
         return c;
@@ -86,6 +99,13 @@ public static class NpcAnimatorTemplate
         .AddCurve(NpcFigure.head, AnimatedProperty.RotationZ, Keys((0, -3), (0.5f, 3), (1, -3)))
         .AddCurve(NpcFigure.armL, AnimatedProperty.RotationZ, Keys((0, 4), (0.5f, -2), (1, 4)))
         .AddCurve(NpcFigure.armR, AnimatedProperty.RotationZ, Keys((0, -4), (0.5f, 2), (1, -4)));
+
+    static AnimationClip Rest() => new AnimationClip(rest, 2.4f, true)
+        .AddCurve(NpcFigure.body, AnimatedProperty.PositionY, Keys((0, 0), (0.5f, 0.025f), (1, 0)))
+        .AddCurve(NpcFigure.head, AnimatedProperty.RotationZ, Keys((0, -5), (0.5f, 5), (1, -5)))
+        .AddCurve(NpcFigure.head, AnimatedProperty.RotationX, Keys((0, 2), (0.5f, -3), (1, 2)))
+        .AddCurve(NpcFigure.armL, AnimatedProperty.RotationZ, Keys((0, 1), (0.5f, 0), (1, 1)))
+        .AddCurve(NpcFigure.armR, AnimatedProperty.RotationZ, Keys((0, -1), (0.5f, 0), (1, -1)));
 
     static AnimationClip Walk() => new AnimationClip(walk, 0.6f, true)
         .AddCurve(NpcFigure.legL, AnimatedProperty.RotationX, Keys((0, 32), (0.5f, -32), (1, 32)))

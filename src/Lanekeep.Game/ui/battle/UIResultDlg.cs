@@ -13,6 +13,10 @@ public class UIResultDlg : UIDialog
     public const string loseBgm = "Sound/bgm/result_lose";
     public const int restartTextIdx = 91;
 
+    /// <summary>Seconds after opening in which the buttons ignore taps and keys, so a tap meant for a summon slot as
+    /// the battle ends does not leave the result unseen.</summary>
+    public const float inputGuardTime = 0.6f;
+
     public Button? btnMain;
     public Button? btnNext;
     public Button? btnReStart;
@@ -32,6 +36,7 @@ public class UIResultDlg : UIDialog
     readonly TimeEvent m_timeEvent = new();
     readonly TimeEvent m_lightEvent = new();
     BattleStats? m_stats;
+    float m_inputGuard;
 
     public int getAddNpcExp => m_addNpcExp;
 
@@ -109,6 +114,7 @@ public class UIResultDlg : UIDialog
         base.Open();
         // The result is watched, not played: its timers, bars, tweens and models run at normal speed.
         BattleSpeed.Reset();
+        m_inputGuard = inputGuardTime;
         m_timeEvent.Play();
         m_lightEvent.Play();
         goModelLight?.SetActive(false);
@@ -198,9 +204,13 @@ public class UIResultDlg : UIDialog
     public override void UpdateLogic()
     {
         base.UpdateLogic();
+        m_inputGuard = MathF.Max(0f, m_inputGuard - Time.DeltaTime);
         m_timeEvent.UpdateLogic();
         m_lightEvent.UpdateLogic();
     }
+
+    /// <summary>False while the opening guard runs.</summary>
+    public bool isAcceptingInput => m_inputGuard <= 0f;
 
     /// <summary>The result has no close: the back key does nothing here.</summary>
     public override void OnBackKey()
@@ -209,12 +219,16 @@ public class UIResultDlg : UIDialog
 
     public override Button? getDefaultButton => btnMain is { IsAlive: true } b && b.GameObject.ActiveInHierarchy ? b : null;
 
-    public void OnClick_Menu() => UIPlay.FadeToLobby();
+    public void OnClick_Menu()
+    {
+        if (isAcceptingInput)
+            UIPlay.FadeToLobby();
+    }
 
     public void OnClick_Next()
     {
         var mgr = Manager.Instance;
-        if (mgr is null)
+        if (mgr is null || !isAcceptingInput)
             return;
         mgr.settingData.isOpenStageDlg = true;
         mgr.settingData.focusStageIdx = (mgr.getStageRecord?.index ?? 0) + 1;
@@ -226,7 +240,7 @@ public class UIResultDlg : UIDialog
     {
         var mgr = Manager.Instance;
         var stage = mgr?.getStageRecord;
-        if (mgr is null || stage is null)
+        if (mgr is null || stage is null || !isAcceptingInput)
             return;
         var popup = UIPopup.Instnace;
         if (!mgr.getSave.IsHaveAsset(eASSET_KIND.heart, stage.needValue))

@@ -112,7 +112,7 @@ public class UICreateNpc : UIComponent
         go.Transform.LocalScale = new Vector3(sizeRate * 0.01f * size * addSize);
         ResUtil.SetLayer(go, LayerDefine.getUI);
         npc.getFsm?.SetState(eNPC_STATE.idle);
-        npc.getAni?.SetPlayFloat("battle", 0f);
+        npc.getAni?.SetPlayFloat(NpcAnimatorTemplate.battleParam, 0f);
         if (isShowPanel)
             Debug.LogWarning("UICreateNpc: the name-and-level plate over menu models is not built yet");
         m_npc = npc;
