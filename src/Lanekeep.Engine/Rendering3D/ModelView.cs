@@ -109,6 +109,43 @@ public sealed class ModelView : Graphic
             0, 0, -2f * far * near / (far - near), 0);
     }
 
+    /// <summary>
+    /// Where a world point under <see cref="Root"/> shows in the element, in window pixels (y down), with the
+    /// view's current camera; false when it lies behind the camera or the element has no size.
+    /// </summary>
+    public bool WorldToScreenPoint(Vector3 world, out Vector2 screen)
+    {
+        screen = default;
+        var rect = RectTransform.GetScreenRect();
+        if (!(MathF.Abs(rect.Width) >= 1f) || !(MathF.Abs(rect.Height) >= 1f))
+            return false;
+        var root = Root ?? Transform;
+        var local = root.InverseTransformPoint(world);
+        var clip = Vector4.Transform(new Vector4(local, 1f), ViewMatrix(out _) * PerspectiveProjection(m_fov, rect.Width / rect.Height, NearClipPlane, FarClipPlane));
+        if (!(clip.W > 1e-6f))
+            return false;
+        screen = new Vector2(rect.X + (clip.X / clip.W + 1f) * 0.5f * rect.Width, rect.Y + (1f - clip.Y / clip.W) * 0.5f * rect.Height);
+        return float.IsFinite(screen.X) && float.IsFinite(screen.Y);
+    }
+
+    /// <summary>The enabled view whose root holds <paramref name="t"/> (itself or an ancestor), or null.</summary>
+    public static ModelView? Showing(Transform t)
+    {
+        for (var i = 0; i < s_enabled.Count; i++)
+        {
+            var view = s_enabled[i];
+            if (!view.IsAlive || !view.IsActiveAndEnabled)
+                continue;
+            var root = view.Root ?? view.Transform;
+            for (Transform? p = t; p is not null; p = p.Parent)
+            {
+                if (ReferenceEquals(p, root))
+                    return view;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Fills <see cref="List"/> with what the view shows at the given width/height ratio.</summary>
     public void Gather(float aspectRatio) => List.Gather(this, aspectRatio);
 

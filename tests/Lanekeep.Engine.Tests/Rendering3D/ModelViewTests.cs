@@ -190,4 +190,31 @@ public class ModelViewTests
         view.Gather(1f);
         Assert.Single(view.List.Opaque.ToArray());
     }
+
+    [Fact]
+    public void Points_under_the_root_map_to_where_the_element_shows_them_and_the_view_is_found_from_below()
+    {
+        var (_, element, view, stage) = Start();
+        view.ViewHeight = 100f;
+        view.Pitch = 0f;
+        view.Target = new Vector3(5f, 20f, 0f);
+        var rect = element.GetScreenRect();
+        var root = view.Root ?? view.Transform;
+
+        // The target lands on the element's middle; half the view height above it on its top edge.
+        Assert.True(view.WorldToScreenPoint(root.TransformPoint(view.Target), out var mid));
+        Assert.Equal(rect.Center.X, mid.X, 2);
+        Assert.Equal(rect.Center.Y, mid.Y, 2);
+        Assert.True(view.WorldToScreenPoint(root.TransformPoint(view.Target + new Vector3(0f, 50f, 0f)), out var top));
+        Assert.Equal(rect.Center.X, top.X, 2);
+        Assert.Equal(rect.Y, top.Y, 2);
+        // Behind the camera there is nothing to show.
+        Assert.False(view.WorldToScreenPoint(root.TransformPoint(view.Target - new Vector3(0f, 0f, view.Distance * 2f)), out _));
+
+        var model = Model("m", stage, Vector3.Zero).Transform;
+        Assert.Same(view, ModelView.Showing(model));
+        Assert.Null(ModelView.Showing(new GameObject("elsewhere").Transform));
+        view.Enabled = false;
+        Assert.Null(ModelView.Showing(model));
+    }
 }

@@ -137,6 +137,42 @@ public class MenuModelTests
     }
 
     [Fact]
+    public void A_spot_showing_its_plate_names_the_unit_over_its_head_in_the_model_view_and_closes_it_with_the_model()
+    {
+        GameHarness.Start();
+        var canvas = UIFactory.CreateCanvas();
+        var panels = UIFactory.Rect(UIFactory.CreateUIObject("Panels", canvas.Transform));
+        UIFactory.Stretch(panels);
+        panels.GameObject.AddComponent<UIPanelMgr>().canvas = panels;
+        var element = UIFactory.Place(UIFactory.Rect(UIFactory.CreateUIObject("Models", canvas.Transform)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var view = element.GameObject.AddComponent<ModelView>();
+        view.ViewHeight = 300f;
+        view.Target = new Vector3(0f, 150f, 0f);
+        var spot = NewSpot();
+        spot.Transform.SetParent(element, false);
+        spot.isShowPanel = true;
+        spot.isHitAction = false;
+        spot.CreateNpc(tool, 7, 1);
+        Step(spot, 3);
+
+        var plate = spot.getNpc!.getPanel!.getLobbyNpcPanel!;
+        Assert.True(plate.isOpen, "open");
+        Assert.True(plate.isContentShown, "shown");
+        Assert.Equal("Lv.7", plate.textLv!.text);
+        Assert.Equal(Record(tool).getName, plate.textName!.text);
+        // Centred over the model, above its feet, inside the element.
+        var scale = UIPanelMgr.Instance!.getScale;
+        Assert.True(view.WorldToScreenPoint(spot.Transform.Position, out var feet));
+        var at = plate.getRect!.AnchoredPosition * scale;
+        var rect = element.GetScreenRect();
+        Assert.Equal(feet.X, at.X, 0.5f);
+        Assert.InRange(at.Y, rect.Y, feet.Y - 10f);
+
+        spot.DeleteNpc();
+        Assert.False(plate.isOpen);
+    }
+
+    [Fact]
     public void Delete_destroys_the_model_and_resets_the_index()
     {
         GameHarness.Start();

@@ -5,8 +5,8 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// The floating panels of one unit: its HP bar while damaged (never for towers, whose HP is on the HUD), the
-/// damage, heal and MP numbers it is shown, and its bubble. Panels come from the scene's panel manager and follow
-/// the unit's head on screen; off screen they hide without closing.
+/// damage, heal and MP numbers it is shown, its bubble, and for a menu model its level and name plate. Panels come
+/// from the scene's panel manager and follow the unit's head on screen; off screen they hide without closing.
 /// </summary>
 public class UINpcPanel
 {
@@ -29,6 +29,7 @@ public class UINpcPanel
     readonly List<UIPanel> m_textList = [];
     UIPanelHp? m_hpPanel;
     UIPanelBubble? m_bubble;
+    UIPanelLobbyNpc? m_lobbyNpc;
     Vector3 m_position;
     bool m_isShow = true;
     int m_index;
@@ -43,6 +44,8 @@ public class UINpcPanel
     public UIPanelHp? getHpPanel => m_hpPanel;
 
     public IReadOnlyList<UIPanel> getTextList => m_textList;
+
+    public UIPanelLobbyNpc? getLobbyNpcPanel => m_lobbyNpc;
 
     public bool isShow => m_isShow;
 
@@ -62,6 +65,9 @@ public class UINpcPanel
         if (m_hpPanel is not null && EngineObject.Exists(m_hpPanel))
             m_hpPanel.Close();
         m_hpPanel = null;
+        if (m_lobbyNpc is not null && EngineObject.Exists(m_lobbyNpc))
+            m_lobbyNpc.Close();
+        m_lobbyNpc = null;
         m_textList.Clear();
     }
 
@@ -137,6 +143,15 @@ public class UINpcPanel
         m_hpPanel = UIPanelMgr.Instance?.GetHpPanel(Vector3.UnitY * 10f, path);
     }
 
+    /// <summary>The level and name plate of a menu model, taken once and kept until the model closes.</summary>
+    public void ShowLobbyNpcPanel()
+    {
+        if (m_lobbyNpc is not null || m_npc?.getData is not { } data)
+            return;
+        m_lobbyNpc = UIPanelMgr.Instance?.GetPanel<UIPanelLobbyNpc>(Vector3.UnitY * 10f, UIPanelLobbyNpc.path);
+        m_lobbyNpc?.Open(data.getLevel, data.getNpcRecord?.getName ?? "");
+    }
+
     public void OpenBubble(string text)
     {
         if (m_bubble is not null && EngineObject.Exists(m_bubble))
@@ -155,13 +170,38 @@ public class UINpcPanel
         var mgr = UIPanelMgr.Instance;
         if (cam is null || model is null || mgr is null)
             return false;
-        var head = model.GetDummy(eDUMMY.height);
-        var world = head is not null ? head.Position : model.GetCenterPos + Vector3.UnitY * model.getHeight * 0.5f;
-        var sp = cam.WorldToScreenPoint(world);
+        var sp = cam.WorldToScreenPoint(HeadPos(model));
         if (sp.Z <= 0f || sp.X <= 0f || sp.Y <= 0f || sp.X >= cam.PixelWidth || sp.Y >= cam.PixelHeight)
             return false;
+        position = ToCanvas(mgr, new Vector2(sp.X, sp.Y), sp.Z);
+        return true;
+    }
+
+    static Vector3 HeadPos(NpcModel model) =>
+        model.GetDummy(eDUMMY.height) is { } head ? head.Position : model.GetCenterPos + Vector3.UnitY * model.getHeight * 0.5f;
+
+    static Vector3 ToCanvas(UIPanelMgr mgr, Vector2 screen, float depth)
+    {
         var scale = mgr.getScale;
-        position = new Vector3(sp.X / MathF.Max(1e-4f, scale.X), sp.Y / MathF.Max(1e-4f, scale.Y), sp.Z);
+        return new Vector3(screen.X / MathF.Max(1e-4f, scale.X), screen.Y / MathF.Max(1e-4f, scale.Y), depth);
+    }
+
+    /// <summary>
+    /// Where the plate goes: over the head as the model view showing the model sees it, or as the main camera
+    /// does for a model in the scene; false when neither shows it.
+    /// </summary>
+    bool GetPlatePos(out Vector3 position)
+    {
+        position = default;
+        var model = m_npc?.getModel;
+        var mgr = UIPanelMgr.Instance;
+        if (model is null || mgr is null)
+            return false;
+        if (ModelView.Showing(m_npc!.Transform) is not { } view)
+            return GetUIPos(out position);
+        if (!view.WorldToScreenPoint(HeadPos(model), out var sp))
+            return false;
+        position = ToCanvas(mgr, sp, 1f);
         return true;
     }
 
@@ -205,6 +245,22 @@ public class UINpcPanel
             t.ShowContent(m_isShow);
             if (m_isShow)
                 t.SetPos(m_position);
+        }
+        if (m_lobbyNpc is not null)
+        {
+            if (!EngineObject.Exists(m_lobbyNpc) || !m_lobbyNpc.isOpen)
+            {
+                m_lobbyNpc = null;
+            }
+            else if (!m_isShow || !GetPlatePos(out var plate))
+            {
+                m_lobbyNpc.ShowContent(false);
+            }
+            else
+            {
+                m_lobbyNpc.SetPos(plate);
+                m_lobbyNpc.ShowContent(true);
+            }
         }
     }
 }

@@ -114,7 +114,7 @@ public class UICreateNpc : UIComponent
         npc.getFsm?.SetState(eNPC_STATE.idle);
         npc.getAni?.SetPlayFloat(NpcAnimatorTemplate.battleParam, 0f);
         if (isShowPanel)
-            Debug.LogWarning("UICreateNpc: the name-and-level plate over menu models is not built yet");
+            npc.getPanel?.ShowLobbyNpcPanel();
         m_npc = npc;
         m_time = 0f;
     }

@@ -3,8 +3,8 @@ using Lanekeep.Engine;
 
 namespace Lanekeep.Game;
 
-/// <summary>Builds the unit panels ("UI/Panel/UIHp", "UI/Panel/UIHp_user", "UI/Panel/UIText", "UI/Panel/UIBubble")
-/// and the reward icon slot ("UI/Slot/UIShowRewardSlot").</summary>
+/// <summary>Builds the unit panels ("UI/Panel/UIHp", "UI/Panel/UIHp_user", "UI/Panel/UIText", "UI/Panel/UIBubble",
+/// "UI/Panel/UIPanelLobbyNpc") and the reward icon slot ("UI/Slot/UIShowRewardSlot").</summary>
 public static class UIPanelTemplates
 {
     public static readonly Color enemyHp = Color.FromHex("#F0584A");
@@ -16,6 +16,7 @@ public static class UIPanelTemplates
         Resources.RegisterTemplate(UIPanelMgr.hpUserPath, () => Hp("UIHp_user", userHp));
         Resources.RegisterTemplate("UI/Panel/UIText", TextPanel);
         Resources.RegisterTemplate("UI/Panel/UIBubble", Bubble);
+        Resources.RegisterTemplate(UIPanelLobbyNpc.path, LobbyNpc);
         Resources.RegisterTemplate(UIShowReward.slotPath, RewardSlot);
     }
 
@@ -74,6 +75,36 @@ public static class UIPanelTemplates
         panel.content = content.GameObject;
         panel.textDest = UIFactory.CreateText(content, "textDest", "", 16f, UISkin.textOnLight);
         UIFactory.Stretch(panel.textDest.RectTransform, 6f);
+        return rt.GameObject;
+    }
+
+    /// <summary>A dark pill with a gold level badge on its left and the unit's name.</summary>
+    static GameObject LobbyNpc()
+    {
+        var rt = Root("UIPanelLobbyNpc", new Vector2(168, 30));
+        var content = UIKit.Fill("content", rt);
+        var back = content.GameObject.AddComponent<Image>();
+        back.Color = new Color(0.08f, 0.1f, 0.16f, 0.82f);
+        back.RimColor = new Color(1f, 1f, 1f, 0.22f);
+        back.RimThickness = 1.5f;
+        back.CornerRadius = 15f;
+        back.RaycastTarget = false;
+        var badge = UIKit.Place("badge", content, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(46, 22));
+        var b = badge.GameObject.AddComponent<Image>();
+        b.Color = UISkin.gold;
+        b.CornerRadius = 11f;
+        b.RaycastTarget = false;
+        var panel = rt.GameObject.AddComponent<UIPanelLobbyNpc>();
+        panel.content = content.GameObject;
+        panel.textLv = HudKit.Label(badge, "textLv", "", 13f, UISkin.textOnLight, TextAnchor.MiddleCenter, false);
+        panel.textLv.OutlineWidth = 0f;
+        UIFactory.Stretch(panel.textLv.RectTransform);
+        panel.textName = HudKit.Label(content, "textName", "", 15f, Color.White, TextAnchor.MiddleLeft, true);
+        UIFactory.Stretch(panel.textName.RectTransform);
+        panel.textName.RectTransform.OffsetMin = new Vector2(54, 0);
+        panel.textName.RectTransform.OffsetMax = new Vector2(-8, 0);
+        panel.textName.ResizeTextForBestFit = true;
+        panel.textName.MinFontSize = 10f;
         return rt.GameObject;
     }
 
