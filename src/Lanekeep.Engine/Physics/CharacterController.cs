@@ -14,10 +14,30 @@ public sealed class CharacterController : Collider
 
     RestingMove m_rest;
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            m_radius = value;
+            SettingChanged();
+        }
+    }
+
+    float m_radius = 0.5f;
 
     /// <summary>Full height, ends included.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => m_height;
+        set
+        {
+            m_height = value;
+            SettingChanged();
+        }
+    }
+
+    float m_height = 2f;
 
     /// <summary>Obstacles lower than this above the feet do not block (they are stepped over).</summary>
     public float StepOffset { get; set; } = 0.3f;
