@@ -19,6 +19,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Components that handle trigger enter, stay or exit (the trigger step skips pairs where neither side has one).</summary>
     internal int m_triggerHandlers;
 
+    /// <summary>Counts changes to the component list (caches of its contents compare it).</summary>
+    internal int m_componentStamp;
+
     public GameObject(string name = "GameObject")
         : this(name, null)
     {
@@ -77,6 +80,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("cannot add a component to a destroyed object");
         c.Attach(this);
         m_components.Add(c);
+        m_componentStamp++;
         if (IsTriggerHandler(c))
             m_triggerHandlers++;
         if (ActiveInHierarchy)
@@ -85,7 +89,10 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (m_components.Remove(c) && IsTriggerHandler(c))
+        if (!m_components.Remove(c))
+            return;
+        m_componentStamp++;
+        if (IsTriggerHandler(c))
             m_triggerHandlers--;
     }
 

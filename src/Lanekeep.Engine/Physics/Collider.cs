@@ -24,6 +24,9 @@ public abstract class Collider : Behaviour
     // The transform's change stamp when the shape was last computed, and whether a setting changed since.
     internal int m_shapeStamp;
     internal bool m_shapeDirty = true;
+    // Trigger handlers on this object and on its body's object, resolved once per change of their components.
+    internal readonly TriggerHandlers m_ownHandlers = new();
+    internal readonly TriggerHandlers m_bodyHandlers = new();
 
     protected Collider()
     {
