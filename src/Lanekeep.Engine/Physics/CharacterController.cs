@@ -142,9 +142,9 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The candidates
-    /// are gathered once over a box with room for the pushes and filtered by each push's own box, in the order
-    /// a fresh query would visit them; a push that leaves the room gathers again.
+    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The blocking
+    /// candidates are gathered once over a box with room for the pushes and filtered by each push's own box, in
+    /// the order a fresh query would visit them; a push that leaves the room gathers again.
     /// </summary>
     bool Resolve(ref Vector3 pos, Vector3 centerOffset, float footOffset, float radius, float height)
     {
@@ -163,14 +163,15 @@ public sealed class CharacterController : Collider
             {
                 roomMin = probe.Min - room;
                 roomMax = probe.Max + room;
-                var gather = new CandidateGather();
+                var gather = new CandidateGather(this);
                 PhysicsWorld.ForEachCandidate(roomMin, roomMax, CollisionMask, ref gather, solidOnly: true);
                 gathered = gather.Count;
             }
-            foreach (var c in CandidateGather.Gathered(gathered))
+            foreach (ref readonly var slot in CandidateGather.Gathered(gathered))
             {
-                if (c.m_shape.AabbOverlaps(probe.Min, probe.Max))
-                    probe.Visit(c);
+                if (slot.Min.X <= probe.Max.X && slot.Max.X >= probe.Min.X && slot.Min.Y <= probe.Max.Y && slot.Max.Y >= probe.Min.Y
+                    && slot.Min.Z <= probe.Max.Z && slot.Max.Z >= probe.Min.Z)
+                    probe.Test(slot.Collider);
             }
             if (!probe.Found)
                 break;
