@@ -22,6 +22,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Counts changes to the component list (caches of its contents compare it).</summary>
     internal int m_componentStamp;
 
+    /// <summary>Rigid bodies among the components (a collider's search for its body skips objects with none).</summary>
+    internal int m_bodies;
+
     public GameObject(string name = "GameObject")
         : this(name, null)
     {
@@ -81,6 +84,8 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         m_components.Add(c);
         m_componentStamp++;
+        if (c is Rigidbody)
+            m_bodies++;
         if (IsTriggerHandler(c))
             m_triggerHandlers++;
         if (ActiveInHierarchy)
@@ -92,6 +97,8 @@ public sealed class GameObject : EngineObject
         if (!m_components.Remove(c))
             return;
         m_componentStamp++;
+        if (c is Rigidbody)
+            m_bodies--;
         if (IsTriggerHandler(c))
             m_triggerHandlers--;
     }

@@ -110,10 +110,22 @@ public abstract class Collider : Behaviour
             m_shapeDirty = false;
             m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         }
-        m_body = GetComponentInParent<Rigidbody>();
+        m_body = FindBody(t);
         m_handles = GameObject.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
         m_layerBit = 1 << GameObject.Layer;
         m_synced = true;
+    }
+
+    /// <summary>What <see cref="GameObject.GetComponentInParent{T}"/> finds for a body, without scanning objects that hold none.</summary>
+    static Rigidbody? FindBody(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            var go = p.GameObject;
+            if (go.m_bodies > 0 && go.GetComponent<Rigidbody>() is { } body)
+                return body;
+        }
+        return null;
     }
 
     /// <summary>Marks the shape for recomputation at the next sync (a setting it depends on changed).</summary>

@@ -145,4 +145,52 @@ public class ShapeSyncTests
         Assert.Equal(0, P.OverlapSphereNonAlloc(was, 0.1f, buffer));
         Assert.Equal(1, P.OverlapSphereNonAlloc(was + new Vector3(10, 0, 0), 0.1f, buffer));
     }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("on itself")]
+    [InlineData("on the parent")]
+    [InlineData("on the grandparent")]
+    [InlineData("added to the parent after the first sync")]
+    [InlineData("destroyed at once")]
+    [InlineData("destroyed at the end of the frame")]
+    [InlineData("moved under a parent that has one")]
+    public void The_synced_body_is_the_nearest_live_one_up_the_hierarchy(string setup)
+    {
+        var grand = new GameObject("grand");
+        var parent = new GameObject("parent");
+        parent.Transform.SetParent(grand.Transform, false);
+        var holder = new GameObject("holder");
+        holder.AddComponent<Rigidbody>();
+        var go = new GameObject("child");
+        go.Transform.SetParent(parent.Transform, false);
+        var c = go.AddComponent<SphereCollider>();
+        Rigidbody? body = setup switch
+        {
+            "on itself" => go.AddComponent<Rigidbody>(),
+            "on the parent" or "destroyed at once" or "destroyed at the end of the frame" => parent.AddComponent<Rigidbody>(),
+            "on the grandparent" => grand.AddComponent<Rigidbody>(),
+            _ => null,
+        };
+        P.SyncTransforms();
+        switch (setup)
+        {
+            case "added to the parent after the first sync":
+                parent.AddComponent<Rigidbody>();
+                break;
+            case "destroyed at once":
+                EngineObject.DestroyImmediate(body);
+                break;
+            case "destroyed at the end of the frame":
+                EngineObject.Destroy(body);
+                break;
+            case "moved under a parent that has one":
+                go.Transform.SetParent(holder.Transform, false);
+                break;
+        }
+        P.SyncTransforms();
+        Assert.Same(go.GetComponentInParent<Rigidbody>(), c.m_body);
+        if (setup != "none")
+            Assert.Equal(setup is "destroyed at once" or "destroyed at the end of the frame", c.m_body is null);
+    }
 }
