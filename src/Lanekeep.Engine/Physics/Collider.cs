@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     // The transform's change stamp when the shape was last computed, and whether a setting changed since.
     internal int m_shapeStamp;
     internal bool m_shapeDirty = true;
+    // The object's component stamp when the body was last searched for.
+    internal int m_bodyStamp;
     // Trigger handlers on this object and on its body's object, resolved once per change of their components.
     internal readonly TriggerHandlers m_ownHandlers = new();
     internal readonly TriggerHandlers m_bodyHandlers = new();
@@ -110,9 +112,15 @@ public abstract class Collider : Behaviour
             m_shapeDirty = false;
             m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
         }
-        m_body = FindBody(t);
-        m_handles = GameObject.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
-        m_layerBit = 1 << GameObject.Layer;
+        // A body on this object stays the one found while it lives and the object's components are as they were.
+        var go = GameObject;
+        if (m_body is not { m_destroyed: false } found || !ReferenceEquals(found.GameObject, go) || go.m_componentStamp != m_bodyStamp)
+        {
+            m_body = FindBody(t);
+            m_bodyStamp = go.m_componentStamp;
+        }
+        m_handles = go.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
+        m_layerBit = 1 << go.Layer;
         m_synced = true;
     }
 

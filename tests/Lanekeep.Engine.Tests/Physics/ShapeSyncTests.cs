@@ -155,6 +155,9 @@ public class ShapeSyncTests
     [InlineData("destroyed at once")]
     [InlineData("destroyed at the end of the frame")]
     [InlineData("moved under a parent that has one")]
+    [InlineData("on itself, destroyed at once")]
+    [InlineData("on itself, destroyed at the end of the frame")]
+    [InlineData("on itself, a second one added")]
     public void The_synced_body_is_the_nearest_live_one_up_the_hierarchy(string setup)
     {
         var grand = new GameObject("grand");
@@ -167,7 +170,8 @@ public class ShapeSyncTests
         var c = go.AddComponent<SphereCollider>();
         Rigidbody? body = setup switch
         {
-            "on itself" => go.AddComponent<Rigidbody>(),
+            "on itself" or "on itself, destroyed at once" or "on itself, destroyed at the end of the frame" or "on itself, a second one added"
+                => go.AddComponent<Rigidbody>(),
             "on the parent" or "destroyed at once" or "destroyed at the end of the frame" => parent.AddComponent<Rigidbody>(),
             "on the grandparent" => grand.AddComponent<Rigidbody>(),
             _ => null,
@@ -178,11 +182,15 @@ public class ShapeSyncTests
             case "added to the parent after the first sync":
                 parent.AddComponent<Rigidbody>();
                 break;
-            case "destroyed at once":
+            case "destroyed at once" or "on itself, destroyed at once":
                 EngineObject.DestroyImmediate(body);
                 break;
-            case "destroyed at the end of the frame":
+            case "destroyed at the end of the frame" or "on itself, destroyed at the end of the frame":
                 EngineObject.Destroy(body);
+                PhysicsKit.Frame();
+                break;
+            case "on itself, a second one added":
+                go.AddComponent<Rigidbody>();
                 break;
             case "moved under a parent that has one":
                 go.Transform.SetParent(holder.Transform, false);
@@ -191,6 +199,6 @@ public class ShapeSyncTests
         P.SyncTransforms();
         Assert.Same(go.GetComponentInParent<Rigidbody>(), c.m_body);
         if (setup != "none")
-            Assert.Equal(setup is "destroyed at once" or "destroyed at the end of the frame", c.m_body is null);
+            Assert.Equal(setup.Contains("destroyed", StringComparison.Ordinal), c.m_body is null);
     }
 }
