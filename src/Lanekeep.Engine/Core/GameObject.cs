@@ -19,6 +19,12 @@ public sealed class GameObject : EngineObject
     /// <summary>Components that handle trigger enter, stay or exit (the trigger step skips pairs where neither side has one).</summary>
     internal int m_triggerHandlers;
 
+    /// <summary>Counts changes to the component list (caches of its contents compare it).</summary>
+    internal int m_componentStamp;
+
+    /// <summary>Rigid bodies among the components (a collider's search for its body skips objects with none).</summary>
+    internal int m_bodies;
+
     public GameObject(string name = "GameObject")
         : this(name, null)
     {
@@ -77,6 +83,9 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException("cannot add a component to a destroyed object");
         c.Attach(this);
         m_components.Add(c);
+        m_componentStamp++;
+        if (c is Rigidbody)
+            m_bodies++;
         if (IsTriggerHandler(c))
             m_triggerHandlers++;
         if (ActiveInHierarchy)
@@ -85,7 +94,12 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (m_components.Remove(c) && IsTriggerHandler(c))
+        if (!m_components.Remove(c))
+            return;
+        m_componentStamp++;
+        if (c is Rigidbody)
+            m_bodies--;
+        if (IsTriggerHandler(c))
             m_triggerHandlers--;
     }
 

@@ -19,6 +19,9 @@ public class Transform : Component
     Matrix4x4 m_world = Matrix4x4.Identity;
     bool m_worldDirty = true;
 
+    /// <summary>Counts the times the world matrix went stale: unchanged since a reader saw it clean, nothing moved.</summary>
+    internal int m_changeStamp;
+
     public Transform? Parent
     {
         get => m_parent;
@@ -303,6 +306,7 @@ public class Transform : Component
         if (m_worldDirty)
             return;
         m_worldDirty = true;
+        m_changeStamp++;
         foreach (var c in m_children)
             c.MarkDirty();
     }

@@ -30,8 +30,13 @@ internal struct BlockerProbe : ICandidateVisitor
 
     public void Visit(Collider c)
     {
-        if (!m_owner.Blocks(c))
-            return;
+        if (m_owner.Blocks(c))
+            Test(c);
+    }
+
+    /// <summary>Takes the push out of <paramref name="c"/>, known to block the owner, when it is the deepest so far.</summary>
+    public void Test(Collider c)
+    {
         if (!ShapeMath.Penetration(m_a, m_b, m_radius, c.m_shape, out var normal, out var depth))
             return;
         var side = new Vector3(normal.X, 0f, normal.Z);

@@ -5,7 +5,17 @@ namespace Lanekeep.Engine;
 /// <summary>A box collider, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => m_size;
+        set
+        {
+            m_size = value;
+            SettingChanged();
+        }
+    }
+
+    Vector3 m_size = Vector3.One;
 
     internal override WorldShape ComputeShape()
     {

@@ -5,12 +5,42 @@ namespace Lanekeep.Engine;
 /// <summary>A capsule collider: a cylinder with hemispherical ends along one local axis; <see cref="Height"/> includes the ends.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            m_radius = value;
+            SettingChanged();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    float m_radius = 0.5f;
+
+    public float Height
+    {
+        get => m_height;
+        set
+        {
+            m_height = value;
+            SettingChanged();
+        }
+    }
+
+    float m_height = 2f;
 
     /// <summary>The local axis the capsule runs along: 0 X, 1 Y (default), 2 Z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get => m_direction;
+        set
+        {
+            m_direction = value;
+            SettingChanged();
+        }
+    }
+
+    int m_direction = 1;
 
     internal override WorldShape ComputeShape() => CapsuleShape(Transform, Center, Radius, Height, Direction);
 

@@ -14,10 +14,30 @@ public sealed class CharacterController : Collider
 
     RestingMove m_rest;
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            m_radius = value;
+            SettingChanged();
+        }
+    }
+
+    float m_radius = 0.5f;
 
     /// <summary>Full height, ends included.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => m_height;
+        set
+        {
+            m_height = value;
+            SettingChanged();
+        }
+    }
+
+    float m_height = 2f;
 
     /// <summary>Obstacles lower than this above the feet do not block (they are stepped over).</summary>
     public float StepOffset { get; set; } = 0.3f;
@@ -122,9 +142,9 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The candidates
-    /// are gathered once over a box with room for the pushes and filtered by each push's own box, in the order
-    /// a fresh query would visit them; a push that leaves the room gathers again.
+    /// Pushes the capsule out of blocking colliders, sideways only; true when anything pushed. The blocking
+    /// candidates are gathered once over a box with room for the pushes and filtered by each push's own box, in
+    /// the order a fresh query would visit them; a push that leaves the room gathers again.
     /// </summary>
     bool Resolve(ref Vector3 pos, Vector3 centerOffset, float footOffset, float radius, float height)
     {
@@ -143,14 +163,15 @@ public sealed class CharacterController : Collider
             {
                 roomMin = probe.Min - room;
                 roomMax = probe.Max + room;
-                var gather = new CandidateGather();
+                var gather = new CandidateGather(this);
                 PhysicsWorld.ForEachCandidate(roomMin, roomMax, CollisionMask, ref gather, solidOnly: true);
                 gathered = gather.Count;
             }
-            foreach (var c in CandidateGather.Gathered(gathered))
+            foreach (ref readonly var slot in CandidateGather.Gathered(gathered))
             {
-                if (c.m_shape.AabbOverlaps(probe.Min, probe.Max))
-                    probe.Visit(c);
+                if (slot.Min.X <= probe.Max.X && slot.Max.X >= probe.Min.X && slot.Min.Y <= probe.Max.Y && slot.Max.Y >= probe.Min.Y
+                    && slot.Min.Z <= probe.Max.Z && slot.Max.Z >= probe.Min.Z)
+                    probe.Test(slot.Collider);
             }
             if (!probe.Found)
                 break;

@@ -21,6 +21,14 @@ public abstract class Collider : Behaviour
     // As of the last sync: this object or its body's object has a trigger handler.
     internal bool m_handles;
     internal int m_sortedIndex;
+    // The transform's change stamp when the shape was last computed, and whether a setting changed since.
+    internal int m_shapeStamp;
+    internal bool m_shapeDirty = true;
+    // The object's component stamp when the body was last searched for.
+    internal int m_bodyStamp;
+    // Trigger handlers on this object and on its body's object, resolved once per change of their components.
+    internal readonly TriggerHandlers m_ownHandlers = new();
+    internal readonly TriggerHandlers m_bodyHandlers = new();
 
     protected Collider()
     {
@@ -43,7 +51,17 @@ public abstract class Collider : Behaviour
     bool m_isTrigger;
 
     /// <summary>The shape's centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            m_center = value;
+            m_shapeDirty = true;
+        }
+    }
+
+    Vector3 m_center;
 
     /// <summary>The rigid body on this object or the nearest parent that has one.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -84,13 +102,42 @@ public abstract class Collider : Behaviour
 
     internal void Sync()
     {
-        m_shape = ComputeShape();
-        m_body = GetComponentInParent<Rigidbody>();
-        m_handles = GameObject.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
-        m_layerBit = 1 << GameObject.Layer;
-        m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
+        // The shape depends only on the transform chain and the settings: a stamp unchanged since the last
+        // computation means nothing in the chain moved (computing reads the world matrix, leaving it clean).
+        var t = Transform;
+        if (!m_synced || m_shapeDirty || t.m_changeStamp != m_shapeStamp)
+        {
+            m_shape = ComputeShape();
+            m_shapeStamp = t.m_changeStamp;
+            m_shapeDirty = false;
+            m_large = m_shape.Max.X - m_shape.Min.X > PhysicsWorld.LargeExtent;
+        }
+        // A body on this object stays the one found while it lives and the object's components are as they were.
+        var go = GameObject;
+        if (m_body is not { m_destroyed: false } found || !ReferenceEquals(found.GameObject, go) || go.m_componentStamp != m_bodyStamp)
+        {
+            m_body = FindBody(t);
+            m_bodyStamp = go.m_componentStamp;
+        }
+        m_handles = go.m_triggerHandlers > 0 || (m_body is not null && m_body.GameObject.m_triggerHandlers > 0);
+        m_layerBit = 1 << go.Layer;
         m_synced = true;
     }
+
+    /// <summary>What <see cref="GameObject.GetComponentInParent{T}"/> finds for a body, without scanning objects that hold none.</summary>
+    static Rigidbody? FindBody(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            var go = p.GameObject;
+            if (go.m_bodies > 0 && go.GetComponent<Rigidbody>() is { } body)
+                return body;
+        }
+        return null;
+    }
+
+    /// <summary>Marks the shape for recomputation at the next sync (a setting it depends on changed).</summary>
+    internal void SettingChanged() => m_shapeDirty = true;
 
     void EnsureShape()
     {

@@ -21,6 +21,16 @@ internal static class PhysicsWorld
     // Sorted indexes of the colliders whose objects handle trigger events, in sorted order.
     static int[] s_handlerIndex = new int[64];
     static int s_handlerCount;
+    // Sort keys (box low X, collider id) beside the sorted colliders, so sorting reads no collider.
+    static float[] s_keyX = new float[64];
+    static int[] s_ids = new int[64];
+    // Running maximum of the small colliders' box high X in sorted order: scans start where it reaches the query.
+    static float[] s_reach = new float[64];
+    // The small non-trigger colliders in sorted order, packed, with their own running maximum.
+    static SolidEntry[] s_solid = new SolidEntry[64];
+    static float[] s_solidReach = new float[64];
+    static int s_solidCount;
+    static bool s_solidStale;
     static int s_sortedCount;
     static bool s_membershipChanged;
     static float s_maxSmallExtent;
@@ -56,52 +66,97 @@ internal static class PhysicsWorld
     {
         if (s_membershipChanged)
             RebuildMembership();
+        EnsureCapacity();
         s_large.Clear();
         s_maxSmallExtent = 0f;
+        var keys = s_keyX;
+        var ids = s_ids;
         for (var i = 0; i < s_sortedCount; i++)
         {
             var c = s_sorted[i];
             c.Sync();
+            keys[i] = c.m_shape.Min.X;
+            ids[i] = c.Id;
             var extent = c.m_shape.Max.X - c.m_shape.Min.X;
             if (c.m_large)
                 s_large.Add(c);
             else if (extent > s_maxSmallExtent)
                 s_maxSmallExtent = extent;
         }
-        // Insertion sort: the order barely changes from frame to frame, so this is close to linear.
+        // Insertion sort on the keys beside the colliders: the order barely changes from frame to frame.
         for (var i = 1; i < s_sortedCount; i++)
         {
+            var key = keys[i];
+            var id = ids[i];
             var c = s_sorted[i];
             var j = i - 1;
-            while (j >= 0 && Before(c, s_sorted[j]))
+            while (j >= 0 && (key < keys[j] || (key == keys[j] && id < ids[j])))
             {
+                keys[j + 1] = keys[j];
+                ids[j + 1] = ids[j];
                 s_sorted[j + 1] = s_sorted[j];
                 j--;
             }
-            s_sorted[j + 1] = c;
-        }
-        if (s_boxMin.Length < s_sorted.Length)
-        {
-            s_boxMin = new Vector3[s_sorted.Length];
-            s_boxMax = new Vector3[s_sorted.Length];
-            s_layerBits = new int[s_sorted.Length];
-            s_largeFlags = new bool[s_sorted.Length];
-            s_triggerFlags = new bool[s_sorted.Length];
-            s_handlerIndex = new int[s_sorted.Length];
+            if (j + 1 != i)
+            {
+                keys[j + 1] = key;
+                ids[j + 1] = id;
+                s_sorted[j + 1] = c;
+            }
         }
         s_handlerCount = 0;
+        s_solidCount = 0;
+        s_solidStale = false;
+        var reach = float.NegativeInfinity;
+        var solidReach = float.NegativeInfinity;
         for (var i = 0; i < s_sortedCount; i++)
         {
             var c = s_sorted[i];
             c.m_sortedIndex = i;
-            s_boxMin[i] = c.m_shape.Min;
-            s_boxMax[i] = c.m_shape.Max;
+            var min = c.m_shape.Min;
+            var max = c.m_shape.Max;
+            s_boxMin[i] = min;
+            s_boxMax[i] = max;
             s_layerBits[i] = c.m_layerBit;
             s_largeFlags[i] = c.m_large;
-            s_triggerFlags[i] = c.IsTrigger;
+            var trigger = c.IsTrigger;
+            s_triggerFlags[i] = trigger;
             if (c.m_handles)
                 s_handlerIndex[s_handlerCount++] = i;
+            if (!c.m_large)
+            {
+                // A NaN end counts as reaching everything, so no scan skips a collider it would have tested.
+                var x = float.IsNaN(max.X) ? float.PositiveInfinity : max.X;
+                if (x > reach)
+                    reach = x;
+                if (!trigger)
+                {
+                    if (x > solidReach)
+                        solidReach = x;
+                    s_solid[s_solidCount] = new SolidEntry { Min = min, Max = max, LayerBit = c.m_layerBit, Index = i };
+                    s_solidReach[s_solidCount++] = solidReach;
+                }
+            }
+            s_reach[i] = reach;
         }
+    }
+
+    static void EnsureCapacity()
+    {
+        var n = s_sorted.Length;
+        if (s_boxMin.Length >= n)
+            return;
+        s_boxMin = new Vector3[n];
+        s_boxMax = new Vector3[n];
+        s_layerBits = new int[n];
+        s_largeFlags = new bool[n];
+        s_triggerFlags = new bool[n];
+        s_handlerIndex = new int[n];
+        s_keyX = new float[n];
+        s_ids = new int[n];
+        s_reach = new float[n];
+        s_solid = new SolidEntry[n];
+        s_solidReach = new float[n];
     }
 
     /// <summary>Drops colliders that left and appends those that joined, keeping the sorted order of the rest.</summary>
@@ -130,9 +185,6 @@ internal static class PhysicsWorld
         s_membershipChanged = false;
     }
 
-    static bool Before(Collider a, Collider b) =>
-        a.m_shape.Min.X < b.m_shape.Min.X || (a.m_shape.Min.X == b.m_shape.Min.X && a.Id < b.Id);
-
     internal static ReadOnlySpan<Collider> Sorted => s_sorted.AsSpan(0, s_sortedCount);
 
     internal static ReadOnlySpan<Vector3> SortedMin => s_boxMin.AsSpan(0, s_sortedCount);
@@ -155,20 +207,25 @@ internal static class PhysicsWorld
     internal static void ForEachCandidate<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit, bool solidOnly = false)
         where TVisitor : struct, ICandidateVisitor
     {
+        if (solidOnly && !s_solidStale)
+            ForEachSolid(min, max, layerMask, ref visit);
+        else
+            ForEachSmall(min, max, layerMask, ref visit, solidOnly);
+        for (var i = 0; i < s_large.Count; i++)
+        {
+            var c = s_large[i];
+            if (c.m_registered && (c.m_layerBit & layerMask) != 0 && !(solidOnly && c.IsTrigger) && c.m_shape.AabbOverlaps(min, max))
+                visit.Visit(c);
+        }
+    }
+
+    static void ForEachSmall<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit, bool solidOnly)
+        where TVisitor : struct, ICandidateVisitor
+    {
         var count = s_sortedCount;
         var boxMin = s_boxMin;
         var boxMax = s_boxMax;
-        var lowX = min.X - s_maxSmallExtent;
-        int lo = 0, hi = count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (boxMin[mid].X < lowX)
-                lo = mid + 1;
-            else
-                hi = mid;
-        }
-        for (var i = lo; i < count; i++)
+        for (var i = FirstReaching(s_reach, count, min.X); i < count; i++)
         {
             var bmin = boxMin[i];
             if (bmin.X > max.X)
@@ -182,12 +239,47 @@ internal static class PhysicsWorld
             if (c.m_registered)
                 visit.Visit(c);
         }
-        for (var i = 0; i < s_large.Count; i++)
+    }
+
+    /// <summary>The small non-trigger colliders only, from their own packed list (the controllers' blocker scans).</summary>
+    static void ForEachSolid<TVisitor>(Vector3 min, Vector3 max, int layerMask, ref TVisitor visit)
+        where TVisitor : struct, ICandidateVisitor
+    {
+        var count = s_solidCount;
+        var solid = s_solid;
+        for (var k = FirstReaching(s_solidReach, count, min.X); k < count; k++)
         {
-            var c = s_large[i];
-            if (c.m_registered && (c.m_layerBit & layerMask) != 0 && !(solidOnly && c.IsTrigger) && c.m_shape.AabbOverlaps(min, max))
+            ref readonly var e = ref solid[k];
+            if (e.Min.X > max.X)
+                break;
+            if ((e.LayerBit & layerMask) == 0)
+                continue;
+            if (e.Max.X < min.X || e.Min.Y > max.Y || e.Max.Y < min.Y || e.Min.Z > max.Z || e.Max.Z < min.Z)
+                continue;
+            var c = s_sorted[e.Index];
+            if (c.m_registered)
                 visit.Visit(c);
         }
+    }
+
+    /// <summary>
+    /// The first index whose running maximum of box ends reaches <paramref name="x"/>: every collider before it
+    /// ends short of x. A NaN x starts at 0, as a scan without the bound would.
+    /// </summary>
+    static int FirstReaching(float[] reach, int count, float x)
+    {
+        if (float.IsNaN(x))
+            return 0;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (reach[mid] < x)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Keeps the sorted trigger flags in step with a collider whose flag changed after the sync.</summary>
@@ -195,7 +287,11 @@ internal static class PhysicsWorld
     {
         var i = c.m_sortedIndex;
         if (c.m_inSorted && i < s_sortedCount && ReferenceEquals(s_sorted[i], c))
+        {
             s_triggerFlags[i] = c.IsTrigger;
+            // The packed solid list is as of the sync: scans fall back to the full list until the next one.
+            s_solidStale = true;
+        }
     }
 
     /// <summary>The box around every synced collider (for rays of unlimited length).</summary>
@@ -225,6 +321,8 @@ internal static class PhysicsWorld
         Array.Clear(s_sorted);
         s_sortedCount = 0;
         s_handlerCount = 0;
+        s_solidCount = 0;
+        s_solidStale = false;
         s_membershipChanged = false;
         s_maxSmallExtent = 0f;
         s_triggerStep.Clear();

@@ -3,7 +3,17 @@ namespace Lanekeep.Engine;
 /// <summary>A sphere collider; its radius scales with the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            m_radius = value;
+            SettingChanged();
+        }
+    }
+
+    float m_radius = 0.5f;
 
     internal override WorldShape ComputeShape()
     {

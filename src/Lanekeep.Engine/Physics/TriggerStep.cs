@@ -7,13 +7,6 @@ namespace Lanekeep.Engine;
 /// </summary>
 internal sealed class TriggerStep : IFrameStep
 {
-    enum Phase
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
-
     struct Pair
     {
         public Collider A;
@@ -133,76 +126,37 @@ internal sealed class TriggerStep : IFrameStep
         {
             if (j >= m_prevCount || (i < m_count && m_keys[i] < m_prevKeys[j]))
             {
-                Send(m_pairs[i], Phase.Enter);
+                Send(m_pairs[i], TriggerPhase.Enter);
                 i++;
             }
             else if (i >= m_count || m_prevKeys[j] < m_keys[i])
             {
-                Send(m_prevPairs[j], Phase.Exit);
+                Send(m_prevPairs[j], TriggerPhase.Exit);
                 j++;
             }
             else
             {
-                Send(m_pairs[i], Phase.Stay);
+                Send(m_pairs[i], TriggerPhase.Stay);
                 i++;
                 j++;
             }
         }
     }
 
-    static void Send(in Pair p, Phase phase)
+    static void Send(in Pair p, TriggerPhase phase)
     {
         SendTo(p.A, p.B, phase);
         SendTo(p.B, p.A, phase);
     }
 
-    static void SendTo(Collider self, Collider other, Phase phase)
+    static void SendTo(Collider self, Collider other, TriggerPhase phase)
     {
         if (!EngineObject.Exists(self))
             return;
         var go = self.GameObject;
-        SendToObject(go, other, phase);
+        self.m_ownHandlers.Send(go, other, phase);
         var body = self.m_body;
         if (EngineObject.Exists(body) && !ReferenceEquals(body!.GameObject, go))
-            SendToObject(body.GameObject, other, phase);
-    }
-
-    static void SendToObject(GameObject go, Collider other, Phase phase)
-    {
-        if (!go.ActiveInHierarchy)
-            return;
-        var components = go.Components;
-        for (var k = 0; k < components.Count; k++)
-        {
-            var c = components[k];
-            // Most components handle no trigger events: ask for the handler before the liveness tests.
-            var handles = phase switch
-            {
-                Phase.Enter => c is ITriggerEnterHandler,
-                Phase.Stay => c is ITriggerStayHandler,
-                _ => c is ITriggerExitHandler,
-            };
-            if (!handles || !EngineObject.Exists(c) || (c is Behaviour b && !b.IsActiveAndEnabled))
-                continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        ((ITriggerEnterHandler)c).OnTriggerEnter(other);
-                        break;
-                    case Phase.Stay:
-                        ((ITriggerStayHandler)c).OnTriggerStay(other);
-                        break;
-                    case Phase.Exit:
-                        ((ITriggerExitHandler)c).OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Debug.LogError(e.ToString());
-            }
-        }
+            self.m_bodyHandlers.Send(body.GameObject, other, phase);
     }
 }
