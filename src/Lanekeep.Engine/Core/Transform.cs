@@ -13,6 +13,9 @@ public class Transform : Component
 
     /// <summary>Set while this object's children are being destroyed: they leave the list together afterwards.</summary>
     internal bool m_destroyingChildren;
+
+    /// <summary>Walks over the child list in progress (a change to the list then copies it for them first).</summary>
+    internal int m_walks;
     Vector3 m_localPosition;
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
@@ -249,6 +252,7 @@ public class Transform : Component
         var to = Math.Clamp(index, 0, list.Count - 1);
         if (from == to)
             return;
+        p.BeforeChildrenChange();
         list.RemoveAt(from);
         list.Insert(to, this);
         p.Renumber(Math.Min(from, to), Math.Max(from, to));
@@ -307,8 +311,15 @@ public class Transform : Component
             c.MarkDirty();
     }
 
+    void BeforeChildrenChange()
+    {
+        if (m_walks > 0)
+            ChildWalk.BeforeChange(this);
+    }
+
     void AddChild(Transform child)
     {
+        BeforeChildrenChange();
         child.m_siblingIndex = m_children.Count;
         m_children.Add(child);
     }
@@ -316,6 +327,7 @@ public class Transform : Component
     void RemoveChild(Transform child)
     {
         var i = child.m_siblingIndex;
+        BeforeChildrenChange();
         m_children.RemoveAt(i);
         child.m_siblingIndex = -1;
         Renumber(i, m_children.Count - 1);
@@ -337,6 +349,7 @@ public class Transform : Component
     /// <summary>Removes the destroyed children from the list, keeping the order of any that remain.</summary>
     internal void DropDestroyedChildren()
     {
+        BeforeChildrenChange();
         var kept = 0;
         for (var i = 0; i < m_children.Count; i++)
         {
