@@ -21,6 +21,8 @@ public class Transform : Component
     Vector3 m_localScale = Vector3.One;
     Matrix4x4 m_world = Matrix4x4.Identity;
     bool m_worldDirty = true;
+    Quaternion m_worldRotation = Quaternion.Identity;
+    bool m_rotationDirty = true;
 
     public Transform? Parent
     {
@@ -134,7 +136,15 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.Rotation);
+        get
+        {
+            if (m_rotationDirty)
+            {
+                m_worldRotation = m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.Rotation);
+                m_rotationDirty = false;
+            }
+            return m_worldRotation;
+        }
         set => LocalRotation = m_parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(m_parent.Rotation));
     }
 
@@ -303,10 +313,12 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        // A dirty transform's descendants are dirty too: a child's matrix is only ever computed from a clean parent's.
-        if (m_worldDirty)
+        // A dirty transform's descendants are dirty too: a child's matrix (and rotation) is only ever computed from a
+        // clean parent's.
+        if (m_worldDirty && m_rotationDirty)
             return;
         m_worldDirty = true;
+        m_rotationDirty = true;
         foreach (var c in m_children)
             c.MarkDirty();
     }
