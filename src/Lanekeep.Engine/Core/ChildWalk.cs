@@ -3,7 +3,8 @@ namespace Lanekeep.Engine;
 /// <summary>
 /// Walks over a transform's child list whose callbacks may change that list (activation): the walk reads the live
 /// list, and only the first change to a list under a walk copies it, so the running walks still see the children
-/// they started with. A walk over an unchanged list copies nothing.
+/// they started with. A walk over an unchanged list copies nothing. Walks always end (in a finally), so an engine
+/// reset from inside one leaves nothing to clear: the walk goes on over the objects it started with.
 /// </summary>
 internal static class ChildWalk
 {
@@ -16,8 +17,6 @@ internal static class ChildWalk
     static Frame[] s_frames = new Frame[8];
     static int s_depth;
     static readonly Stack<Transform[]> s_spare = new();
-
-    static ChildWalk() => StaticState.Register(Reset);
 
     /// <summary>Starts a walk over <paramref name="owner"/>'s children; returns the walk's handle for <see cref="At"/>.</summary>
     internal static int Begin(Transform owner)
@@ -87,16 +86,5 @@ internal static class ChildWalk
             copy = new Transform[Math.Max(8, children.Count)];
         children.CopyTo(copy);
         return copy;
-    }
-
-    static void Reset()
-    {
-        for (var i = 0; i < s_depth; i++)
-        {
-            if (s_frames[i].Owner is { } owner)
-                owner.m_walks = 0;
-            s_frames[i] = default;
-        }
-        s_depth = 0;
     }
 }

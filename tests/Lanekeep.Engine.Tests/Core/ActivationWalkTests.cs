@@ -201,4 +201,21 @@ public class ActivationWalkTests
         EngineLoop.Frame(1f / 60f);
         Assert.Equal(1, ticker.Ticks);
     }
+
+    [Fact]
+    public void AnEngineResetFromAHandlerLeavesLaterWalksWorking()
+    {
+        StaticState.ResetAll();
+        var (parent, kids) = Family(3);
+        kids[0].WhenDisabled = () => StaticState.ResetAll();
+
+        parent.SetActive(false);
+
+        var (fresh, freshKids) = Family(2);
+        fresh.SetActive(false);
+        Assert.All(freshKids, k => Assert.False(k.GameObject.ActiveInHierarchy));
+        Assert.All(freshKids, k => Assert.Equal(1, k.Disables));
+        fresh.SetActive(true);
+        Assert.All(freshKids, k => Assert.Equal(2, k.Enables));
+    }
 }
