@@ -21,7 +21,7 @@ public static class BattleBench
         Setup(resources, 200);
         Steps(1200);
 
-        // Posed models as a window draws them, then as headless battles run (no rule reads a posed part).
+        // Posed models and moving particles as a window draws them, then as headless battles run (no rule reads either).
         foreach (var posed in (bool[])[true, false])
         {
             Setup(resources, 120, posed);
@@ -115,6 +115,7 @@ public static class BattleBench
     {
         EngineLoop.Reset(new HeadlessPlatform());
         Animator.PoseWhenNotDrawing = posed;
+        ParticleSystem.MoveWhenNotDrawing = posed;
         Resources.AddRoot(resources);
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         GameBoot.RegisterContent();

@@ -41,6 +41,7 @@ public static class LaneBattleBench
     {
         EngineLoop.Reset(new HeadlessPlatform());
         Animator.PoseWhenNotDrawing = false;
+        ParticleSystem.MoveWhenNotDrawing = false;
         Resources.AddRoot(resources);
         Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
         GameBoot.RegisterContent();

@@ -9,7 +9,7 @@ namespace Lanekeep.Engine;
 /// or by <see cref="Update"/>. Play and CrossFade take effect at the next update. A new state is entered when
 /// a transition starts; the old one is left when it ends (at once for a zero-length transition).
 /// </summary>
-public sealed class Animator : EngineBehaviour
+public sealed partial class Animator : EngineBehaviour
 {
     AnimatorController? m_controller;
     readonly AnimatorParameterValues m_values = new();
@@ -27,6 +27,13 @@ public sealed class Animator : EngineBehaviour
     AnimatorState? m_pending;
     float m_pendingTime;
     float m_pendingFade;
+
+    // The last search that found no transition: its state, parameter values and controller structure, and the state
+    // time from which an exit time could let one pass. While all stay so, the search would find none again.
+    AnimatorState? m_quietState;
+    int m_quietValues;
+    int m_quietStructure;
+    float m_quietUntil;
 
     static Animator() => StaticState.Register(() => PoseWhenNotDrawing = true);
 
@@ -184,6 +191,11 @@ public sealed class Animator : EngineBehaviour
 
     AnimatorStateTransition? FindTransition()
     {
+        var structure = AnimatorController.StructureVersion;
+        if (ReferenceEquals(m_quietState, m_current) && m_quietValues == m_values.Version && m_quietStructure == structure && m_time < m_quietUntil)
+            return null;
+        m_quietState = null;
+        var until = float.PositiveInfinity;
         // Indexed loops: enumerating the read-only lists would allocate every frame.
         var any = m_controller!.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
@@ -191,23 +203,31 @@ public sealed class Animator : EngineBehaviour
             var t = any[i];
             if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, m_current))
                 continue;
-            if (Passes(t))
+            if (Passes(t, ref until))
                 return t;
         }
         var own = m_current!.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if (Passes(t))
+            if (Passes(t, ref until))
                 return t;
         }
+        m_quietState = m_current;
+        m_quietValues = m_values.Version;
+        m_quietStructure = structure;
+        m_quietUntil = until;
         return null;
     }
 
-    bool Passes(AnimatorStateTransition t)
+    /// <summary>Whether <paramref name="t"/> may be taken now; one held back by its exit time lowers <paramref name="until"/> to it.</summary>
+    bool Passes(AnimatorStateTransition t, ref float until)
     {
         if (t.HasExitTime && m_time < t.ExitTime)
+        {
+            until = MathF.Min(until, t.ExitTime);
             return false;
+        }
         if (!t.HasExitTime && t.Conditions.Count == 0)
             return false;
         return m_values.Hold(m_controller!, t);
@@ -303,91 +323,6 @@ public sealed class Animator : EngineBehaviour
         m_pendingTime = normalizedTime;
         m_pendingFade = fade;
     }
-
-    AnimatorControllerParameter? Param(int hash, AnimatorControllerParameterType type)
-    {
-        if (m_controller is null)
-            return null;
-        Bind();
-        var p = m_controller.FindParameter(hash);
-        if (p is not null && p.Type == type)
-            return p;
-        WarnOnce(hash, type);
-        return null;
-    }
-
-    /// <summary>Remembers the name behind a hash for the warning about a missing parameter.</summary>
-    int Named(string name)
-    {
-        m_lastName = name;
-        return StringToHash(name);
-    }
-
-    /// <summary>A missing (or differently typed) parameter is reported once per animator and name, then ignored.</summary>
-    void WarnOnce(int hash, AnimatorControllerParameterType type)
-    {
-        m_warned ??= [];
-        if (m_warned.Add(hash))
-        {
-            var label = m_lastName is not null && StringToHash(m_lastName) == hash ? m_lastName : hash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Debug.LogWarning($"animator parameter not found: {type} '{label}' on {Name} ({m_controller!.Name})");
-        }
-    }
-
-    public void SetTrigger(string name) => SetTrigger(Named(name));
-
-    public void SetTrigger(int id)
-    {
-        if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_values.Bools[p.Index] = true;
-    }
-
-    public void ResetTrigger(string name) => ResetTrigger(Named(name));
-
-    public void ResetTrigger(int id)
-    {
-        if (Param(id, AnimatorControllerParameterType.Trigger) is { } p)
-            m_values.Bools[p.Index] = false;
-    }
-
-    /// <summary>Whether a trigger is set and not yet used by a transition.</summary>
-    public bool IsTriggerSet(string name) => Param(Named(name), AnimatorControllerParameterType.Trigger) is { } p && m_values.Bools[p.Index];
-
-    public void SetBool(string name, bool value) => SetBool(Named(name), value);
-
-    public void SetBool(int id, bool value)
-    {
-        if (Param(id, AnimatorControllerParameterType.Bool) is { } p)
-            m_values.Bools[p.Index] = value;
-    }
-
-    public bool GetBool(string name) => GetBool(Named(name));
-
-    public bool GetBool(int id) => Param(id, AnimatorControllerParameterType.Bool) is { } p && m_values.Bools[p.Index];
-
-    public void SetFloat(string name, float value) => SetFloat(Named(name), value);
-
-    public void SetFloat(int id, float value)
-    {
-        if (Param(id, AnimatorControllerParameterType.Float) is { } p)
-            m_values.Floats[p.Index] = value;
-    }
-
-    public float GetFloat(string name) => GetFloat(Named(name));
-
-    public float GetFloat(int id) => Param(id, AnimatorControllerParameterType.Float) is { } p ? m_values.Floats[p.Index] : 0f;
-
-    public void SetInteger(string name, int value) => SetInteger(Named(name), value);
-
-    public void SetInteger(int id, int value)
-    {
-        if (Param(id, AnimatorControllerParameterType.Int) is { } p)
-            m_values.Ints[p.Index] = value;
-    }
-
-    public int GetInteger(string name) => GetInteger(Named(name));
-
-    public int GetInteger(int id) => Param(id, AnimatorControllerParameterType.Int) is { } p ? m_values.Ints[p.Index] : 0;
 
     /// <summary>This animator's instance of a behaviour type on any state, or null.</summary>
     public T? GetBehaviour<T>() where T : StateMachineBehaviour

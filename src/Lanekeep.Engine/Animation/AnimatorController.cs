@@ -15,6 +15,11 @@ public sealed class AnimatorController(string name = "Controller")
 
     public string Name { get; } = name;
 
+    /// <summary>Counts changes to any controller's parameters, transitions or conditions (animators re-test then).</summary>
+    internal static int StructureVersion { get; private set; }
+
+    internal static void StructureChanged() => StructureVersion++;
+
     public IReadOnlyList<AnimatorControllerParameter> Parameters => m_parameters;
 
     public IReadOnlyList<AnimatorState> States => m_states;
@@ -34,6 +39,7 @@ public sealed class AnimatorController(string name = "Controller")
             return existing;
         }
         var p = new AnimatorControllerParameter(name, type, m_parameters.Count);
+        StructureChanged();
         m_parameters.Add(p);
         m_paramByHash[hash] = p;
         return p;
@@ -56,6 +62,7 @@ public sealed class AnimatorController(string name = "Controller")
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(destination);
+        StructureChanged();
         m_anyState.Add(t);
         return t;
     }

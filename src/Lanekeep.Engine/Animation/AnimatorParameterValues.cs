@@ -7,8 +7,36 @@ internal sealed class AnimatorParameterValues
     public int[] Ints = [];
     public bool[] Bools = [];
 
+    /// <summary>Counts changes of any value (a transition that failed fails again while it stays the same).</summary>
+    public int Version;
+
+    public void SetBool(int index, bool value)
+    {
+        if (Bools[index] == value)
+            return;
+        Bools[index] = value;
+        Version++;
+    }
+
+    public void SetFloat(int index, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(Floats[index]) == BitConverter.SingleToInt32Bits(value))
+            return;
+        Floats[index] = value;
+        Version++;
+    }
+
+    public void SetInt(int index, int value)
+    {
+        if (Ints[index] == value)
+            return;
+        Ints[index] = value;
+        Version++;
+    }
+
     public void Reset(IReadOnlyList<AnimatorControllerParameter> parameters)
     {
+        Version++;
         Floats = new float[parameters.Count];
         Ints = new int[parameters.Count];
         Bools = new bool[parameters.Count];
@@ -71,7 +99,7 @@ internal sealed class AnimatorParameterValues
         {
             var p = controller.FindParameter(conditions[i].ParameterHash);
             if (p is { Type: AnimatorControllerParameterType.Trigger })
-                Bools[p.Index] = false;
+                SetBool(p.Index, false);
         }
     }
 }

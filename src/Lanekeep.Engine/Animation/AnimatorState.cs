@@ -37,6 +37,7 @@ public sealed class AnimatorState
     {
         ArgumentNullException.ThrowIfNull(destination);
         var t = new AnimatorStateTransition(destination);
+        AnimatorController.StructureChanged();
         m_transitions.Add(t);
         return t;
     }

@@ -7,6 +7,9 @@ namespace Lanekeep.Engine;
 public sealed class AnimatorStateTransition
 {
     readonly List<AnimatorCondition> m_conditions = [];
+    bool m_hasExitTime;
+    float m_exitTime = 1f;
+    bool m_canTransitionToSelf;
 
     internal AnimatorStateTransition(AnimatorState destination)
     {
@@ -17,10 +20,26 @@ public sealed class AnimatorStateTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => m_conditions;
 
-    public bool HasExitTime { get; set; }
+    public bool HasExitTime
+    {
+        get => m_hasExitTime;
+        set
+        {
+            m_hasExitTime = value;
+            AnimatorController.StructureChanged();
+        }
+    }
 
     /// <summary>Normalised time of the source state at which the transition may be taken.</summary>
-    public float ExitTime { get; set; } = 1f;
+    public float ExitTime
+    {
+        get => m_exitTime;
+        set
+        {
+            m_exitTime = value;
+            AnimatorController.StructureChanged();
+        }
+    }
 
     /// <summary>Cross-fade length in seconds (0 switches at once).</summary>
     public float Duration { get; set; }
@@ -29,10 +48,19 @@ public sealed class AnimatorStateTransition
     public float Offset { get; set; }
 
     /// <summary>For a transition from any state: whether it may restart the state it leads to.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => m_canTransitionToSelf;
+        set
+        {
+            m_canTransitionToSelf = value;
+            AnimatorController.StructureChanged();
+        }
+    }
 
     public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
     {
+        AnimatorController.StructureChanged();
         m_conditions.Add(new AnimatorCondition(mode, parameter, threshold));
         return this;
     }

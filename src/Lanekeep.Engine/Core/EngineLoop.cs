@@ -281,7 +281,8 @@ public static class EngineLoop
         s_engineSwap.AddRange(s_engineBehaviours);
         foreach (var eb in s_engineSwap)
         {
-            if (!eb.IsActiveAndEnabled)
+            // In the step exactly while enabled on an active object: an earlier update may have switched it off.
+            if (eb.m_loopIndex < 0)
                 continue;
             try
             {

@@ -220,19 +220,19 @@ public sealed class GameObject : EngineObject
     /// <summary>Brings every child in line with this object's state; a callback may change the children meanwhile.</summary>
     void RefreshChildren()
     {
-        var children = Transform.m_children;
-        var count = children.Count;
+        var t = Transform;
+        var count = t.m_children.Count;
         if (count == 0)
             return;
-        var walk = WalkBuffer<Transform>.Rent(children);
+        var walk = ChildWalk.Begin(t);
         try
         {
             for (var i = 0; i < count; i++)
-                walk[i].GameObject.RefreshActive();
+                ChildWalk.At(walk, i).GameObject.RefreshActive();
         }
         finally
         {
-            WalkBuffer<Transform>.Return(walk, count);
+            ChildWalk.End(walk);
         }
     }
 

@@ -14,12 +14,13 @@ public static class Time
     /// <summary>Largest step a single frame may take, so a stall does not teleport the game.</summary>
     public static float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    static readonly System.Diagnostics.Stopwatch s_clock = System.Diagnostics.Stopwatch.StartNew();
+    static readonly long s_start = System.Diagnostics.Stopwatch.GetTimestamp();
+    static readonly double s_secondsPerTick = 1.0 / System.Diagnostics.Stopwatch.Frequency;
 
     static Time() => StaticState.Register(Reset);
 
-    /// <summary>Seconds of real time since start-up, independent of frames.</summary>
-    public static float RealtimeSinceStartup => (float)s_clock.Elapsed.TotalSeconds;
+    /// <summary>Seconds of real time since start-up, independent of frames (one clock read, no conversions).</summary>
+    public static float RealtimeSinceStartup => (float)((System.Diagnostics.Stopwatch.GetTimestamp() - s_start) * s_secondsPerTick);
 
     internal static void Advance(float unscaledDt)
     {

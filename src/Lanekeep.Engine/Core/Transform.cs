@@ -13,11 +13,16 @@ public class Transform : Component
 
     /// <summary>Set while this object's children are being destroyed: they leave the list together afterwards.</summary>
     internal bool m_destroyingChildren;
+
+    /// <summary>Walks over the child list in progress (a change to the list then copies it for them first).</summary>
+    internal int m_walks;
     Vector3 m_localPosition;
     Quaternion m_localRotation = Quaternion.Identity;
     Vector3 m_localScale = Vector3.One;
     Matrix4x4 m_world = Matrix4x4.Identity;
     bool m_worldDirty = true;
+    Quaternion m_worldRotation = Quaternion.Identity;
+    bool m_rotationDirty = true;
 
     /// <summary>Counts the times the world matrix went stale: unchanged since a reader saw it clean, nothing moved.</summary>
     internal int m_changeStamp;
@@ -134,7 +139,15 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.Rotation);
+        get
+        {
+            if (m_rotationDirty)
+            {
+                m_worldRotation = m_parent is null ? m_localRotation : Quaternion.Normalize(m_localRotation * m_parent.Rotation);
+                m_rotationDirty = false;
+            }
+            return m_worldRotation;
+        }
         set => LocalRotation = m_parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(m_parent.Rotation));
     }
 
@@ -252,6 +265,7 @@ public class Transform : Component
         var to = Math.Clamp(index, 0, list.Count - 1);
         if (from == to)
             return;
+        p.BeforeChildrenChange();
         list.RemoveAt(from);
         list.Insert(to, this);
         p.Renumber(Math.Min(from, to), Math.Max(from, to));
@@ -302,17 +316,27 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        // A dirty transform's descendants are dirty too: a child's matrix is only ever computed from a clean parent's.
-        if (m_worldDirty)
+        // A dirty transform's descendants are dirty too: a child's matrix (and rotation) is only ever computed from a
+        // clean parent's.
+        if (m_worldDirty && m_rotationDirty)
             return;
+        if (!m_worldDirty)
+            m_changeStamp++;
         m_worldDirty = true;
-        m_changeStamp++;
+        m_rotationDirty = true;
         foreach (var c in m_children)
             c.MarkDirty();
     }
 
+    void BeforeChildrenChange()
+    {
+        if (m_walks > 0)
+            ChildWalk.BeforeChange(this);
+    }
+
     void AddChild(Transform child)
     {
+        BeforeChildrenChange();
         child.m_siblingIndex = m_children.Count;
         m_children.Add(child);
     }
@@ -320,6 +344,7 @@ public class Transform : Component
     void RemoveChild(Transform child)
     {
         var i = child.m_siblingIndex;
+        BeforeChildrenChange();
         m_children.RemoveAt(i);
         child.m_siblingIndex = -1;
         Renumber(i, m_children.Count - 1);
@@ -341,6 +366,7 @@ public class Transform : Component
     /// <summary>Removes the destroyed children from the list, keeping the order of any that remain.</summary>
     internal void DropDestroyedChildren()
     {
+        BeforeChildrenChange();
         var kept = 0;
         for (var i = 0; i < m_children.Count; i++)
         {

@@ -41,6 +41,19 @@ static class ParticleShapes
         }
     }
 
+    /// <summary>Takes as many random numbers as <see cref="Sample"/> does for <paramref name="shape"/>, computing nothing.</summary>
+    public static void Skip(ParticleShape shape, ref ParticleRandom random)
+    {
+        var draws = shape switch
+        {
+            ParticleShape.Sphere or ParticleShape.Hemisphere => 3,
+            ParticleShape.Circle => 1,
+            _ => 2,
+        };
+        for (var i = 0; i < draws; i++)
+            random.Next();
+    }
+
     static Vector3 RandomUnit(ref ParticleRandom random)
     {
         var z = random.NextSigned();

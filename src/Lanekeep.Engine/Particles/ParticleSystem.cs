@@ -11,7 +11,7 @@ namespace Lanekeep.Engine;
 /// dropped), so a steady frame allocates nothing. The simulation
 /// runs the same without a window; a backend only draws what is live.
 /// </summary>
-public sealed class ParticleSystem : EngineBehaviour
+public sealed partial class ParticleSystem : EngineBehaviour
 {
     /// <summary>Largest pool one system may ask for.</summary>
     public const int PoolLimit = 4096;
@@ -47,6 +47,7 @@ public sealed class ParticleSystem : EngineBehaviour
 
     static void ResetStatics()
     {
+        MoveWhenNotDrawing = true;
         s_enabled.Clear();
         s_nextSeed = 1;
         s_total = 0;
@@ -60,6 +61,16 @@ public sealed class ParticleSystem : EngineBehaviour
     /// keeps its frame budget (the effects thin out rather than the frame rate).
     /// </summary>
     public static int MaxTotalParticles { get; set; } = DefaultMaxTotal;
+
+    /// <summary>
+    /// When false, systems keep their timing as usual (emission, ages, lifetimes, counts, playing and stopping) but
+    /// leave out where particles are, how they move and look while the platform draws nothing (headless battles,
+    /// where no rule reads a particle).
+    /// </summary>
+    public static bool MoveWhenNotDrawing { get; set; } = true;
+
+    /// <summary>Whether the particles' places and looks are kept now (always while drawing).</summary>
+    static bool Moving => MoveWhenNotDrawing || EngineLoop.Platform.Graphics.IsDrawing;
 
     /// <summary>Live particles in all systems together.</summary>
     public static int TotalParticles => s_total;
@@ -205,9 +216,10 @@ public sealed class ParticleSystem : EngineBehaviour
     /// <summary>Emits <paramref name="count"/> particles now (as far as the pool allows).</summary>
     public void Emit(int count)
     {
-        var world = Transform.LocalToWorldMatrix;
+        var moving = Moving;
+        var world = moving ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         for (var i = 0; i < count && m_count < m_particles.Length && s_total < MaxTotalParticles; i++)
-            Spawn(world);
+            Spawn(world, moving);
     }
 
     protected override void OnEnable()
@@ -235,121 +247,10 @@ public sealed class ParticleSystem : EngineBehaviour
 
     protected override void EngineUpdate() => Simulate(global::Lanekeep.Engine.Time.DeltaTime);
 
-    /// <summary>Advances the system by <paramref name="dt"/> seconds of game time (times the playback speed).</summary>
-    public void Simulate(float dt)
-    {
-        if (!m_playing)
-            return;
-        dt *= Math.Max(0f, SimulationSpeed);
-        if (dt <= 0f || !float.IsFinite(dt))
-            return;
-        m_time += dt;
-        UpdateParticles(dt);
-        if (m_emitting)
-            EmitOver(dt);
-        SettleState();
-    }
-
     void SettleState()
     {
         if (!m_emitting && m_count == 0)
             m_playing = false;
-    }
-
-    void EmitOver(float dt)
-    {
-        var duration = Math.Max(0.001f, Duration);
-        var world = Transform.LocalToWorldMatrix;
-        var remaining = dt;
-        while (remaining > 0f && m_emitting)
-        {
-            var step = Math.Min(remaining, duration - m_cycleTime);
-            m_cycleTime += step;
-            remaining -= step;
-            m_emitDebt += Math.Max(0f, RateOverTime) * step;
-            while (m_emitDebt >= 1f)
-            {
-                m_emitDebt -= 1f;
-                if (m_count < m_particles.Length && s_total < MaxTotalParticles)
-                    Spawn(world);
-            }
-            EmitDueBursts();
-            if (m_cycleTime < duration)
-                continue;
-            if (!Loop)
-            {
-                m_emitting = false;
-                break;
-            }
-            m_cycleTime = 0f;
-            m_nextBurst = 0;
-            EmitDueBursts();
-        }
-    }
-
-    void EmitDueBursts()
-    {
-        var bursts = Bursts;
-        while (m_nextBurst < bursts.Length && bursts[m_nextBurst].Time <= m_cycleTime)
-        {
-            Emit(bursts[m_nextBurst].Count);
-            m_nextBurst++;
-        }
-    }
-
-    void UpdateParticles(float dt)
-    {
-        var gravity = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
-        var constant = Velocity;
-        var drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
-        var orbit = OrbitSpeed * MathUtil.Deg2Rad * dt;
-        var (sin, cos) = MathF.SinCos(orbit);
-        var center = SimulationSpace == ParticleSpace.World ? Transform.Position : Vector3.Zero;
-        var i = 0;
-        while (i < m_count)
-        {
-            ref var p = ref m_particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                // Swap the last live particle into this place: no shifting, no allocation.
-                m_particles[i] = m_particles[--m_count];
-                s_total--;
-                continue;
-            }
-            p.Velocity = (p.Velocity + gravity) * drag;
-            p.Position += (p.Velocity + constant) * dt;
-            if (orbit != 0f)
-            {
-                var d = p.Position - center;
-                p.Position = center + new Vector3(d.X * cos + d.Z * sin, d.Y, -d.X * sin + d.Z * cos);
-            }
-            p.Rotation += p.AngularVelocity * dt;
-            i++;
-        }
-    }
-
-    void Spawn(in Matrix4x4 world)
-    {
-        ref var p = ref m_particles[m_count++];
-        s_total++;
-        ParticleShapes.Sample(Shape, ShapeRadius, ConeAngle, ref m_random, out var pos, out var dir);
-        var speed = StartSpeed.At(m_random.Next());
-        if (SimulationSpace == ParticleSpace.World)
-        {
-            pos = Vector3.Transform(pos, world);
-            dir = Vector3.TransformNormal(dir, world);
-            var len = dir.Length();
-            dir = len > 1e-6f ? dir / len : Vector3.UnitY;
-        }
-        p.Position = pos;
-        p.Velocity = dir * speed;
-        p.Age = 0f;
-        p.Lifetime = Math.Max(0.001f, StartLifetime.At(m_random.Next()));
-        p.StartSize = Math.Max(0f, StartSize.At(m_random.Next()));
-        p.StartColor = StartColorAlt is { } alt ? Color.Lerp(StartColor, alt, m_random.Next()) : StartColor;
-        p.Rotation = StartRotation.At(m_random.Next());
-        p.AngularVelocity = AngularVelocity.At(m_random.Next());
     }
 
     /// <summary>Size of particle <paramref name="p"/> now, with the size over its life.</summary>

@@ -20,6 +20,8 @@ public static class BattleRunner
         EngineLoop.Reset(platform);
         // Headless battles draw nothing and no rule reads a posed part: the animators skip posing the models.
         Animator.PoseWhenNotDrawing = false;
+        // Nor a particle's place: the particle systems keep only their timing.
+        ParticleSystem.MoveWhenNotDrawing = false;
         Resources.AddRoot(resourcesRoot);
         GameBoot.RegisterContent();
         _ = Manager.Instance;

@@ -59,4 +59,62 @@ public class WorldPoseTests
         Assert.Equal(Expected(grand), grand.Position);
         Assert.Equal(Expected(child), child.Position);
     }
+
+    static Quaternion ExpectedRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(t.LocalRotation * ExpectedRotation(t.Parent));
+
+    [Theory]
+    // r/c/g turn a level, '?' reads the grandchild's rotation, 'm' reads its matrix only, 'p' moves the child to the
+    // other root, 'b' moves it back, '=' writes the root's rotation again.
+    [InlineData("r?r?")]
+    [InlineData("?mr?")]
+    [InlineData("m?cm?g?")]
+    [InlineData("?p?rb?")]
+    [InlineData("?pr?=b?c?")]
+    [InlineData("mpmbmr?")]
+    public void The_grandchild_rotation_follows_every_turn_and_move_read_or_not(string steps)
+    {
+        var root = new GameObject("root").Transform;
+        var other = new GameObject("other").Transform;
+        other.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        var child = new GameObject("child").Transform;
+        var grand = new GameObject("grand").Transform;
+        child.SetParent(root, false);
+        grand.SetParent(child, false);
+        grand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        var k = 0.1f;
+        foreach (var step in steps)
+        {
+            k += 0.2f;
+            switch (step)
+            {
+                case 'r':
+                    root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k);
+                    break;
+                case 'c':
+                    child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, k);
+                    break;
+                case 'g':
+                    grand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k);
+                    break;
+                case 'p':
+                    child.SetParent(other, false);
+                    break;
+                case 'b':
+                    child.SetParent(root, false);
+                    break;
+                case '=':
+                    root.LocalRotation = root.LocalRotation;
+                    break;
+                case 'm':
+                    _ = grand.LocalToWorldMatrix;
+                    break;
+                case '?':
+                    Assert.Equal(ExpectedRotation(grand), grand.Rotation);
+                    break;
+            }
+        }
+        Assert.Equal(ExpectedRotation(grand), grand.Rotation);
+        Assert.Equal(ExpectedRotation(child), child.Rotation);
+    }
 }
