@@ -52,6 +52,9 @@ public partial class SoundMgr : MonoBase
 
     public bool isMute => m_isMute;
 
+    /// <summary>Nothing played now would be heard: muted, or no audio output (headless runs).</summary>
+    public bool isSilent => m_isMute || !audio.IsAvailable;
+
     public SoundMgrBgm? bgmSound => m_bgmSound;
 
     public IReadOnlyList<EffectSound> effectSoundList => m_effectSoundList;
