@@ -13,8 +13,8 @@ public class PoolObjectGroup<T> where T : MonoBase
     protected Transform? m_attach;
     protected int m_maxCount = 50;
     bool m_compactOnUpdate;
-    // While a compacting update runs: the next entry it reads, the next slot it keeps into, and whether the
-    // entry being updated was taken out from outside.
+    // While a compacting update runs: the entry it reads, the next slot it keeps into, and whether the entry
+    // being updated was taken off from outside.
     bool m_compacting;
     int m_read;
     int m_write;
@@ -127,19 +127,15 @@ public class PoolObjectGroup<T> where T : MonoBase
         var i = list.IndexOf(entry);
         if (i < 0)
             return false;
-        if (m_compacting && i == m_read)
-        {
-            // The entry updating now: the pass drops it instead of keeping it.
-            if (m_dropCurrent)
-                return false;
-            m_dropCurrent = true;
-            return true;
-        }
         list.RemoveAt(i);
-        if (m_compacting && i < m_read)
+        if (m_compacting && i <= m_read)
         {
+            // Before the entry updating now, or that entry itself: the pass is not to keep it.
+            if (i == m_read)
+                m_dropCurrent = true;
+            else
+                m_write--;
             m_read--;
-            m_write--;
         }
         return true;
     }
@@ -147,7 +143,7 @@ public class PoolObjectGroup<T> where T : MonoBase
     /// <summary>Closes the stale slots a compacting update leaves behind it, so the list reads as kept, current, not yet reached.</summary>
     void Settle()
     {
-        if (!m_compacting || m_write == m_read)
+        if (!m_compacting || m_read <= m_write)
             return;
         m_activeList.RemoveRange(m_write, m_read - m_write);
         m_read = m_write;
@@ -204,13 +200,15 @@ public class PoolObjectGroup<T> where T : MonoBase
         for (m_read = 0; m_read < m_activeList.Count; m_read++)
         {
             var e = m_activeList[m_read];
+            // The entry's place in the list as it reads from outside (kept ones before it, no stale slots).
+            var at = m_write;
             m_dropCurrent = false;
             var keep = Step(e);
             if (m_clearCount != clears)
             {
                 // Emptied from outside: nothing is left to compact, the rest updates as entries come.
                 m_compacting = false;
-                UpdateRemoving(m_read + 1);
+                UpdateRemoving(at + 1);
                 return;
             }
             if (!keep || m_dropCurrent)

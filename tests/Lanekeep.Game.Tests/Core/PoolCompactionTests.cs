@@ -14,7 +14,7 @@ public class PoolCompactionTests
 
     const string ThingPath = "Test/Hooked";
 
-    public enum Scene { quiet, closeLater, readList, spawn, clear, closeAndReadTwice }
+    public enum Scene { quiet, closeLater, readList, spawn, clear, clearAfterAGap, closeAndReadTwice }
 
     sealed class Run
     {
@@ -60,6 +60,7 @@ public class PoolCompactionTests
     [InlineData(Scene.readList)]
     [InlineData(Scene.spawn)]
     [InlineData(Scene.clear)]
+    [InlineData(Scene.clearAfterAGap)]
     [InlineData(Scene.closeAndReadTwice)]
     public void ACompactingUpdateMatchesRemovingOneAtATime(Scene scene)
     {
@@ -86,6 +87,10 @@ public class PoolCompactionTests
                 break;
             case Scene.clear:
                 t[4].onUpdate = x => { run.trace.Add("u4"); run.pool.Clear(); run.Take(); };
+                break;
+            case Scene.clearAfterAGap:
+                // Emptied with finished entries behind the pass, then refilled past where it stands.
+                t[4].onUpdate = x => { run.trace.Add("u4"); run.pool.Clear(); run.Take(); run.Take(); run.Take(); run.Take(); };
                 break;
             case Scene.closeAndReadTwice:
                 t[2].onUpdate = x => { run.trace.Add("u2"); run.Snapshot("a"); };
@@ -121,6 +126,8 @@ public class PoolCompactionTests
             run.trace.Add("u4");
             Assert.True(run.pool.RemoveActive(entry));
             Assert.False(run.pool.RemoveActive(entry));
+            // Read from outside right away: the entry is gone, the others in order.
+            Assert.DoesNotContain(run.pool.getActiveList, e => ReferenceEquals(e, entry));
         };
         run.pool.UpdateLogic();
         Assert.Equal(updates, string.Join(",", run.trace));
