@@ -352,4 +352,25 @@ public class SoundMgrTests
         Assert.Equal(plays, f.audio.plays.Count == 1);
         Assert.Equal(plays ? before + 1 : before, sound.GetComponentsInChildren<EffectSound>(true).Length);
     }
+
+    // Music nobody can hear is not even made: a theme is synthesised on its first load.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void MusicIsMadeOnlyWhenThereIsAnAudioOutput(bool available, int made)
+    {
+        var f = new Fixture();
+        const string theme = "Test/Sound/theme";
+        var calls = 0;
+        Resources.Register(theme, () =>
+        {
+            calls++;
+            return new AudioClip(theme, new float[64], 22050);
+        });
+        f.audio.available = available;
+        f.sound.PlayBgm(theme);
+        Assert.Equal(made, calls);
+        Assert.Equal(available, f.audio.music is not null);
+        Assert.Equal(available, f.sound.bgmSound?.isPlaying ?? false);
+    }
 }
