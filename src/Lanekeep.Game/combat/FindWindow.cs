@@ -6,11 +6,12 @@ namespace Lanekeep.Game;
 /// </summary>
 public sealed class FindWindow
 {
-    readonly List<Npc> m_list = [];
-    readonly List<Npc> m_windowList = [];
-    float[] m_sortedX = new float[64];
-    int[] m_sortedIndex = new int[64];
-    int[] m_stamp = new int[64];
+    // Room for a crowded lane up front, so a battle step does not grow the index.
+    readonly List<Npc> m_list = new(256);
+    readonly List<Npc> m_windowList = new(256);
+    float[] m_sortedX = new float[256];
+    int[] m_sortedIndex = new int[256];
+    int[] m_stamp = new int[256];
     int m_stampValue;
 
     public int Count => m_list.Count;
