@@ -28,17 +28,25 @@ public class BuffEffectGroup
         m_effectList.Add(new BuffEffect { stat = stat, isPlusValue = isPlus, effect = buff.GetBuffEffect() });
     }
 
+    /// <summary>Whether <paramref name="other"/> is another buff showing the same visual as <paramref name="buff"/>.</summary>
+    public static bool Shares(BuffBase other, BuffBase buff) =>
+        !ReferenceEquals(other, buff) && other.GetStat() == buff.GetStat() && IsPlus(other) == IsPlus(buff);
+
     /// <summary>Called before an expiring buff leaves the list; its visual goes once no other buff shares it.</summary>
     public void RemoveBuff(BuffBase buff, List<BuffBase> buffList)
     {
-        var stat = buff.GetStat();
-        var isPlus = IsPlus(buff);
         foreach (var other in buffList)
         {
-            if (!ReferenceEquals(other, buff) && other.GetStat() == stat && IsPlus(other) == isPlus)
+            if (Shares(other, buff))
                 return;
         }
-        var i = Find(stat, isPlus);
+        RemoveVisual(buff);
+    }
+
+    /// <summary>Closes the visual of the buff's stat and sign (no other buff shows it any more).</summary>
+    public void RemoveVisual(BuffBase buff)
+    {
+        var i = Find(buff.GetStat(), IsPlus(buff));
         if (i < 0)
             return;
         var effect = m_effectList[i].effect;

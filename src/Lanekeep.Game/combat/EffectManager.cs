@@ -18,6 +18,8 @@ public class EffectManager : MonoBase
     {
         m_pool = new PoolObjectGroup<Effect>(Transform);
         m_pool.SetMaxCount(maxIdleEffects);
+        // Many effects end every step: they leave the open list in one pass.
+        m_pool.SetCompactOnUpdate(true);
     }
 
     public PoolObjectGroup<Effect>? getPool => m_pool;

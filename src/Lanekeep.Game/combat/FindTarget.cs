@@ -2,8 +2,9 @@ namespace Lanekeep.Game;
 
 /// <summary>
 /// The battle's target finder: this frame's live units and the finders by rule. Each query hands its finder only
-/// the candidates whose position along the lane could be in reach (an index sorted by x, rebuilt with the list),
-/// still in candidate order, so the answers are those of a search over every unit without its cost.
+/// the candidates of the side it looks for whose position along the lane could be in reach (indexes sorted by x,
+/// rebuilt with the list), still in candidate order, so the answers are those of a search over every unit without
+/// its cost.
 /// </summary>
 public class FindTarget
 {
@@ -13,12 +14,10 @@ public class FindTarget
     public SortedDictionary<eSKILL_FIND_TARGET, FindNpc> m_findList = [];
     public List<Npc> m_npcList = [];
 
-    float[] m_sortedX = new float[64];
-    int[] m_sortedIndex = new int[64];
-    int[] m_stamp = new int[64];
-    int m_stampValue;
-    readonly List<Npc> m_windowList = [];
+    readonly FindWindow m_all = new();
+    readonly FindWindow[] m_team = [new(), new()];
     float m_maxWidth;
+    int m_teamStamp;
 
     public FindTarget()
     {
@@ -34,90 +33,58 @@ public class FindTarget
     public void UpdateLogic(NpcPoolObjectGroup? npcPool)
     {
         m_npcList.Clear();
-        if (npcPool is null)
-            return;
-        var active = npcPool.getActiveList;
-        for (var i = 0; i < active.Count; i++)
+        if (npcPool is not null)
         {
-            if (Npc.IsLife(active[i].model))
-                m_npcList.Add(active[i].model);
+            var active = npcPool.getActiveList;
+            for (var i = 0; i < active.Count; i++)
+            {
+                if (Npc.IsLife(active[i].model))
+                    m_npcList.Add(active[i].model);
+            }
         }
         BuildIndex();
     }
 
     void BuildIndex()
     {
-        var n = m_npcList.Count;
-        if (m_sortedX.Length < n)
-        {
-            var size = Math.Max(n, m_sortedX.Length * 2);
-            m_sortedX = new float[size];
-            m_sortedIndex = new int[size];
-            m_stamp = new int[size];
-        }
+        m_teamStamp = NpcData.teamStamp;
+        m_all.Clear();
+        m_team[0].Clear();
+        m_team[1].Clear();
         m_maxWidth = 0f;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < m_npcList.Count; i++)
         {
             var npc = m_npcList[i];
-            m_sortedX[i] = npc.getPos.X;
-            m_sortedIndex[i] = i;
+            var x = npc.getPos.X;
+            m_all.Add(npc, x);
+            if (TeamWindow(npc.getData?.getTeam) is { } side)
+                side.Add(npc, x);
             m_maxWidth = MathF.Max(m_maxWidth, npc.getModel?.getWidth ?? 0f);
         }
-        Array.Sort(m_sortedX, m_sortedIndex, 0, n);
+        m_all.Sort();
+        m_team[0].Sort();
+        m_team[1].Sort();
     }
 
-    /// <summary>The candidates within <paramref name="reach"/> of x, plus widths and the move margin, in candidate order.</summary>
-    List<Npc> Window(Npc owner, float dis)
+    FindWindow? TeamWindow(eTEAM? team) => team switch
     {
-        m_windowList.Clear();
-        var n = m_npcList.Count;
-        if (n == 0)
-            return m_windowList;
-        var x = owner.getPos.X;
-        var reach = dis + m_maxWidth + (owner.getModel?.getWidth ?? 0f) + moveMargin;
-        if (!float.IsFinite(reach) || reach < 0f)
-            return m_npcList;
-        var lo = LowerBound(x - reach, n);
-        // The window's candidates are stamped, then read back in candidate order (no sort needed).
-        var stamp = ++m_stampValue;
-        if (stamp == int.MaxValue)
-        {
-            Array.Clear(m_stamp);
-            m_stampValue = stamp = 1;
-        }
-        var count = 0;
-        int first = n, last = -1;
-        for (var i = lo; i < n && m_sortedX[i] <= x + reach; i++)
-        {
-            var k = m_sortedIndex[i];
-            m_stamp[k] = stamp;
-            first = Math.Min(first, k);
-            last = Math.Max(last, k);
-            count++;
-        }
-        // A window over most of the lane is not worth its walk: the full list gives the same answers.
-        if (count * 2 > n)
-            return m_npcList;
-        for (var k = first; k <= last; k++)
-        {
-            if (m_stamp[k] == stamp)
-                m_windowList.Add(m_npcList[k]);
-        }
-        return m_windowList;
-    }
+        eTEAM.user => m_team[0],
+        eTEAM.monster => m_team[1],
+        _ => null,
+    };
 
-    int LowerBound(float value, int n)
+    /// <summary>
+    /// The candidates of <paramref name="team"/> within <paramref name="dis"/> of x, plus widths and the move margin,
+    /// in candidate order; every candidate of the side when the window would cover most of the lane. Which of the
+    /// two is answered is decided over every unit, so a finder's answer never depends on the side split.
+    /// </summary>
+    List<Npc> Window(Npc owner, float dis, eTEAM team)
     {
-        int lo = 0, hi = n;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (m_sortedX[mid] < value)
-                lo = mid + 1;
-            else
-                hi = mid;
-        }
-        return lo;
+        // A unit's side changed since the rebuild (a pooled unit was given new data): the side lists are stale.
+        var side = m_teamStamp == NpcData.teamStamp ? TeamWindow(team) : null;
+        if (side is null)
+            return m_all.Window(owner, dis, m_maxWidth, m_all.Count);
+        return side.Window(owner, dis, m_maxWidth, m_all.Count, m_all);
     }
 
     public List<Npc>? GetFind(Npc owner, SkillData? skillData)
@@ -130,7 +97,12 @@ public class FindTarget
     }
 
     public List<Npc>? GetFind(Npc owner, eSKILL_TARGET target, eSKILL_FIND_TARGET findTarget, float dis, float angle)
-        => m_findList.TryGetValue(findTarget, out var finder) ? finder.GetFind(Window(owner, dis), owner, target, dis, angle) : null;
+    {
+        if (!m_findList.TryGetValue(findTarget, out var finder))
+            return null;
+        var team = FindNpc.GetApplyTeam(owner.getData?.getTeam ?? eTEAM.user, target);
+        return finder.GetFind(Window(owner, dis, team), owner, target, dis, angle);
+    }
 
     public Npc? GetFindTarget(Npc owner, eSKILL_TARGET target, eSKILL_FIND_TARGET findTarget, float dis, float angle)
     {

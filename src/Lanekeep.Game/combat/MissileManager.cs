@@ -21,6 +21,7 @@ public class MissileManager : MonoBase, IMissileLauncher
     {
         m_pool = new PoolObjectGroup<Weapon>(Transform);
         m_pool.SetMaxCount(maxIdleWeapons);
+        m_pool.SetCompactOnUpdate(true);
     }
 
     public PoolObjectGroup<Weapon>? getPool => m_pool;

@@ -52,6 +52,9 @@ public partial class SoundMgr : MonoBase
 
     public bool isMute => m_isMute;
 
+    /// <summary>Nothing played now would be heard: muted, or no audio output (headless runs).</summary>
+    public bool isSilent => m_isMute || !audio.IsAvailable;
+
     public SoundMgrBgm? bgmSound => m_bgmSound;
 
     public IReadOnlyList<EffectSound> effectSoundList => m_effectSoundList;
@@ -73,9 +76,12 @@ public partial class SoundMgr : MonoBase
 
     static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
-    /// <summary>Plays a music track by resource path, looping, replacing any music playing.</summary>
+    /// <summary>Plays a music track by resource path, looping, replacing any music playing (nothing without an audio output).</summary>
     public void PlayBgm(string path)
     {
+        // With no audio output the track is never heard: it is not made (a battle's theme costs its start a lot).
+        if (!audio.IsAvailable)
+            return;
         var clip = Resources.Load<AudioClip>(path);
         if (clip is null)
             return;

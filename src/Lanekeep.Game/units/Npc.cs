@@ -60,6 +60,8 @@ public partial class Npc : MonoBase
         m_spawnPos = pos;
         SetPos(pos);
         SetRot(rot);
+        if (m_npcData is not null && m_npcData.getTeam != npcData.getTeam)
+            NpcData.teamStamp++;
         m_npcData = npcData;
         npcData.Init(this);
         m_fsm = fsmFactory.Create(this);

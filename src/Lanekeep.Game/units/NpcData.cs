@@ -130,7 +130,15 @@ public class NpcData
 
     public eTEAM getTeam => m_team;
 
-    public void SetTeam(eTEAM team) => m_team = team;
+    public void SetTeam(eTEAM team)
+    {
+        if (team != m_team)
+            teamStamp++;
+        m_team = team;
+    }
+
+    /// <summary>Counts side changes of units already on the field, so per-side target lists know they are stale.</summary>
+    public static int teamStamp { get; internal set; }
 
     public float getSize => m_size;
 

@@ -21,6 +21,8 @@ public class NpcMgr : MonoBase
     protected override void Awake()
     {
         m_entitylist = new NpcPoolObjectGroup(Transform);
+        // The dead leave the open list in one pass; anything reading it mid-update still sees it in order.
+        m_entitylist.SetCompactOnUpdate(true);
         NpcTemplate.Register();
     }
 

@@ -17,7 +17,9 @@ public class SoundMgrTests
         public float musicVolume = -1f;
         public bool musicLoop;
 
-        public bool IsAvailable => true;
+        public bool available = true;
+
+        public bool IsAvailable => available;
 
         public float MasterVolume { get; set; } = 1f;
 
@@ -325,5 +327,50 @@ public class SoundMgrTests
         GameHarness.Start();
         Assert.Same(Manager.Instance!.sound, SoundMgr.Instance);
         Assert.Same(SoundMgr.Instance, SoundMgr.Instance);
+    }
+
+    // An action's sound on the battle path: nothing is played (nor a source taken) when no one would hear it.
+    [Theory]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, true, false)] // no audio output (headless)
+    [InlineData(true, true, true, false)] // muted
+    [InlineData(true, true, false, false)]
+    public void AnActionSoundPlaysOnlyWhenItCanBeHeard(bool available, bool muted, bool isNoise, bool plays)
+    {
+        var f = new Fixture();
+        var sound = Manager.Instance!.sound;
+        sound.audio = f.audio;
+        // The throttle starts on the test's clock, a second before the sound.
+        sound.clock = () => f.now;
+        sound.Init();
+        sound.SetMute(muted);
+        f.audio.available = available;
+        f.now += 1f;
+        var before = sound.GetComponentsInChildren<EffectSound>(true).Length;
+        new ActionFx_sound { path = hit, isNoise = isNoise }.Play();
+        Assert.Equal(plays, f.audio.plays.Count == 1);
+        Assert.Equal(plays ? before + 1 : before, sound.GetComponentsInChildren<EffectSound>(true).Length);
+    }
+
+    // Music nobody can hear is not even made: a theme is synthesised on its first load.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void MusicIsMadeOnlyWhenThereIsAnAudioOutput(bool available, int made)
+    {
+        var f = new Fixture();
+        const string theme = "Test/Sound/theme";
+        var calls = 0;
+        Resources.Register(theme, () =>
+        {
+            calls++;
+            return new AudioClip(theme, new float[64], 22050);
+        });
+        f.audio.available = available;
+        f.sound.PlayBgm(theme);
+        Assert.Equal(made, calls);
+        Assert.Equal(available, f.audio.music is not null);
+        Assert.Equal(available, f.sound.bgmSound?.isPlaying ?? false);
     }
 }

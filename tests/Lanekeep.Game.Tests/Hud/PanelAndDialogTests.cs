@@ -66,6 +66,34 @@ public class PanelAndDialogTests
         Assert.Empty(unit.getPanel.getTextList);
     }
 
+    // The unit remembers its last numbers oldest first; past the limit the oldest go; taking them empties it.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(UINpcPanel.maxPending)]
+    [InlineData(UINpcPanel.maxPending + 5)]
+    [InlineData(3 * UINpcPanel.maxPending + 1)]
+    public void TheLastNumbersAreKeptOldestFirstAndTakenOnce(int shown)
+    {
+        StartWithCamera();
+        var panel = Spawn(10000000, eTEAM.user, 0f).getPanel!;
+        for (var i = 0; i < shown; i++)
+        {
+            if (i % 3 == 2)
+                panel.ShowMp(i);
+            else
+                panel.ShowHp(-i);
+        }
+        var expected = Enumerable.Range(0, shown).Skip(Math.Max(0, shown - UINpcPanel.maxPending))
+            .Select(i => i % 3 == 2 ? new UINpcPanel.PanelText(eSTAT.mp, i) : new UINpcPanel.PanelText(eSTAT.hp, -i)).ToList();
+        Assert.Equal(expected, panel.pendingTexts);
+        var taken = new List<UINpcPanel.PanelText>();
+        panel.TakeTexts(taken);
+        Assert.Equal(expected, taken);
+        Assert.Empty(panel.pendingTexts);
+        panel.ShowHp(-99f);
+        Assert.Equal([new UINpcPanel.PanelText(eSTAT.hp, -99f)], panel.pendingTexts);
+    }
+
     [Fact]
     public void AUnitOffScreenHidesItsBarWithoutClosingIt()
     {

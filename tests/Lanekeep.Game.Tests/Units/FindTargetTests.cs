@@ -148,4 +148,64 @@ public class FindTargetIndexTests
         }
         Assert.Equal(80 * 3 * 4 * 2, checkedQueries);
     }
+
+    public enum Change { none, killed, sideChanged, spawned, respawnedOnTheOtherSide }
+
+    // Something happens between the index's rebuild and the queries: the answers stay those of a search over
+    // every candidate as it is now.
+    [Theory]
+    [InlineData(Change.none)]
+    [InlineData(Change.killed)]
+    [InlineData(Change.sideChanged)]
+    [InlineData(Change.spawned)]
+    [InlineData(Change.respawnedOnTheOtherSide)]
+    public void AChangeAfterTheRebuildGivesTheSameAnswersAsSearchingEveryCandidate(Change change)
+    {
+        var kit = new UnitKit(laneHalfLength: 40f);
+        var rng = new System.Random(77);
+        for (var i = 0; i < 40; i++)
+        {
+            var team = i % 2 == 0 ? eTEAM.user : eTEAM.monster;
+            kit.Spawn(team == eTEAM.user ? 10000000 : 30000000, team, new System.Numerics.Vector3((float)(rng.NextDouble() * 70 - 35), 0, 0), new NpcFsmFactory_mob_rpg());
+        }
+        var find = kit.mgr.findTarget;
+        find.UpdateLogic(kit.mgr.getPool);
+        var all = find.m_npcList;
+        // The enemy nearest to the first user unit, whatever the change does to it.
+        var owner = all[0];
+        var victim = all.Where(u => u.getData!.getTeam == eTEAM.monster).OrderBy(u => MathF.Abs(u.getPos.X - owner.getPos.X)).First();
+        switch (change)
+        {
+            case Change.killed:
+                victim.getData!.SetHp(0f);
+                break;
+            case Change.sideChanged:
+                victim.getData!.SetTeam(eTEAM.user);
+                break;
+            case Change.spawned:
+                kit.Spawn(30000000, eTEAM.monster, owner.getPos + new System.Numerics.Vector3(0.5f, 0, 0), new NpcFsmFactory_mob_rpg());
+                break;
+            case Change.respawnedOnTheOtherSide:
+                // A pooled unit handed out again on the other side while still in the candidate list.
+                victim.Init(new NpcData(eTEAM.user, UnitKit.Record(10000000), 1, 0), victim.getPos, victim.getRot, new NpcFsmFactory_mob_rpg());
+                break;
+        }
+        var brute = new Dictionary<eSKILL_FIND_TARGET, FindNpc> { [eSKILL_FIND_TARGET.near] = new FindNpc_near(), [eSKILL_FIND_TARGET.far] = new FindNpc_Far(), [eSKILL_FIND_TARGET.target] = new FindNpc_target() };
+        var found = 0;
+        foreach (var asker in all.ToList())
+        {
+            foreach (var (rule, finder) in brute)
+            {
+                foreach (var dis in new[] { 1f, 4f, 30f })
+                {
+                    var expected = finder.GetFind(all, asker, eSKILL_TARGET.enemy, dis, 0f)?.ToList();
+                    Assert.Equal(expected, find.GetFind(asker, eSKILL_TARGET.enemy, rule, dis, 0f)?.ToList());
+                    if (expected?.Contains(victim) == true)
+                        found++;
+                }
+            }
+        }
+        // The victim is found as an enemy exactly when it is alive on the monster side, or now a user to monsters.
+        Assert.Equal(change is Change.killed, found == 0);
+    }
 }

@@ -25,7 +25,10 @@ public class UINpcPanel
 
     Npc? m_npc;
     bool m_isOpen;
-    readonly List<PanelText> m_pending = new(maxPending);
+    // The last numbers in a ring, oldest at m_pendingHead, so a full memory drops its oldest without a copy.
+    readonly PanelText[] m_pending = new PanelText[maxPending];
+    int m_pendingHead;
+    int m_pendingCount;
     readonly List<UIPanel> m_textList = [];
     UIPanelHp? m_hpPanel;
     UIPanelBubble? m_bubble;
@@ -38,8 +41,16 @@ public class UINpcPanel
 
     public Npc? getNpc => m_npc;
 
-    /// <summary>The numbers shown most recently.</summary>
-    public IReadOnlyList<PanelText> pendingTexts => m_pending;
+    /// <summary>A copy of the numbers shown most recently, oldest first.</summary>
+    public IReadOnlyList<PanelText> pendingTexts
+    {
+        get
+        {
+            var list = new List<PanelText>(m_pendingCount);
+            CopyPending(list);
+            return list;
+        }
+    }
 
     public UIPanelHp? getHpPanel => m_hpPanel;
 
@@ -54,14 +65,14 @@ public class UINpcPanel
         m_npc = npc;
         m_isOpen = true;
         m_isShow = true;
-        m_pending.Clear();
+        ClearPending();
     }
 
     /// <summary>The unit died: the bar goes, the numbers already flying finish on their own.</summary>
     public void Close()
     {
         m_isOpen = false;
-        m_pending.Clear();
+        ClearPending();
         if (m_hpPanel is not null && EngineObject.Exists(m_hpPanel))
             m_hpPanel.Close();
         m_hpPanel = null;
@@ -87,16 +98,33 @@ public class UINpcPanel
     {
         if (!m_isOpen)
             return;
-        if (m_pending.Count == maxPending)
-            m_pending.RemoveAt(0);
-        m_pending.Add(text);
+        if (m_pendingCount == maxPending)
+        {
+            m_pending[m_pendingHead] = text;
+            m_pendingHead = (m_pendingHead + 1) % maxPending;
+            return;
+        }
+        m_pending[(m_pendingHead + m_pendingCount) % maxPending] = text;
+        m_pendingCount++;
     }
 
-    /// <summary>Hands the remembered numbers over and forgets them.</summary>
+    void ClearPending()
+    {
+        m_pendingHead = 0;
+        m_pendingCount = 0;
+    }
+
+    void CopyPending(List<PanelText> into)
+    {
+        for (var i = 0; i < m_pendingCount; i++)
+            into.Add(m_pending[(m_pendingHead + i) % maxPending]);
+    }
+
+    /// <summary>Hands the remembered numbers over, oldest first, and forgets them.</summary>
     public void TakeTexts(List<PanelText> into)
     {
-        into.AddRange(m_pending);
-        m_pending.Clear();
+        CopyPending(into);
+        ClearPending();
     }
 
     bool isTower => (m_npc?.getData?.getNpcRecord?.kind ?? eNPC_KIND.none) == eNPC_KIND.none;

@@ -30,6 +30,8 @@ public class UIPanelMgr : MonoBase
         canvas ??= Transform as RectTransform;
         m_panelPool = new PoolObjectGroup<UIPanel>(canvas ?? Transform);
         m_panelPool.SetMaxCount(maxIdlePanels);
+        // Damage numbers end every step: they leave the open list in one pass.
+        m_panelPool.SetCompactOnUpdate(true);
     }
 
     protected override void OnDestroy()

@@ -35,7 +35,7 @@ public class UIPopup : UIComponent
             return t;
         // A template of another kind: nothing of it may stay on screen (its dim layer would block every click).
         Debug.LogError("error GetComponent()");
-        group.getActiveList.Remove(entry);
+        group.RemoveActive(entry);
         if (EngineObject.Exists(entry.model))
             EngineObject.DestroyImmediate(entry.model.GameObject);
         return null;
