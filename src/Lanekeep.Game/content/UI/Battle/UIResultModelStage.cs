@@ -23,8 +23,9 @@ internal static class UIResultModelStage
     /// <summary>Height of the models' ground above the stage's bottom edge.</summary>
     const float groundLift = 17f;
 
-    /// <summary>Model scale in percent: a figure about two units tall stands about 120 canvas units high.</summary>
-    const float modelSizeRate = 60f;
+    /// <summary>Model scale in percent: a figure about two units tall stands about 110 canvas units high, so the tallest
+    /// one's cheer clears the stats table.</summary>
+    const float modelSizeRate = 55f;
 
     const float stageWidth = slotWidth * Define.maxNpcEquipSlot + slotGap * (Define.maxNpcEquipSlot - 1);
 
