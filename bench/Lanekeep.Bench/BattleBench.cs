@@ -113,17 +113,7 @@ public static class BattleBench
 
     internal static void Setup(string resources, int count, bool posed = false)
     {
-        EngineLoop.Reset(new HeadlessPlatform());
-        Animator.PoseWhenNotDrawing = posed;
-        ParticleSystem.MoveWhenNotDrawing = posed;
-        Resources.AddRoot(resources);
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
-        GameBoot.RegisterContent();
-        _ = Manager.Instance;
-        SceneManager.RegisterScene("BenchBattle", _ => PracticeLane.BuildWorld());
-        SceneManager.LoadScene("BenchBattle");
-        EngineLoop.Frame(LogicClock.DefaultStepSeconds);
-        BattleRandom.Seed(1);
+        HeadlessBattleScene.Open(resources, "BenchBattle", () => PracticeLane.BuildWorld(), posed);
         var mgr = Manager.Instance!.npc;
         for (var i = 0; i < count; i++)
         {

@@ -37,20 +37,7 @@ public static class LaneBattleBench
             + $"{(double)living / (gameSeconds * 60):F0} alive on average, {summoned} summoned");
     }
 
-    static void Setup(string resources)
-    {
-        EngineLoop.Reset(new HeadlessPlatform());
-        Animator.PoseWhenNotDrawing = false;
-        ParticleSystem.MoveWhenNotDrawing = false;
-        Resources.AddRoot(resources);
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-bench", Guid.NewGuid().ToString("N"));
-        GameBoot.RegisterContent();
-        _ = Manager.Instance;
-        SceneManager.RegisterScene("BenchLane", _ => PracticeLane.Build());
-        SceneManager.LoadScene("BenchLane");
-        EngineLoop.Frame(LogicClock.DefaultStepSeconds);
-        BattleRandom.Seed(1);
-    }
+    static void Setup(string resources) => HeadlessBattleScene.Open(resources, "BenchLane", () => PracticeLane.Build(), posed: false);
 
     /// <summary>One logic step after topping both sides up (a few summons a step, at each side's end of the lane).</summary>
     static void Step(NpcMgr mgr, int perTeam, ref int summoned)

@@ -14,10 +14,7 @@ public sealed partial class ParticleSystem
         if (dt <= 0f || !float.IsFinite(dt))
             return;
         m_time += dt;
-        if (Moving)
-            UpdateParticles(dt);
-        else
-            AgeParticles(dt);
+        UpdateParticles(dt, Moving);
         if (m_emitting)
             EmitOver(dt);
         SettleState();
@@ -65,7 +62,8 @@ public sealed partial class ParticleSystem
         }
     }
 
-    void UpdateParticles(float dt)
+    /// <summary>Ages the live particles and drops the dead ones; moves the rest only when <paramref name="moving"/>.</summary>
+    void UpdateParticles(float dt, bool moving)
     {
         var gravity = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
         var constant = Velocity;
@@ -85,6 +83,11 @@ public sealed partial class ParticleSystem
                 s_total--;
                 continue;
             }
+            if (!moving)
+            {
+                i++;
+                continue;
+            }
             p.Velocity = (p.Velocity + gravity) * drag;
             p.Position += (p.Velocity + constant) * dt;
             if (orbit != 0f)
@@ -93,24 +96,6 @@ public sealed partial class ParticleSystem
                 p.Position = center + new Vector3(d.X * cos + d.Z * sin, d.Y, -d.X * sin + d.Z * cos);
             }
             p.Rotation += p.AngularVelocity * dt;
-            i++;
-        }
-    }
-
-    /// <summary>Ages the live particles and drops the dead ones, in the same order as <see cref="UpdateParticles"/>.</summary>
-    void AgeParticles(float dt)
-    {
-        var i = 0;
-        while (i < m_count)
-        {
-            ref var p = ref m_particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                m_particles[i] = m_particles[--m_count];
-                s_total--;
-                continue;
-            }
             i++;
         }
     }
