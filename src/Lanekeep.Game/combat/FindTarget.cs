@@ -8,7 +8,11 @@ namespace Lanekeep.Game;
 /// </summary>
 public class FindTarget
 {
-    /// <summary>How far a unit may move between the index's rebuild and a query (pushes included), in world units.</summary>
+    /// <summary>
+    /// How far along the lane a unit may move between the index's rebuild and a query before the index stops
+    /// answering; a unit that moves farther (a long shove, a teleport) sends the step's remaining queries to the
+    /// full lists.
+    /// </summary>
     public const float moveMargin = 2f;
 
     public SortedDictionary<eSKILL_FIND_TARGET, FindNpc> m_findList = [];
@@ -18,6 +22,7 @@ public class FindTarget
     readonly FindWindow[] m_team = [new(), new()];
     float m_maxWidth;
     int m_teamStamp;
+    bool m_drifted;
 
     public FindTarget()
     {
@@ -48,6 +53,7 @@ public class FindTarget
     void BuildIndex()
     {
         m_teamStamp = NpcData.teamStamp;
+        m_drifted = false;
         m_all.Clear();
         m_team[0].Clear();
         m_team[1].Clear();
@@ -56,6 +62,8 @@ public class FindTarget
         {
             var npc = m_npcList[i];
             var x = npc.getPos.X;
+            npc.m_laneIndex = this;
+            npc.m_laneIndexX = x;
             m_all.Add(npc, x);
             if (TeamWindow(npc.getData?.getTeam) is { } side)
                 side.Add(npc, x);
@@ -64,6 +72,13 @@ public class FindTarget
         m_all.Sort();
         m_team[0].Sort();
         m_team[1].Sort();
+    }
+
+    /// <summary>Called when a unit has moved: past the margin, the index no longer bounds where the units are.</summary>
+    internal void NoteMoved(Npc npc)
+    {
+        if (MathF.Abs(npc.getPos.X - npc.m_laneIndexX) > moveMargin)
+            m_drifted = true;
     }
 
     FindWindow? TeamWindow(eTEAM? team) => team switch
@@ -82,6 +97,8 @@ public class FindTarget
     {
         // A unit's side changed since the rebuild (a pooled unit was given new data): the side lists are stale.
         var side = m_teamStamp == NpcData.teamStamp ? TeamWindow(team) : null;
+        if (m_drifted)
+            return side?.list ?? m_all.list;
         if (side is null)
             return m_all.Window(owner, dis, m_maxWidth, m_all.Count);
         return side.Window(owner, dis, m_maxWidth, m_all.Count, m_all);

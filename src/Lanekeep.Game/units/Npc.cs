@@ -34,7 +34,15 @@ public partial class Npc : MonoBase
 
     public Quaternion getRot => Transform.Rotation;
 
-    public void SetPos(Vector3 pos) => Transform.Position = pos;
+    public void SetPos(Vector3 pos)
+    {
+        Transform.Position = pos;
+        m_laneIndex?.NoteMoved(this);
+    }
+
+    // The target finder whose lane index last placed this unit, and the x it was placed at.
+    internal FindTarget? m_laneIndex;
+    internal float m_laneIndexX;
 
     public void SetRot(Quaternion rot) => Transform.Rotation = rot;
 
@@ -71,6 +79,7 @@ public partial class Npc : MonoBase
         m_panel ??= new UINpcPanel();
         m_attack ??= new NpcAttack(this);
         m_move.Init();
+        m_laneIndex?.NoteMoved(this);
         m_ani.Init();
         m_model.Init();
         m_panel.Init(this);
@@ -84,6 +93,7 @@ public partial class Npc : MonoBase
             return;
         m_panel?.UpdateLogic();
         m_move?.UpdateLogic();
+        m_laneIndex?.NoteMoved(this);
         m_ani?.UpdateLogic();
         if (isLogicPause)
             return;

@@ -43,10 +43,10 @@ public sealed class SimulateRunTests(ITestOutputHelper output) : IDisposable
         var bytes = File.ReadAllBytes(file);
 
         var other = (byte[])bytes.Clone();
-        BinaryPrimitives.WriteUInt16LittleEndian(other.AsSpan(4, 2), 3);
-        File.WriteAllBytes(m_temp["v3.lkr"], other);
-        var refused = Run("--headless", "--replay", m_temp["v3.lkr"]);
-        refused.AssertRefused("is replay format version 3; this game plays version 2 only");
+        BinaryPrimitives.WriteUInt16LittleEndian(other.AsSpan(4, 2), 2);
+        File.WriteAllBytes(m_temp["v2.lkr"], other);
+        var refused = Run("--headless", "--replay", m_temp["v2.lkr"]);
+        refused.AssertRefused("is replay format version 2; this game plays version 3 only");
         Assert.DoesNotContain("\"winner\"", refused.Output, StringComparison.Ordinal);
 
         var flipped = (byte[])bytes.Clone();

@@ -149,7 +149,7 @@ public class FindTargetIndexTests
         Assert.Equal(80 * 3 * 4 * 2, checkedQueries);
     }
 
-    public enum Change { none, killed, sideChanged, spawned, respawnedOnTheOtherSide }
+    public enum Change { none, killed, sideChanged, spawned, respawnedOnTheOtherSide, teleportedNear, shovedFar }
 
     // Something happens between the index's rebuild and the queries: the answers stay those of a search over
     // every candidate as it is now.
@@ -159,6 +159,8 @@ public class FindTargetIndexTests
     [InlineData(Change.sideChanged)]
     [InlineData(Change.spawned)]
     [InlineData(Change.respawnedOnTheOtherSide)]
+    [InlineData(Change.teleportedNear)]
+    [InlineData(Change.shovedFar)]
     public void AChangeAfterTheRebuildGivesTheSameAnswersAsSearchingEveryCandidate(Change change)
     {
         var kit = new UnitKit(laneHalfLength: 40f);
@@ -184,6 +186,24 @@ public class FindTargetIndexTests
                 break;
             case Change.spawned:
                 kit.Spawn(30000000, eTEAM.monster, owner.getPos + new System.Numerics.Vector3(0.5f, 0, 0), new NpcFsmFactory_mob_rpg());
+                break;
+            case Change.teleportedNear:
+                // The enemy farthest from the owner lands right in front of it.
+                var far = all.Where(u => u.getData!.getTeam == eTEAM.monster).OrderBy(u => MathF.Abs(u.getPos.X - owner.getPos.X)).Last();
+                far.SetPos(owner.getPos + new System.Numerics.Vector3(0.6f, 0, 0));
+                break;
+            case Change.shovedFar:
+                // An enemy more than 5 units off is shoved to just in front of the owner over less than a step, so
+                // the whole move lands in its next step (off the line of units, so nobody blocks it). One frame
+                // first gives the step a length.
+                Lanekeep.Engine.EngineLoop.Frame(1f / 60f);
+                find.UpdateLogic(kit.mgr.getPool);
+                var shoved = all.Where(u => u.getData!.getTeam == eTEAM.monster).OrderBy(u => MathF.Abs(u.getPos.X - owner.getPos.X)).First(u => MathF.Abs(u.getPos.X - owner.getPos.X) > 5f);
+                var to = owner.getPos.X + (MathF.Sign(shoved.getPos.X - owner.getPos.X) * 0.6f);
+                shoved.SetPos(shoved.getPos with { Z = 2f });
+                shoved.getMove!.Backword(new System.Numerics.Vector3(to - shoved.getPos.X, 0, 0), 0.01f);
+                shoved.UpdateLogic();
+                Assert.Equal(to, shoved.getPos.X, 3);
                 break;
             case Change.respawnedOnTheOtherSide:
                 // A pooled unit handed out again on the other side while still in the candidate list.

@@ -6,8 +6,12 @@ namespace Lanekeep.Game;
 /// </summary>
 public sealed class BattleReplay
 {
-    /// <summary>The replay format this game writes and plays; any other is refused.</summary>
-    public const ushort formatVersion = 2;
+    /// <summary>
+    /// The replay format this game writes and plays; any other is refused. Raised whenever a change to the battle
+    /// can make a recorded battle play differently (3: target searches no longer miss a unit shoved or moved far
+    /// within a step).
+    /// </summary>
+    public const ushort formatVersion = 3;
 
     public const int maxDeckUnits = 10;
     public const int maxItems = 10;

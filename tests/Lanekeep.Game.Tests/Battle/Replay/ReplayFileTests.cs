@@ -74,7 +74,8 @@ public class ReplayFileTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(3)]
+    [InlineData(2)] // before target searches stopped missing far-moved units
+    [InlineData(4)]
     [InlineData(65535)]
     public void AnotherFormatVersionIsRefusedNamingBoth(int version)
     {
