@@ -34,6 +34,23 @@ public static class BattleBench
             Console.WriteLine($"{name,-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (goal 300x)");
         }
 
+        // The same crowd with every unit's logic paused and its walk stopped (no targets, skills, fights or steps):
+        // what 120 units standing on the field cost the step before any of them acts, the floor under the row above.
+        {
+            Setup(resources, 120);
+            Steps(1500);
+            var npcs = Manager.Instance!.npc;
+            npcs.SetLogicPause(true);
+            foreach (var e in npcs.getPool!.getActiveList)
+                e.model.getMove?.Stop();
+            Steps(600);
+            const int gameSeconds = 120;
+            var t = Stopwatch.GetTimestamp();
+            Steps(gameSeconds * 60);
+            var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+            Console.WriteLine($"{"120 units standing, logic paused: " + gameSeconds + " s",-44} {wall * 1000,9:F1} ms  {gameSeconds / wall,7:F0}x real time (upkeep alone)");
+        }
+
         LaneBattleBench.Run(resources);
         WholeBattles(resources, 10);
 
