@@ -23,7 +23,7 @@ public static class GameHarness
     {
         StaticState.ResetAll();
         Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = TestFolders.New();
         prepareDataDir?.Invoke(Application.PersistentDataPath);
         if (registerContent)
             GameBoot.RegisterContent();

@@ -149,7 +149,7 @@ public class HudRecordingTests
     /// <summary>A fresh scratch save, as --replay has, with or without the HUD.</summary>
     static BattleSession StartReplay(BattleReplay replay, bool window)
     {
-        Application.PersistentDataPath = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        Application.PersistentDataPath = TestFolders.New();
         BattleRunner.Boot(new HeadlessPlatform(), s_resources);
         Application.IsHeadless = !window;
         var stage = new VantaStage();

@@ -18,7 +18,7 @@ public static class LoopbackServer
 
     static ServerHost Start()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", "server-" + Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New("server-");
         // Every test's requests come from one address: no rate limit may turn one of them away.
         var settings = ServerSettings.ForDataDir(dir) with { Urls = "http://127.0.0.1:0", MinVersion = new Version(0, 0), RatePermits = 1_000_000 };
         return ServerHost.StartAsync(settings).GetAwaiter().GetResult();

@@ -26,7 +26,7 @@ public class BattleRecordingTests
         Assert.Contains("\"winner\":\"user\"", replay.summaryLine, StringComparison.Ordinal);
 
         // On a fresh save (no deck, level 1): the replay brings its own deck and tower.
-        var dataDir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dataDir = TestFolders.New();
         Application.PersistentDataPath = dataDir;
         BattleRunner.Boot(new HeadlessPlatform(), s_resources);
         var stage = new VantaStage();

@@ -67,7 +67,7 @@ public class SimulatorTests
     [Fact]
     public void EachSimulatedBattlesReplayPrintsItsLineAgain()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         var stage = new FakeStage();
         var (_, lines, _) = Simulate(4, 9, stage, dir);
         var files = new ReplayStore(dir).List();
@@ -91,7 +91,7 @@ public class SimulatorTests
     [Fact]
     public void AReplayOfAnotherBattleIsToldApart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         var stage = new FakeStage();
         Simulate(1, 9, stage, dir);
         var replay = ReplayFile.Read(new ReplayStore(dir).List()[0]);
@@ -109,7 +109,7 @@ public class SimulatorTests
     [Fact]
     public void AGivenDeckIsTheOnePlayed()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         Simulate(1, 2, replayDir: dir, deck: [new(10020000, 7, 1)]);
         var replay = ReplayFile.Read(new ReplayStore(dir).List()[0]);
         Assert.Equal([new ReplayDeckUnit(10020000, 7, 1)], replay.playerUnits);

@@ -23,7 +23,7 @@ public class StageSimulationTests
     [InlineData(50003000, 8)]
     public void AStageBattleRunsToItsEndTheSameTwiceAndItsReplayPrintsTheSameLine(int stage, int seed)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         var first = Simulate(stage, seed, dir);
         var second = Simulate(stage, seed, null);
         Assert.Equal(first, second);
@@ -52,7 +52,7 @@ public class StageSimulationTests
     [Fact]
     public void AReplayWithAnInputTakenAwayDoesNotPlayAsRecorded()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         Simulate(50001000, 3, dir);
         var replay = ReplayFile.Read(Assert.Single(new ReplayStore(dir).List()));
         replay.inputs.RemoveAt(replay.inputs.FindIndex(i => i.kind == eREPLAY_INPUT.summon));

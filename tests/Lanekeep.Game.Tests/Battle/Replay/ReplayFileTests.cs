@@ -149,7 +149,7 @@ public class ReplayFileTests
     [Fact]
     public void AMissingOrOversizedFileIsRefusedWithoutReadingIt()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.New();
         Directory.CreateDirectory(dir);
         var missing = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(Path.Combine(dir, "none.lkr")));
         Assert.StartsWith("cannot be read", missing.Message);

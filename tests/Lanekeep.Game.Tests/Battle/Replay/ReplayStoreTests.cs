@@ -4,7 +4,7 @@ namespace Lanekeep.Game.Tests.Battle.Replay;
 
 public class ReplayStoreTests
 {
-    static string NewFolder() => Path.Combine(Path.GetTempPath(), "lanekeep-tests", Guid.NewGuid().ToString("N"));
+    static string NewFolder() => TestFolders.New();
 
     [Theory]
     [InlineData(25, 20)]
