@@ -22,6 +22,10 @@ public partial class Npc : MonoBase
     public bool isLogicPause;
     public List<NpcTrigger> m_npcTriggerList = [];
 
+    // The target finder whose lane index last placed this unit, and the x it was placed at.
+    internal FindTarget? m_laneIndex;
+    internal float m_laneIndexX;
+
     /// <summary>Alive: exists, open, and neither its current nor its pending state is death.</summary>
     public static bool IsLife(Npc? npc)
     {
@@ -39,10 +43,6 @@ public partial class Npc : MonoBase
         Transform.Position = pos;
         m_laneIndex?.NoteMoved(this);
     }
-
-    // The target finder whose lane index last placed this unit, and the x it was placed at.
-    internal FindTarget? m_laneIndex;
-    internal float m_laneIndexX;
 
     public void SetRot(Quaternion rot) => Transform.Rotation = rot;
 
