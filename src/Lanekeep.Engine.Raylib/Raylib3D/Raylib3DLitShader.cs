@@ -47,13 +47,14 @@ sealed unsafe class Raylib3DLitShader
     }
 
     /// <summary>The frame's sun, ambient, camera and rim; the emissive colour back to none.</summary>
-    public void SetFrame(Vector3 lightDirection, Color lightColor, Color ambientSky, Color ambientGround, Vector3 viewPos, float rim)
+    public void SetFrame(in FrameLighting lighting, Vector3 viewPos)
     {
-        SetVec3(m_locLightDir, lightDirection);
-        SetVec3(m_locLightColor, Rgb(lightColor));
-        SetVec3(m_locAmbientSky, Rgb(ambientSky));
-        SetVec3(m_locAmbientGround, Rgb(ambientGround));
+        SetVec3(m_locLightDir, lighting.Direction);
+        SetVec3(m_locLightColor, Rgb(lighting.SunColor));
+        SetVec3(m_locAmbientSky, Rgb(lighting.AmbientSky));
+        SetVec3(m_locAmbientGround, Rgb(lighting.AmbientGround));
         SetVec3(m_locViewPos, viewPos);
+        var rim = lighting.RimStrength;
         if (m_locRim >= 0)
             Raylib_cs.Raylib.SetShaderValue(Shader, m_locRim, &rim, ShaderUniformDataType.Float);
         m_lastEmissive = Vector3.Zero;

@@ -80,11 +80,11 @@ public sealed unsafe class Raylib3DModelViews : IModelViewRenderer, IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            m_shader?.SetFrame(list.LightDirection, list.LightColor, list.AmbientLight, list.GroundAmbient, list.CameraPosition, list.RimStrength);
+            m_shader?.SetFrame(list.Lighting, list.CameraPosition);
             var opaque = list.Opaque;
             for (var i = 0; i < opaque.Length; i++)
                 DrawItem(opaque[i]);
-            Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.ShadowBlobColor, m_blob, 0f, 0.01f);
+            Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.Lighting.ShadowBlobColor, m_blob, 0f, 0.01f);
             var transparent = list.Transparent;
             if (transparent.Length > 0)
             {

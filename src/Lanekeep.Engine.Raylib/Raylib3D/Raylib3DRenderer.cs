@@ -104,7 +104,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
         try
         {
             m_calls = 0;
-            m_shader?.SetFrame(list.LightDirection, list.LightColor, list.AmbientLight, list.GroundAmbient, list.CameraPosition, list.RimStrength);
+            m_shader?.SetFrame(list.Lighting, list.CameraPosition);
             m_merged.BeginFrame(list);
             var opaque = list.Opaque;
             if (list.MergedCount > 0)
@@ -168,7 +168,7 @@ public sealed unsafe class Raylib3DRenderer : IGraphics3D, IDisposable
 
     void DrawBlobs(DrawList list)
     {
-        if (Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.ShadowBlobColor, m_blob, BlobLift, 0f))
+        if (Raylib3DShadowBlobs.Draw(list.ShadowBlobs, list.Lighting.ShadowBlobColor, m_blob, BlobLift, 0f))
             m_calls++;
     }
 

@@ -20,12 +20,13 @@ readonly struct Raylib3DVertexLight
 
     public Raylib3DVertexLight(DrawList list, bool lit)
     {
-        m_toSun = -list.LightDirection;
-        m_sun = Raylib3DLitShader.Rgb(list.LightColor);
-        m_sky = Raylib3DLitShader.Rgb(list.AmbientLight);
-        m_ground = Raylib3DLitShader.Rgb(list.GroundAmbient);
+        var lighting = list.Lighting;
+        m_toSun = -lighting.Direction;
+        m_sun = Raylib3DLitShader.Rgb(lighting.SunColor);
+        m_sky = Raylib3DLitShader.Rgb(lighting.AmbientSky);
+        m_ground = Raylib3DLitShader.Rgb(lighting.AmbientGround);
         m_eye = list.CameraPosition;
-        m_rim = list.RimStrength;
+        m_rim = lighting.RimStrength;
         m_lit = lit;
     }
 

@@ -69,18 +69,7 @@ public sealed class DrawList
 
     public Vector3 CameraPosition { get; private set; }
 
-    public Vector3 LightDirection { get; private set; } = -Vector3.UnitY;
-
-    /// <summary>Sun colour times its intensity.</summary>
-    public Color LightColor { get; private set; } = Color.White;
-
-    public Color AmbientLight { get; private set; } = Color.Gray;
-
-    public Color GroundAmbient { get; private set; } = Color.Gray;
-
-    public float RimStrength { get; private set; }
-
-    public Color ShadowBlobColor { get; private set; } = Color.Black;
+    public FrameLighting Lighting { get; private set; } = FrameLighting.Default;
 
     /// <summary>Renderers left out because their bounds were outside the view.</summary>
     public int CulledCount { get; private set; }
@@ -115,13 +104,7 @@ public sealed class DrawList
         View = viewM;
         Projection = camera.Projection(aspectRatio);
         CameraPosition = camera.Transform.Position;
-        var sun = RenderSettings.Sun;
-        LightDirection = sun.Direction;
-        LightColor = (sun.Color * Math.Max(0f, sun.Intensity)) with { A = 1f };
-        AmbientLight = RenderSettings.AmbientLight;
-        GroundAmbient = RenderSettings.GroundAmbient;
-        RimStrength = RenderSettings.RimStrength;
-        ShadowBlobColor = RenderSettings.ShadowBlobColor;
+        Lighting = FrameLighting.From(RenderSettings.Sun, RenderSettings.AmbientLight, RenderSettings.GroundAmbient, RenderSettings.RimStrength, RenderSettings.ShadowBlobColor);
         var ground = RenderSettings.GroundHeight;
 
         var frustum = new ViewVolume(camera.FieldOfView, aspectRatio, camera.NearClipPlane, camera.FarClipPlane);

@@ -37,18 +37,7 @@ public sealed class ModelViewList
     /// <summary>The camera's position in the root's space.</summary>
     public Vector3 CameraPosition { get; private set; }
 
-    public Vector3 LightDirection { get; private set; } = -Vector3.UnitY;
-
-    /// <summary>Light colour times its intensity.</summary>
-    public Color LightColor { get; private set; } = Color.White;
-
-    public Color AmbientLight { get; private set; } = Color.Gray;
-
-    public Color GroundAmbient { get; private set; } = Color.Gray;
-
-    public float RimStrength { get; private set; }
-
-    public Color ShadowBlobColor { get; private set; } = Color.Black;
+    public FrameLighting Lighting { get; private set; } = FrameLighting.Default;
 
     /// <summary>Triangles of the meshes in the list (shadow blobs add two each).</summary>
     public int TriangleCount { get; private set; }
@@ -71,13 +60,7 @@ public sealed class ModelViewList
         View = view.ViewMatrix(out var eye);
         CameraPosition = eye;
         Projection = ModelView.PerspectiveProjection(view.FieldOfView, aspectRatio, view.NearClipPlane, view.FarClipPlane);
-        var light = view.Light;
-        LightDirection = light.Direction;
-        LightColor = (light.Color * Math.Max(0f, light.Intensity)) with { A = 1f };
-        AmbientLight = view.AmbientLight;
-        GroundAmbient = view.GroundAmbient;
-        RimStrength = view.RimStrength;
-        ShadowBlobColor = view.ShadowBlobColor;
+        Lighting = FrameLighting.From(view.Light, view.AmbientLight, view.GroundAmbient, view.RimStrength, view.ShadowBlobColor);
 
         m_walk.Clear();
         root.GameObject.GetComponentsInChildren(false, m_walk);
