@@ -8,11 +8,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => m_size;
-        set
-        {
-            m_size = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_size, value);
     }
 
     Vector3 m_size = Vector3.One;

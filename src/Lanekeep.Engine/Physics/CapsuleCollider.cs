@@ -8,11 +8,7 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            m_radius = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_radius, value);
     }
 
     float m_radius = 0.5f;
@@ -20,11 +16,7 @@ public sealed class CapsuleCollider : Collider
     public float Height
     {
         get => m_height;
-        set
-        {
-            m_height = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_height, value);
     }
 
     float m_height = 2f;
@@ -33,11 +25,7 @@ public sealed class CapsuleCollider : Collider
     public int Direction
     {
         get => m_direction;
-        set
-        {
-            m_direction = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_direction, value);
     }
 
     int m_direction = 1;

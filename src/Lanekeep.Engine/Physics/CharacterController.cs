@@ -17,11 +17,7 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            m_radius = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_radius, value);
     }
 
     float m_radius = 0.5f;
@@ -30,11 +26,7 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => m_height;
-        set
-        {
-            m_height = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_height, value);
     }
 
     float m_height = 2f;

@@ -54,11 +54,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => m_center;
-        set
-        {
-            m_center = value;
-            m_shapeDirty = true;
-        }
+        set => SetShapeSetting(ref m_center, value);
     }
 
     Vector3 m_center;
@@ -136,8 +132,12 @@ public abstract class Collider : Behaviour
         return null;
     }
 
-    /// <summary>Marks the shape for recomputation at the next sync (a setting it depends on changed).</summary>
-    internal void SettingChanged() => m_shapeDirty = true;
+    /// <summary>Sets a setting the shape depends on, marking the shape for recomputation at the next sync.</summary>
+    private protected void SetShapeSetting<T>(ref T field, T value)
+    {
+        field = value;
+        m_shapeDirty = true;
+    }
 
     void EnsureShape()
     {

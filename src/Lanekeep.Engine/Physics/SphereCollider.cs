@@ -6,11 +6,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => m_radius;
-        set
-        {
-            m_radius = value;
-            SettingChanged();
-        }
+        set => SetShapeSetting(ref m_radius, value);
     }
 
     float m_radius = 0.5f;
